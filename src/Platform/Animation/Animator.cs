@@ -1,0 +1,305 @@
+using System.Numerics;
+using System.Reflection;
+using Stagebeat.Platform.UI;
+using Stagebeat.Platform.World;
+
+namespace Stagebeat.Platform.Animation;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on its object. Triggers are taken in the order they were set,
+/// each by the first transition that answers it; triggers no transition answered are dropped after the update.
+/// </summary>
+public sealed class Animator : Component
+{
+    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = [];
+    private readonly Dictionary<string, bool> bools = [];
+    private readonly Dictionary<string, float> floats = [];
+    private readonly List<string> triggers = [];
+    private readonly Dictionary<(SceneObject, TrackProperty), Binding> bindings = [];
+    private AnimatorState? state;
+    private AnimationClip? clip;
+    private float time;
+
+    public AnimatorController? Controller { get; set; }
+
+    /// <summary>Clips swapped in by name; null plays the controller's own.</summary>
+    public AnimationOverrides? Overrides
+    {
+        get => overrides;
+        set
+        {
+            overrides = value;
+            if (state is not null) SwapClip();
+        }
+    }
+
+    private AnimationOverrides? overrides;
+
+    /// <summary>True: advances on real time, so it plays while game time stands still.</summary>
+    public bool RealTime { get; set; }
+
+    public string? StateName => state?.Name;
+
+    public AnimatorStateInfo StateInfo => new(state?.Name ?? "", clip is null ? 0 : time / clip.Length, clip?.Length ?? 0);
+
+    public override void Awake() => Engine.Current.Animators.Add(this);
+
+    public override void OnDestroy() => Engine.Current.Animators.Remove(this);
+
+    public void SetTrigger(string name) => triggers.Add(name);
+
+    public void ResetTrigger(string name) => triggers.RemoveAll(t => t == name);
+
+    public void SetBool(string name, bool value) => bools[name] = value;
+
+    public void SetFloat(string name, float value) => floats[name] = value;
+
+    public bool GetBool(string name) => bools.GetValueOrDefault(name);
+
+    public float GetFloat(string name) => floats.GetValueOrDefault(name);
+
+    /// <summary>Returns to the default state with every animated property back at its bound value.</summary>
+    public void Rebind()
+    {
+        foreach (var b in bindings.Values) b.Reset();
+        bindings.Clear();
+        state = null;
+        clip = null;
+        time = 0;
+        triggers.Clear();
+    }
+
+    /// <summary>Jumps to a state at once.</summary>
+    public void Play(string stateName)
+    {
+        if (Controller?.Get(stateName) is { } s) Enter(s);
+    }
+
+    internal void Advance(float gameDelta, float realDelta)
+    {
+        if (!IsLive || Controller is null) return;
+        if (state is null && Controller.Get(Controller.DefaultState) is { } first) Enter(first);
+        if (state is null || clip is null) return;
+        TakeTriggers();
+        var previous = time;
+        time += (RealTime ? realDelta : gameDelta) * state.Speed;
+        var entered = state;
+        FireEvents(previous, time);
+        if (Owner.IsDestroyed || Owner.DestroyPending || state != entered) return;
+        if (!TakeTimedTransitions(previous)) Apply();
+        foreach (var hook in state.Hooks) hook.OnStateUpdate(this, StateInfo);
+    }
+
+    private void TakeTriggers()
+    {
+        for (var i = 0; i < triggers.Count; i++)
+            if (Find(triggers[i]) is { } t) Enter(Controller!.Get(t.Target)!);
+        triggers.Clear();
+    }
+
+    private Transition? Find(string trigger)
+    {
+        foreach (var t in state!.Transitions)
+            if (t.Trigger == trigger && Holds(t) && (t.CanRestart || t.Target != state.Name)) return t;
+        foreach (var t in Controller!.AnyState)
+            if (t.Trigger == trigger && Holds(t) && (t.CanRestart || t.Target != state.Name)) return t;
+        return null;
+    }
+
+    private bool TakeTimedTransitions(float previous)
+    {
+        var ended = clip!.Loop ? Math.Floor(time / clip.Length) > Math.Floor(previous / clip.Length) : time >= clip.Length;
+        foreach (var t in state!.Transitions)
+        {
+            if (t.Trigger is not null || (t.AtClipEnd && !ended) || (!t.AtClipEnd && t.Conditions.Count == 0)) continue;
+            if (!Holds(t) || Controller!.Get(t.Target) is not { } target) continue;
+            Enter(target);
+            return true;
+        }
+        return false;
+    }
+
+    private bool Holds(Transition t)
+    {
+        foreach (var c in t.Conditions)
+        {
+            var ok = c.Kind switch
+            {
+                ConditionKind.BoolTrue => GetBool(c.Parameter),
+                ConditionKind.BoolFalse => !GetBool(c.Parameter),
+                ConditionKind.FloatGreater => GetFloat(c.Parameter) > c.Threshold,
+                _ => GetFloat(c.Parameter) < c.Threshold,
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    private void Enter(AnimatorState next)
+    {
+        state = next;
+        time = 0;
+        SwapClip();
+        foreach (var hook in next.Hooks) hook.OnStateEnter(this, StateInfo);
+    }
+
+    private void SwapClip()
+    {
+        var next = overrides?.Clips.GetValueOrDefault(state!.Clip.Name) ?? state!.Clip;
+        clip = next;
+        foreach (var b in bindings.Values) b.Used = false;
+        foreach (var track in next.Tracks) BindingFor(track).Used = true;
+        foreach (var b in bindings.Values)
+            if (!b.Used) b.Reset();
+        Apply();
+    }
+
+    private Binding BindingFor(Track track)
+    {
+        var target = track.Path.Length == 0 ? Owner : Resolve(track.Path) ?? Owner;
+        if (!bindings.TryGetValue((target, track.Property), out var b))
+            bindings[(target, track.Property)] = b = new Binding(target, track.Property);
+        return b;
+    }
+
+    private SceneObject? Resolve(string path)
+    {
+        var o = Owner;
+        foreach (var part in path.Split('/'))
+        {
+            o = o.Children.FirstOrDefault(c => c.Name == part);
+            if (o is null) return null;
+        }
+        return o;
+    }
+
+    private void Apply()
+    {
+        var t = clip!.Loop ? time % clip.Length : Math.Min(time, clip.Length);
+        foreach (var track in clip.Tracks)
+        {
+            if (track.Keys.Count == 0) continue;
+            BindingFor(track).Apply(track, track.Sample(t));
+        }
+    }
+
+    private void FireEvents(float from, float to)
+    {
+        if (clip!.Events.Count == 0 || to <= from) return;
+        var length = clip.Length;
+        var loops = clip.Loop ? (int)Math.Floor(to / length) - (int)Math.Floor(from / length) : 0;
+        var a = clip.Loop ? from % length : from;
+        var b = clip.Loop ? to % length : to;
+        var current = state;
+        foreach (var e in clip.Events)
+        {
+            var crossed = loops == 0 ? e.Time > a && e.Time <= b || (from == 0 && e.Time == 0)
+                : e.Time > a || e.Time <= b || loops > 1;
+            if (!crossed) continue;
+            Invoke(e);
+            if (Owner.IsDestroyed || state != current) return;
+        }
+    }
+
+    /// <summary>Calls the event's method on the first component of this object that has it.</summary>
+    private void Invoke(AnimationEvent e)
+    {
+        foreach (var c in Owner.Components.ToArray())
+        {
+            var method = Method(c.GetType(), e.Method);
+            if (method is null) continue;
+            method.Invoke(c, method.GetParameters().Length == 1 ? [e.Argument] : null);
+            return;
+        }
+    }
+
+    private static MethodInfo? Method(Type type, string name)
+    {
+        if (MethodCache.TryGetValue((type, name), out var m)) return m;
+        m = type.GetMethod(name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, [typeof(string)])
+            ?? type.GetMethod(name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes);
+        MethodCache[(type, name)] = m;
+        return m;
+    }
+
+    /// <summary>One animated property of one object, with the value it had when first animated.</summary>
+    private sealed class Binding
+    {
+        private readonly SceneObject target;
+        private readonly TrackProperty property;
+        private readonly Vector3 baseScale;
+        private readonly float baseRotation;
+        private readonly Color baseColor;
+        private readonly Picture? basePicture;
+        private readonly bool baseActive;
+        private Vector2 applied;
+
+        public Binding(SceneObject target, TrackProperty property)
+        {
+            this.target = target;
+            this.property = property;
+            baseScale = target.Transform.LocalScale;
+            baseRotation = target.Transform.LocalRotation;
+            baseColor = ColorOf(target);
+            basePicture = PictureOf(target);
+            baseActive = target.ActiveSelf;
+        }
+
+        public bool Used { get; set; }
+
+        public void Apply(Track track, Vector4 v)
+        {
+            switch (property)
+            {
+                case TrackProperty.Position: Move(new Vector2(v.X, v.Y)); break;
+                case TrackProperty.Scale: target.Transform.LocalScale = baseScale * new Vector3(v.X, v.Y, 1); break;
+                case TrackProperty.Rotation: target.Transform.LocalRotation = baseRotation + v.X; break;
+                case TrackProperty.Tint: SetColor(target, baseColor * new Color(v.X, v.Y, v.Z, v.W)); break;
+                case TrackProperty.Picture:
+                    var index = (int)v.X;
+                    if (index >= 0 && index < track.Pictures.Count) SetPicture(target, track.Pictures[index]);
+                    break;
+                case TrackProperty.Active: target.SetActive(v.X > 0.5f); break;
+            }
+        }
+
+        public void Reset()
+        {
+            switch (property)
+            {
+                case TrackProperty.Position: Move(Vector2.Zero); break;
+                case TrackProperty.Scale: target.Transform.LocalScale = baseScale; break;
+                case TrackProperty.Rotation: target.Transform.LocalRotation = baseRotation; break;
+                case TrackProperty.Tint: SetColor(target, baseColor); break;
+                case TrackProperty.Picture: if (basePicture is not null) SetPicture(target, basePicture); break;
+                case TrackProperty.Active: target.SetActive(baseActive); break;
+            }
+        }
+
+        private void Move(Vector2 offset)
+        {
+            var delta = offset - applied;
+            applied = offset;
+            if (target.Transform is RectTransform rect) rect.AnchoredPosition += delta;
+            else target.Transform.LocalPosition += new Vector3(delta, 0);
+        }
+
+        private static Color ColorOf(SceneObject o) =>
+            o.GetComponent<Graphic>()?.Color ?? o.GetComponent<SpriteRenderer>()?.Color ?? Color.White;
+
+        private static Picture? PictureOf(SceneObject o) =>
+            o.GetComponent<Image>()?.Picture ?? o.GetComponent<SpriteRenderer>()?.Picture;
+
+        private static void SetColor(SceneObject o, Color c)
+        {
+            if (o.GetComponent<Graphic>() is { } g) g.Color = c;
+            if (o.GetComponent<SpriteRenderer>() is { } s) s.Color = c;
+        }
+
+        private static void SetPicture(SceneObject o, Picture p)
+        {
+            if (o.GetComponent<Image>() is { } i) i.Picture = p;
+            if (o.GetComponent<SpriteRenderer>() is { } s) s.Picture = p;
+        }
+    }
+}

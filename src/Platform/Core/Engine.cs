@@ -1,0 +1,155 @@
+using System.Collections.Concurrent;
+using Stagebeat.Platform.Animation;
+using Stagebeat.Platform.Audio;
+using Stagebeat.Platform.UI;
+using Stagebeat.Platform.World;
+
+namespace Stagebeat.Platform;
+
+/// <summary>The engine: one thread runs every frame in a fixed order (see <see cref="Tick"/>).</summary>
+public sealed class Engine
+{
+    private static Engine? current;
+    private readonly List<Action> posted = [];
+    private readonly ConcurrentQueue<Action> postedFromThreads = new();
+    private readonly CanvasDrawer drawer = new();
+    private readonly WorldDrawer worldDrawer = new();
+    private readonly PointerRouter pointer = new();
+    private bool quitRequested;
+
+    public Engine(IBackend backend, DeviceInfo? device = null)
+    {
+        Backend = backend;
+        Device = device ?? new DeviceInfo();
+        Tasks = new TaskScheduler(Clock);
+        Objects = new ObjectRegistry(this);
+        Scenes = new SceneManager(this);
+        current = this;
+    }
+
+    /// <summary>The running engine.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running");
+
+    public static bool HasCurrent => current is not null;
+
+    public IBackend Backend { get; }
+    public DeviceInfo Device { get; }
+    public Clock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public SceneManager Scenes { get; }
+    public Resources Resources { get; } = new();
+    public Settings Settings { get; set; } = new();
+    public AppDataFolder DataFolder { get; set; } = new(Path.Combine(AppContext.BaseDirectory, "data"));
+
+    /// <summary>Where persisted state lives.</summary>
+    public string UserDir { get; set; } = Path.Combine(Path.GetTempPath(), "stagebeat");
+
+    public List<IOverlay> Overlays { get; } = [];
+    public FollowCamera? Camera { get; internal set; }
+    public Color ClearColor { get; set; } = Color.Hex("#101018");
+
+    public IAudioDevice Audio => Backend.Audio;
+    public int ScreenWidth => Backend.ScreenWidth;
+    public int ScreenHeight => Backend.ScreenHeight;
+    public bool QuitRequested => quitRequested || Backend.CloseRequested;
+
+    /// <summary>Called once a frame after input is polled, before anything else reads it (scripted input).</summary>
+    public Action<InputState>? InputFilter { get; set; }
+
+    /// <summary>Raised once when the program quits through the normal path.</summary>
+    public event Action? Quitting;
+
+    internal ObjectRegistry Objects { get; }
+    internal TaskScheduler Tasks { get; }
+    internal List<Animator> Animators { get; } = [];
+    internal List<SpriteRenderer> Sprites { get; } = [];
+
+    public IReadOnlyList<SceneObject> Roots => Objects.Roots;
+    public int TaskCount => Tasks.Count;
+
+    /// <summary>Runs an action on the frame loop at the start of the next task step.</summary>
+    public void Post(Action action) => posted.Add(action);
+
+    /// <summary>Like <see cref="Post"/>, from any thread.</summary>
+    public void PostFromAnyThread(Action action) => postedFromThreads.Enqueue(action);
+
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Runs frames until a quit is asked for, then runs the quit path.</summary>
+    public void Run(Func<bool>? keepGoing = null)
+    {
+        while (!QuitRequested && (keepGoing?.Invoke() ?? true)) Tick();
+        Shutdown();
+    }
+
+    /// <summary>The quit path: raises <see cref="Quitting"/> once.</summary>
+    public void Shutdown()
+    {
+        var handlers = Quitting;
+        Quitting = null;
+        handlers?.Invoke();
+    }
+
+    /// <summary>One frame, in the fixed order.</summary>
+    public void Tick()
+    {
+        current = this;
+        Input.BeginFrame();
+        Backend.PollInput(Input);
+        InputFilter?.Invoke(Input);
+        pointer.Route(this, drawer);
+        Clock.Advance(Backend.FrameDelta());
+        Audio.Tick(Clock.RealDelta);
+        Device.Tick(Clock.RealDelta);
+        Scenes.ApplyPending();
+        Objects.RunStarts();
+        Objects.RunUpdates();
+        RunPosted();
+        Tasks.ResumeTaskStep();
+        AdvanceAnimators();
+        foreach (var overlay in Overlays.ToArray()) overlay.Update(Clock.RealDelta);
+        Draw();
+        Tasks.ResumeEndOfFrame();
+        Objects.Collect();
+    }
+
+    private void RunPosted()
+    {
+        while (postedFromThreads.TryDequeue(out var a)) posted.Add(a);
+        if (posted.Count == 0) return;
+        var batch = posted.ToArray();
+        posted.Clear();
+        foreach (var a in batch) a();
+    }
+
+    private void AdvanceAnimators()
+    {
+        var count = Animators.Count;
+        for (var i = 0; i < count && i < Animators.Count; i++)
+            Animators[i].Advance(Clock.Delta, Clock.RealDelta);
+    }
+
+    private void Draw()
+    {
+        var renderer = Backend.Renderer;
+        if (renderer is null) return;
+        Backend.BeginDraw();
+        renderer.Clear(ClearColor);
+        renderer.SetShake(Device.ShakeLeft > 0 ? Shake() : System.Numerics.Vector2.Zero);
+        worldDrawer.Draw(renderer, this);
+        drawer.Draw(renderer, Objects.Roots, ScreenHeight);
+        renderer.SetShake(System.Numerics.Vector2.Zero);
+        foreach (var overlay in Overlays) overlay.Draw(renderer, ScreenWidth, ScreenHeight);
+        Backend.EndDraw();
+    }
+
+    private System.Numerics.Vector2 Shake()
+    {
+        var t = (float)Clock.RealTime * 60f;
+        var amp = Math.Min(1f, Device.ShakeLeft * 4f) * ScreenHeight * 0.008f;
+        return new System.Numerics.Vector2(MathF.Sin(t * 1.7f) * amp, MathF.Cos(t * 2.3f) * amp);
+    }
+
+    /// <summary>The topmost UI pointer handler under a point (screen pixels, y up).</summary>
+    internal IPointerHandler? HitTest(System.Numerics.Vector2 pointYUp) => drawer.HitTest(Objects.Roots, pointYUp);
+}

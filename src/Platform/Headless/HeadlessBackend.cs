@@ -1,0 +1,36 @@
+using Stagebeat.Platform.Audio;
+
+namespace Stagebeat.Platform;
+
+/// <summary>No window, no sound, no native library: every frame is exactly one fixed step of simulated time.</summary>
+public sealed class HeadlessBackend : IBackend
+{
+    public HeadlessBackend(int fps = 60, int width = 1920, int height = 1080)
+    {
+        if (fps <= 0) throw new ArgumentOutOfRangeException(nameof(fps));
+        Step = 1.0 / fps;
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    /// <summary>Seconds per frame.</summary>
+    public double Step { get; set; }
+
+    public bool IsHeadless => true;
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+    public bool CloseRequested => false;
+    public IRenderer? Renderer => null;
+    public IAudioDevice Audio { get; } = new SilentAudioDevice();
+
+    /// <summary>Keys and pointer that tests set before a frame; applied in the input step.</summary>
+    public Action<InputState>? Feed { get; set; }
+
+    public void PollInput(InputState input) => Feed?.Invoke(input);
+
+    public double FrameDelta() => Step;
+
+    public void BeginDraw() { }
+    public void EndDraw() { }
+    public void Dispose() { }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Stagebeat.Platform;
+
+/// <summary>
+/// Scripted input: one event a line, "TIME ACTION ARG". TIME is seconds of app time ("1.5") or of the song
+/// ("song:12.25", read through <see cref="SongClock"/>). Actions: down KEY, up KEY, tap KEY, press X Y,
+/// release X Y (screen pixels from the top-left), click NAME. Lines starting with '#' are comments.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly List<Event> events;
+    private readonly List<Key> releaseNextFrame = [];
+    private readonly List<Vector2> clickRelease = [];
+    private int next;
+
+    private InputScript(List<Event> events) => this.events = events;
+
+    /// <summary>Seconds of song position, or null while no song is running.</summary>
+    public Func<double?> SongClock { get; set; } = () => null;
+
+    /// <summary>Finds the centre of the active UI object of a name (screen pixels from the top-left).</summary>
+    public Func<string, Vector2?> FindByName { get; set; } = _ => null;
+
+    public bool Finished => next >= events.Count && releaseNextFrame.Count == 0 && clickRelease.Count == 0;
+
+    private readonly record struct Event(bool OnSong, double Time, string Action, string Arg, int Line);
+
+    /// <summary>Parses a script; a bad line is an error naming the line.</summary>
+    public static InputScript Parse(string text)
+    {
+        var events = new List<Event>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            events.Add(ParseLine(line, i + 1));
+        }
+        return new InputScript(events);
+    }
+
+    private static Event ParseLine(string line, int number)
+    {
+        var parts = line.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 3) throw new FormatException($"script line {number}: expected TIME ACTION ARG");
+        var onSong = parts[0].StartsWith("song:", StringComparison.Ordinal);
+        var timeText = onSong ? parts[0][5..] : parts[0];
+        if (!double.TryParse(timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var time))
+            throw new FormatException($"script line {number}: bad time '{parts[0]}'");
+        var action = parts[1];
+        if (action is not ("down" or "up" or "tap" or "press" or "release" or "click"))
+            throw new FormatException($"script line {number}: unknown action '{action}'");
+        if (action is "down" or "up" or "tap" && !Enum.TryParse<Key>(parts[2], true, out _))
+            throw new FormatException($"script line {number}: unknown key '{parts[2]}'");
+        if (action is "press" or "release" && ParsePoint(parts[2]) is null)
+            throw new FormatException($"script line {number}: expected X Y");
+        return new Event(onSong, time, action, parts[2].Trim(), number);
+    }
+
+    private static Vector2? ParsePoint(string arg)
+    {
+        var xy = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return xy.Length == 2
+            && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            ? new Vector2(x, y) : null;
+    }
+
+    /// <summary>Applies every event that is due; called in the input step of each frame.</summary>
+    public void Apply(InputState input, double appTime)
+    {
+        foreach (var k in releaseNextFrame) input.SetKey(k, false);
+        releaseNextFrame.Clear();
+        foreach (var p in clickRelease) input.SetPointer(p, false);
+        var released = clickRelease.Count > 0;
+        clickRelease.Clear();
+        while (next < events.Count && Due(events[next], appTime))
+        {
+            var e = events[next];
+            if (released && e.Action is "press" or "click") return;
+            next++;
+            Do(e, input);
+        }
+    }
+
+    private bool Due(Event e, double appTime)
+    {
+        if (!e.OnSong) return appTime >= e.Time;
+        var song = SongClock();
+        return song is { } s && s >= e.Time;
+    }
+
+    private void Do(Event e, InputState input)
+    {
+        switch (e.Action)
+        {
+            case "down": input.SetKey(Enum.Parse<Key>(e.Arg, true), true); break;
+            case "up": input.SetKey(Enum.Parse<Key>(e.Arg, true), false); break;
+            case "tap":
+                var key = Enum.Parse<Key>(e.Arg, true);
+                input.SetKey(key, true);
+                releaseNextFrame.Add(key);
+                break;
+            case "press": input.SetPointer(ParsePoint(e.Arg)!.Value, true); break;
+            case "release": input.SetPointer(ParsePoint(e.Arg)!.Value, false); break;
+            case "click": Click(e, input); break;
+        }
+    }
+
+    private void Click(Event e, InputState input)
+    {
+        if (FindByName(e.Arg) is not { } at)
+        {
+            Log.Error($"script line {e.Line}: no active UI object named '{e.Arg}'");
+            return;
+        }
+        input.SetPointer(at, true);
+        clickRelease.Add(at);
+    }
+}

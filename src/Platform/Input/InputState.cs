@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Stagebeat.Platform;
+
+/// <summary>Keys and pointer as polled for the current frame. Pointer positions are screen pixels from the top-left.</summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] down = new bool[KeyCount];
+    private readonly bool[] wasDown = new bool[KeyCount];
+
+    public Vector2 Pointer { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+
+    private bool pointerWasHeld;
+
+    /// <summary>Starts a new frame: what was down is remembered for edge detection.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(down, wasDown, down.Length);
+        pointerWasHeld = PointerHeld;
+        PointerPressed = PointerReleased = false;
+    }
+
+    public void SetKey(Key key, bool isDown) => down[(int)key] = isDown;
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        Pointer = position;
+        PointerHeld = held;
+        PointerPressed = held && !pointerWasHeld;
+        PointerReleased = !held && pointerWasHeld;
+    }
+
+    public void MovePointer(Vector2 position) => Pointer = position;
+
+    public bool IsDown(Key key) => down[(int)key];
+
+    public bool WentDown(Key key) => down[(int)key] && !wasDown[(int)key];
+
+    public bool WentUp(Key key) => !down[(int)key] && wasDown[(int)key];
+}
+
+/// <summary>The running engine's input, for game code.</summary>
+public static class Input
+{
+    private static InputState State => Engine.Current.Input;
+
+    /// <summary>True only in the frame in which the key went down.</summary>
+    public static bool GetKeyDown(Key key) => State.WentDown(key);
+
+    public static bool GetKey(Key key) => State.IsDown(key);
+
+    public static bool GetKeyUp(Key key) => State.WentUp(key);
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Stagebeat.Platform;
+
+/// <summary>Horizontal placement of text in its box.</summary>
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A rectangle in screen pixels, y down from the top-left corner.</summary>
+public readonly record struct ScreenRect(float X, float Y, float Width, float Height);
+
+/// <summary>What the engine needs of a backend that draws. Coordinates are screen pixels, y down.</summary>
+public interface IRenderer
+{
+    void Clear(Color color);
+
+    /// <summary>Draws the part <paramref name="source"/> (0 to 1, y down) of a picture into <paramref name="dest"/>.</summary>
+    void DrawPicture(Picture picture, ScreenRect dest, ScreenRect source, Color tint, float rotationDegrees, bool additive);
+
+    void DrawRect(ScreenRect rect, Color color);
+
+    void DrawRoundedRect(ScreenRect rect, float roundness, Color color);
+
+    void DrawText(string text, Vector2 topLeft, float size, Color color);
+
+    Vector2 MeasureText(string text, float size);
+
+    /// <summary>Offsets everything drawn after it (a screen shake), in pixels.</summary>
+    void SetShake(Vector2 offset);
+}

@@ -1,0 +1,78 @@
+using System.Net.Http;
+
+namespace Stagebeat.Platform;
+
+/// <summary>A read of the data folder that finishes in a later frame.</summary>
+public sealed class ReadRequest : IPending
+{
+    private volatile bool done;
+
+    public bool IsDone => done;
+
+    /// <summary>The body; empty when the read failed.</summary>
+    public string Text { get; private set; } = "";
+
+    internal void Complete(string text)
+    {
+        Text = text;
+        done = true;
+    }
+}
+
+/// <summary>The app's read-only data folder: a plain folder, or a URL (file://, http://, https://).</summary>
+public sealed class AppDataFolder
+{
+    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(10) };
+
+    public AppDataFolder(string location) => Location = location.TrimEnd('/', '\\');
+
+    /// <summary>Where the folder is; contains "://" when it is reached through a URL.</summary>
+    public string Location { get; }
+
+    /// <summary>Joins a folder and a file name as the platform does.</summary>
+    public static string Join(string folder, string file) => Path.Combine(folder, file);
+
+    /// <summary>Reads a whole file of a plain folder; "" when it is missing or unreadable.</summary>
+    public static string ReadAllText(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path) : "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
+    }
+
+    /// <summary>Starts a read of a URL; it completes in a later frame, with an empty body when it fails.</summary>
+    public static ReadRequest Request(string url)
+    {
+        var request = new ReadRequest();
+        if (url.StartsWith("file://", StringComparison.OrdinalIgnoreCase))
+        {
+            var text = ReadAllText(FilePathOf(url));
+            Engine.Current.Post(() => request.Complete(text));
+            return request;
+        }
+        _ = Fetch(Engine.Current, url, request);
+        return request;
+    }
+
+    private static string FilePathOf(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.LocalPath : url["file://".Length..];
+
+    private static async Task Fetch(Engine engine, string url, ReadRequest request)
+    {
+        var text = "";
+        try
+        {
+            text = await Http.GetStringAsync(new Uri(url)).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or UriFormatException or InvalidOperationException)
+        {
+            text = "";
+        }
+        engine.PostFromAnyThread(() => request.Complete(text));
+    }
+}

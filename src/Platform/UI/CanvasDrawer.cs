@@ -1,0 +1,160 @@
+using System.Numerics;
+
+namespace Stagebeat.Platform.UI;
+
+/// <summary>Draws canvases in tree order and finds the UI object under the pointer.</summary>
+internal sealed class CanvasDrawer
+{
+    private readonly List<Canvas> canvases = [];
+    private readonly List<Graphic> graphics = [];
+    private static readonly Comparison<Canvas> BySort = (a, b) => a.SortOrder.CompareTo(b.SortOrder);
+
+    private float screenHeight;
+
+    public void Draw(IRenderer renderer, IReadOnlyList<SceneObject> roots, float screenHeight)
+    {
+        this.screenHeight = screenHeight;
+        CollectCanvases(roots);
+        foreach (var canvas in canvases) DrawTree(renderer, canvas.Owner);
+    }
+
+    private void CollectCanvases(IReadOnlyList<SceneObject> roots)
+    {
+        canvases.Clear();
+        foreach (var root in roots)
+            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { } c && c.IsLive) canvases.Add(c);
+        canvases.Sort(BySort);
+    }
+
+    private void DrawTree(IRenderer renderer, SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.IsLive) g.Draw(renderer, this);
+        var children = o.ChildList;
+        for (var i = 0; i < children.Count; i++) DrawTree(renderer, children[i]);
+    }
+
+    public ScreenRect ToScreen(RectTransform rect)
+    {
+        var (min, size) = rect.ScreenRect();
+        return new ScreenRect(min.X, screenHeight - min.Y - size.Y, size.X, size.Y);
+    }
+
+    public void DrawImage(IRenderer renderer, Image image)
+    {
+        var dest = ToScreen(image.Owner.Rect);
+        var tint = image.Color * (image.Material?.Tint ?? Color.White);
+        if (tint.A <= 0) return;
+        if (image.Picture is null)
+        {
+            renderer.DrawRect(Fill(image, dest, out _), tint);
+            return;
+        }
+        if (image.PreserveAspect) dest = Fit(dest, image.Picture);
+        var cut = Fill(image, dest, out var source);
+        renderer.DrawPicture(image.Picture, cut, source, tint, -image.Owner.Transform.LocalRotation, image.Material?.Additive ?? false);
+    }
+
+    private static ScreenRect Fill(Image image, ScreenRect dest, out ScreenRect source)
+    {
+        source = new ScreenRect(0, 0, 1, 1);
+        var f = image.FillAmount;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal when image.FillFromEnd:
+                source = new ScreenRect(1 - f, 0, f, 1);
+                return dest with { X = dest.X + dest.Width * (1 - f), Width = dest.Width * f };
+            case FillMethod.Horizontal:
+                source = new ScreenRect(0, 0, f, 1);
+                return dest with { Width = dest.Width * f };
+            case FillMethod.Vertical:
+                source = new ScreenRect(0, 1 - f, 1, f);
+                return dest with { Y = dest.Y + dest.Height * (1 - f), Height = dest.Height * f };
+            default:
+                return dest;
+        }
+    }
+
+    private static ScreenRect Fit(ScreenRect dest, Picture p)
+    {
+        var scale = Math.Min(dest.Width / p.Width, dest.Height / p.Height);
+        var w = p.Width * scale;
+        var h = p.Height * scale;
+        return new ScreenRect(dest.X + (dest.Width - w) / 2, dest.Y + (dest.Height - h) / 2, w, h);
+    }
+
+    public void DrawLabel(IRenderer renderer, Label label)
+    {
+        if (label.Text.Length == 0 || label.Color.A <= 0) return;
+        var box = ToScreen(label.Owner.Rect);
+        var scale = label.Owner.Rect.PixelsPerUnit.Y;
+        var size = label.FontSize * Math.Abs(scale);
+        var lines = label.Text.Split('\n');
+        var lineHeight = size * 1.15f;
+        var total = lineHeight * lines.Length;
+        var y = label.VAlign switch
+        {
+            TextVAlign.Top => box.Y,
+            TextVAlign.Bottom => box.Y + box.Height - total,
+            _ => box.Y + (box.Height - total) / 2,
+        };
+        foreach (var line in lines)
+        {
+            DrawLine(renderer, label, line, box, y, size);
+            y += lineHeight;
+        }
+    }
+
+    private static void DrawLine(IRenderer renderer, Label label, string line, ScreenRect box, float y, float size)
+    {
+        var runs = label.Runs(line);
+        var width = 0f;
+        foreach (var run in runs) width += renderer.MeasureText(run.Text, size).X;
+        var x = label.Align switch
+        {
+            TextAlign.Left => box.X,
+            TextAlign.Right => box.X + box.Width - width,
+            _ => box.X + (box.Width - width) / 2,
+        };
+        foreach (var run in runs)
+        {
+            if (label.Outline.A > 0) DrawOutline(renderer, run.Text, new Vector2(x, y), size, label.Outline);
+            renderer.DrawText(run.Text, new Vector2(x, y), size, run.Color);
+            x += renderer.MeasureText(run.Text, size).X;
+        }
+    }
+
+    private static void DrawOutline(IRenderer renderer, string text, Vector2 at, float size, Color color)
+    {
+        var d = Math.Max(1f, size / 18f);
+        for (var dx = -1; dx <= 1; dx++)
+            for (var dy = -1; dy <= 1; dy++)
+                if (dx != 0 || dy != 0) renderer.DrawText(text, at + new Vector2(dx * d, dy * d), size, color);
+    }
+
+    /// <summary>The topmost pointer handler under <paramref name="screenPoint"/> (y up), or null.</summary>
+    public IPointerHandler? HitTest(IReadOnlyList<SceneObject> roots, Vector2 screenPoint)
+    {
+        CollectCanvases(roots);
+        for (var c = canvases.Count - 1; c >= 0; c--)
+            if (HitTree(canvases[c].Owner, screenPoint, out var found)) return found;
+        return null;
+    }
+
+    /// <summary>Depth first, last child first: returns true once something under the point stops the press.</summary>
+    private static bool HitTree(SceneObject o, Vector2 p, out IPointerHandler? found)
+    {
+        found = null;
+        if (!o.ActiveSelf || o.IsDestroyed) return false;
+        for (var i = o.ChildList.Count - 1; i >= 0; i--)
+            if (HitTree(o.ChildList[i], p, out found)) return true;
+        if (o.Transform is not RectTransform rect || o.GetComponent<Canvas>() is not null) return false;
+        var handler = o.GetComponent<IPointerHandler>();
+        var blocks = handler is not null || (o.GetComponent<Graphic>() is { RaycastTarget: true } g && g.IsLive);
+        if (!blocks || !rect.Contains(p)) return false;
+        found = handler is Component { IsLive: true } ? handler : null;
+        return true;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Stagebeat.Platform.World;
+
+/// <summary>
+/// The world camera: follows a target smoothly, shows <see cref="OrthographicSize"/> world units above and
+/// below its centre, and keeps its view inside the bounding shape when one is set.
+/// </summary>
+public sealed class FollowCamera : Component
+{
+    private float shownSize = -1;
+
+    public float OrthographicSize { get; set; } = 5f;
+    public Transform? Follow { get; set; }
+    public PolygonShape? Bounds { get; set; }
+
+    /// <summary>Seconds for the camera to cover most of the way to its target.</summary>
+    public float Damping { get; set; } = 0.35f;
+
+    /// <summary>Where the camera looks, in world units.</summary>
+    public Vector2 Center { get; set; }
+
+    /// <summary>The size the view has eased to.</summary>
+    public float ShownSize => shownSize < 0 ? OrthographicSize : shownSize;
+
+    public override void Awake() => Engine.Current.Camera = this;
+
+    public override void OnDestroy()
+    {
+        if (Engine.Current.Camera == this) Engine.Current.Camera = null;
+    }
+
+    public override void Update()
+    {
+        var dt = Time.RealDelta;
+        var k = Damping <= 0 ? 1f : 1f - MathF.Exp(-dt * 3f / Damping);
+        shownSize = shownSize < 0 ? OrthographicSize : shownSize + (OrthographicSize - shownSize) * k;
+        if (Follow is { } target && !target.Owner.IsDestroyed)
+        {
+            var goal = new Vector2(target.Position.X, target.Position.Y);
+            Center += (goal - Center) * k;
+        }
+        Center = Confine(Center);
+    }
+
+    private Vector2 Confine(Vector2 c)
+    {
+        if (Bounds is null || Bounds.Owner.IsDestroyed || Bounds.Points.Length < 3) return c;
+        var (min, max) = Bounds.WorldBounds();
+        var halfH = ShownSize;
+        var halfW = halfH * Engine.Current.ScreenWidth / Math.Max(1f, Engine.Current.ScreenHeight);
+        return new Vector2(ClampAxis(c.X, min.X + halfW, max.X - halfW), ClampAxis(c.Y, min.Y + halfH, max.Y - halfH));
+    }
+
+    private static float ClampAxis(float v, float lo, float hi) => lo > hi ? (lo + hi) / 2 : Math.Clamp(v, lo, hi);
+}
