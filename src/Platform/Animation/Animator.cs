@@ -90,10 +90,15 @@ public sealed class Animator : Component
         foreach (var hook in state.Hooks) hook.OnStateUpdate(this, StateInfo);
     }
 
+    /// <summary>Takes queued triggers in order; a state hook may reset triggers still waiting in the queue.</summary>
     private void TakeTriggers()
     {
-        for (var i = 0; i < triggers.Count; i++)
-            if (Find(triggers[i]) is { } t) Enter(Controller!.Get(t.Target)!);
+        for (var guard = 0; triggers.Count > 0 && guard < 32; guard++)
+        {
+            var trigger = triggers[0];
+            triggers.RemoveAt(0);
+            if (Find(trigger) is { } t && Controller!.Get(t.Target) is { } target) Enter(target);
+        }
         triggers.Clear();
     }
 

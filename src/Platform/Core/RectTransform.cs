@@ -39,7 +39,8 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            var parentSize = ParentRect?.Size ?? CanvasSize;
+            if (Owner.GetComponent<UI.Canvas>() is { } canvas) return canvas.ReferenceSize;
+            var parentSize = ParentRect?.Size ?? new Vector2(1920, 1080);
             return (AnchorMax - AnchorMin) * parentSize + SizeDelta;
         }
     }
@@ -53,15 +54,6 @@ public sealed class RectTransform : Transform
     private float ScaleX => Math.Abs(LossyScale.X);
 
     private RectTransform? ParentRect => Owner.Parent?.Transform as RectTransform;
-
-    private Vector2 CanvasSize
-    {
-        get
-        {
-            var canvas = Owner.GetComponent<UI.Canvas>();
-            return canvas?.ReferenceSize ?? new Vector2(1920, 1080);
-        }
-    }
 
     private float CanvasScaleOf => Owner.FindCanvas()?.Scale ?? 1f;
 

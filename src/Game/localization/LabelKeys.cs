@@ -1,0 +1,113 @@
+namespace Stagebeat.Game.Localization;
+
+/// <summary>
+/// Every key of the translation files, so that code and scenes name texts without typing them out.
+/// Each constant's name is its key.
+/// </summary>
+public static class LabelKeys
+{
+    // Loading screen status texts.
+    public const string loading_connecting = "loading_connecting";
+    public const string loading_game = "loading_game";
+
+    // Catalogue entry names: song and week titles.
+    public const string tutorial = "tutorial";
+    public const string headache = "headache";
+    public const string nerves = "nerves";
+    public const string week1 = "week1";
+    public const string release = "release";
+    public const string fading = "fading";
+    public const string week2 = "week2";
+    public const string week3 = "week3";
+
+    // Difficulty and mode names.
+    public const string easy = "easy";
+    public const string normal = "normal";
+    public const string hard = "hard";
+    public const string looking = "looking";
+    public const string practicing = "practicing";
+    public const string playing = "playing";
+
+    // Lead-in of the shared result text.
+    public const string check_score = "check_score";
+
+    // Reminder titles and texts.
+    public const string bf = "bf";
+    public const string gf = "gf";
+    public const string hello = "hello";
+    public const string @return = "return";
+    public const string angry = "angry";
+    public const string notification_1 = "notification_1";
+    public const string notification_3 = "notification_3";
+    public const string notification_7 = "notification_7";
+    public const string notification_14 = "notification_14";
+    public const string notification_21 = "notification_21";
+
+    // Scene labels: panels, buttons, hints, grade pop-ups, countdown and ads.
+    public const string pause = "pause";
+    public const string resume = "resume";
+    public const string restart = "restart";
+    public const string quit = "quit";
+    public const string menu = "menu";
+    public const string game_over = "game_over";
+    public const string @continue = "continue";
+    public const string continue_video = "continue_video";
+    public const string video_loading = "video_loading";
+    public const string results = "results";
+    public const string score = "score";
+    public const string best_score = "best_score";
+    public const string new_best = "new_best";
+    public const string total = "total";
+    public const string share = "share";
+    public const string share_copied = "share_copied";
+    public const string next_song = "next_song";
+    public const string back = "back";
+    public const string play = "play";
+    public const string select_difficulty = "select_difficulty";
+    public const string select_mode = "select_mode";
+    public const string difficulty = "difficulty";
+    public const string mode = "mode";
+    public const string locked = "locked";
+    public const string unlock_week = "unlock_week";
+    public const string weeks = "weeks";
+    public const string songs = "songs";
+    public const string intro_title = "intro_title";
+    public const string intro_text = "intro_text";
+    public const string intro_play = "intro_play";
+    public const string intro_skip = "intro_skip";
+    public const string quit_title = "quit_title";
+    public const string quit_yes = "quit_yes";
+    public const string quit_no = "quit_no";
+    public const string rate_us = "rate_us";
+    public const string more_games = "more_games";
+    public const string leaderboards = "leaderboards";
+    public const string sign_in = "sign_in";
+    public const string sign_out = "sign_out";
+    public const string connect_title = "connect_title";
+    public const string connect_text = "connect_text";
+    public const string cancel = "cancel";
+    public const string ok = "ok";
+    public const string tutorial_press = "tutorial_press";
+    public const string tutorial_hint = "tutorial_hint";
+    public const string left = "left";
+    public const string down = "down";
+    public const string up = "up";
+    public const string right = "right";
+    public const string arrows_warning = "arrows_warning";
+    public const string looking_hint = "looking_hint";
+    public const string practicing_hint = "practicing_hint";
+    public const string playing_hint = "playing_hint";
+    public const string combo = "combo";
+    public const string sick = "sick";
+    public const string good = "good";
+    public const string bad = "bad";
+    public const string shit = "shit";
+    public const string ready = "ready";
+    public const string set = "set";
+    public const string go = "go";
+    public const string player_name_default = "player_name_default";
+    public const string ad_label = "ad_label";
+    public const string ad_close = "ad_close";
+    public const string ad_reward_in = "ad_reward_in";
+    public const string reminders_title = "reminders_title";
+}

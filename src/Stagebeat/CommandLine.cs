@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Stagebeat;
+
+/// <summary>The program's options; <see cref="Parse"/> rejects unknown options and bad values.</summary>
+internal sealed record CommandLine
+{
+    public bool Headless { get; init; }
+    public int Fps { get; init; } = 60;
+    public double? Seconds { get; init; }
+    public (int Width, int Height)? Screen { get; init; }
+    public string? Language { get; init; }
+    public string? Installer { get; init; }
+    public bool Offline { get; init; }
+    public string? DataFolder { get; init; }
+    public string? UserDir { get; init; }
+    public string? Battle { get; init; }
+    public float Difficulty { get; init; } = 1f;
+    public float Mode { get; init; } = 2f;
+    public string? Script { get; init; }
+    public string? Report { get; init; }
+    public string? LogFile { get; init; }
+    public string Ads { get; init; } = "fill";
+    public string? AdsNetwork { get; init; }
+    public bool AdsSkip { get; init; }
+    public string? SignIn { get; init; }
+    public string? Screenshot { get; init; }
+    public int FrameCap { get; init; }
+
+    public const string Usage =
+        "usage: Stagebeat [--headless] [--fps N] [--seconds S] [--screen WxH] [--language NAME] [--installer PACKAGE] " +
+        "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
+        "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
+        "[--screenshot FILE] [--frame-cap N]";
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{name} needs a value");
+            o = name switch
+            {
+                "--headless" => o with { Headless = true },
+                "--fps" => o with { Fps = PositiveInt(name, Value()) },
+                "--seconds" => o with { Seconds = NonNegative(name, Value()) },
+                "--screen" => o with { Screen = ScreenSize(Value()) },
+                "--language" => o with { Language = Value() },
+                "--installer" => o with { Installer = Value() },
+                "--offline" => o with { Offline = true },
+                "--data-folder" => o with { DataFolder = Value() },
+                "--user-dir" => o with { UserDir = Value() },
+                "--battle" => o with { Battle = Value() },
+                "--difficulty" => o with { Difficulty = OneOf(name, Value(), 0.5f, 1f, 2f) },
+                "--mode" => o with { Mode = OneOf(name, Value(), 0f, 1f, 2f) },
+                "--script" => o with { Script = ExistingFile(name, Value()) },
+                "--report" => o with { Report = Value() },
+                "--log" => o with { LogFile = Value() },
+                "--ads" => o with { Ads = Word(name, Value(), "fill", "empty") },
+                "--ads-network" => o with { AdsNetwork = Value() },
+                "--ads-skip" => o with { AdsSkip = true },
+                "--sign-in" => o with { SignIn = Word(name, Value(), "accept", "cancel", "never") },
+                "--screenshot" => o with { Screenshot = Value() },
+                "--frame-cap" => o with { FrameCap = PositiveInt(name, Value()) },
+                _ => throw new FormatException($"unknown option '{name}'"),
+            };
+        }
+        return o;
+    }
+
+    private static int PositiveInt(string name, string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n : throw new FormatException($"{name} expects a positive whole number, not '{v}'");
+
+    private static double NonNegative(string name, string v) =>
+        double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d >= 0 && double.IsFinite(d)
+            ? d : throw new FormatException($"{name} expects a number of seconds, not '{v}'");
+
+    private static float OneOf(string name, string v, params float[] allowed) =>
+        float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && allowed.Contains(f)
+            ? f : throw new FormatException($"{name} expects one of {string.Join(", ", allowed.Select(a => a.ToString(CultureInfo.InvariantCulture)))}, not '{v}'");
+
+    private static string Word(string name, string v, params string[] allowed) =>
+        allowed.Contains(v) ? v : throw new FormatException($"{name} expects {string.Join(" or ", allowed)}, not '{v}'");
+
+    private static string ExistingFile(string name, string v) =>
+        File.Exists(v) ? v : throw new FormatException($"{name}: no such file '{v}'");
+
+    private static (int, int) ScreenSize(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h)
+            && w is > 0 and <= 16384 && h is > 0 and <= 16384)
+            return (w, h);
+        throw new FormatException($"--screen expects WIDTHxHEIGHT, not '{v}'");
+    }
+}

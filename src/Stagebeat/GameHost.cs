@@ -1,0 +1,119 @@
+using System.Text.Json;
+using Stagebeat.Game.App;
+using Stagebeat.Platform;
+using Stagebeat.Platform.RaylibBackend;
+
+namespace Stagebeat;
+
+/// <summary>Builds the engine the options ask for, runs the game and writes what the options ask for at exit.</summary>
+internal static class GameHost
+{
+    public static int Run(CommandLine o)
+    {
+        if (!o.Headless && !RaylibBackend.HasDisplay())
+        {
+            Console.Error.WriteLine("Stagebeat: no display found (DISPLAY is not set); run with --headless to play without a window");
+            return 1;
+        }
+        if (o.LogFile is not null) Log.OpenFile(o.LogFile);
+        try
+        {
+            using var backend = CreateBackend(o);
+            var engine = new Engine(backend, Device(o));
+            Configure(engine, o);
+            InputScript? script;
+            try
+            {
+                script = LoadScript(engine, o);
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"Stagebeat: {e.Message}");
+                return 2;
+            }
+            GameRoot.Start(engine, new GameStartOptions(o.Battle, o.Difficulty, o.Mode));
+            RunFrames(engine, o);
+            if (o.Report is not null) WriteReport(engine, o.Report, script);
+            if (o.Screenshot is not null && backend is RaylibBackend window) window.SaveScreenshot(o.Screenshot);
+            return 0;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static IBackend CreateBackend(CommandLine o)
+    {
+        if (o.Headless)
+        {
+            var (w, h) = o.Screen ?? (1920, 1080);
+            return new HeadlessBackend(o.Fps, w, h);
+        }
+        var (width, height) = o.Screen ?? (1280, 720);
+        return new RaylibBackend(new RaylibOptions
+        {
+            Title = "Stagebeat",
+            Width = width,
+            Height = height,
+            FrameCap = o.FrameCap,
+            FontPath = Path.Combine(DataDir, "Fonts", "StagebeatSans.otf"),
+            FontCharacters = TranslationCharacters(),
+        });
+    }
+
+    private static string DataDir => Path.Combine(AppContext.BaseDirectory, "data");
+
+    /// <summary>Every character the translations use, so the window's font can draw them.</summary>
+    private static string TranslationCharacters()
+    {
+        var folder = Path.Combine(DataDir, "Translations");
+        return Directory.Exists(folder) ? string.Concat(Directory.GetFiles(folder, "*.json").Select(File.ReadAllText)) : "";
+    }
+
+    private static DeviceInfo Device(CommandLine o) => new()
+    {
+        SystemLanguage = o.Language ?? SystemLanguage.Detect(),
+        InstallerPackage = o.Installer,
+        ProductName = "Stagebeat",
+        Reachability = o.Offline ? Reachability.NotReachable : Reachability.ReachableViaLocalAreaNetwork,
+        Links = o.Headless ? new RecordingLinkOpener() : new DesktopLinkOpener(),
+    };
+
+    private static void Configure(Engine engine, CommandLine o)
+    {
+        engine.UserDir = o.UserDir ?? Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Stagebeat");
+        Directory.CreateDirectory(engine.UserDir);
+        engine.DataFolder = new AppDataFolder(o.DataFolder ?? DataDir);
+        engine.Settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), Path.Combine(engine.UserDir, Settings.FileName));
+    }
+
+    private static InputScript? LoadScript(Engine engine, CommandLine o)
+    {
+        if (o.Script is null) return null;
+        var script = InputScript.Parse(File.ReadAllText(o.Script));
+        script.SongClock = GameRoot.SongPosition;
+        script.FindByName = name => UiQuery.CenterOf(engine, name);
+        engine.InputFilter = input => script.Apply(input, engine.Clock.RealTime);
+        return script;
+    }
+
+    private static void RunFrames(Engine engine, CommandLine o)
+    {
+        var limit = o.Seconds;
+        engine.Run(() =>
+        {
+            if (limit is { } s && engine.Clock.RealTime >= s) engine.Quit();
+            return true;
+        });
+    }
+
+    private static void WriteReport(Engine engine, string path, InputScript? script)
+    {
+        var report = GameReport.Build(engine);
+        if (script is not null) report["script_finished"] = script.Finished;
+        var json = JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true });
+        File.WriteAllText(path, json);
+    }
+}

@@ -1,0 +1,20 @@
+namespace Stagebeat;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"Stagebeat: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        return GameHost.Run(options);
+    }
+}
