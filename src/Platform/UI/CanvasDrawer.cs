@@ -54,6 +54,9 @@ internal sealed class CanvasDrawer
         }
         if (image.PreserveAspect) dest = Fit(dest, image.Picture);
         var cut = Fill(image, dest, out var source);
+        var scale = image.Owner.Transform.LossyScale;
+        if (scale.X < 0) source = source with { X = source.X + source.Width, Width = -source.Width };
+        if (scale.Y < 0) source = source with { Y = source.Y + source.Height, Height = -source.Height };
         renderer.DrawPicture(image.Picture, cut, source, tint, -image.Owner.Transform.LocalRotation, image.Material?.Additive ?? false);
     }
 

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Stagebeat.Platform.RaylibBackend;
+
+/// <summary>Draws the engine's pictures, rectangles and text with Raylib, in screen pixels, y down.</summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int RoundedSegments = 12;
+
+    private readonly Font font;
+    private readonly bool defaultFont;
+    private readonly List<Texture2D> textures = [];
+
+    // Wraps a texture with the renderer that made it, so a picture drawn by a later window is uploaded again.
+    private sealed record Uploaded(RaylibRenderer Owner, Texture2D Texture);
+    private Vector2 shake;
+    private bool additiveOn;
+
+    internal RaylibRenderer(Font font, bool defaultFont)
+    {
+        this.font = font;
+        this.defaultFont = defaultFont;
+    }
+
+    /// <summary>How many pictures have been uploaded as textures.</summary>
+    public int TextureCount => textures.Count;
+
+    public void Clear(Color color) => Raylib.ClearBackground(RaylibColor.From(color));
+
+    public void DrawPicture(Picture picture, ScreenRect dest, ScreenRect source, Color tint, float rotationDegrees, bool additive)
+    {
+        var texture = TextureOf(picture);
+        var (src, dst) = Rectangles(texture, dest, source);
+        if (dst.Width <= 0 || dst.Height <= 0) return;
+        SetAdditive(additive);
+        var origin = new Vector2(dst.Width / 2, dst.Height / 2);
+        var centred = new Rectangle(dst.X + origin.X + shake.X, dst.Y + origin.Y + shake.Y, dst.Width, dst.Height);
+        Raylib.DrawTexturePro(texture, src, centred, origin, rotationDegrees, RaylibColor.From(tint));
+    }
+
+    public void DrawRect(ScreenRect rect, Color color)
+    {
+        SetAdditive(false);
+        Raylib.DrawRectangleRec(Shaken(rect), RaylibColor.From(color));
+    }
+
+    public void DrawRoundedRect(ScreenRect rect, float roundness, Color color)
+    {
+        SetAdditive(false);
+        Raylib.DrawRectangleRounded(Shaken(rect), Math.Clamp(roundness, 0f, 1f), RoundedSegments, RaylibColor.From(color));
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float size, Color color)
+    {
+        if (text.Length == 0 || size <= 0) return;
+        SetAdditive(false);
+        Raylib.DrawTextEx(font, text, topLeft + shake, size, Spacing(size), RaylibColor.From(color));
+    }
+
+    public Vector2 MeasureText(string text, float size) =>
+        text.Length == 0 || size <= 0 ? new Vector2(0, Math.Max(0, size)) : Raylib.MeasureTextEx(font, text, size, Spacing(size));
+
+    public void SetShake(Vector2 offset) => shake = offset;
+
+    /// <summary>Ends the frame's drawing: back to alpha blending, no shake.</summary>
+    internal void EndFrame()
+    {
+        SetAdditive(false);
+        shake = Vector2.Zero;
+    }
+
+    /// <summary>Frees every uploaded texture and the font.</summary>
+    public void Dispose()
+    {
+        foreach (var t in textures) Raylib.UnloadTexture(t);
+        textures.Clear();
+        if (!defaultFont) Raylib.UnloadFont(font);
+    }
+
+    // Raylib's built-in font is drawn with a gap of a tenth of its size, as Raylib itself draws it.
+    private float Spacing(float size) => defaultFont ? size / 10f : 0f;
+
+    private Texture2D TextureOf(Picture picture)
+    {
+        if (picture.BackendHandle is Uploaded known && known.Owner == this) return known.Texture;
+        var texture = TextureUpload.Upload(picture.Paint());
+        textures.Add(texture);
+        picture.BackendHandle = new Uploaded(this, texture);
+        return texture;
+    }
+
+    /// <summary>
+    /// Raylib source and destination rectangles. A mirrored destination (negative size) becomes a flipped
+    /// source, because Raylib culls quads drawn with their corners reversed.
+    /// </summary>
+    internal static (Rectangle Source, Rectangle Dest) Rectangles(Texture2D texture, ScreenRect dest, ScreenRect source)
+    {
+        float w = texture.Width, h = texture.Height;
+        var sx = source.Width < 0 ? source.X + source.Width : source.X;
+        var sy = source.Height < 0 ? source.Y + source.Height : source.Y;
+        var sw = source.Width * w;
+        var sh = source.Height * h;
+        float dx = dest.X, dy = dest.Y, dw = dest.Width, dh = dest.Height;
+        if (dw < 0) { dx += dw; dw = -dw; sw = -sw; }
+        if (dh < 0) { dy += dh; dh = -dh; sh = -sh; }
+        return (new Rectangle(sx * w, sy * h, sw, sh), new Rectangle(dx, dy, dw, dh));
+    }
+
+    private Rectangle Shaken(ScreenRect r)
+    {
+        var x = r.Width < 0 ? r.X + r.Width : r.X;
+        var y = r.Height < 0 ? r.Y + r.Height : r.Y;
+        return new Rectangle(x + shake.X, y + shake.Y, Math.Abs(r.Width), Math.Abs(r.Height));
+    }
+
+    private void SetAdditive(bool on)
+    {
+        if (on == additiveOn) return;
+        if (on) Raylib.BeginBlendMode(BlendMode.Additive);
+        else Raylib.EndBlendMode();
+        additiveOn = on;
+    }
+}

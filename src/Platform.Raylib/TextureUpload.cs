@@ -1,0 +1,77 @@
+using Raylib_cs;
+
+namespace Stagebeat.Platform.RaylibBackend;
+
+/// <summary>Turns a painted picture into a mipmapped texture that scales down smoothly.</summary>
+internal static class TextureUpload
+{
+    private const int BleedPasses = 8;
+
+    public static unsafe Texture2D Upload(RgbaImage image)
+    {
+        Bleed(image);
+        Texture2D texture;
+        fixed (byte* pixels = image.Pixels)
+        {
+            var raylibImage = new Image
+            {
+                Data = pixels,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(raylibImage);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>
+    /// Gives fully transparent pixels the colour of their visible neighbours. Filtering and mipmaps mix
+    /// colour with straight alpha, so transparent black would otherwise darken every soft edge.
+    /// </summary>
+    public static void Bleed(RgbaImage image)
+    {
+        var px = image.Pixels;
+        var done = new bool[image.Width * image.Height];
+        var any = false;
+        for (var i = 0; i < done.Length; i++)
+        {
+            done[i] = px[i * 4 + 3] > 0;
+            any |= done[i];
+        }
+        if (!any) return;
+        for (var pass = 0; pass < BleedPasses && BleedOnce(image, done); pass++) { }
+    }
+
+    private static bool BleedOnce(RgbaImage image, bool[] done)
+    {
+        int w = image.Width, h = image.Height;
+        var px = image.Pixels;
+        var filled = new List<int>();
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                var i = y * w + x;
+                if (done[i]) continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                void Take(int j)
+                {
+                    if (!done[j]) return;
+                    r += px[j * 4]; g += px[j * 4 + 1]; b += px[j * 4 + 2]; n++;
+                }
+                if (x > 0) Take(i - 1);
+                if (x < w - 1) Take(i + 1);
+                if (y > 0) Take(i - w);
+                if (y < h - 1) Take(i + w);
+                if (n == 0) continue;
+                px[i * 4] = (byte)(r / n); px[i * 4 + 1] = (byte)(g / n); px[i * 4 + 2] = (byte)(b / n);
+                filled.Add(i);
+            }
+        foreach (var i in filled) done[i] = true;
+        return filled.Count > 0;
+    }
+}
