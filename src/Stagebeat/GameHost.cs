@@ -2,6 +2,7 @@ using System.Text.Json;
 using Stagebeat.Game.App;
 using Stagebeat.Platform;
 using Stagebeat.Platform.RaylibBackend;
+using Stagebeat.Platform.UI;
 
 namespace Stagebeat;
 

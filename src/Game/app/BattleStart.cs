@@ -1,0 +1,37 @@
+using System.Collections;
+using Stagebeat.Game.Localization;
+using Stagebeat.Platform;
+
+namespace Stagebeat.Game.App;
+
+/// <summary>
+/// Starts a battle chosen on the command line: once the first scene's singletons are ready, the choice is
+/// written into the app singleton as the menu would and "Battles" is loaded.
+/// </summary>
+public sealed class BattleStart : Component
+{
+    public GameStartOptions choice = new();
+
+    public override void Start() => StartTask(Run());
+
+    private IEnumerator Run()
+    {
+        while (!Ready()) yield return null;
+        var app = ManagementApp.instance!;
+        if (!app.battle_parameters.ContainsKey(choice.Battle!))
+        {
+            Log.Error($"No song or week named '{choice.Battle}'; known: {string.Join(", ", app.list_songs)}");
+            yield break;
+        }
+        app.battle_name_selected = choice.Battle!;
+        app.battle_difficulty_selected = choice.Difficulty;
+        app.battle_mode_selected = choice.Mode;
+        app.total_points = 0;
+        Log.Info($"start battle {choice.Battle} difficulty {choice.Difficulty} mode {choice.Mode}");
+        Engine.Current.Scenes.Load("Battles");
+    }
+
+    private static bool Ready() =>
+        ManagementApp.instance is { battle_parameters.Count: > 0 }
+        && LocalizationManager.instance is { } l && l.GetIsReady();
+}

@@ -1,0 +1,27 @@
+using Stagebeat.Game.Localization;
+using Stagebeat.Game.Services;
+using Stagebeat.Platform;
+
+namespace Stagebeat.Game.App;
+
+/// <summary>The summary written by --report when the program ends.</summary>
+public static class GameReport
+{
+    public static Dictionary<string, object?> Build(Engine engine)
+    {
+        var app = ManagementApp.instance;
+        var report = new Dictionary<string, object?>
+        {
+            ["scene"] = engine.Scenes.ActiveScene,
+            ["frames"] = engine.Clock.Frame,
+            ["time_scale"] = engine.Clock.TimeScale,
+            ["language"] = LocalizationManager.LanguageOf(engine.Device.SystemLanguage).Code,
+            ["installer_name"] = ManagementApp.installer_name,
+            ["total_points"] = app?.total_points,
+            ["songs_score"] = app?.songs_score,
+            ["play_time"] = ManagementApp.play_time,
+            ["services_allow"] = ServicesScript.services_allow,
+        };
+        return report;
+    }
+}

@@ -1,0 +1,31 @@
+using Stagebeat.Game.Battle;
+using Stagebeat.Platform;
+
+namespace Stagebeat.Game.App;
+
+/// <summary>Where the game starts: the boot step, then the first scene.</summary>
+public static class GameRoot
+{
+    /// <summary>The preference store opened at boot; null before it.</summary>
+    public static PreferenceStore? prefs;
+
+    /// <summary>Runs the boot step and builds the first scene, "Loading", at once.</summary>
+    public static void Start(Engine engine) => Start(engine, new GameStartOptions());
+
+    /// <summary>Like <see cref="Start(Engine)"/>; with a battle chosen, "Battles" follows once the app is ready.</summary>
+    public static void Start(Engine engine, GameStartOptions options)
+    {
+        prefs = Boot.BeforeFirstScene(engine.Settings, engine.UserDir);
+        GameScenes.Register(engine);
+        engine.Scenes.LoadNow("Loading");
+        if (options.Battle is not null) new SceneObject("BattleStart").AddComponent(new BattleStart { choice = options });
+    }
+
+    /// <summary>Seconds of song position of the running battle (its clock less the countdown), or null.</summary>
+    public static double? SongPosition()
+    {
+        var battle = ManagementBattle.instance;
+        if (Component.IsNull(battle) || battle!.song_progress < 0) return null;
+        return battle.song_progress - 3.0;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using Stagebeat.Platform;
+
+namespace Stagebeat.Game.Localization;
+
+/// <summary>Key-to-text lookup in the device's language; loads its translation file at start-up.</summary>
+public class LocalizationManager : Component
+{
+    public static LocalizationManager? instance;
+
+    public Dictionary<string, string> localizedText = [];
+    public bool isReady;
+    public string missingTextString = "Localized text not found";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
+
+    public override void Awake()
+    {
+        if (IsNull(instance))
+        {
+            instance = this;
+            var (code, line) = LanguageOf(Engine.Current.Device.SystemLanguage);
+            Log.Info(line);
+            StartTask(LoadLocalizedTextMultiplatform("localizedText_" + code + ".json"));
+        }
+        else if (instance != this)
+        {
+            SceneObject.Destroy(Owner);
+        }
+        Owner.DontDestroyOnLoad();
+    }
+
+    /// <summary>The language code and the log line for a system language; every other language gets British English.</summary>
+    public static (string Code, string LogLine) LanguageOf(string systemLanguage) => systemLanguage switch
+    {
+        "Chinese" or "ChineseSimplified" => ("zh-CN", "SystemLanguage: " + systemLanguage),
+        "English" => ("en-GB", "SystemLanguage: English"),
+        "Korean" => ("ko-KR", "SystemLanguage: Korean"),
+        "Spanish" => ("es-ES", "SystemLanguage: Spanish"),
+        _ => ("en-GB", "SystemLanguage: Other language"),
+    };
+
+    /// <summary>The start-up load from the data folder's "Translations": a plain read, or a URL request over frames.</summary>
+    public IEnumerator LoadLocalizedTextMultiplatform(string fileName)
+    {
+        localizedText = [];
+        var path = AppDataFolder.Join(Engine.Current.DataFolder.Location + "/Translations", fileName);
+        string text;
+        if (path.Contains("://", StringComparison.Ordinal))
+        {
+            Log.Info("LoadLocalizedText -> Android");
+            var request = AppDataFolder.Request(path);
+            yield return request;
+            text = request.Text;
+        }
+        else
+        {
+            Log.Info("LoadLocalizedText -> Editor/IOS");
+            text = AppDataFolder.ReadAllText(path);
+        }
+        if (text.Length == 0) Log.Error("LoadLocalizedTextOnAndroid -> Cannot find file!");
+        else if (Fill(text, path)) Log.Info("LoadLocalizedTextOnAndroid -> Dictionary contains: " + Count + " entries");
+        isReady = true;
+    }
+
+    /// <summary>Loads <paramref name="fileName"/> from the data folder's own location before it returns.</summary>
+    public void LoadLocalizedText(string fileName)
+    {
+        localizedText = [];
+        var path = AppDataFolder.Join(Engine.Current.DataFolder.Location, fileName);
+        if (!File.Exists(path)) Log.Error("LoadLocalizedText -> Cannot find file!");
+        else if (Fill(AppDataFolder.ReadAllText(path), path)) Log.Info("LoadLocalizedText -> Dictionary contains: " + Count + " entries");
+        isReady = true;
+    }
+
+    /// <summary>The text for <paramref name="key"/>, or <see cref="missingTextString"/>.</summary>
+    public string GetLocalizedValue(string key) => localizedText.GetValueOrDefault(key, missingTextString);
+
+    public bool GetIsReady() => isReady;
+
+    private string Count => localizedText.Count.ToString(CultureInfo.InvariantCulture);
+
+    // A file that is not a translation file leaves the table empty; the caller raises the flag all the same.
+    private bool Fill(string text, string path)
+    {
+        LocalizationData? data;
+        try
+        {
+            data = JsonSerializer.Deserialize<LocalizationData>(text, Json);
+        }
+        catch (JsonException e)
+        {
+            Log.Error("Translation file " + path + " is not valid: " + e.Message);
+            return false;
+        }
+        if (data?.items is null)
+        {
+            Log.Error("Translation file " + path + " has no \"items\" array");
+            return false;
+        }
+        foreach (var item in data.items) Add(item, path);
+        return true;
+    }
+
+    private void Add(LocalizationItem? item, string path)
+    {
+        if (item?.key is null || item.value is null)
+            Log.Error("Translation file " + path + " has an item without a key or a value; skipped");
+        else if (!localizedText.TryAdd(item.key, item.value))
+            Log.Error("Translation file " + path + " repeats the key \"" + item.key + "\"; the first text is kept");
+    }
+}
