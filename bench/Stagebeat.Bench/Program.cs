@@ -4,4 +4,5 @@ using Stagebeat.Bench;
 var which = args.Length > 0 ? args[0] : "all";
 var output = Console.Out;
 if (which is "engine" or "all") EngineBench.Run(output);
-if (which is not ("engine" or "all")) Console.Error.WriteLine("usage: Stagebeat.Bench [engine|all]");
+if (which is "songs" or "all") SongRenderBench.Run(output);
+if (which is not ("engine" or "songs" or "all")) Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|all]");

@@ -1,0 +1,73 @@
+using Stagebeat.Game.Content.Music.Synth;
+using Stagebeat.Game.Content.Sounds;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Audio;
+
+namespace Stagebeat.Game.Content.Music;
+
+/// <summary>
+/// The songs as audio clips. A clip's samples come from the cache file
+/// "&lt;cache&gt;/songs/&lt;name&gt;-v&lt;Version&gt;.wav" when it holds a good render, otherwise the song is
+/// rendered on first use and the file written (through a temporary file, so a half-written cache is
+/// never read). The clip's length is known before anything is rendered.
+/// </summary>
+public static class SongLibrary
+{
+    /// <summary>Raised whenever the synthesizer or the song data change, so old caches are not used.</summary>
+    public const int Version = 1;
+
+    public static IReadOnlyList<string> Names => SongBook.Names;
+
+    /// <summary>The music of song <paramref name="name"/>, rendered or read from the cache in <paramref name="cacheDir"/>.</summary>
+    public static AudioClip Song(string name, string cacheDir)
+    {
+        var song = SongBook.Find(name);
+        if (song is null)
+        {
+            Log.Error("SongLibrary -> unknown song: " + name);
+            return new AudioClip(name, SongRenderer.SampleRate, 2, new short[SongRenderer.SampleRate * 2]);
+        }
+        var frames = SongRenderer.FrameCount(song);
+        var path = CachePath(name, cacheDir);
+        return new AudioClip(name, SongRenderer.SampleRate, 2, frames / (float)SongRenderer.SampleRate,
+            () => LoadOrRender(song, path, frames));
+    }
+
+    /// <summary>Where the cached render of a song lives.</summary>
+    public static string CachePath(string name, string cacheDir) =>
+        Path.Combine(cacheDir, "songs", name + "-v" + Version + ".wav");
+
+    private static short[] LoadOrRender(Song song, string path, int frames)
+    {
+        if (File.Exists(path))
+        {
+            if (Wav.TryRead(path, out var data, out var error) && data is not null) error = Check(data, frames);
+            if (error.Length == 0) return data!.Samples;
+            Log.Error("SongLibrary -> bad cached song " + path + ": " + error + "; rendering it again");
+        }
+        var samples = SongRenderer.Render(song);
+        Save(path, samples);
+        return samples;
+    }
+
+    private static string Check(WavData data, int frames) =>
+        data.SampleRate != SongRenderer.SampleRate || data.Channels != 2 ? "not 44100 Hz stereo"
+        : data.Frames != frames ? "length " + data.Frames + " frames, expected " + frames
+        : "";
+
+    private static void Save(string path, short[] samples)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var temporary = path + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N") + ".tmp";
+            using (var file = File.Create(temporary)) Wav.Write(file, SongRenderer.SampleRate, 2, samples);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The song still plays from memory; only the cache is missing.
+            Log.Error("SongLibrary -> cannot write " + path + ": " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,64 @@
+namespace Stagebeat.Game.Content.Music.Synth;
+
+/// <summary>The bass line: each section's groove pattern played on the roots (and fifths, thirds…) of its chords.</summary>
+public static class BassTrack
+{
+    public static void Render(Song song, SongTimeline timeline, MixBus bus)
+    {
+        foreach (var section in song.Sections)
+        {
+            if (timeline.DurationSeconds(section.Index) == 0) continue;
+            var pattern = section.Groove.Bass;
+            for (var step = 0; step < pattern.Length; step++)
+            {
+                if (pattern[step] is '-' or '.') continue;
+                var end = step + 1;
+                while (end < pattern.Length && pattern[end] == '-') end++;
+                var pitch = Pitch(song, ChordAt(section, step), pattern[step]);
+                var start = timeline.Seconds(section.Index, step);
+                RenderNote(bus, pitch, start, timeline.Seconds(section.Index, end) - start, song.Style.BassLevel);
+            }
+        }
+    }
+
+    private static Chord ChordAt(SongSection section, int step) => section.Chords.Last(c => c.Step <= step);
+
+    private static int Pitch(Song song, Chord chord, char symbol)
+    {
+        var floor = song.Style.BassFloor;
+        var root = floor + ((chord.Root - floor % 12) % 12 + 12) % 12;
+        int Above(int pc) => ((pc - chord.Root) % 12 + 12) % 12;
+        return root + symbol switch
+        {
+            '3' => Above(chord.Tones[1]),
+            '5' => Above(chord.Tones[2]),
+            '7' => chord.Tones.Count > 3 ? Above(chord.Tones[3]) : 10,
+            '8' => 12,
+            _ => 0,
+        };
+    }
+
+    private static void RenderNote(MixBus bus, int pitch, double start, double seconds, float level)
+    {
+        var hz = WaveTables.MidiToHz(pitch);
+        var saw = WaveTables.Saw(hz, 1800);
+        var envelope = new Envelope(0.004, 0.22, 0.55f, 0.025);
+        var first = MixBus.Frame(start);
+        var gateEnd = first + Math.Max(1, MixBus.Frame(seconds * 0.92));
+        var end = Math.Min(bus.Frames, gateEnd + envelope.TailFrames);
+        var increment = hz / MixBus.SampleRate;
+        double phase = 0;
+        float low = 0;
+        for (var n = first; n < end; n++)
+        {
+            phase += increment;
+            if (phase >= 1) phase -= 1;
+            var raw = 0.55f * WaveTables.Read(saw, phase) + 0.8f * WaveTables.Read(WaveTables.Sine, phase);
+            low += 0.3f * (raw - low);
+            var s = low * envelope.Next(n < gateEnd) * level;
+            bus.Left[n] += s;
+            bus.Right[n] += s;
+            bus.ReverbSend[n] += s * 0.05f;
+        }
+    }
+}

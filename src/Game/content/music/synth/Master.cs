@@ -1,0 +1,65 @@
+namespace Stagebeat.Game.Content.Music.Synth;
+
+/// <summary>
+/// The last stage of the mix: level to a steady loudness, a soft knee that rounds the few peaks
+/// above it, then a scale so the highest peak sits at -1 dBFS. Nothing can reach full scale.
+/// </summary>
+public static class Master
+{
+    /// <summary>-1 dBFS.</summary>
+    public const float Ceiling = 0.8913f;
+
+    private const float TargetRms = 0.2f;
+    private const float Knee = 0.6f;
+
+    /// <summary>The stereo mix as interleaved 16-bit samples.</summary>
+    public static short[] Finish(float[] left, float[] right)
+    {
+        var gain = TargetRms / Math.Max(1e-9f, Rms(left, right));
+        var peak = 0f;
+        for (var n = 0; n < left.Length; n++)
+        {
+            left[n] = Soften(left[n] * gain);
+            right[n] = Soften(right[n] * gain);
+            peak = Math.Max(peak, Math.Max(Math.Abs(left[n]), Math.Abs(right[n])));
+        }
+        var scale = peak > 0 ? Ceiling / peak : 0;
+        var samples = new short[left.Length * 2];
+        for (var n = 0; n < left.Length; n++)
+        {
+            samples[2 * n] = ToShort(left[n] * scale);
+            samples[2 * n + 1] = ToShort(right[n] * scale);
+        }
+        return samples;
+    }
+
+    /// <summary>A mono signal scaled so its peak sits at -1 dBFS.</summary>
+    public static short[] Normalise(float[] mono)
+    {
+        var peak = 0f;
+        foreach (var s in mono) peak = Math.Max(peak, Math.Abs(s));
+        var scale = peak > 0 ? Ceiling / peak : 0;
+        var samples = new short[mono.Length];
+        for (var n = 0; n < mono.Length; n++) samples[n] = ToShort(mono[n] * scale);
+        return samples;
+    }
+
+    /// <summary>Below the knee unchanged; above it bends smoothly towards (never past) 1.</summary>
+    public static float Soften(float x)
+    {
+        var magnitude = Math.Abs(x);
+        if (magnitude <= Knee) return x;
+        var over = (magnitude - Knee) / (1 - Knee);
+        var bent = Knee + (1 - Knee) * MathF.Tanh(over);
+        return x < 0 ? -bent : bent;
+    }
+
+    public static short ToShort(float x) => (short)Math.Clamp(MathF.Round(x * 32767f), -32767f, 32767f);
+
+    private static float Rms(float[] left, float[] right)
+    {
+        double sum = 0;
+        for (var n = 0; n < left.Length; n++) sum += left[n] * left[n] + right[n] * right[n];
+        return (float)Math.Sqrt(sum / Math.Max(1, 2 * left.Length));
+    }
+}

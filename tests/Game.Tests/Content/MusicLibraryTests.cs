@@ -1,0 +1,100 @@
+using Stagebeat.Game.Content.Music;
+using Stagebeat.Game.Content.Music.Synth;
+using Stagebeat.Game.Content.Sounds;
+using Stagebeat.Platform;
+using Xunit;
+
+namespace Stagebeat.Game.Tests.Content;
+
+/// <summary>Renders the (short) tutorial once into a temporary cache shared by the tests below.</summary>
+public sealed class TutorialRender : IDisposable
+{
+    public TutorialRender()
+    {
+        Directory.CreateDirectory(CacheDir);
+        Samples = SongLibrary.Song("tutorial", CacheDir).Samples;
+    }
+
+    public string CacheDir { get; } = Path.Combine(Path.GetTempPath(), "stagebeat-music-" + Guid.NewGuid().ToString("N"));
+    public short[] Samples { get; }
+
+    public void Dispose() => Directory.Delete(CacheDir, recursive: true);
+}
+
+public class MusicLibraryTests(TutorialRender render) : IClassFixture<TutorialRender>
+{
+    [Fact]
+    public void The_mix_never_reaches_full_scale_and_is_neither_quiet_nor_crushed()
+    {
+        var peak = render.Samples.Max(s => Math.Abs((int)s));
+        Assert.InRange(peak, 0.85 * 32767, Master.Ceiling * 32767 + 1);
+        var rms = Math.Sqrt(render.Samples.Average(s => (double)s * s)) / 32767;
+        Assert.InRange(20 * Math.Log10(rms), -18, -11);
+    }
+
+    [Fact]
+    public void The_clip_length_is_known_before_rendering_and_matches_the_render()
+    {
+        var clip = SongLibrary.Song("tutorial", Path.Combine(render.CacheDir, "unused"));
+        Assert.False(clip.HasSamples);
+        Assert.Equal(render.Samples.Length / 2 / 44100f, clip.Length, 3);
+        Assert.Equal(2, clip.Channels);
+        Assert.InRange(clip.Length, 40f, 60f);
+    }
+
+    [Fact]
+    public void A_cached_render_is_read_back_unchanged()
+    {
+        var path = SongLibrary.CachePath("tutorial", render.CacheDir);
+        Assert.True(File.Exists(path));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp"));
+        Assert.Equal(render.Samples, SongLibrary.Song("tutorial", render.CacheDir).Samples);
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("short")]
+    public void A_bad_cache_file_logs_an_error_and_the_song_is_rendered_again(string damage)
+    {
+        var dir = Path.Combine(render.CacheDir, damage);
+        var path = SongLibrary.CachePath("tutorial", dir);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var file = File.Create(path))
+        {
+            if (damage == "garbage") file.Write("not a wave file"u8);
+            else Wav.Write(file, 44100, 2, render.Samples.AsSpan(0, 1000));
+        }
+        var errors = new List<string>();
+        void Listen(LogLine line) { if (line.IsError) errors.Add(line.Text); }
+        Log.AddListener(Listen);
+        try
+        {
+            Assert.Equal(render.Samples, SongLibrary.Song("tutorial", dir).Samples);
+        }
+        finally
+        {
+            Log.RemoveListener(Listen);
+        }
+        Assert.Contains(errors, e => e.StartsWith("SongLibrary -> bad cached song", StringComparison.Ordinal));
+        Assert.True(Wav.TryRead(path, out var rewritten, out _));
+        Assert.Equal(render.Samples.Length, rewritten!.Samples.Length);
+    }
+
+    [Fact]
+    public void Every_song_is_named_and_an_unknown_one_logs_an_error()
+    {
+        Assert.Equal(["tutorial", "headache", "nerves", "release", "fading"], SongLibrary.Names);
+        var errors = new List<string>();
+        void Listen(LogLine line) { if (line.IsError) errors.Add(line.Text); }
+        Log.AddListener(Listen);
+        try
+        {
+            Assert.True(SongLibrary.Song("nosuchsong", render.CacheDir).Length > 0);
+        }
+        finally
+        {
+            Log.RemoveListener(Listen);
+        }
+        Assert.Contains("SongLibrary -> unknown song: nosuchsong", errors);
+    }
+}
