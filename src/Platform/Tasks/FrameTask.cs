@@ -70,12 +70,15 @@ public sealed class FrameTask : IPending
                 break;
             case IPending pending:
                 Kind = Wait.WaitKind.Until;
-                Condition = () => pending.IsDone;
+                Condition = DoneOf(pending);
                 break;
             default:
                 throw new InvalidOperationException($"A frame task cannot wait for {current.GetType().Name}");
         }
     }
+
+    // A separate method, so the closure is only made for this case and not on every wait.
+    private static Func<bool> DoneOf(IPending pending) => () => pending.IsDone;
 
     /// <summary>Task-step waits go on at the earliest in the frame after the one that set them.</summary>
     internal bool ReadyInTaskStep(Clock clock) => YieldFrame < clock.Frame && Kind switch

@@ -1,0 +1,30 @@
+using System.Collections;
+using Stagebeat.Platform;
+
+namespace Stagebeat.Game.Battle;
+
+// Combos: a player section whose notes are all hit "sick" or "good" earns its points twice more.
+public partial class ManagementBattle
+{
+    private static readonly Wait QuarterSecond = Wait.GameSeconds(0.25f);
+
+    /// <summary>Frame task: watches section <paramref name="pos"/> and awards its combo once every note is hit well.</summary>
+    public IEnumerator checkComboList(int pos)
+    {
+        Dictionary<string, int>? entry;
+        while (!combo_list.TryGetValue(pos, out entry)) yield return QuarterSecond;
+        while (entry["failed"] == 0 && entry["count"] < entry["notes"]) yield return QuarterSecond;
+        if (entry["failed"] == 0)
+        {
+            AddScore(pos, "");
+            note_combo.Instantiate(canvas_transform.Owner);
+            SetAnimation(bf, "SetCombo");
+            SetAnimation(gf, "SetCombo");
+            var size = virtualCamera.OrthographicSize;
+            virtualCamera.OrthographicSize = size - 0.25f;
+            yield return QuarterSecond;
+            virtualCamera.OrthographicSize = size;
+        }
+        yield return null;
+    }
+}

@@ -1,0 +1,234 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Stagebeat.Game.App;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Animation;
+using Stagebeat.Platform.World;
+
+namespace Stagebeat.Game.Battle;
+
+// The note scheduler: the battle clock, the section walk and one small task per note.
+public partial class ManagementBattle
+{
+    private static readonly Wait Countdown = Wait.GameSeconds(3);
+    private bool[] section_skipped = [];
+    private int sections_to_play;
+
+    /// <summary>Frame task: waits for the chart, counts down, walks the sections, then shows the results.</summary>
+    public IEnumerator track()
+    {
+        while (!loader.GetIsReady()) yield return Wait.EndOfFrame;
+        song_progress = 0;
+        sections_to_play = ChartCheck.PlayableCount(loader);
+        section_skipped = new bool[sections_to_play];
+        var playable = ChartCheck.MarkSkipped(loader, chart_file, section_skipped);
+        if (playable == 0)
+        {
+            // Nothing to play: the countdown, then the results with what the battle holds.
+            yield return Countdown;
+            moveCamera(gf?.Transform, 5);
+            yield return null;
+            ShowScore();
+            yield break;
+        }
+        if (!section_skipped[0]) StartSectionNotes(0);
+        yield return Countdown;
+        StartMusic();
+        if (loader.getSpeed() > 0) time_move_arrow /= loader.getSpeed();
+        var tempo = loader.getBpm();
+        for (var i = 0; i < sections_to_play; i++)
+        {
+            var section = loader.getNoteData(i);
+            // A skipped section still starts the notes of the sections ahead of it.
+            if (section_skipped[i])
+            {
+                ScheduleAhead(i);
+                if (section.changeBPM) tempo = section.bpm;
+                continue;
+            }
+            BeginSection(i, section);
+            if (section.changeBPM) tempo = section.bpm;
+            if (section.destroy) SetAnimation(opponent, "SetDestroy");
+            if (section.typeOfSection == 0)
+                yield return Wait.GameSeconds(section.lengthInSteps * 0.15f / tempo * 100f);
+        }
+        moveCamera(gf?.Transform, 5);
+        yield return null;
+        ShowScore();
+    }
+
+    private void BeginSection(int i, SongNotes section)
+    {
+        if (section.mustHitSection)
+        {
+            moveCamera(bf?.Transform, 3.5f);
+            StartTask(checkComboList(i));
+        }
+        else
+        {
+            moveCamera(gf?.Transform, 4);
+        }
+        ScheduleAhead(i);
+    }
+
+    private void ScheduleAhead(int i)
+    {
+        if (i == 0)
+            for (var next = 1; next <= 4; next++) CheckCallMultipleNextArrows(0, next);
+        CheckCallMultipleNextArrows(i, 5);
+    }
+
+    private void StartMusic()
+    {
+        SongAudio()?.Play();
+        EnableAnimator(gf);
+        EnableAnimator(bf);
+        EnableAnimator(opponent);
+        if (!SceneObject.IsNull(background) && !Component.IsNull(virtualCamera))
+            virtualCamera.Bounds = background!.GetComponentInChildren<PolygonShape>(includeInactive: true);
+    }
+
+    private static void EnableAnimator(SceneObject? character)
+    {
+        if (SceneObject.IsNull(character)) return;
+        var animator = character!.GetComponentInChildren<Animator>(includeInactive: true);
+        if (animator is not null) animator.Enabled = true;
+    }
+
+    /// <summary>Starts the note tasks of section <paramref name="pos"/> + <paramref name="next"/>, when it exists and has notes.</summary>
+    public void CheckCallMultipleNextArrows(int pos, int next)
+    {
+        var p = pos + next;
+        if (p < sections_to_play && !section_skipped[p] && loader.getNoteData(p).sectionNotes.Count > 0)
+            StartSectionNotes(p);
+    }
+
+    private void StartSectionNotes(int p)
+    {
+        var count = loader.getNoteData(p).sectionNotes.Count;
+        for (var j = 0; j < count; j++) StartTask(callNextArrows(p, j));
+    }
+
+    /// <summary>Frame task of one note: waits for its spawn moment, then creates its dynamic arrow.</summary>
+    public IEnumerator callNextArrows(int pos, int pos_arrow)
+    {
+        var section = loader.getNoteData(pos);
+        var note = section.sectionNotes[pos_arrow];
+        var spawn = (float)((float)(note.startTime / 1000f) - time_move_arrow) + 0.3f;
+        var lane = note.arrow;
+        var tail = (int)MathF.Floor(note.noteLength / 100f);
+        var player = section.mustHitSection;
+        if (lane is >= 0 and <= 3 && TakeSpawnTime(UsedTimes(lane, player), spawn))
+        {
+            yield return null;
+            yield break;
+        }
+        if (spawn > song_progress - 3)
+            while (!(spawn <= song_progress - 3)) yield return Wait.EndOfFrame;
+        else
+            while (!(spawn <= song_progress - 3 - time_move_arrow)) yield return Wait.EndOfFrame;
+        var name = (player ? "pj_" : "cpu_") + pos.ToString(CultureInfo.InvariantCulture) + "/"
+            + pos_arrow.ToString(CultureInfo.InvariantCulture) + " - " + note.startTime.ToString(CultureInfo.InvariantCulture);
+        var arrow = player ? SpawnPlayerArrow(pos, section, lane, tail, name) : SpawnCpuArrow(lane, tail, note.altAnim, name);
+        if (arrow is not null) StartTask(moveArrow(arrow));
+        yield return null;
+    }
+
+    // True when the time is already taken in that lane and side (the note is then dropped).
+    private static bool TakeSpawnTime(List<float> used, float spawn)
+    {
+        for (var i = 0; i < used.Count; i++)
+            if (used[i] == spawn) return true;
+        used.Add(spawn);
+        return false;
+    }
+
+    private List<float> UsedTimes(int lane, bool player) => (lane, player) switch
+    {
+        (0, true) => check_duplicate_arrows_left,
+        (1, true) => check_duplicate_arrows_down,
+        (2, true) => check_duplicate_arrows_up,
+        (3, true) => check_duplicate_arrows_right,
+        (0, false) => check_duplicate_arrows_left_cpu,
+        (1, false) => check_duplicate_arrows_down_cpu,
+        (2, false) => check_duplicate_arrows_up_cpu,
+        _ => check_duplicate_arrows_right_cpu,
+    };
+
+    private SceneObject? SpawnPlayerArrow(int pos, SongNotes section, int lane, int tail, string name)
+    {
+        if (!combo_list.ContainsKey(pos))
+            combo_list[pos] = new Dictionary<string, int>
+            {
+                ["score"] = 0, ["notes"] = section.sectionNotes.Count, ["count"] = 0, ["failed"] = 0,
+            };
+        if (Template(arrows_pj_action, lane, name) is not { } template) return null;
+        var arrow = CreateAtBottom(template, name);
+        var action = arrow.GetComponent<PjArrowAction>()!;
+        action.section_notes = pos;
+        LaneList(lane).Add(arrow);
+        action.arrow_direction = (EnumClass.ArrowDirection)lane;
+        if (tail > 0) addExtraToArrow(arrow, arrows_action_main[lane], arrows_action_extra[lane], arrows_action_end[lane], tail);
+        return arrow;
+    }
+
+    private SceneObject? SpawnCpuArrow(int lane, int tail, bool altAnim, string name)
+    {
+        if (Template(arrows_cpu_action, lane, name) is not { } template) return null;
+        var arrow = CreateAtBottom(template, name);
+        var action = arrow.GetComponent<CpuArrowAction>()!;
+        action.arrow_static = arrows_cpu[lane];
+        action.arrow_alt_anim = altAnim;
+        action.arrow_direction = (EnumClass.ArrowDirection)lane;
+        if (tail > 0) addExtraToArrow(arrow, arrows_cpu_action_main[lane], arrows_action_extra[lane], arrows_action_end[lane], tail);
+        return arrow;
+    }
+
+    private static Prefab? Template(Dictionary<int, Prefab> map, int lane, string name)
+    {
+        if (map.TryGetValue(lane, out var template)) return template;
+        Log.Error("callNextArrows -> the note " + name + " has lane " + lane.ToString(CultureInfo.InvariantCulture)
+            + ", which is none of 0 to 3; it is not played");
+        return null;
+    }
+
+    private SceneObject CreateAtBottom(Prefab template, string name)
+    {
+        var arrow = template.Instantiate(canvas_transform.Owner);
+        arrow.Name = name;
+        arrow.Transform.Position = new Vector3(arrow.Transform.Position.X, 0, 0);
+        return arrow;
+    }
+
+    /// <summary>The player's dynamic arrows of a lane, in spawn order.</summary>
+    public List<SceneObject> LaneList(int lane) => lane switch
+    {
+        0 => dynamic_arrows_left,
+        1 => dynamic_arrows_down,
+        2 => dynamic_arrows_up,
+        _ => dynamic_arrows_right,
+    };
+
+    /// <summary>Builds a hold tail under <paramref name="arrow"/>: end piece first, body pieces, head piece last.</summary>
+    public void addExtraToArrow(SceneObject arrow, Prefab main, Prefab extra, Prefab end, int note_length)
+    {
+        main.Instantiate(arrow);
+        for (var i = 0; i < note_length; i++)
+        {
+            var piece = (i == note_length - 1 ? end : extra).Instantiate(arrow);
+            piece.Transform.SetAsFirstSibling();
+            if (i == 0) continue;
+            var rect = piece.Rect;
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, rect.AnchoredPosition.Y - 47 * i);
+        }
+    }
+
+    /// <summary>Points the follow camera at <paramref name="follow"/> with the view size <paramref name="size"/>.</summary>
+    public void moveCamera(Transform? follow, float size)
+    {
+        if (Component.IsNull(virtualCamera)) return;
+        virtualCamera.OrthographicSize = size;
+        virtualCamera.Follow = follow;
+    }
+}

@@ -1,0 +1,199 @@
+using System.Globalization;
+using System.Numerics;
+using Stagebeat.Game.App;
+using Stagebeat.Game.Localization;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Animation;
+using Stagebeat.Platform.Audio;
+using Stagebeat.Platform.UI;
+
+namespace Stagebeat.Game.Battle;
+
+// Set-up: the chart load and the travel estimate on creation, the stage before the first frame.
+public partial class ManagementBattle
+{
+    private SongNotesDataLoader loader = null!;
+    private string chart_file = "";
+
+    public override void Awake()
+    {
+        var app = ManagementApp.instance!;
+        Log.Info("awake management battle / Battle Difficulty:" + Text(app.battle_difficulty_selected)
+            + " Battle Mode:" + Text(app.battle_mode_selected));
+        instance = this;
+        chart_file = SongName(app) + "-" + DifficultyWord(app) + ".json";
+        loader = GetComponent<SongNotesDataLoader>()!;
+        StartTask(loader.LoadSongNotesMultiplatform(chart_file));
+        BuildLaneMaps();
+        time_move_arrow = DifficultyWord(app) switch { "easy" => 3f, "hard" => 2f, _ => 2.5f };
+        MeasureTravelStep();
+    }
+
+    public override void Start()
+    {
+        Log.Info("start management battle");
+        LoadBattle(SongName(ManagementApp.instance!));
+    }
+
+    /// <summary>The chart file that this battle plays.</summary>
+    public string ChartFile => chart_file;
+
+    /// <summary>The loader of this battle's chart.</summary>
+    public SongNotesDataLoader Loader => loader;
+
+    // A week entry plays the song named by its "song" + "current" key.
+    private static string SongName(ManagementApp app)
+    {
+        var name = app.battle_name_selected;
+        if (!name.StartsWith("week", StringComparison.Ordinal)) return name;
+        var week = app.battle_parameters[name];
+        return week["song" + week["current"]];
+    }
+
+    private string DifficultyWord(ManagementApp app)
+    {
+        if (map_difficulty.TryGetValue(app.battle_difficulty_selected, out var word)) return word;
+        Log.Error("awake management battle -> difficulty " + Text(app.battle_difficulty_selected) + " is unknown; normal is used");
+        app.battle_difficulty_selected = 1f;
+        return "normal";
+    }
+
+    private void BuildLaneMaps()
+    {
+        var a = arrows;
+        Fill(arrows_cpu, a.arrow_cpu_left, a.arrow_cpu_down, a.arrow_cpu_up, a.arrow_cpu_right);
+        Fill(arrows_cpu_action, a.arrow_cpu_action_left, a.arrow_cpu_action_down, a.arrow_cpu_action_up, a.arrow_cpu_action_right);
+        Fill(arrows_cpu_action_main, a.arrow_cpu_action_main_left, a.arrow_cpu_action_main_down, a.arrow_cpu_action_main_up, a.arrow_cpu_action_main_right);
+        Fill(arrows_pj, a.arrow_pj_left, a.arrow_pj_down, a.arrow_pj_up, a.arrow_pj_right);
+        Fill(arrows_pj_action, a.arrow_pj_action_left, a.arrow_pj_action_down, a.arrow_pj_action_up, a.arrow_pj_action_right);
+        Fill(arrows_action_main, a.arrow_action_main_left, a.arrow_action_main_down, a.arrow_action_main_up, a.arrow_action_main_right);
+        Fill(arrows_action_extra, a.arrow_action_extra_left, a.arrow_action_extra_down, a.arrow_action_extra_up, a.arrow_action_extra_right);
+        Fill(arrows_action_end, a.arrow_action_end_left, a.arrow_action_end_down, a.arrow_action_end_up, a.arrow_action_end_right);
+    }
+
+    private static void Fill<T>(Dictionary<int, T> map, T left, T down, T up, T right)
+    {
+        map[0] = left;
+        map[1] = down;
+        map[2] = up;
+        map[3] = right;
+    }
+
+    // How far an arrow rises in one frame at the current frame rate, until arrow travel measures it.
+    private void MeasureTravelStep()
+    {
+        var copy = arrows_pj_action[0].Instantiate(canvas_transform.Owner);
+        var delta = Time.Delta;
+        time_repetitions = (copy.Rect.PixelHeight + Engine.Current.ScreenHeight) / (time_move_arrow / delta);
+        Log.Info("time_repetitions: " + Text(time_repetitions));
+        Log.Info("fps: " + Text(1 / delta));
+        SceneObject.Destroy(copy);
+    }
+
+    private void LoadBattle(string battle_name)
+    {
+        var app = ManagementApp.instance!;
+        var entry = app.battle_parameters[battle_name];
+        BuildStage(entry);
+        ShowTitle(app);
+        PickIcons(entry);
+        PickMusic(entry);
+        readySetGo = Spawn("Interface/Ready,Set,Go");
+        StartTask(track());
+        next_check_showrewarded = -1;
+        next_check_loadrewarded = (int)Engine.Current.Clock.RealTime;
+        next_check_idle_arrows = (int)Engine.Current.Clock.GameTime + 1;
+        var death = Engine.Current.Resources.Load<AnimationOverrides>("Animations/" + entry["death_animator"]);
+        if (!IsNull(game_over_animatior)) game_over_animatior.Overrides = death?.Copy();
+        if (IntroFlag() == "yes")
+        {
+            EnableIntro(true);
+            StartTask(trackIntro());
+        }
+    }
+
+    private void BuildStage(Dictionary<string, string> entry)
+    {
+        background = Spawn("Background/" + entry["scene"]);
+        if (background is not null) ManagementApp.instance!.TransformScale(background.Transform);
+        gf = SpawnCharacter(entry, "gf");
+        bf = SpawnCharacter(entry, "bf");
+        if (entry.ContainsKey("opponent")) opponent = SpawnCharacter(entry, "opponent");
+    }
+
+    private static SceneObject? SpawnCharacter(Dictionary<string, string> entry, string key)
+    {
+        var character = Spawn("Characters/" + entry[key]);
+        if (character is not null)
+            character.Transform.Position = new Vector3(ParseFloat(entry[key + "_pos_x"]), ParseFloat(entry[key + "_pos_y"]), 0);
+        return character;
+    }
+
+    private void ShowTitle(ManagementApp app)
+    {
+        var name = app.battle_name_selected;
+        var suffix = "";
+        if (name.StartsWith("week", StringComparison.Ordinal))
+        {
+            var week = app.battle_parameters[name];
+            suffix = " (" + week["current"] + "/" + week["total"] + ")";
+        }
+        text_song.Text = Localized(name) + suffix + " - " + Localized(DifficultyWord(app));
+        text_score.GetComponent<Label>()!.Text = app.total_points.ToString(CultureInfo.InvariantCulture);
+        text_mode.Text = Localized(map_mode.GetValueOrDefault(app.battle_mode_selected, ""));
+    }
+
+    private void PickIcons(Dictionary<string, string> entry)
+    {
+        foreach (var row in list_icons)
+        {
+            var n = row.name.ToString();
+            if (n == entry["bf_icon_sick"])
+            {
+                image_bf.Picture = row.image;
+                icon_bf_sick = row.image;
+            }
+            else if (n == entry["bf_icon_shit"])
+            {
+                icon_bf_shit = row.image;
+            }
+            else if (n == entry["opponent_icon_sick"])
+            {
+                image_opponent.Picture = row.image;
+                icon_opponent_sick = row.image;
+            }
+            if (n == entry["opponent_icon_shit"]) icon_opponent_shit = row.image;
+        }
+    }
+
+    private void PickMusic(Dictionary<string, string> entry)
+    {
+        var source = SongAudio();
+        foreach (var row in list_music)
+            if (row.name.ToString() == entry["music"] && source is not null) source.Clip = row.audio;
+    }
+
+    /// <summary>The stage's audio source, which plays the song.</summary>
+    public AudioSource? SongAudio() =>
+        SceneObject.IsNull(background) ? null : background!.GetComponentInChildren<AudioSource>(includeInactive: true);
+
+    /// <summary>The value of "intro" in the "tutorial" entry: "yes", "no" or "".</summary>
+    public static string IntroFlag() =>
+        ManagementApp.instance!.battle_parameters.TryGetValue("tutorial", out var tutorial)
+            ? tutorial.GetValueOrDefault("intro", "")
+            : "";
+
+    private static SceneObject? Spawn(string path)
+    {
+        var prefab = Engine.Current.Resources.Load<Prefab>(path);
+        if (prefab is not null) return prefab.Instantiate(null);
+        Log.Error("LoadBattle -> there is no resource " + path);
+        return null;
+    }
+
+    private static string Localized(string key) => LocalizationManager.instance?.GetLocalizedValue(key) ?? key;
+
+    private static float ParseFloat(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,104 @@
+using Stagebeat.Platform;
+using Stagebeat.Platform.Animation;
+using Stagebeat.Platform.UI;
+using Stagebeat.Platform.World;
+
+namespace Stagebeat.Game.Battle;
+
+/// <summary>
+/// The battle: its shared state, the set-up of the stage, the note scheduler, arrow travel, combos,
+/// scoring, panels and the tutorial intro (one partial file each).
+/// </summary>
+public partial class ManagementBattle : Component
+{
+    public static ManagementBattle? instance;
+
+    public FollowCamera virtualCamera = null!;
+    public Transform canvas_transform = null!;
+    public Arrows arrows = new();
+    public Prefab note_sick = null!;
+    public Prefab note_good = null!;
+    public Prefab note_bad = null!;
+    public Prefab note_shit = null!;
+    public Prefab note_combo = null!;
+    public SceneObject? readySetGo;
+    public SceneObject? background;
+    public SceneObject? gf;
+    public SceneObject? bf;
+    public SceneObject? opponent;
+    public Label text_song = null!;
+    public Label text_mode = null!;
+    public readonly Dictionary<float, string> map_mode = new() { [0f] = "looking", [1f] = "practicing", [2f] = "playing" };
+    public readonly Dictionary<float, string> map_difficulty = new() { [0.5f] = "easy", [1f] = "normal", [2f] = "hard" };
+    public Dictionary<int, SceneObject> arrows_cpu = [];
+    public Dictionary<int, Prefab> arrows_cpu_action = [];
+    public Dictionary<int, Prefab> arrows_cpu_action_main = [];
+    public Dictionary<int, SceneObject> arrows_pj = [];
+    public Dictionary<int, Prefab> arrows_pj_action = [];
+    public Dictionary<int, Prefab> arrows_action_main = [];
+    public Dictionary<int, Prefab> arrows_action_extra = [];
+    public Dictionary<int, Prefab> arrows_action_end = [];
+    public float song_progress = -1;
+    public float time_move_arrow = 1;
+    public float time_repetitions;
+    public int intro_arrows_pressed;
+    public List<SceneObject> dynamic_arrows_left = [];
+    public List<SceneObject> dynamic_arrows_down = [];
+    public List<SceneObject> dynamic_arrows_up = [];
+    public List<SceneObject> dynamic_arrows_right = [];
+    public readonly Dictionary<int, Dictionary<string, int>> combo_list = [];
+    public readonly Dictionary<string, int> effect_points = new()
+    {
+        ["sick"] = 100, ["good"] = 50, ["bad"] = 25, ["extra"] = 10, ["shit"] = 0,
+    };
+    public SceneObject text_score = null!;
+    public readonly List<float> check_duplicate_arrows_left = [];
+    public readonly List<float> check_duplicate_arrows_down = [];
+    public readonly List<float> check_duplicate_arrows_up = [];
+    public readonly List<float> check_duplicate_arrows_right = [];
+    public readonly List<float> check_duplicate_arrows_left_cpu = [];
+    public readonly List<float> check_duplicate_arrows_down_cpu = [];
+    public readonly List<float> check_duplicate_arrows_up_cpu = [];
+    public readonly List<float> check_duplicate_arrows_right_cpu = [];
+    public Image progress_bar = null!;
+    public List<Icon> list_icons = [];
+    public List<Music> list_music = [];
+    public Image image_opponent = null!;
+    public Picture? icon_opponent_sick;
+    public Picture? icon_opponent_shit;
+    public Image image_bf = null!;
+    public Picture? icon_bf_sick;
+    public Picture? icon_bf_shit;
+    public SceneObject panel_pause = null!;
+    public SceneObject panel_game_over = null!;
+    public SceneObject panel_score = null!;
+    public Animator game_over_animatior = null!;
+    public SceneObject loading_video = null!;
+    public SceneObject group_arrows_warning = null!;
+    public SceneObject group_pj_arrows = null!;
+    public int next_check_showrewarded = -1;
+    public int next_check_loadrewarded = -1;
+    public int next_check_idle_arrows;
+
+    /// <summary>Sets the bool <paramref name="parameter"/> on the character's animator.</summary>
+    public void SetAnimation(SceneObject? character, string parameter, bool value) =>
+        AnimationTrigger.SetBool(character, parameter, value);
+
+    /// <summary>Fires "SetOut", then the trigger <paramref name="parameter"/>, on the character's animator.</summary>
+    public void SetAnimation(SceneObject? character, string parameter) =>
+        AnimationTrigger.Fire(character, parameter);
+
+    /// <summary>Sets the float <paramref name="parameter"/> on the character's animator.</summary>
+    public void SetAnimation(SceneObject? character, string parameter, float value) =>
+        AnimationTrigger.SetFloat(character, parameter, value);
+
+    /// <summary>The battle's frame step: the battle clock first, then the panels' part.</summary>
+    public override void Update()
+    {
+        if (song_progress != -1) song_progress += Time.Delta;
+        BattleFrameUpdate();
+    }
+
+    // Polls, idle receptor reset and the Escape key; implemented with the panels.
+    partial void BattleFrameUpdate();
+}

@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Globalization;
+using Stagebeat.Platform;
+
+namespace Stagebeat.Game.Battle;
+
+/// <summary>Loads the battle's chart from the app data folder and raises <see cref="isReady"/> when done.</summary>
+public sealed class SongNotesDataLoader : Component
+{
+    public readonly List<SongNotes> song_notes = [];
+    public int sections;
+    public float bpm;
+    public float speed;
+    public bool isReady;
+
+    /// <summary>Frame task: reads "Notes/" + <paramref name="fileName"/> directly or through a URL request.</summary>
+    public IEnumerator LoadSongNotesMultiplatform(string fileName)
+    {
+        isReady = false;
+        var path = AppDataFolder.Join(Engine.Current.DataFolder.Location + "/Notes", fileName);
+        string text;
+        if (path.Contains("://", StringComparison.Ordinal) || path.Contains(":///", StringComparison.Ordinal))
+        {
+            Log.Info("LoadSongNotes -> Android");
+            var request = AppDataFolder.Request(path);
+            yield return request;
+            text = request.Text;
+        }
+        else
+        {
+            Log.Info("LoadSongNotes -> Editor/IOS");
+            text = AppDataFolder.ReadAllText(path);
+        }
+        Take(text, fileName);
+        isReady = true;
+    }
+
+    private void Take(string text, string fileName)
+    {
+        if (text.Length == 0)
+        {
+            Log.Error("LoadSongNotes -> Cannot find file!");
+            return;
+        }
+        var reader = new ChartReader();
+        if (reader.Read(text) is not { } chart)
+        {
+            Log.Error("LoadSongNotes -> Bad chart " + fileName + ": " + reader.Error + "; it is not played");
+            return;
+        }
+        sections = chart.sections;
+        bpm = chart.bpm;
+        speed = chart.speed;
+        song_notes.AddRange(chart.notes);
+        Log.Info("LoadSongNotes -> List contains: " + song_notes.Count.ToString(CultureInfo.InvariantCulture)
+            + " positions, sections: " + sections.ToString(CultureInfo.InvariantCulture)
+            + " , bpm: " + bpm.ToString(CultureInfo.InvariantCulture));
+        ChartCheck.ReportSectionCount(this, fileName);
+    }
+
+    public SongNotes getNoteData(int pos) => song_notes[pos];
+
+    public int getSections() => sections;
+
+    public float getBpm() => bpm;
+
+    public float getSpeed() => speed;
+
+    public bool GetIsReady() => isReady;
+}

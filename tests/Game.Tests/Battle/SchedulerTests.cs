@@ -1,0 +1,136 @@
+using Stagebeat.Game.Battle;
+using Stagebeat.Platform;
+using Xunit;
+using static Stagebeat.Game.Tests.Battle.ChartJson;
+
+namespace Stagebeat.Game.Tests.Battle;
+
+public class SchedulerTests
+{
+    private static readonly string[] None = [];
+
+    // (difficulty, speed, section of the note, startTime) → the song position at which its arrow appears.
+    [Theory]
+    [InlineData(2f, 1f, 1, 5000f, 3.3f)]
+    [InlineData(3f, 1f, 1, 2000f, 2.3f)]
+    [InlineData(2.5f, 2f, 0, 5000f, 2.8f)]
+    [InlineData(2.5f, 2f, 1, 5000f, 4.05f)]
+    [InlineData(2.5f, 1f, 0, 1000f, -1.2f)]
+    public void ArrowsAppearAtTheirSpawnTime(float travel, float speed, int section, float startTime, float songPosition)
+    {
+        var difficulty = travel switch { 3f => 0.5f, 2f => 2f, _ => 1f };
+        var notes = new[] { Note(startTime, 1) };
+        var chart = Chart(3, 150, speed, Section(true, section == 0 ? notes : None), Section(true, section == 1 ? notes : None),
+            Section(true, 64, 0, None));
+        using var f = new BattleFixture(difficulty: difficulty).WithChart(chart).Load();
+        Assert.True(f.RunUntil(() => f.Battle.dynamic_arrows_down.Count > 0));
+        var position = f.Battle.song_progress - 3;
+        Assert.InRange(position, songPosition - 0.0001f, songPosition + 1 / 60f + 0.0001f);
+        Assert.Equal("pj_" + section + "/0 - " + startTime, f.Battle.dynamic_arrows_down[0].Name);
+    }
+
+    public static TheoryData<string[], float> Walks => new()
+    {
+        { [Section(true, 16, 0, None)], 1.6f },
+        { [Section(true, 16, 1, None), Section(false, 16, 0, None)], 1.6f },
+        { [Section(true, 16, 0, None), Section(true, 16, 0, None, changeBPM: true, bpm: 120), Section(true, 8, 0, None)], 1.6f + 2f + 1f },
+        { [Section(false, 32, 0, None), Section(true, 4, 7, None)], 3.2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void TheBattleLastsTheSumOfItsSections(string[] sections, float seconds)
+    {
+        using var f = new BattleFixture().WithChart(Chart(150, sections)).Load();
+        Assert.True(f.RunUntil(() => f.Battle.panel_score.ActiveSelf));
+        // Each game-time wait ends in the first frame after it is due, so every section may add a frame.
+        Assert.InRange(f.Battle.song_progress - 3, seconds, seconds + (sections.Length + 2) / 60f);
+        Assert.Equal(5f, f.Battle.virtualCamera.OrthographicSize);
+        Assert.Same(f.Battle.gf!.Transform, f.Battle.virtualCamera.Follow);
+    }
+
+    [Fact]
+    public void MusicCharactersAndCameraBoundsStartAfterTheCountdown()
+    {
+        using var f = new BattleFixture().WithChart(Chart(150, Section(true, 64, 0, None))).Load();
+        var animator = f.Battle.bf!.GetComponent<Platform.Animation.Animator>()!;
+        f.Frames(170);
+        Assert.False(animator.Enabled);
+        Assert.False(f.Battle.SongAudio()!.IsPlaying);
+        f.Frames(20);
+        Assert.True(animator.Enabled);
+        Assert.True(f.Battle.SongAudio()!.IsPlaying);
+        Assert.NotNull(f.Battle.virtualCamera.Bounds);
+        Assert.Equal(3.5f, f.Battle.virtualCamera.OrthographicSize);
+        Assert.Same(f.Battle.bf.Transform, f.Battle.virtualCamera.Follow);
+    }
+
+    public static TheoryData<string[], int> Pairs => new()
+    {
+        { [Section(true, Note(5000, 1), Note(5000, 1))], 1 },
+        { [Section(true, Note(5000, 1), Note(5000, 2))], 2 },
+        { [Section(true, Note(5000, 1)), Section(false, Note(5000, 1))], 2 },
+        { [Section(false, Note(5000, 3), Note(5000, 3))], 1 },
+        { [Section(true, Note(5000, 0)), Section(true, Note(5000, 0))], 1 },
+        { [Section(true, Note(5000, 0), Note(5000.5f, 0))], 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void NotesOfOneSideLaneAndSpawnTimeArePlayedOnce(string[] sections, int arrows)
+    {
+        using var f = new BattleFixture().WithChart(Chart(150, [.. sections, Section(true, 64, 0, None)])).Load();
+        f.Frames(60 * 6);
+        var b = f.Battle;
+        var made = b.dynamic_arrows_left.Count + b.dynamic_arrows_down.Count + b.dynamic_arrows_up.Count
+            + b.dynamic_arrows_right.Count + f.Arrows("cpu_").Count;
+        Assert.Equal(arrows, made);
+        Assert.Empty(f.Game.Errors);
+    }
+
+    // noteLength → pieces behind the head piece.
+    [Theory]
+    [InlineData(80f, 0)]
+    [InlineData(99f, 0)]
+    [InlineData(100f, 1)]
+    [InlineData(199f, 1)]
+    [InlineData(350f, 3)]
+    [InlineData(450f, 4)]
+    [InlineData(-300f, 0)]
+    public void HoldTailsAreBuiltEndFirstAndLowered(float noteLength, int pieces)
+    {
+        var chart = Chart(150, Section(true, Note(4000, 2, noteLength)), Section(false, Note(4000, 2, noteLength)), Section(true, 64, 0, None));
+        using var f = new BattleFixture().WithChart(chart).Load();
+        Assert.True(f.RunUntil(() => f.Battle.dynamic_arrows_up.Count > 0 && f.Arrows("cpu_").Count > 0));
+        foreach (var (arrow, head) in new[] { (f.Battle.dynamic_arrows_up[0], "arrow_action_main_up"), (f.Arrows("cpu_")[0], "arrow_cpu_action_main_up") })
+        {
+            var children = arrow.Children;
+            Assert.Equal(pieces == 0 ? 0 : pieces + 1, children.Count);
+            if (pieces == 0) continue;
+            Assert.Equal(head, children[^1].Name);
+            Assert.Equal("arrow_action_end_up", children[0].Name);
+            for (var i = 0; i < pieces; i++)
+            {
+                // The piece made i-th sits at index pieces - 1 - i, lowered 47 × i below the template's place.
+                var piece = children[pieces - 1 - i];
+                Assert.Equal(i == pieces - 1 ? "arrow_action_end_up" : "arrow_action_extra_up", piece.Name);
+                Assert.Equal(-50 - 47 * i, piece.Rect.AnchoredPosition.Y);
+            }
+        }
+    }
+
+    [Fact]
+    public void PlayerSectionsGetTheirComboEntryWithTheirFirstArrow()
+    {
+        var chart = Chart(150, Section(true, Note(5000, 1), Note(5000, 1), Note(6000, 7)), Section(false, Note(5000, 1)), Section(true, 64, 0, None));
+        using var f = new BattleFixture().WithChart(chart).Load();
+        Assert.Empty(f.Battle.combo_list);
+        Assert.True(f.RunUntil(() => f.Battle.dynamic_arrows_down.Count > 0));
+        var entry = Assert.Single(f.Battle.combo_list);
+        Assert.Equal(0, entry.Key);
+        Assert.Equal(new Dictionary<string, int> { ["score"] = 0, ["notes"] = 3, ["count"] = 0, ["failed"] = 0 }, entry.Value);
+        f.Frames(120);
+        Assert.Equal("callNextArrows -> the note pj_0/2 - 6000 has lane 7, which is none of 0 to 3; it is not played",
+            Assert.Single(f.Game.Errors));
+    }
+}

@@ -1,0 +1,141 @@
+using Stagebeat.Game.Battle;
+using Stagebeat.Platform;
+using Stagebeat.Platform.UI;
+using Xunit;
+using static Stagebeat.Game.Tests.Battle.ChartJson;
+
+namespace Stagebeat.Game.Tests.Battle;
+
+public class TravelTests
+{
+    private static readonly string[] None = [];
+
+    // A player note on "hard" (2 s of travel), created after the music has started.
+    private static string LateNote(float noteLength = 0) =>
+        Chart(150, Section(true, 16, 0, None), Section(true, 64, 0, [Note(5000, 0, noteLength)]), Section(true, 64, 0, None));
+
+    private static BattleFixture Spawned(int fps = 60, float mode = 2, string intro = "no", float noteLength = 0)
+    {
+        var f = new BattleFixture(difficulty: 2, mode: mode, fps: fps, intro: intro).WithChart(LateNote(noteLength)).Load();
+        Assert.True(f.RunUntil(() => f.Battle.dynamic_arrows_left.Count > 0));
+        return f;
+    }
+
+    // fps → pixels per frame, frames for the arrow to reach y = 1200.
+    [Theory]
+    [InlineData(60, 10f, 120)]
+    [InlineData(144, 4f, 300)]
+    [InlineData(400, 1.5f, 800)]
+    public void ArrowsRiseInWholePixelsUpTo300Fps(int fps, float step, int frames)
+    {
+        using var f = Spawned(fps);
+        var arrow = f.Battle.dynamic_arrows_left[0];
+        f.Frames(frames);
+        Assert.Equal(step, f.Battle.time_repetitions, 4);
+        Assert.Equal(1200f, arrow.Transform.Position.Y, 2);
+        Assert.True(arrow.GetComponent<Image>()!.Enabled);
+        f.Frames(1);
+        Assert.False(arrow.GetComponent<Image>()!.Enabled);
+    }
+
+    [Fact]
+    public void ArrowsAreDestroyedFourScreensUp()
+    {
+        using var f = Spawned();
+        var arrow = f.Battle.dynamic_arrows_left[0];
+        f.Frames(431);
+        Assert.False(arrow.IsDestroyed);
+        Assert.Equal(4310f, arrow.Transform.Position.Y);
+        f.Frames(2);
+        Assert.True(arrow.IsDestroyed);
+        Assert.Same(arrow, f.Battle.dynamic_arrows_left[0]);
+    }
+
+    // (mode, intro) → health after the miss (from 0.5).
+    [Theory]
+    [InlineData(2f, "no", 0.4f)]
+    [InlineData(1f, "no", 0.5f)]
+    [InlineData(2f, "yes", 0.5f)]
+    public void AnUnhitArrowLeavingTheTopIsAMiss(float mode, string intro, float health)
+    {
+        using var f = Spawned(mode: mode, intro: intro);
+        var arrow = f.Battle.dynamic_arrows_left[0];
+        f.Frames(122);
+        Assert.Contains("shit passed: pj_1/0 - 5000", f.Game.Logs);
+        Assert.False(arrow.GetComponent<PjArrowAction>()!.is_selectable);
+        Assert.Equal(1, f.PopUps("note_shit"));
+        Assert.Equal(1, f.Battle.combo_list[1]["failed"]);
+        Assert.Equal(health, f.Battle.progress_bar.FillAmount, 4);
+        Assert.Equal(["SetOut", "SetShit"], f.Triggers(f.Battle.gf)[^2..]);
+        Assert.Equal(["SetOut", "SetLeftBad"], f.Triggers(f.Battle.bf)[^2..]);
+        Assert.Single(f.Game.Logs, l => l.StartsWith("shit passed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AMissedHoldFadesItsTailButNotItsHead()
+    {
+        using var f = Spawned(noteLength: 300);
+        var arrow = f.Battle.dynamic_arrows_left[0];
+        f.Frames(122);
+        var children = arrow.Children;
+        for (var i = 0; i < children.Count - 1; i++)
+            Assert.Equal("TransparencyUI", children[i].GetComponent<Image>()!.Material?.Name);
+        Assert.Null(children[^1].GetComponent<Image>()!.Material);
+    }
+
+    [Fact]
+    public void AHitArrowRisesOnAndIsNoMiss()
+    {
+        using var f = Spawned();
+        var arrow = f.Battle.dynamic_arrows_left[0];
+        arrow.GetComponent<Image>()!.Enabled = false;
+        f.Frames(200);
+        Assert.True(arrow.Transform.Position.Y > 1200);
+        Assert.DoesNotContain(f.Game.Logs, l => l.StartsWith("shit passed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void NothingMovesWhilePaused()
+    {
+        using var f = Spawned();
+        var arrow = f.Battle.dynamic_arrows_left[0];
+        f.Frames(10);
+        var y = arrow.Transform.Position.Y;
+        Time.TimeScale = 0;
+        f.Frames(30);
+        Assert.Equal(y, arrow.Transform.Position.Y);
+        Time.TimeScale = 1;
+        f.Frames(1);
+        Assert.Equal(y + 10, arrow.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void OffScreenCleanUpCountsOnlyArrowsAboveTheTop()
+    {
+        var chart = Chart(150, Section(true, 16, 0, None), Section(true, 64, 0, [Note(5000, 0), Note(5500, 0)]), Section(true, 64, 0, None));
+        using var f = new BattleFixture(difficulty: 2).WithChart(chart).Load();
+        var b = f.Battle;
+        Assert.True(f.RunUntil(() => b.dynamic_arrows_left.Count == 2));
+        f.Frames(60);
+        var (high, low) = (b.dynamic_arrows_left[0], b.dynamic_arrows_left[1]);
+        high.GetComponent<Image>()!.Enabled = false;
+        high.Transform.Position = new System.Numerics.Vector3(high.Transform.Position.X, 1300, 0);
+        b.DeactivateOffScreenArrows(b.dynamic_arrows_left);
+        Assert.False(high.GetComponent<PjArrowAction>()!.is_selectable);
+        Assert.True(low.GetComponent<PjArrowAction>()!.is_selectable);
+        Assert.Equal(1, b.combo_list[1]["failed"]);
+        Assert.Equal(0, f.PopUps("note_shit"));
+    }
+
+    [Fact]
+    public void OpponentArrowsAreNeverMisses()
+    {
+        var chart = Chart(150, Section(true, 16, 0, None), Section(false, 64, 0, [Note(5000, 0)]), Section(true, 64, 0, None));
+        using var f = new BattleFixture(difficulty: 2).WithChart(chart).Load();
+        Assert.True(f.RunUntil(() => f.Arrows("cpu_").Count == 1));
+        var arrow = f.Arrows("cpu_")[0];
+        Assert.True(f.RunUntil(() => arrow.IsDestroyed, 500));
+        Assert.DoesNotContain(f.Game.Logs, l => l.StartsWith("shit passed", StringComparison.Ordinal));
+        Assert.Equal(0.5f, f.Battle.progress_bar.FillAmount);
+    }
+}
