@@ -2,6 +2,7 @@ using System.Text.Json;
 using Stagebeat.Game.App;
 using Stagebeat.Platform;
 using Stagebeat.Platform.RaylibBackend;
+using Stagebeat.Platform.Services.Ads;
 using Stagebeat.Platform.UI;
 
 namespace Stagebeat;
@@ -20,6 +21,13 @@ internal static class GameHost
         try
         {
             using var backend = CreateBackend(o);
+            HouseAdSdk.DefaultOptions = new HouseAdOptions
+            {
+                Fill = o.Ads != "empty",
+                NetworkName = o.AdsNetwork ?? "StagebeatHouse",
+                AutoClose = o.Headless,
+                Skip = o.AdsSkip,
+            };
             var engine = new Engine(backend, Device(o));
             Configure(engine, o);
             InputScript? script;

@@ -1,3 +1,5 @@
+using Stagebeat.Game.Ads;
+using Stagebeat.Game.Battle;
 using Stagebeat.Game.App;
 using Stagebeat.Game.Localization;
 using Stagebeat.Game.Services;
@@ -108,6 +110,9 @@ public sealed class TestGame : IDisposable
         ServicesScript.services_allow = true;
         ServicesScript.services_on = false;
         GameRoot.prefs = null;
+        ManagementAds.instance = null;
+        MAXMediation.instance = null;
+        ManagementBattle.instance = null;
     }
 
     public void Dispose()

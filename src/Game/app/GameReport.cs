@@ -1,3 +1,4 @@
+using Stagebeat.Game.Ads;
 using Stagebeat.Game.Localization;
 using Stagebeat.Game.Services;
 using Stagebeat.Platform;
@@ -22,6 +23,7 @@ public static class GameReport
             ["play_time"] = ManagementApp.play_time,
             ["services_allow"] = ServicesScript.services_allow,
         };
+        report["ads"] = ManagementAds.ReportSection();
         return report;
     }
 }
