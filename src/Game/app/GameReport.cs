@@ -1,4 +1,5 @@
 using Stagebeat.Game.Ads;
+using Stagebeat.Game.Battle;
 using Stagebeat.Game.Localization;
 using Stagebeat.Game.Services;
 using Stagebeat.Platform;
@@ -24,6 +25,7 @@ public static class GameReport
             ["services_allow"] = ServicesScript.services_allow,
         };
         report["ads"] = ManagementAds.ReportSection();
+        report["battle"] = BattleReport.Section();
         return report;
     }
 }

@@ -17,6 +17,7 @@ public partial class ManagementBattle
         if (entry["failed"] == 0)
         {
             AddScore(pos, "");
+            BattleJournal.Combo(pos);
             note_combo.Instantiate(canvas_transform.Owner);
             SetAnimation(bf, "SetCombo");
             SetAnimation(gf, "SetCombo");

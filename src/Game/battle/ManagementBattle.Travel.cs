@@ -41,6 +41,7 @@ public partial class ManagementBattle
         image.Enabled = false;
         action.is_selectable = false;
         note_shit.Instantiate(canvas_transform.Owner);
+        BattleJournal.Missed(arrow);
         AddScore(action.section_notes, "shit");
         if (Game.App.ManagementApp.instance!.battle_mode_selected == 2 && IntroFlag() == "no") SetHealth("shit");
         SetAnimation(gf, "SetShit");
@@ -67,6 +68,7 @@ public partial class ManagementBattle
         if (arrow.GetComponent<Image>() is { } image) image.Enabled = false;
         if (arrow.GetComponent<PjArrowAction>() is not { } action) return;
         action.is_selectable = false;
+        BattleJournal.Missed(arrow);
         AddScore(action.section_notes, "shit");
     }
 

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Stagebeat.Game.Content.Sounds;
+using Stagebeat.Game.Content.Ui;
+using Stagebeat.Game.Localization;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Animation;
+using Stagebeat.Platform.Audio;
+using Stagebeat.Platform.UI;
+
+namespace Stagebeat.Game.Battle;
+
+/// <summary>
+/// The pause, game-over and results panels, each a dark veil over the battle with a panel in the middle;
+/// all start hidden. They live on a canvas of their own above the battle canvas.
+/// </summary>
+public static class BattlePanels
+{
+    public const int SortOrder = 50;
+
+    public static SceneObject Canvas(string name) => Platform.UI.Canvas.Create(name, SortOrder);
+
+    public static void Pause(SceneObject canvas, ManagementBattle battle)
+    {
+        var (veil, panel) = Veiled(canvas, "panel_pause", new Vector2(700, 560));
+        Title(panel, LabelKeys.pause, 200);
+        Buttons(panel, 50, (LabelKeys.resume, UiPalette.Play, battle.HidePause),
+            (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.quit, UiPalette.Danger, battle.Quit));
+        battle.panel_pause = veil;
+    }
+
+    public static void GameOver(SceneObject canvas, ManagementBattle battle)
+    {
+        var (veil, panel) = Veiled(canvas, "panel_game_over", new Vector2(760, 720));
+        Title(panel, LabelKeys.game_over, 290).GetComponent<Label>()!.Color = UiPalette.Danger;
+        var death = SceneObject.CreateUI("death_animation", panel);
+        death.Rect.SizeDelta = new Vector2(260, 180);
+        death.Rect.AnchoredPosition = new Vector2(0, 150);
+        death.AddComponent(new Image { RaycastTarget = false, PreserveAspect = true, Color = Color.Clear });
+        var controller = Engine.Current.Resources.Load<AnimatorController>("Animations/death_controller");
+        battle.game_over_animatior = death.AddComponent(new Animator { Controller = controller, RealTime = true });
+        Buttons(panel, 20, (LabelKeys.continue_video, UiPalette.Play, battle.Resume),
+            (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.quit, UiPalette.Danger, battle.Quit));
+        var loading = UiKit.Text(panel, "loading_video", LabelKeys.video_loading, 30, UiPalette.Warn);
+        loading.Rect.AnchoredPosition = new Vector2(0, -300);
+        battle.loading_video = loading;
+        battle.panel_game_over = veil;
+    }
+
+    public static void Results(SceneObject canvas, ManagementBattle battle)
+    {
+        var (veil, panel) = Veiled(canvas, "panel_score", new Vector2(820, 820));
+        veil.AddComponent(new AudioSource { Clip = SoundCues.Get("new_best") });
+        Title(panel, LabelKeys.results, 330);
+        Row(panel, LabelKeys.score, "TextScoreNum", 220, 84, UiPalette.Text);
+        Row(panel, LabelKeys.best_score, "TextBestNum", 120, 54, UiPalette.Text.WithAlpha(0.85f));
+        var best = UiKit.Text(panel, "TextHighScore", LabelKeys.new_best, 58, UiPalette.Gold);
+        best.Rect.AnchoredPosition = new Vector2(0, 40);
+        best.Rect.SizeDelta = new Vector2(700, 80);
+        best.SetActive(false);
+        Buttons(panel, -60, (LabelKeys.next_song, UiPalette.Play, battle.NextSong), (LabelKeys.share, UiPalette.Accent, battle.ShareScore));
+        Buttons(panel, -230, (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.menu, UiPalette.Danger, battle.Quit));
+        battle.panel_score = veil;
+    }
+
+    private static (SceneObject Veil, SceneObject Panel) Veiled(SceneObject canvas, string name, Vector2 size)
+    {
+        var veil = SceneObject.CreateUI(name, canvas);
+        veil.Rect.Stretch();
+        veil.AddComponent(new Image { Color = new Color(0.02f, 0.01f, 0.06f, 0.62f) });
+        var panel = UiKit.Panel(veil, "panel", size);
+        veil.SetActive(false);
+        return (veil, panel);
+    }
+
+    private static SceneObject Title(SceneObject panel, string key, float y)
+    {
+        var title = UiKit.Text(panel, "title", key, 76, UiPalette.Text);
+        title.Rect.AnchoredPosition = new Vector2(0, y);
+        title.Rect.SizeDelta = new Vector2(700, 100);
+        return title;
+    }
+
+    private static void Row(SceneObject panel, string captionKey, string valueName, float y, float size, Color color)
+    {
+        var caption = UiKit.Text(panel, valueName + "_caption", captionKey, 40, UiPalette.Text.WithAlpha(0.7f));
+        caption.Rect.AnchoredPosition = new Vector2(-170, y);
+        caption.Rect.SizeDelta = new Vector2(320, size);
+        caption.GetComponent<Label>()!.Align = TextAlign.Right;
+        var value = UiKit.Text(panel, valueName, "", size, color);
+        value.Rect.AnchoredPosition = new Vector2(170, y);
+        value.Rect.SizeDelta = new Vector2(320, size * 1.3f);
+        value.GetComponent<Label>()!.Align = TextAlign.Left;
+        value.GetComponent<Label>()!.Text = "0";
+    }
+
+    // A column of buttons (or a row of two when there are two), starting at y and going down.
+    private static void Buttons(SceneObject panel, float y, params (string Key, Color Color, Action Click)[] buttons)
+    {
+        var row = buttons.Length == 2;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (key, color, click) = buttons[i];
+            var size = row ? new Vector2(340, 110) : new Vector2(460, 104);
+            var button = UiKit.Button(panel, "button_" + key, key, color, size);
+            button.Rect.AnchoredPosition = row ? new Vector2((i - 0.5f) * 370, y) : new Vector2(0, y - i * 125);
+            button.GetComponent<Button>()!.OnClick(click);
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Stagebeat.Game.Content.Art;
+using Stagebeat.Game.Content.BattleUi;
+using Stagebeat.Game.Content.Characters;
+using Stagebeat.Game.Content.Music;
+using Stagebeat.Game.Content.Ui;
+using Stagebeat.Platform;
+using Stagebeat.Platform.UI;
+using Stagebeat.Platform.World;
+
+namespace Stagebeat.Game.Battle;
+
+/// <summary>
+/// The "Battles" scene: the follow camera, the battle canvas with both sides' receptors, the arrow and
+/// pop-up templates, the labels, the health bar and the lane buttons, the panels above it, and the battle
+/// component with its chart loader. The stage and characters come later, from the battle's own set-up.
+/// </summary>
+public static class BattlesScene
+{
+    public const string Name = "Battles";
+
+    /// <summary>Registers "Battles" (and a stand-in "Menu" while no menu is registered).</summary>
+    public static void Register(Engine engine)
+    {
+        if (!engine.Resources.Has(ReadySetGo.ResourcePath)) BattleUiRegistry.Register(engine.Resources);
+        if (!engine.Resources.Has("Background/stage")) ArtRegistry.Register(engine.Resources);
+        engine.Scenes.Register(Name, Build);
+        if (!engine.Scenes.Has("Menu")) engine.Scenes.Register("Menu", BuildStandInMenu);
+    }
+
+    /// <summary>Builds the scene's objects; the battle component's creation step runs once all exist.</summary>
+    public static void Build()
+    {
+        var camera = new SceneObject("CM vcam").AddComponent(new FollowCamera { OrthographicSize = 4f });
+        var canvas = Canvas.Create("Canvas", 10);
+        var host = new SceneObject("ManagementBattle");
+        host.AddComponent<SongNotesDataLoader>();
+        var battle = new ManagementBattle { virtualCamera = camera, canvas_transform = canvas.Transform };
+        Popups.GradeAnchor = new Vector2(0.75f, 0.56f);
+        Popups.ComboAnchor = new Vector2(0.75f, 0.72f);
+        BattleLanes.OpponentGroup(canvas, battle.arrows);
+        battle.group_pj_arrows = BattleLanes.PlayerGroup(canvas, battle.arrows);
+        BattleLanes.Templates(battle.arrows);
+        battle.group_arrows_warning = BattleHud.Warning(canvas);
+        SetPopups(battle);
+        BattleHud.Labels(canvas, battle);
+        BattleHud.HealthBar(canvas, battle);
+        BattleHud.LanePads(canvas, battle.arrows);
+        PjArrowIntro.Attach(battle.arrows, canvas);
+        BattleHud.PauseButton(canvas, battle);
+        var panels = BattlePanels.Canvas("Panels");
+        BattlePanels.Pause(panels, battle);
+        BattlePanels.GameOver(panels, battle);
+        BattlePanels.Results(panels, battle);
+        FillTables(battle);
+        host.AddComponent(battle);
+    }
+
+    private static void SetPopups(ManagementBattle battle)
+    {
+        battle.note_sick = Popups.Sick;
+        battle.note_good = Popups.Good;
+        battle.note_bad = Popups.Bad;
+        battle.note_shit = Popups.Shit;
+        battle.note_combo = Popups.Combo;
+    }
+
+    private static void FillTables(ManagementBattle battle)
+    {
+        foreach (var name in Enum.GetValues<EnumClass.IconName>())
+            battle.list_icons.Add(new Icon { name = name, image = IconArt.Icon(name.ToString()) });
+        var cache = Path.Combine(Engine.Current.UserDir, "cache");
+        foreach (var name in Enum.GetValues<EnumClass.MusicName>())
+            battle.list_music.Add(new Music { name = name, audio = SongLibrary.Song(name.ToString(), cache) });
+    }
+
+    // Until the menu exists, leaving a battle lands on a plain screen with the product's name.
+    private static void BuildStandInMenu()
+    {
+        var canvas = Canvas.Create("Canvas", 0);
+        var title = UiKit.Text(canvas, "product_name", "", 120, UiPalette.Text);
+        title.Rect.Anchor(0.5f, 0.55f);
+        title.Rect.SizeDelta = new Vector2(1400, 180);
+        title.GetComponent<Label>()!.Text = Engine.Current.Device.ProductName;
+    }
+}

@@ -1,0 +1,233 @@
+using System.Collections;
+using Stagebeat.Game.App;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Animation;
+using Stagebeat.Platform.UI;
+
+namespace Stagebeat.Game.Battle;
+
+/// <summary>
+/// One player receptor: turns a press on its lane into a grade for the first eligible arrow of the lane,
+/// by the vertical distance between arrow and receptor, and follows a held note's tail.
+/// </summary>
+public sealed class PjArrow : Component
+{
+    public float time_collision_offset_sick;
+    public float time_collision_offset_good;
+    public float time_collision_offset_bad;
+    public EnumClass.ArrowDirection arrow_direction;
+    public Key arrow_keycode;
+    public AnimationOverrides? arrow_sick_animation;
+    public AnimationOverrides? arrow_hold_animation;
+    public AnimationOverrides? arrow_good_animation;
+    public AnimationOverrides? arrow_bad_animation;
+    public Picture? original_sprite;
+    public bool button_pressed;
+    public bool checking_extra;
+
+    private static readonly string[] GoodTriggers = ["SetLeftGood", "SetDownGood", "SetUpGood", "SetRightGood"];
+    private static readonly string[] BadTriggers = ["SetLeftBad", "SetDownBad", "SetUpBad", "SetRightBad"];
+    private static readonly Key[] LaneKeys = [Key.Left, Key.Down, Key.Up, Key.Right];
+
+    private static ManagementBattle Battle => ManagementBattle.instance!;
+    private static ManagementApp App => ManagementApp.instance!;
+    private static float Mode => App.battle_mode_selected;
+    private int Lane => (int)arrow_direction;
+    private bool HasLane => Lane is >= 0 and <= 3;
+
+    /// <summary>The receptor's vertical position on the canvas, in device pixels.</summary>
+    public float ReceptorY => Transform.Position.Y;
+
+    public override void Start()
+    {
+        var (sick, good, bad) = JudgementWindows.For(App.battle_mode_selected, App.battle_difficulty_selected);
+        var factor = App.FactorScaleHeight();
+        time_collision_offset_sick = sick / factor;
+        time_collision_offset_good = good / factor;
+        time_collision_offset_bad = bad / factor;
+        original_sprite = GetComponent<Image>()?.Picture;
+    }
+
+    public override void Update()
+    {
+        if (checking_extra || !HasLane) return;
+        if (Mode == 0f || Input.GetKeyDown(LaneKeys[Lane]) || button_pressed) ArrowSelected(LaneList());
+    }
+
+    private List<SceneObject> LaneList() => arrow_direction switch
+    {
+        EnumClass.ArrowDirection.Left => Battle.dynamic_arrows_left,
+        EnumClass.ArrowDirection.Down => Battle.dynamic_arrows_down,
+        EnumClass.ArrowDirection.Up => Battle.dynamic_arrows_up,
+        _ => Battle.dynamic_arrows_right,
+    };
+
+    /// <summary>Judges one press against a lane's arrows, in spawn order.</summary>
+    public void ArrowSelected(List<SceneObject> dynamic_arrows)
+    {
+        var r = ReceptorY;
+        for (var i = 0; i < dynamic_arrows.Count; i++)
+        {
+            var arrow = dynamic_arrows[i];
+            if (!Eligible(arrow, out var action)) continue;
+            var a = arrow.Transform.Position.Y;
+            if (JudgementWindows.Within(r, a, time_collision_offset_sick)) ArrowSelectedEffects(arrow, "sick");
+            else if (JudgementWindows.Within(r, a, time_collision_offset_good)) Graded(arrow, "good");
+            else if (JudgementWindows.Within(r, a, time_collision_offset_bad)) Graded(arrow, "bad");
+            else if (r > a && Mode != 0f) EarlyPress(action, r - a);
+            else continue;
+            return;
+        }
+    }
+
+    private static bool Eligible(SceneObject? arrow, out PjArrowAction action)
+    {
+        action = null!;
+        if (SceneObject.IsNull(arrow) || arrow!.GetComponent<PjArrowAction>() is not { } found) return false;
+        action = found;
+        return found.is_selectable && arrow.GetComponent<Image>() is { Enabled: true };
+    }
+
+    private void Graded(SceneObject arrow, string grade)
+    {
+        if (Mode != 0f) ArrowSelectedEffects(arrow, grade);
+    }
+
+    /// <summary>Applies a grade ("sick", "good" or "bad") to one arrow.</summary>
+    public void ArrowSelectedEffects(SceneObject dynamic_arrow, string effect_selected)
+    {
+        var action = dynamic_arrow.GetComponent<PjArrowAction>()!;
+        BattleJournal.Judged(action, effect_selected, ReceptorY - dynamic_arrow.Transform.Position.Y);
+        dynamic_arrow.GetComponent<Image>()!.Enabled = false;
+        var isHold = dynamic_arrow.Children.Count > 0;
+        if (!isHold) action.is_selectable = false;
+        PushIdleReset();
+        ReceptorLook.Give(Owner, OverridesFor(effect_selected), rebind: true);
+        Spawn(effect_selected switch { "sick" => Battle.note_sick, "good" => Battle.note_good, _ => Battle.note_bad });
+        Battle.AddScore(action.section_notes, effect_selected);
+        Battle.SetHealth(effect_selected);
+        Battle.SetAnimation(Battle.bf, GoodTriggers[Lane]);
+        if (!isHold)
+        {
+            button_pressed = false;
+            return;
+        }
+        checking_extra = true;
+        HideImage(dynamic_arrow.Children[^1]);
+        Battle.SetAnimation(Battle.bf, "SetExtra", true);
+        StartTask(ArrowSelectedExtra(dynamic_arrow));
+    }
+
+    private AnimationOverrides? OverridesFor(string grade) => grade switch
+    {
+        "sick" => arrow_sick_animation,
+        "good" => arrow_good_animation,
+        _ => arrow_bad_animation,
+    };
+
+    private void EarlyPress(PjArrowAction action, float distance)
+    {
+        button_pressed = false;
+        BattleJournal.Judged(action, "shit", distance);
+        Spawn(Battle.note_shit);
+        PushIdleReset();
+        ReceptorLook.Give(Owner, arrow_bad_animation, rebind: false);
+        Battle.AddScore(action.section_notes, "shit");
+        if (Mode == 2f && ManagementBattle.IntroFlag() == "no") Battle.SetHealth("shit");
+        Battle.SetAnimation(Battle.gf, "SetShit");
+        Battle.SetAnimation(Battle.bf, BadTriggers[Lane]);
+    }
+
+    private static void Spawn(Prefab? template)
+    {
+        if (template is not null) template.Instantiate(Battle.canvas_transform.Owner);
+    }
+
+    private static void PushIdleReset() => Battle.next_check_idle_arrows = (int)Time.GameTime + 3;
+
+    private static void HideImage(SceneObject piece)
+    {
+        if (piece.GetComponent<Image>() is { } image) image.Enabled = false;
+    }
+
+    /// <summary>The hold frame task: scores the tail pieces that reach the receptor while the lane is held.</summary>
+    public IEnumerator ArrowSelectedExtra(SceneObject dynamic_arrow)
+    {
+        var extra_notes_transparent = false;
+        var action = dynamic_arrow.GetComponent<PjArrowAction>()!;
+        PushIdleReset();
+        ReceptorLook.Give(Owner, arrow_hold_animation, rebind: false);
+        while (!dynamic_arrow.IsDestroyed && action.is_selectable)
+        {
+            yield return Wait.EndOfFrame;
+            if (dynamic_arrow.IsDestroyed) break;
+            extra_notes_transparent = ScanHold(dynamic_arrow, action, extra_notes_transparent);
+        }
+        checking_extra = false;
+        button_pressed = false;
+        Battle.SetAnimation(Battle.bf, "SetExtra", false);
+        ReceptorLook.Clear(Owner);
+        if (GetComponent<Image>() is { } image) image.Picture = original_sprite;
+        yield return null;
+    }
+
+    // One pass over the tail pieces, nearest the head first; returns the new released-hold flag.
+    private bool ScanHold(SceneObject arrow, PjArrowAction action, bool transparent)
+    {
+        var r = ReceptorY;
+        var reachUp = Owner.Rect.Size.Y * 0.5f / App.FactorScaleHeight();
+        var pieces = arrow.Children;
+        for (var i = pieces.Count - 2; i >= 0; i--)
+        {
+            var piece = pieces[i];
+            if (piece.GetComponent<Image>() is not { Enabled: true } image) continue;
+            var p = piece.Transform.Position.Y;
+            if (JudgementWindows.InRange(r, p - time_collision_offset_sick, p + reachUp))
+            {
+                if (Mode == 0f || LaneHeld) ScorePiece(image, action, r - p);
+                else if (!transparent && Mode != 0f) transparent = Release(pieces, i);
+                PushIdleReset();
+                if (i == 0)
+                {
+                    checking_extra = false;
+                    button_pressed = false;
+                    action.is_selectable = false;
+                    return transparent;
+                }
+            }
+            if (transparent && LaneHeld) transparent = Regrip(pieces, i);
+        }
+        return transparent;
+    }
+
+    private static void ScorePiece(Image piece, PjArrowAction action, float distance)
+    {
+        piece.Enabled = false;
+        BattleJournal.Judged(action, "extra", distance);
+        Battle.AddScore(0, "extra");
+    }
+
+    // The lane was let go: the receptor stops animating and the rest of the tail turns see-through.
+    private bool Release(IReadOnlyList<SceneObject> pieces, int from)
+    {
+        ReceptorLook.Clear(Owner);
+        SetMaterial(pieces, from, Engine.Current.Resources.Load<Material>("Materials/TransparencyUI"));
+        return true;
+    }
+
+    private bool Regrip(IReadOnlyList<SceneObject> pieces, int from)
+    {
+        PushIdleReset();
+        ReceptorLook.Give(Owner, arrow_hold_animation, rebind: false);
+        SetMaterial(pieces, from, null);
+        return false;
+    }
+
+    private static void SetMaterial(IReadOnlyList<SceneObject> pieces, int from, Material? material)
+    {
+        for (var j = from; j >= 0; j--)
+            if (!pieces[j].IsDestroyed && pieces[j].GetComponent<Image>() is { } image) image.Material = material;
+    }
+
+    private bool LaneHeld => Input.GetKey(arrow_keycode) || button_pressed;
+}
