@@ -3,6 +3,7 @@ using Stagebeat.Game.App;
 using Stagebeat.Platform;
 using Stagebeat.Platform.RaylibBackend;
 using Stagebeat.Platform.Services.Ads;
+using Stagebeat.Platform.Services.Games;
 using Stagebeat.Platform.UI;
 
 namespace Stagebeat;
@@ -27,6 +28,16 @@ internal static class GameHost
                 NetworkName = o.AdsNetwork ?? "StagebeatHouse",
                 AutoClose = o.Headless,
                 Skip = o.AdsSkip,
+            };
+            GamesService.DefaultOptions = new GamesServiceOptions
+            {
+                SignInAnswer = o.SignIn switch
+                {
+                    "accept" => SignInAnswer.Accept,
+                    "cancel" => SignInAnswer.Cancel,
+                    "never" => SignInAnswer.Never,
+                    _ => null,
+                },
             };
             var engine = new Engine(backend, Device(o));
             Configure(engine, o);

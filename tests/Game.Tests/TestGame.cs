@@ -36,9 +36,19 @@ public sealed class TestGame : IDisposable
         Engine = new Engine(Backend, device)
         {
             UserDir = UserDir,
-            Settings = new Settings(new Dictionary<string, string> { ["prefs_password"] = Password, ["prefs_salt"] = Salt }),
+            Settings = ShippedSettings(),
         };
         if (dataFolder is not null) Engine.DataFolder = new AppDataFolder(dataFolder);
+    }
+
+    /// <summary>The placeholder account values the program ships with, and the test store's password and salt.</summary>
+    private static Settings ShippedSettings()
+    {
+        var shipped = Path.Combine(Smoke.ProgramRunner.RepoRoot(), "src", "Stagebeat", Settings.FileName);
+        var settings = Settings.Load(shipped, null);
+        settings.Set("prefs_password", Password);
+        settings.Set("prefs_salt", Salt);
+        return settings;
     }
 
     public Engine Engine { get; }

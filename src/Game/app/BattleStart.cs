@@ -21,12 +21,15 @@ public sealed class BattleStart : Component
         if (!app.battle_parameters.ContainsKey(choice.Battle!))
         {
             Log.Error($"No song or week named '{choice.Battle}'; known: {string.Join(", ", app.list_songs)}");
+            SceneObject.Destroy(Owner);
             yield break;
         }
         app.battle_name_selected = choice.Battle!;
         app.battle_difficulty_selected = choice.Difficulty;
         app.battle_mode_selected = choice.Mode;
         app.total_points = 0;
+        // As the difficulty panel's play button does: a song started from the list.
+        app.battle_parameters["tutorial"]["intro"] = "no";
         Log.Info($"start battle {choice.Battle} difficulty {choice.Difficulty} mode {choice.Mode}");
         Engine.Current.Scenes.Load("Battles");
     }

@@ -26,6 +26,7 @@ public static class GameReport
         };
         report["ads"] = ManagementAds.ReportSection();
         report["battle"] = BattleReport.Section();
+        report["services"] = ServicesScript.ReportSection();
         return report;
     }
 }

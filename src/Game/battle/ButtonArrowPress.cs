@@ -16,5 +16,6 @@ public sealed class ButtonArrowPress : Component, IPointerHandler
     {
         if (SceneObject.IsNull(hit_arrow_action)) return;
         if (hit_arrow_action!.GetComponent<PjArrow>() is { } receptor) receptor.button_pressed = pressed;
+        if (hit_arrow_action.GetComponent<PjArrowIntro>() is { } intro) intro.button_pressed = pressed;
     }
 }

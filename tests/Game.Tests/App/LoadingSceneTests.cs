@@ -9,20 +9,20 @@ public class LoadingSceneTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void LoadingTextAppearsOnceTranslationsAreReady(bool asUrl)
+    public void StatusTextAppearsOnceTranslationsAreReady(bool asUrl)
     {
         using var game = new TestGame(device: new DeviceInfo { ProductName = "Beat Test" });
-        game.UseTranslations(new Dictionary<string, string> { ["en-GB"] = TestGame.Translation(("loading_game", "Loading the game…")) }, asUrl);
+        game.UseTranslations(new Dictionary<string, string> { ["en-GB"] = TestGame.Translation(("loading_connecting", "Connecting…")) }, asUrl);
         game.Boot();
         var canvas = game.Engine.Roots.Single(r => r.Name == "Canvas");
-        var loading = canvas.Find("Text_Loading")!.GetComponent<Label>()!;
+        var status = canvas.Find("Text_Charging")!.GetComponent<Label>()!;
 
         Assert.Equal("Beat Test", canvas.Find("Text_Title")!.GetComponent<Label>()!.Text);
-        Assert.Equal("", loading.Text);
+        Assert.Equal("", status.Text);
         game.Frames(1);
-        Assert.Equal(asUrl ? "" : "Loading the game…", loading.Text);
+        Assert.Equal(asUrl ? "" : "Connecting…", status.Text);
         game.Frames(1);
-        Assert.Equal("Loading the game…", loading.Text);
+        Assert.Equal("Connecting…", status.Text);
     }
 
     [Fact]

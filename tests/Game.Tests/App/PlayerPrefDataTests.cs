@@ -63,8 +63,9 @@ public class PlayerPrefDataTests
         {
             userDir = first.UserDir;
             first.App.songs_score["headache"] = 1200;
-            ServicesScript.services_allow = false;
             PlayUntil(first, 10);
+            // Turned down after the automatic sign-in of this run was answered.
+            ServicesScript.services_allow = false;
             first.Quit();
             Assert.Equal(["OnApplicationQuit", "SetPlayerPrefData", "PlayerPrefs saved"], first.Logs.TakeLast(3));
 

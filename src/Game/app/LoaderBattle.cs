@@ -1,0 +1,52 @@
+using System.Collections;
+using Stagebeat.Platform;
+
+namespace Stagebeat.Game.App;
+
+/// <summary>Loads the battle from the battle loading screen, without any wait.</summary>
+public static class LoaderBattle
+{
+    public enum Scene { Battles = 0 }
+
+    /// <summary>The pending action that starts the load; null when none.</summary>
+    public static Action? onLoaderCallbacK;
+
+    /// <summary>The running asynchronous scene load; null before the load starts.</summary>
+    public static SceneLoad? loadingAsyncOperation;
+
+    /// <summary>Makes the load of <paramref name="scene"/> pending; <see cref="LoaderCallback"/> starts it.</summary>
+    public static void Load(Scene scene)
+    {
+        loadingAsyncOperation = null;
+        onLoaderCallbacK = () =>
+        {
+            var runner = new SceneObject("Loading Game Object").AddComponent<LoadingBattleRunner>();
+            runner.StartTask(LoadSceneAsync(scene));
+        };
+    }
+
+    /// <summary>Runs the pending action once, if there is one.</summary>
+    public static void LoaderCallback()
+    {
+        Log.Info("start loadercallback");
+        var action = onLoaderCallbacK;
+        onLoaderCallbacK = null;
+        action?.Invoke();
+    }
+
+    /// <summary>The load's progress from 0 to 1; 0 before it has started.</summary>
+    public static float GetLoadingProgress() => loadingAsyncOperation?.Progress ?? 0f;
+
+    /// <summary>The scene-load task: the asynchronous load, polled once a frame until it is done.</summary>
+    public static IEnumerator LoadSceneAsync(Scene scene)
+    {
+        var name = scene.ToString();
+        if (!Engine.Current.Scenes.Has(name))
+        {
+            Log.Error("LoaderBattle: no scene named \"" + name + "\" is registered; staying on the loading screen");
+            yield break;
+        }
+        loadingAsyncOperation = Engine.Current.Scenes.LoadAsync(name);
+        while (!loadingAsyncOperation.IsDone) yield return null;
+    }
+}

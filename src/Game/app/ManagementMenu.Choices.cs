@@ -1,0 +1,72 @@
+using System.Numerics;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Animation;
+using Stagebeat.Platform.UI;
+
+namespace Stagebeat.Game.App;
+
+public partial class ManagementMenu
+{
+    public static readonly Color ChosenColor = new(0, 1, 0, 1);
+    public static readonly Color UnchosenColor = new(1, 0.427451f, 0.9254902f, 1);
+    public static readonly Vector3 ChosenScale = new(1.05f, 1.05f, 0);
+    public static readonly Vector3 UnchosenScale = new(1, 1, 0);
+
+    public void ChooseDifficulty(float value)
+    {
+        var app = App;
+        if (app is null) return;
+        app.battle_difficulty_selected = value;
+        ChoiceSound?.Play();
+        image_cross_out_difficulty.SetActive(false);
+        PaintChoice(value, (0.5f, button_difficulty_easy), (1f, button_difficulty_normal), (2f, button_difficulty_hard));
+        if (app.battle_mode_selected != -1) UnlockPlayButton();
+    }
+
+    public void ChooseMode(float value)
+    {
+        var app = App;
+        if (app is null) return;
+        app.battle_mode_selected = value;
+        ChoiceSound?.Play();
+        image_cross_out_mode.SetActive(false);
+        PaintChoice(value, (0f, button_mode_look), (1f, button_mode_practice), (2f, button_mode_play));
+        if (app.battle_difficulty_selected != -1) UnlockPlayButton();
+    }
+
+    /// <summary>Paints the button of <paramref name="value"/> chosen and its two neighbours not; an unknown value paints nothing.</summary>
+    private static void PaintChoice(float value, params (float Value, SceneObject Button)[] buttons)
+    {
+        if (!Array.Exists(buttons, b => b.Value == value)) return;
+        foreach (var (v, button) in buttons) Paint(button, v == value);
+    }
+
+    private static void Paint(SceneObject button, bool chosen)
+    {
+        if (button.GetComponent<Image>() is { } image) image.Color = chosen ? ChosenColor : UnchosenColor;
+        button.Transform.LocalScale = chosen ? ChosenScale : UnchosenScale;
+    }
+
+    private IEnumerable<SceneObject> ChoiceButtons() =>
+    [
+        button_difficulty_easy, button_difficulty_normal, button_difficulty_hard,
+        button_mode_look, button_mode_practice, button_mode_play,
+    ];
+
+    private Animator? PlayButtonAnimator => button_play_song.Owner.GetComponentInChildren<Animator>(true);
+
+    private void LockPlayButton()
+    {
+        button_play_song.Enabled = false;
+        if (PlayButtonAnimator is { } animator) animator.Enabled = false;
+        if (button_play_song.Transform.ChildCount > 0) button_play_song.Transform.GetChild(0).LocalScale = UnchosenScale;
+    }
+
+    private void UnlockPlayButton()
+    {
+        button_play_song.Enabled = true;
+        if (PlayButtonAnimator is not { } animator) return;
+        animator.Enabled = true;
+        animator.Rebind();
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Stagebeat.Game.Content.Art;
+using Stagebeat.Game.Content.BattleUi;
+using Stagebeat.Game.Content.Ui;
+using Stagebeat.Game.Localization;
+using Stagebeat.Game.Services;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Animation;
+using Stagebeat.Platform.UI;
+
+namespace Stagebeat.Game.App;
+
+/// <summary>
+/// The "Menu" scene: a stage-lit background, the title, the song list, the side buttons and the difficulty,
+/// intro, quit and connect panels, with <see cref="ManagementMenu"/> holding them together.
+/// </summary>
+public static partial class MenuScene
+{
+    public const string Name = "Menu";
+
+    /// <summary>Registers "Menu" (replacing any stand-in) and the resources it needs that are not there yet.</summary>
+    public static void Register(Engine engine)
+    {
+        if (!engine.Resources.Has(ManagementMenu.TransparencyMaterial)) BattleUiRegistry.Register(engine.Resources);
+        if (!engine.Resources.Has("Animations/ui_controller")) ArtRegistry.Register(engine.Resources);
+        engine.Scenes.Register(Name, Build);
+    }
+
+    /// <summary>Builds the scene's objects; the menu's creation step runs once all exist.</summary>
+    public static void Build()
+    {
+        var menu = new ManagementMenu();
+        var canvas = Canvas.Create("Canvas");
+        AddBackground(canvas);
+        AddTitle(canvas);
+        AddShowcase(canvas);
+        AddSongList(canvas, menu);
+        AddSideButtons(canvas, menu);
+        AddIntroPanel(canvas, menu);
+        AddDifficultyPanel(canvas, menu);
+        AddQuitPanel(canvas, menu);
+        ConnectServicesPanel.Create(canvas, menu.SignIn);
+        new SceneObject("ManagementMenu").AddComponent(menu);
+        new SceneObject("NotificationManager").AddComponent<NotificationManager>();
+    }
+
+    private static void AddTitle(SceneObject canvas)
+    {
+        var header = SceneObject.CreateUI("Header", canvas);
+        header.Rect.Anchor(0.5f, 1);
+        header.Rect.AnchoredPosition = new Vector2(0, -105);
+        header.Rect.SizeDelta = new Vector2(1100, 170);
+        header.AddComponent<Bob>();
+        var title = SceneObject.CreateUI("Text_Title", header);
+        title.Rect.Stretch();
+        title.AddComponent(new Label
+        {
+            Text = Engine.Current.Device.ProductName.ToUpperInvariant(),
+            FontSize = 128,
+            Color = UiPalette.Text,
+            Outline = Color.Hex("#ff5fd2cc"),
+        });
+        float[] xs = [-585, -480, 480, 585];
+        for (var lane = 0; lane < xs.Length; lane++)
+            Picture(header, "Arrow_" + lane, ArrowArt.Note(lane), new Vector2(xs[lane], 0), new Vector2(86, 86));
+    }
+
+    // The player's character dancing beside the list, drawn from the same animation set as the panel's.
+    private static void AddShowcase(SceneObject canvas)
+    {
+        var stage = SceneObject.CreateUI("Showcase", canvas);
+        stage.Rect.Anchor(0, 0);
+        stage.Rect.Pivot = new Vector2(0.5f, 0);
+        stage.Rect.AnchoredPosition = new Vector2(250, 120);
+        stage.Rect.SizeDelta = new Vector2(420, 560);
+        var spot = Picture(stage, "Spotlight", Bokeh, new Vector2(0, -180), new Vector2(520, 200), Color.Hex("#ff5fd2aa"));
+        spot.Rect.Anchor(0.5f, 0.5f);
+        var character = Character(stage, "Image_Character", new Vector2(0, 0), new Vector2(420, 560));
+        if (Engine.Current.Resources.Load<AnimationOverrides>("Animations/ui_bf_overridecontroller") is { } bf)
+            character.GetComponent<Animator>()!.Overrides = bf.Copy();
+    }
+
+    /// <summary>An image that the "ui_controller" animates; the override set decides who it shows.</summary>
+    private static SceneObject Character(SceneObject parent, string name, Vector2 at, Vector2 size)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        o.Rect.AnchoredPosition = at;
+        o.Rect.SizeDelta = size;
+        o.AddComponent(new Image { Color = Color.Clear, PreserveAspect = true, RaycastTarget = false });
+        o.AddComponent(new Animator { Controller = Engine.Current.Resources.Load<AnimatorController>("Animations/ui_controller") });
+        o.AddComponent<CharacterReveal>();
+        return o;
+    }
+
+    private static void AddSideButtons(SceneObject canvas, ManagementMenu menu)
+    {
+        var column = SceneObject.CreateUI("Side", canvas);
+        column.Rect.Anchor(1, 0.5f);
+        column.Rect.AnchoredPosition = new Vector2(-230, -60);
+        column.Rect.SizeDelta = new Vector2(360, 520);
+        var buttons = new (string Name, string Key, Color Color, Action Click)[]
+        {
+            ("button_rate", LabelKeys.rate_us, UiPalette.Gold, menu.RateUs),
+            ("button_more_games", LabelKeys.more_games, UiPalette.Accent, () => menu.LaunchApp("AllGames")),
+            ("button_leaderboards", LabelKeys.leaderboards, UiPalette.Calm, menu.ShowLeaderbords),
+            ("button_sign_in", LabelKeys.sign_in, UiPalette.Play, menu.SignIn),
+        };
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (name, key, color, click) = buttons[i];
+            var b = UiKit.Button(column, name, key, color, new Vector2(340, 96));
+            b.Rect.AnchoredPosition = new Vector2(0, 180 - i * 120);
+            b.GetComponent<Button>()!.OnClick(click);
+        }
+    }
+
+    private static SceneObject Place(SceneObject o, Vector2 at, Vector2? size = null)
+    {
+        o.Rect.AnchoredPosition = at;
+        if (size is { } s) o.Rect.SizeDelta = s;
+        return o;
+    }
+
+    private static void OnClick(SceneObject o, Action click) => o.GetComponent<Button>()!.OnClick(click);
+}

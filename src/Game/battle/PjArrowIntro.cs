@@ -1,0 +1,142 @@
+using System.Collections;
+using Stagebeat.Game.Content.BattleUi;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Animation;
+using Stagebeat.Platform.UI;
+
+namespace Stagebeat.Game.Battle;
+
+/// <summary>
+/// The tutorial's receptor: when an arrow sits on the receptor it stops the game, plays the lane button's
+/// hint and waits for that lane to be pressed; the press always counts as "sick".
+/// </summary>
+public sealed class PjArrowIntro : Component
+{
+    /// <summary>Guided presses after which the normal judgement takes over.</summary>
+    public const int GuidedPresses = 8;
+
+    public float time_collision_offset_sick;
+    public EnumClass.ArrowDirection arrow_direction;
+    public AnimationOverrides? arrow_sick_animation;
+    public SceneObject? button_arrow;
+    public bool button_pressed;
+
+    private static readonly string[] GoodTriggers = ["SetLeftGood", "SetDownGood", "SetUpGood", "SetRightGood"];
+    private static readonly Key[] LaneKeys = [Key.Left, Key.Down, Key.Up, Key.Right];
+
+    private static ManagementBattle Battle => ManagementBattle.instance!;
+    private int Lane => (int)arrow_direction;
+    private bool HasLane => Lane is >= 0 and <= 3;
+    private static bool IntroOver => Battle.intro_arrows_pressed >= GuidedPresses;
+
+    /// <summary>Puts a switched-off intro receptor beside each player receptor, with its lane's button.</summary>
+    public static void Attach(Arrows arrows, SceneObject canvas)
+    {
+        var receptors = new[] { arrows.arrow_pj_left, arrows.arrow_pj_down, arrows.arrow_pj_up, arrows.arrow_pj_right };
+        for (var lane = 0; lane < 4; lane++)
+            receptors[lane].AddComponent(new PjArrowIntro
+            {
+                arrow_direction = (EnumClass.ArrowDirection)lane,
+                arrow_sick_animation = ReceptorAnimations.Overrides("sick", lane),
+                button_arrow = canvas.Find("button_arrow_" + LanePalette.Name(lane)),
+                Enabled = false,
+            });
+    }
+
+    public override void Start()
+    {
+        time_collision_offset_sick = Battle.time_repetitions;
+        if (HasLane) StartTask(ArrowCheck(LaneList()));
+    }
+
+    public override void Update()
+    {
+        if (HasLane && Input.GetKeyDown(LaneKeys[Lane])) button_pressed = true;
+    }
+
+    private List<SceneObject> LaneList() => arrow_direction switch
+    {
+        EnumClass.ArrowDirection.Left => Battle.dynamic_arrows_left,
+        EnumClass.ArrowDirection.Down => Battle.dynamic_arrows_down,
+        EnumClass.ArrowDirection.Up => Battle.dynamic_arrows_up,
+        _ => Battle.dynamic_arrows_right,
+    };
+
+    /// <summary>The lane's guided presses: scan, freeze on an arrived arrow, wait for the lane's press.</summary>
+    public IEnumerator ArrowCheck(List<SceneObject> dynamic_arrows)
+    {
+        while (Battle.intro_arrows_pressed < GuidedPresses)
+        {
+            // The step of the frame just moved, not only the set-up estimate: a slow first frame after the
+            // scene load would otherwise leave a window so wide that arrows stop well short of the receptor.
+            time_collision_offset_sick = Battle.time_repetitions;
+            var arrow = Arrived(dynamic_arrows);
+            if (arrow is null)
+            {
+                yield return Wait.EndOfFrame;
+                continue;
+            }
+            Freeze(arrow);
+            // The eighth press may come from another lane while this one waits: then nothing is owed here.
+            while (!button_pressed && !IntroOver) yield return Wait.EndOfFrame;
+            var pressed = button_pressed;
+            if (pressed) ArrowSelectedEffects(arrow);
+            StopHint();
+            if (pressed) Battle.intro_arrows_pressed += 1;
+            yield return Wait.EndOfFrame;
+        }
+        yield return null;
+    }
+
+    // The first live, shown arrow of the lane that lies within one frame's travel of the receptor.
+    private SceneObject? Arrived(List<SceneObject> dynamic_arrows)
+    {
+        var r = Transform.Position.Y;
+        foreach (var arrow in dynamic_arrows)
+        {
+            if (SceneObject.IsNull(arrow) || arrow.GetComponent<PjArrowAction>() is not { is_selectable: true }) continue;
+            if (arrow.GetComponent<Image>() is not { Enabled: true }) continue;
+            if (JudgementWindows.Within(r, arrow.Transform.Position.Y, time_collision_offset_sick)) return arrow;
+        }
+        return null;
+    }
+
+    private void Freeze(SceneObject arrow)
+    {
+        Log.Info("dynamic arrow: " + arrow.Name);
+        Time.TimeScale = 0f;
+        Battle.SongAudio()?.Pause();
+        if (Hint() is { } hint)
+        {
+            hint.Rebind();
+            hint.Enabled = true;
+        }
+        button_pressed = false;
+    }
+
+    private void StopHint()
+    {
+        if (Hint() is { } hint) hint.Enabled = false;
+        button_arrow?.Find(LaneButtons.WarningChild)?.SetActive(false);
+    }
+
+    private Animator? Hint() => SceneObject.IsNull(button_arrow) ? null : button_arrow!.GetComponent<Animator>();
+
+    /// <summary>The guided press: time and the song go on and the arrow counts as "sick".</summary>
+    public void ArrowSelectedEffects(SceneObject dynamic_arrow)
+    {
+        Time.TimeScale = 1f;
+        Battle.SongAudio()?.UnPause();
+        if (SceneObject.IsNull(dynamic_arrow)) return;
+        var action = dynamic_arrow.GetComponent<PjArrowAction>()!;
+        BattleJournal.Judged(action, "sick", Transform.Position.Y - dynamic_arrow.Transform.Position.Y);
+        if (dynamic_arrow.GetComponent<Image>() is { } image) image.Enabled = false;
+        action.is_selectable = false;
+        Battle.next_check_idle_arrows = (int)Time.GameTime + 3;
+        ReceptorLook.Give(Owner, arrow_sick_animation, rebind: true);
+        Battle.note_sick?.Instantiate(Battle.canvas_transform.Owner);
+        Battle.AddScore(action.section_notes, "sick");
+        Battle.SetHealth("sick");
+        if (HasLane) Battle.SetAnimation(Battle.bf, GoodTriggers[Lane]);
+    }
+}

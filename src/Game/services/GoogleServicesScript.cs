@@ -1,0 +1,75 @@
+using Stagebeat.Game.App;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Services.Games;
+
+namespace Stagebeat.Game.Services;
+
+/// <summary>The games-service set-up after the first scene, and the sign-in through the activated client.</summary>
+public class GoogleServicesScript : ServicesScript
+{
+    /// <summary>The activated games client; null until the first set-up, then kept for the run.</summary>
+    public static GamesClient? platform;
+
+    /// <summary>The activated client of the running engine (a client of an engine gone by does not count).</summary>
+    public static GamesClient? Client => platform is { } p && Engine.HasCurrent && p.Engine == Engine.Current ? p : null;
+
+    /// <summary>Runs the set-up once, right after the first scene ("Loading") has been built.</summary>
+    public static void HookFirstScene(Engine engine)
+    {
+        DefineLeaderboards(GamesService.For(engine));
+        void OnLoaded(string scene)
+        {
+            if (scene != LoadingScene.Name) return;
+            engine.Scenes.Loaded -= OnLoaded;
+            AfterFirstSceneLoaded();
+        }
+        engine.Scenes.Loaded += OnLoaded;
+    }
+
+    /// <summary>Signs in automatically unless the player turned it down or the store has no games service.</summary>
+    public static void AfterFirstSceneLoaded()
+    {
+        Log.Info("After first Scene loaded");
+        if (services_allow && !IsStoreWithoutService())
+        {
+            Initialize();
+            return;
+        }
+        services_allow = false;
+    }
+
+    /// <summary>Creates and activates the client on first use, then starts a sign-in.</summary>
+    public static void Initialize()
+    {
+        if (Client is null)
+        {
+            var config = GamesClientConfiguration.BuildDefault();
+            GamesClient.InitializeInstance(config);
+            platform = GamesClient.Activate();
+        }
+        GoogleSignIn();
+    }
+
+    /// <summary>True for the stores whose installs get no games service.</summary>
+    public static bool IsStoreWithoutService() => ManagementApp.installer_name == "oppo" || ManagementApp.installer_name == "amazon";
+
+    private static void GoogleSignIn()
+    {
+        Log.Info("GoogleServicesScript singIn()");
+        Client!.Authenticate(result =>
+        {
+            services_on = result;
+            services_allow = result;
+        });
+    }
+
+    // The service's console: the titles it shows for the game's boards.
+    private static void DefineLeaderboards(GamesService service)
+    {
+        foreach (var (key, _, title) in GPGSIds.boards)
+        {
+            var id = service.Engine.Settings[key];
+            if (id.Length > 0) service.DefineLeaderboard(id, title);
+        }
+    }
+}

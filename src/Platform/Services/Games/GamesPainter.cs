@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Stagebeat.Platform.Services.Games;
+
+/// <summary>Drawing pieces of the games-service screens: cards, buttons, text, the close cross, the avatar.</summary>
+internal static class GamesPainter
+{
+    public static readonly Color Ink = Color.Hex("#f3f6ff");
+    public static readonly Color Dim = Color.Hex("#9aa6c8");
+    public static readonly Color Card = Color.Hex("#172036");
+    public static readonly Color CardTop = Color.Hex("#22305a");
+    public static readonly Color Accent = Color.Hex("#3fd58a");
+    public static readonly Color Gold = Color.Hex("#ffd23f");
+    public static readonly Color Row = Color.Hex("#ffffff0f");
+
+    public static void Backdrop(IRenderer r, int width, int height, float appear) =>
+        r.DrawRect(new ScreenRect(0, 0, width, height), Color.Hex("#03050c").WithAlpha(0.8f * appear));
+
+    /// <summary>A rounded card with a lighter band along its top.</summary>
+    public static void CardBox(IRenderer r, ScreenRect card, float band)
+    {
+        var radius = Math.Min(card.Width, card.Height) * 0.06f;
+        var glow = new ScreenRect(card.X - 5, card.Y - 5, card.Width + 10, card.Height + 10);
+        r.DrawRoundedRect(glow, Roundness(glow, radius + 5), Accent.WithAlpha(0.25f));
+        r.DrawRoundedRect(card, Roundness(card, radius), Card);
+        var top = card with { Height = band };
+        r.DrawRoundedRect(top, Roundness(top, radius), CardTop);
+        r.DrawRect(new ScreenRect(card.X, card.Y + band - radius, card.Width, radius), CardTop);
+    }
+
+    public static void Button(IRenderer r, ScreenRect rect, string text, bool filled, bool lit)
+    {
+        var fill = filled ? Accent : Color.White.WithAlpha(lit ? 0.22f : 0.12f);
+        if (filled && lit) fill = Color.Lerp(Accent, Color.White, 0.25f);
+        r.DrawRoundedRect(rect, 1f, fill);
+        TextMiddle(r, text, Center(rect), rect.Height * 0.42f, filled ? Color.Hex("#06140c") : Ink);
+    }
+
+    /// <summary>A round avatar with the player's initial.</summary>
+    public static void Avatar(IRenderer r, Vector2 center, float radius, string name)
+    {
+        var box = new ScreenRect(center.X - radius, center.Y - radius, radius * 2, radius * 2);
+        r.DrawRoundedRect(box, 1f, Color.Hex("#5b7cff"));
+        var initial = name.Length > 0 ? char.ToUpperInvariant(name[0]).ToString() : "?";
+        TextMiddle(r, initial, center, radius * 1.1f, Ink);
+    }
+
+    /// <summary>A round button with a cross, drawn from small squares so that no font glyph is needed.</summary>
+    public static void Close(IRenderer r, ScreenRect rect, bool lit)
+    {
+        r.DrawRoundedRect(rect, 1f, Color.White.WithAlpha(lit ? 0.3f : 0.14f));
+        var c = Center(rect);
+        var arm = rect.Width * 0.22f;
+        var dot = Math.Max(2f, rect.Width * 0.09f);
+        for (var t = -arm; t <= arm; t += dot / 3)
+        {
+            r.DrawRect(new ScreenRect(c.X + t - dot / 2, c.Y + t - dot / 2, dot, dot), Ink);
+            r.DrawRect(new ScreenRect(c.X + t - dot / 2, c.Y - t - dot / 2, dot, dot), Ink);
+        }
+    }
+
+    public static void TextCentered(IRenderer r, string text, float centerX, float top, float size, Color color)
+    {
+        var measured = r.MeasureText(text, size);
+        r.DrawText(text, new Vector2(centerX - measured.X / 2, top), size, color);
+    }
+
+    public static void TextMiddle(IRenderer r, string text, Vector2 center, float size, Color color)
+    {
+        var measured = r.MeasureText(text, size);
+        r.DrawText(text, center - measured / 2, size, color);
+    }
+
+    public static void TextRight(IRenderer r, string text, float right, float top, float size, Color color)
+    {
+        var measured = r.MeasureText(text, size);
+        r.DrawText(text, new Vector2(right - measured.X, top), size, color);
+    }
+
+    public static float Roundness(ScreenRect rect, float radius) =>
+        Math.Clamp(radius * 2 / Math.Max(1f, Math.Min(rect.Width, rect.Height)), 0f, 1f);
+
+    public static bool Contains(ScreenRect r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
+
+    public static Vector2 Center(ScreenRect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
+}

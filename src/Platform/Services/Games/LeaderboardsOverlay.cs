@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Stagebeat.Platform.Services.Games;
+
+/// <summary>The games service's leaderboards screen: every board with its best score, who made it and when.</summary>
+public sealed class LeaderboardsOverlay : IOverlay
+{
+    private readonly GamesClient client;
+    private bool closePressed;
+
+    internal LeaderboardsOverlay(GamesClient client, IReadOnlyList<(LeaderboardInfo Board, LeaderboardEntry? Best)> rows)
+    {
+        this.client = client;
+        Rows = rows;
+    }
+
+    /// <summary>The boards shown, in order, with their best entries as they were when the screen opened.</summary>
+    public IReadOnlyList<(LeaderboardInfo Board, LeaderboardEntry? Best)> Rows { get; }
+
+    public float Elapsed { get; private set; }
+    public bool IsClosed { get; private set; }
+    public bool IsModal => true;
+
+    /// <summary>Closes the screen, as its close button does.</summary>
+    public void Close()
+    {
+        if (IsClosed) return;
+        IsClosed = true;
+        client.CloseLeaderboards();
+    }
+
+    public void Update(float realDelta) => Elapsed += realDelta;
+
+    public bool Pointer(Vector2 point, bool isPress)
+    {
+        var inside = GamesPainter.Contains(Layout(client.Engine.ScreenWidth, client.Engine.ScreenHeight).Close, point);
+        if (isPress) closePressed = inside;
+        else if (closePressed && inside) Close();
+        if (!isPress) closePressed = false;
+        return true;
+    }
+
+    public void Draw(IRenderer r, int width, int height)
+    {
+        if (IsClosed) return;
+        GamesPainter.Backdrop(r, width, height, Math.Min(1f, Elapsed / 0.2f));
+        var layout = Layout(width, height);
+        var card = layout.Card;
+        GamesPainter.CardBox(r, card, card.Height * 0.16f);
+        GamesPainter.TextCentered(r, "Leaderboards", card.X + card.Width / 2, card.Y + card.Height * 0.035f, card.Height * 0.065f, GamesPainter.Ink);
+        var who = client.IsAuthenticated ? "Signed in as " + client.LocalUserName : "Not signed in";
+        GamesPainter.TextCentered(r, who, card.X + card.Width / 2, card.Y + card.Height * 0.11f, card.Height * 0.028f, GamesPainter.Dim);
+        GamesPainter.Close(r, layout.Close, closePressed);
+        for (var i = 0; i < Rows.Count; i++) DrawRow(r, layout, i);
+    }
+
+    private LeaderboardsLayout Layout(int width, int height) => LeaderboardsLayout.For(width, height, Rows.Count);
+
+    private void DrawRow(IRenderer r, LeaderboardsLayout layout, int index)
+    {
+        var (board, best) = Rows[index];
+        var card = layout.Card;
+        var h = layout.RowHeight;
+        var row = new ScreenRect(card.X + card.Width * 0.05f, layout.RowsTop + index * h, card.Width * 0.9f, h * 0.88f);
+        r.DrawRoundedRect(row, 0.35f, index % 2 == 0 ? GamesPainter.Row : GamesPainter.Row.WithAlpha(0.03f));
+        var pad = row.Height * 0.3f;
+        r.DrawText(board.Title, new Vector2(row.X + pad, row.Y + row.Height * 0.12f), row.Height * 0.42f, GamesPainter.Ink);
+        var detail = best is null ? "No scores yet" : best.Player + "  -  " + best.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+        r.DrawText(detail, new Vector2(row.X + pad, row.Y + row.Height * 0.6f), row.Height * 0.27f, GamesPainter.Dim);
+        var score = best is null ? "-" : best.Score.ToString("N0", CultureInfo.InvariantCulture);
+        GamesPainter.TextRight(r, score, row.X + row.Width - pad, row.Y + row.Height * 0.22f, row.Height * 0.5f,
+            best is null ? GamesPainter.Dim : GamesPainter.Gold);
+    }
+}
