@@ -27,6 +27,8 @@ public static class GameReport
         report["ads"] = ManagementAds.ReportSection();
         report["battle"] = BattleReport.Section();
         report["services"] = ServicesScript.ReportSection();
+        report["menu"] = MenuReport.Section(engine);
+        report["notifications"] = MenuReport.Notifications();
         return report;
     }
 }

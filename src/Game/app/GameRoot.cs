@@ -1,5 +1,7 @@
 using Stagebeat.Game.Battle;
 using Stagebeat.Platform;
+using Stagebeat.Platform.Services;
+using Stagebeat.Platform.Services.Notifications;
 
 namespace Stagebeat.Game.App;
 
@@ -16,10 +18,16 @@ public static class GameRoot
     public static void Start(Engine engine, GameStartOptions options)
     {
         prefs = Boot.BeforeFirstScene(engine.Settings, engine.UserDir);
+        ShowDueReminders(engine);
         GameScenes.Register(engine);
         engine.Scenes.LoadNow("Loading");
         if (options.Battle is not null) new SceneObject("BattleStart").AddComponent(new BattleStart { choice = options });
     }
+
+    /// <summary>Reminders whose time passed while the game was closed: a desktop notification, or a notice on screen.</summary>
+    private static void ShowDueReminders(Engine engine) =>
+        NotificationScheduler.Current.ShowDue(p =>
+            engine.Overlays.Add(new ShareNotice(p.Notification.Title + ": " + p.Notification.Text, 6)));
 
     /// <summary>Seconds of song position of the running battle (its clock less the countdown), or null.</summary>
     public static double? SongPosition()

@@ -117,7 +117,7 @@ public static class BattleHud
     public static SceneObject Warning(SceneObject canvas)
     {
         var warning = WarningAnimations.Create(canvas, new Vector2(BattleLanes.LaneSpacing * 4 + 40, ArrowArt.Size + 40));
-        Place(warning, new Vector2(0.75f, 1), new Vector2(0, -BattleLanes.ReceptorDepth), warning.Rect.SizeDelta);
+        Place(warning, new Vector2(0.75f, 1), new Vector2(0, -BattleLanes.ReceptorDepth - ArrowArt.Size / 2), warning.Rect.SizeDelta);
         return warning;
     }
 }

@@ -15,8 +15,15 @@ public static class BattleLanes
     /// <summary>Distance between neighbouring lanes, in canvas units.</summary>
     public const float LaneSpacing = 160f;
 
-    /// <summary>Where the receptors' centres sit below the top edge, in canvas units.</summary>
-    public const float ReceptorDepth = 150f;
+    /// <summary>
+    /// Where the receptors' top edges sit below the top of the canvas. Arrows and receptors hang from their top
+    /// edge, so an arrow spawned at y = 0 starts hidden below the screen. At 60 frames per second (whole-pixel
+    /// steps) a note's arrow stands at about 1141 on easy, 1064 on normal and 996 on hard at speed 1.2 at its
+    /// start time; a receptor top at 1020 puts an on-the-beat press inside the sick window of each.
+    /// </summary>
+    public const float ReceptorDepth = 60f;
+
+    private static readonly Vector2 TopEdge = new(0.5f, 1f);
 
     public static readonly string[] LaneWords = ["left", "down", "up", "right"];
     private static readonly Key[] LaneKeys = [Key.Left, Key.Down, Key.Up, Key.Right];
@@ -84,6 +91,7 @@ public static class BattleLanes
     {
         var o = SceneObject.CreateUI(name, group);
         o.Rect.SizeDelta = new Vector2(ArrowArt.Size, ArrowArt.Size);
+        o.Rect.Pivot = TopEdge;
         o.Rect.AnchoredPosition = new Vector2((lane - 1.5f) * LaneSpacing, 0);
         o.AddComponent(new Image { Picture = ArrowArt.Receptor(lane), RaycastTarget = false });
         return o;
@@ -105,11 +113,12 @@ public static class BattleLanes
         return o;
     }
 
-    // A dynamic arrow starts straight below its receptor; the scheduler puts it on the bottom edge.
+    // A dynamic arrow starts straight below its receptor; the scheduler puts its top on the bottom edge.
     private static Prefab Arrow(string name, int lane, SceneObject receptor, bool player) => new(name, parent =>
     {
         var o = SceneObject.CreateUI(name, parent);
         o.Rect.Anchor(0, 0);
+        o.Rect.Pivot = TopEdge;
         o.Rect.SizeDelta = new Vector2(ArrowArt.Size, ArrowArt.Size);
         o.AddComponent(new Image { Picture = ArrowArt.Note(lane), RaycastTarget = false });
         if (player) o.AddComponent(new PjArrowAction { arrow_direction = (EnumClass.ArrowDirection)lane });

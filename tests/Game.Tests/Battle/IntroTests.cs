@@ -55,8 +55,10 @@ public class IntroTests
         // Presses before an arrow arrives count for nothing: no early press, no freeze release.
         Assert.True(game.RunUntil(() =>
         {
+            // Checked before tapping, so no tap is left queued for the frame after the freeze.
+            if (Time.TimeScale == 0f) return true;
             if (frame++ % 2 == 0) game.Tap(Key.Left);
-            return Time.TimeScale == 0f;
+            return false;
         }));
         Assert.Empty(BattleJournal.Judgements);
         for (var press = 0; press < PjArrowIntro.GuidedPresses; press++)

@@ -22,6 +22,7 @@ public class ManagementMenuTests
         Assert.Equal(headache, rig.Points("headache"));
         Assert.Equal(SongCatalogue.names, rig.Menu.content_songs.Owner.Children.Select(c => c.Name));
         Assert.Contains("start menu", rig.Game.Logs);
+        Assert.Empty(rig.Game.Errors);
     }
 
     [Fact]
@@ -149,6 +150,26 @@ public class ManagementMenuTests
 
         rig.Menu.QuitApplicaction();
         Assert.True(rig.Game.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void APlayerCanClickThroughTheListAndThePanelByName()
+    {
+        using var rig = new MenuRig("headache:10");
+        foreach (var name in new[] { "headache", "button_difficulty_normal", "button_mode_play", "button_play_song" })
+            Click(rig, name);
+
+        Assert.Equal(("headache", 1f, 2f), (rig.App.battle_name_selected, rig.App.battle_difficulty_selected, rig.App.battle_mode_selected));
+        Assert.Equal(ManagementMenu.BattleLoadingScene, rig.Game.Engine.Scenes.ActiveScene);
+    }
+
+    private static void Click(MenuRig rig, string name)
+    {
+        var at = UiQuery.CenterOf(rig.Game.Engine, name) ?? throw new InvalidOperationException("no active " + name);
+        rig.Game.Backend.Feed = input => input.SetPointer(at, true);
+        rig.Game.Frames(1);
+        rig.Game.Backend.Feed = input => input.SetPointer(at, false);
+        rig.Game.Frames(1);
     }
 
     private static IEnumerable<(string Name, SceneObject Button)> Choices(ManagementMenu m) =>

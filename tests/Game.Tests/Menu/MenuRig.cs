@@ -21,8 +21,9 @@ public sealed class MenuRig : IDisposable
         foreach (var (key, value) in AdsRig.Settings()) Game.Engine.Settings.Set(key, value);
         HouseAdSdk.Current.Options = ads ?? new HouseAdOptions { LoadDelay = 0.5f, Countdown = 2f, AutoClose = true };
         if (storedScores.Length > 0) Game.WritePrefs(new Dictionary<string, string> { ["songs_score"] = storedScores });
-        Game.Boot();
+        // No automatic sign-in: the menu opens as soon as the app is ready.
         ServicesScript.services_allow = false;
+        Game.Boot();
         MenuScene.Register(Game.Engine);
         Game.Engine.Scenes.Register(ManagementMenu.BattleLoadingScene, () => new SceneObject(StubBattleLoading));
         Until(() => Game.Engine.Scenes.ActiveScene == MenuScene.Name);
