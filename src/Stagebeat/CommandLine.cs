@@ -25,13 +25,14 @@ internal sealed record CommandLine
     public bool AdsSkip { get; init; }
     public string? SignIn { get; init; }
     public string? Screenshot { get; init; }
+    public IReadOnlyList<(double Seconds, string Path)> ScreenshotsAt { get; init; } = [];
     public int FrameCap { get; init; }
 
     public const string Usage =
         "usage: Stagebeat [--headless] [--fps N] [--seconds S] [--screen WxH] [--language NAME] [--installer PACKAGE] " +
         "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
-        "[--screenshot FILE] [--frame-cap N]";
+        "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -63,6 +64,7 @@ internal sealed record CommandLine
                 "--ads-skip" => o with { AdsSkip = true },
                 "--sign-in" => o with { SignIn = Word(name, Value(), "accept", "cancel", "never") },
                 "--screenshot" => o with { Screenshot = Value() },
+                "--screenshot-at" => o with { ScreenshotsAt = [.. o.ScreenshotsAt, TimedPath(Value())] },
                 "--frame-cap" => o with { FrameCap = PositiveInt(name, Value()) },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
@@ -87,6 +89,15 @@ internal sealed record CommandLine
 
     private static string ExistingFile(string name, string v) =>
         File.Exists(v) ? v : throw new FormatException($"{name}: no such file '{v}'");
+
+    private static (double, string) TimedPath(string v)
+    {
+        var colon = v.IndexOf(':', StringComparison.Ordinal);
+        if (colon > 0 && colon < v.Length - 1
+            && double.TryParse(v.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && t >= 0)
+            return (t, v[(colon + 1)..]);
+        throw new FormatException($"--screenshot-at expects SECONDS:FILE, not '{v}'");
+    }
 
     private static (int, int) ScreenSize(string v)
     {

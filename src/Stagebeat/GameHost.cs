@@ -52,6 +52,8 @@ internal static class GameHost
                 return 2;
             }
             GameRoot.Start(engine, new GameStartOptions(o.Battle, o.Difficulty, o.Mode));
+            if (o.ScreenshotsAt.Count > 0 && backend is RaylibBackend shots)
+                engine.Overlays.Add(new ScreenshotTaker(engine, shots, o.ScreenshotsAt));
             RunFrames(engine, o);
             if (o.Report is not null) WriteReport(engine, o.Report, script);
             if (o.Screenshot is not null && backend is RaylibBackend window) window.SaveScreenshot(o.Screenshot);
