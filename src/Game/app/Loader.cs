@@ -24,6 +24,8 @@ public static class Loader
     /// <summary>Makes the load of <paramref name="scene"/> pending; <see cref="LoaderCallback"/> starts it.</summary>
     public static void Load(Scene scene)
     {
+        Log.Info("start loader");
+        onLoaderCallbacK = null;
         loadingAsyncOperation = null;
         onLoaderCallbacK = () =>
         {

@@ -17,6 +17,8 @@ public static class LoaderBattle
     /// <summary>Makes the load of <paramref name="scene"/> pending; <see cref="LoaderCallback"/> starts it.</summary>
     public static void Load(Scene scene)
     {
+        Log.Info("start loader battle");
+        onLoaderCallbacK = null;
         loadingAsyncOperation = null;
         onLoaderCallbacK = () =>
         {

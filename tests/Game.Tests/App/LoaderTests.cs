@@ -21,7 +21,7 @@ public class LoaderTests
         Assert.True(g.RunUntilScene("Menu", 0.5));
         Assert.True(g.TimeOf(OnFalse) < 0.1);
         Assert.DoesNotContain("GoogleServicesScript singIn()", g.Game.Logs);
-        var order = new[] { "start loading", "start loadercallback", OnFalse };
+        var order = new[] { "start loading", "start loader", "start loadercallback", OnFalse };
         Assert.Equal(order, g.Game.Logs.Where(order.Contains));
         Assert.Single(g.Engine.Roots, r => r.Name == "MenuStandIn");
     }
@@ -143,7 +143,8 @@ public class LoaderTests
         Assert.Equal("Hard  -  Practising", canvas.Find("Text_Choice")!.GetComponent<Label>()!.Text);
         Assert.Equal(("0%", false), (screen.textProgressBar!.Text, screen.isFirstUpdate));
         Assert.True(g.RunUntilScene("Battles", 0.1));
-        Assert.Contains("start loading battle", g.Game.Logs);
+        var order = new[] { "start loading battle", "start loader battle", "start loadercallback" };
+        Assert.Equal(order, g.Game.Logs.SkipWhile(l => l != order[0]).Where(order.Contains));
     }
 
     [Fact]
