@@ -1,8 +1,16 @@
 using Stagebeat.Bench;
 
-// Whole-run measurements; pick one with its name, or run them all.
+// Whole-run measurements; pick one with its name, or run them all ("window" needs a display).
 var which = args.Length > 0 ? args[0] : "all";
 var output = Console.Out;
 if (which is "engine" or "all") EngineBench.Run(output);
 if (which is "songs" or "all") SongRenderBench.Run(output);
-if (which is not ("engine" or "songs" or "all")) Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|all]");
+if (which is "battle" or "all") BattleBench.Run(output, trackAllocations: args.Contains("--allocations"));
+if (which is "stress" or "all") BattleBench.RunStress(output);
+if (which is "window") return WindowBenchLauncher.Run(args.Skip(1).ToArray());
+if (which is not ("engine" or "songs" or "battle" or "stress" or "window" or "all"))
+{
+    Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|battle [--allocations]|stress|window|all]");
+    return 2;
+}
+return 0;

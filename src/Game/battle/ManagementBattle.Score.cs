@@ -46,19 +46,33 @@ public partial class ManagementBattle
         return null;
     }
 
+    private static readonly Wait ScorePulse = Wait.RealSeconds(0.1f);
+    private int shown_points = -1;
+    private string shown_points_text = "";
+
+    // Each score shows twice (pulse and back), often the same number: the text is made once per value.
+    private string PointsText(int points)
+    {
+        if (points != shown_points || shown_points_text.Length == 0)
+        {
+            shown_points = points;
+            shown_points_text = points.ToString(CultureInfo.InvariantCulture);
+        }
+        return shown_points_text;
+    }
+
     /// <summary>Shows the score with a short pulse; the wait is on real time, so it also ends while paused.</summary>
     public IEnumerator DisplayScore()
     {
         ShowPoints(1.3f);
-        yield return Wait.RealSeconds(0.1f);
+        yield return ScorePulse;
         ShowPoints(1f);
     }
 
     private void ShowPoints(float scale)
     {
         if (SceneObject.IsNull(text_score)) return;
-        if (text_score.GetComponent<Label>() is { } label)
-            label.Text = ManagementApp.instance!.total_points.ToString(CultureInfo.InvariantCulture);
+        if (text_score.GetComponent<Label>() is { } label) label.Text = PointsText(ManagementApp.instance!.total_points);
         text_score.Transform.LocalScale = new Vector3(scale, scale, 0);
     }
 

@@ -16,6 +16,7 @@ public sealed class Animator : Component
     private readonly Dictionary<string, float> floats = [];
     private readonly List<string> triggers = [];
     private readonly Dictionary<(SceneObject, TrackProperty), Binding> bindings = [];
+    private readonly Stack<Binding> spareBindings = [];
     private AnimatorState? state;
     private AnimationClip? clip;
     private float time;
@@ -61,7 +62,12 @@ public sealed class Animator : Component
     /// <summary>Returns to the default state with every animated property back at its bound value.</summary>
     public void Rebind()
     {
-        foreach (var b in bindings.Values) b.Reset();
+        foreach (var b in bindings.Values)
+        {
+            b.Reset();
+            // Receptors rebind on every hit; their bindings are kept to be bound afresh instead of made anew.
+            spareBindings.Push(b);
+        }
         bindings.Clear();
         state = null;
         clip = null;
@@ -163,19 +169,31 @@ public sealed class Animator : Component
     {
         var target = track.Path.Length == 0 ? Owner : Resolve(track.Path) ?? Owner;
         if (!bindings.TryGetValue((target, track.Property), out var b))
-            bindings[(target, track.Property)] = b = new Binding(target, track.Property);
+            bindings[(target, track.Property)] = b = spareBindings.TryPop(out var spare) ? spare.Bind(target, track.Property) : new Binding(target, track.Property);
         return b;
     }
 
+    // Runs for every child track on every frame, so it walks the path in place rather than splitting it.
     private SceneObject? Resolve(string path)
     {
-        var o = Owner;
-        foreach (var part in path.Split('/'))
+        SceneObject? o = Owner;
+        var start = 0;
+        while (true)
         {
-            o = o.Children.FirstOrDefault(c => c.Name == part);
-            if (o is null) return null;
+            var end = path.IndexOf('/', start);
+            if (end < 0) end = path.Length;
+            o = Child(o, path.AsSpan(start, end - start));
+            if (o is null || end == path.Length) return o;
+            start = end + 1;
         }
-        return o;
+    }
+
+    private static SceneObject? Child(SceneObject parent, ReadOnlySpan<char> name)
+    {
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (name.SequenceEqual(children[i].Name)) return children[i];
+        return null;
     }
 
     private void Apply()
@@ -230,16 +248,19 @@ public sealed class Animator : Component
     /// <summary>One animated property of one object, with the value it had when first animated.</summary>
     private sealed class Binding
     {
-        private readonly SceneObject target;
-        private readonly TrackProperty property;
-        private readonly Vector3 baseScale;
-        private readonly float baseRotation;
-        private readonly Color baseColor;
-        private readonly Picture? basePicture;
-        private readonly bool baseActive;
+        private SceneObject target = null!;
+        private TrackProperty property;
+        private Vector3 baseScale;
+        private float baseRotation;
+        private Color baseColor;
+        private Picture? basePicture;
+        private bool baseActive;
         private Vector2 applied;
 
-        public Binding(SceneObject target, TrackProperty property)
+        public Binding(SceneObject target, TrackProperty property) => Bind(target, property);
+
+        /// <summary>Takes the property's present value as the bound one, as a new binding would.</summary>
+        public Binding Bind(SceneObject target, TrackProperty property)
         {
             this.target = target;
             this.property = property;
@@ -248,6 +269,9 @@ public sealed class Animator : Component
             baseColor = ColorOf(target);
             basePicture = PictureOf(target);
             baseActive = target.ActiveSelf;
+            applied = Vector2.Zero;
+            Used = false;
+            return this;
         }
 
         public bool Used { get; set; }

@@ -10,11 +10,13 @@ namespace Stagebeat.Platform;
 public sealed class Engine
 {
     private static Engine? current;
-    private readonly List<Action> posted = [];
+    private List<Action> posted = [];
+    private List<Action> running = [];
     private readonly ConcurrentQueue<Action> postedFromThreads = new();
     private readonly CanvasDrawer drawer = new();
     private readonly WorldDrawer worldDrawer = new();
     private readonly PointerRouter pointer = new();
+    private readonly List<IOverlay> overlayCopy = [];
     private bool quitRequested;
 
     public Engine(IBackend backend, DeviceInfo? device = null)
@@ -107,7 +109,7 @@ public sealed class Engine
         RunPosted();
         Tasks.ResumeTaskStep();
         AdvanceAnimators();
-        foreach (var overlay in Overlays.ToArray()) overlay.Update(Clock.RealDelta);
+        UpdateOverlays();
         Draw();
         Tasks.ResumeEndOfFrame();
         Objects.Collect();
@@ -117,9 +119,26 @@ public sealed class Engine
     {
         while (postedFromThreads.TryDequeue(out var a)) posted.Add(a);
         if (posted.Count == 0) return;
-        var batch = posted.ToArray();
-        posted.Clear();
-        foreach (var a in batch) a();
+        // Swap the lists rather than copy: actions posted while these run wait for the next frame.
+        (posted, running) = (running, posted);
+        try
+        {
+            for (var i = 0; i < running.Count; i++) running[i]();
+        }
+        finally
+        {
+            running.Clear();
+        }
+    }
+
+    // Overlays may close (leave the list) in their own update, so they run from a copy, reused every frame.
+    private void UpdateOverlays()
+    {
+        if (Overlays.Count == 0) return;
+        overlayCopy.Clear();
+        overlayCopy.AddRange(Overlays);
+        for (var i = 0; i < overlayCopy.Count; i++) overlayCopy[i].Update(Clock.RealDelta);
+        overlayCopy.Clear();
     }
 
     private void AdvanceAnimators()

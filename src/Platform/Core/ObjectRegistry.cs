@@ -8,6 +8,7 @@ internal sealed class ObjectRegistry
     private readonly List<Component> unstarted = [];
     private readonly List<Component> deferredAwake = [];
     private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<SceneObject> destroyScratch = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> delayed = [];
     private readonly Engine engine;
@@ -150,7 +151,12 @@ internal sealed class ObjectRegistry
     public void DestroyNow(SceneObject o)
     {
         if (o.IsDestroyed) return;
-        foreach (var child in o.ChildList.ToArray()) DestroyNow(child);
+        // The children leave the list as they go, so they are walked from a copy kept on a shared scratch list.
+        var first = destroyScratch.Count;
+        destroyScratch.AddRange(o.ChildList);
+        var end = destroyScratch.Count;
+        for (var i = first; i < end; i++) DestroyNow(destroyScratch[i]);
+        destroyScratch.RemoveRange(first, end - first);
         foreach (var c in o.ComponentList) Kill(c);
         o.IsDestroyed = true;
         if (o.Parent is null) roots.Remove(o);

@@ -5,12 +5,15 @@ namespace Stagebeat.Platform;
 /// <summary>A routine run by a component that goes on after each of its waits.</summary>
 public sealed class FrameTask : IPending
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The running routine; the routines it was nested in wait below it. Most tasks never nest, so the
+    // stack is only made for the first nested routine.
+    private IEnumerator top;
+    private Stack<IEnumerator>? below;
 
     internal FrameTask(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        stack.Push(routine);
+        top = routine;
     }
 
     public Component Owner { get; }
@@ -31,16 +34,16 @@ public sealed class FrameTask : IPending
     {
         while (!IsDone)
         {
-            var top = stack.Peek();
             if (!top.MoveNext())
             {
-                stack.Pop();
-                if (stack.Count == 0) IsDone = true;
+                if (below is { Count: > 0 }) top = below.Pop();
+                else IsDone = true;
                 continue;
             }
             if (top.Current is IEnumerator nested)
             {
-                stack.Push(nested);
+                (below ??= new()).Push(top);
+                top = nested;
                 continue;
             }
             Record(top.Current, clock, stamp);

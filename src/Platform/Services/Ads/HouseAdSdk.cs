@@ -113,12 +113,14 @@ public sealed class HouseAdSdk
     internal void AfterRealSeconds(float seconds, Action action)
     {
         var due = engine.Clock.RealTime + seconds;
-        void Check()
+        // One delegate, posted again each frame until due (a local function would make a new one per post).
+        Action check = null!;
+        check = () =>
         {
             if (engine.Clock.RealTime >= due) action();
-            else engine.Post(Check);
-        }
-        engine.Post(Check);
+            else engine.Post(check);
+        };
+        engine.Post(check);
     }
 
     /// <summary>Why a load answering now fails, or null when it fills.</summary>
