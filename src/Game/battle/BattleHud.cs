@@ -105,6 +105,8 @@ public static class BattleHud
         for (var lane = 0; lane < 4; lane++)
         {
             var pad = LaneButtons.Create(lane, row);
+            // The pads sit over the player's character: a little see-through so the pose still reads.
+            pad.GetComponent<Image>()!.Color = Color.White.WithAlpha(0.72f);
             pad.Rect.AnchoredPosition = new Vector2((lane - 1.5f) * (LaneButtons.Size + 12), 0);
             var press = pad.AddComponent(new ButtonArrowPress { hit_arrow_action = receptors[lane] });
             var button = pad.GetComponent<Button>()!;

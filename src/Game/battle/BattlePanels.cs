@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stagebeat.Game.Content.Characters;
 using Stagebeat.Game.Content.Sounds;
 using Stagebeat.Game.Content.Ui;
 using Stagebeat.Game.Localization;
@@ -30,35 +31,36 @@ public static class BattlePanels
 
     public static void GameOver(SceneObject canvas, ManagementBattle battle)
     {
-        var (veil, panel) = Veiled(canvas, "panel_game_over", new Vector2(760, 720));
-        Title(panel, LabelKeys.game_over, 290).GetComponent<Label>()!.Color = UiPalette.Danger;
+        var (veil, panel) = Veiled(canvas, "panel_game_over", new Vector2(760, 820));
+        Title(panel, LabelKeys.game_over, 325).GetComponent<Label>()!.Color = UiPalette.Danger;
         var death = SceneObject.CreateUI("death_animation", panel);
-        death.Rect.SizeDelta = new Vector2(260, 180);
-        death.Rect.AnchoredPosition = new Vector2(0, 150);
-        death.AddComponent(new Image { RaycastTarget = false, PreserveAspect = true, Color = Color.Clear });
+        death.Rect.SizeDelta = new Vector2(480, 330);
+        death.Rect.AnchoredPosition = new Vector2(0, 210);
+        // The loop's tint multiplies the image's own colour, so the image starts white; the clip fades it in.
+        death.AddComponent(new Image { Picture = CharacterSheets.Bf["death0"], RaycastTarget = false, PreserveAspect = true });
         var controller = Engine.Current.Resources.Load<AnimatorController>("Animations/death_controller");
         battle.game_over_animatior = death.AddComponent(new Animator { Controller = controller, RealTime = true });
-        Buttons(panel, 20, (LabelKeys.continue_video, UiPalette.Play, battle.Resume),
+        Buttons(panel, -15, (LabelKeys.continue_video, UiPalette.Play, battle.Resume),
             (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.quit, UiPalette.Danger, battle.Quit));
         var loading = UiKit.Text(panel, "loading_video", LabelKeys.video_loading, 30, UiPalette.Warn);
-        loading.Rect.AnchoredPosition = new Vector2(0, -300);
+        loading.Rect.AnchoredPosition = new Vector2(0, -350);
         battle.loading_video = loading;
         battle.panel_game_over = veil;
     }
 
     public static void Results(SceneObject canvas, ManagementBattle battle)
     {
-        var (veil, panel) = Veiled(canvas, "panel_score", new Vector2(820, 820));
+        var (veil, panel) = Veiled(canvas, "panel_score", new Vector2(820, 730));
         veil.AddComponent(new AudioSource { Clip = SoundCues.Get("new_best") });
-        Title(panel, LabelKeys.results, 330);
-        Row(panel, LabelKeys.score, "TextScoreNum", 220, 84, UiPalette.Text);
-        Row(panel, LabelKeys.best_score, "TextBestNum", 120, 54, UiPalette.Text.WithAlpha(0.85f));
+        Title(panel, LabelKeys.results, 275);
+        Row(panel, LabelKeys.score, "TextScoreNum", 170, 84, UiPalette.Text);
+        Row(panel, LabelKeys.best_score, "TextBestNum", 80, 54, UiPalette.Text.WithAlpha(0.85f));
         var best = UiKit.Text(panel, "TextHighScore", LabelKeys.new_best, 58, UiPalette.Gold);
-        best.Rect.AnchoredPosition = new Vector2(0, 40);
+        best.Rect.AnchoredPosition = new Vector2(0, 5);
         best.Rect.SizeDelta = new Vector2(700, 80);
         best.SetActive(false);
-        Buttons(panel, -60, (LabelKeys.next_song, UiPalette.Play, battle.NextSong), (LabelKeys.share, UiPalette.Accent, battle.ShareScore));
-        Buttons(panel, -230, (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.menu, UiPalette.Danger, battle.Quit));
+        Buttons(panel, -105, (LabelKeys.next_song, UiPalette.Play, battle.NextSong), (LabelKeys.share, UiPalette.Accent, battle.ShareScore));
+        Buttons(panel, -240, (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.menu, UiPalette.Danger, battle.Quit));
         battle.panel_score = veil;
     }
 
@@ -66,7 +68,7 @@ public static class BattlePanels
     {
         var veil = SceneObject.CreateUI(name, canvas);
         veil.Rect.Stretch();
-        veil.AddComponent(new Image { Color = new Color(0.02f, 0.01f, 0.06f, 0.62f) });
+        veil.AddComponent(new Image { Color = new Color(0.02f, 0.01f, 0.06f, 0.7f) });
         var panel = UiKit.Panel(veil, "panel", size);
         veil.SetActive(false);
         return (veil, panel);
@@ -100,7 +102,7 @@ public static class BattlePanels
         for (var i = 0; i < buttons.Length; i++)
         {
             var (key, color, click) = buttons[i];
-            var size = row ? new Vector2(340, 110) : new Vector2(460, 104);
+            var size = row ? new Vector2(340, 110) : new Vector2(520, 104);
             var button = UiKit.Button(panel, "button_" + key, key, color, size);
             button.Rect.AnchoredPosition = row ? new Vector2((i - 0.5f) * 370, y) : new Vector2(0, y - i * 125);
             button.GetComponent<Button>()!.OnClick(click);

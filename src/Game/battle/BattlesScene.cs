@@ -31,7 +31,9 @@ public static class BattlesScene
     /// <summary>Builds the scene's objects; the battle component's creation step runs once all exist.</summary>
     public static void Build()
     {
-        var camera = new SceneObject("CM vcam").AddComponent(new FollowCamera { OrthographicSize = 4f });
+        // Until the music starts the camera has no target: aim it where the companion stands, so the countdown
+        // frames the cast as the first section will instead of cutting the feet off under the banner.
+        var camera = new SceneObject("CM vcam").AddComponent(new FollowCamera { OrthographicSize = 4f, Center = new Vector2(-1f, -0.5f) });
         var canvas = Canvas.Create("Canvas", 10);
         var host = new SceneObject("ManagementBattle");
         host.AddComponent<SongNotesDataLoader>();

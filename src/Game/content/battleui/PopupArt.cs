@@ -30,8 +30,10 @@ internal static class PopupArt
     public static Picture Halo(int lane) => Cached("halo_" + LanePalette.Name(lane), 260, 260, p =>
     {
         p.Fill(VectorPath.Circle(130, 130, 118), Paint.Radial(130, 130, 118,
-            new GradientStop(0, LanePalette.Lane(lane).WithAlpha(0.45f)),
-            new GradientStop(0.7f, LanePalette.Lane(lane).WithAlpha(0.18f)),
+            // A dark heart keeps the light numeral readable over whatever the camera shows behind it.
+            new GradientStop(0, LanePalette.Ink.WithAlpha(0.55f)),
+            new GradientStop(0.62f, Color.Lerp(LanePalette.Ink, LanePalette.Lane(lane), 0.5f).WithAlpha(0.4f)),
+            new GradientStop(0.8f, LanePalette.Lane(lane).WithAlpha(0.2f)),
             new GradientStop(1, LanePalette.Lane(lane).WithAlpha(0))));
         var ring = VectorPath.Circle(130, 130, 92);
         p.Stroke(ring, LanePalette.Lane(lane).WithAlpha(0.18f), 26);
