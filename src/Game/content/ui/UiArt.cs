@@ -17,7 +17,7 @@ public static class UiArt
     {
         var box = VectorPath.RoundedRect(14, 14, w - 28, h - 28, 34);
         p.Glow(box, UiPalette.PanelBorder.WithAlpha(0.45f), 12 * Fine);
-        p.Fill(box, Paint.Linear(0, 14, 0, h - 14, Color.Hex("#2a2248ee"), UiPalette.PanelFill));
+        p.Fill(box, Paint.Linear(0, 14, 0, h - 14, Color.Hex("#2a2248fa"), UiPalette.PanelFill));
         p.Stroke(VectorPath.RoundedRect(17, 17, w - 34, h - 34, 31), UiPalette.PanelBorder.WithAlpha(0.75f), 3);
         p.Fill(VectorPath.RoundedRect(30, 22, w - 60, Math.Min(60, h / 4), 24), Paint.Linear(0, 22, 0, 22 + Math.Min(60, h / 4), Color.White.WithAlpha(0.1f), Color.White.WithAlpha(0)));
     });

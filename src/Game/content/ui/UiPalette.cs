@@ -6,7 +6,7 @@ namespace Stagebeat.Game.Content.Ui;
 public static class UiPalette
 {
     public static readonly Color Ink = Color.Hex("#160d26");
-    public static readonly Color PanelFill = Color.Hex("#1d1733e6");
+    public static readonly Color PanelFill = Color.Hex("#1d1733f5");
     public static readonly Color PanelBorder = Color.Hex("#8d7bff");
     public static readonly Color Text = Color.Hex("#f4f0ff");
     public static readonly Color Accent = Color.Hex("#ff5fd2");

@@ -138,6 +138,12 @@ public sealed class HouseAdSdk
         if (!engine.Overlays.Contains(overlay)) engine.Overlays.Add(overlay);
     }
 
+    // The banner belongs to the page: a dialog or full-screen ad opened before it still covers it.
+    internal void AddOverlayUnderneath(IOverlay overlay)
+    {
+        if (!engine.Overlays.Contains(overlay)) engine.Overlays.Insert(0, overlay);
+    }
+
     internal void RemoveOverlay(IOverlay overlay) => engine.Overlays.Remove(overlay);
 
     private void Record(string call, Action action)

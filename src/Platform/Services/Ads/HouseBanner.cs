@@ -46,7 +46,7 @@ internal sealed class HouseBanner
     public void Show()
     {
         Visible = true;
-        sdk.AddOverlay(Overlay);
+        sdk.AddOverlayUnderneath(Overlay);
     }
 
     public void Hide()
