@@ -13,6 +13,8 @@ public sealed class InputScript
     private readonly List<Event> events;
     private readonly List<Key> releaseNextFrame = [];
     private readonly List<Vector2> clickRelease = [];
+    private readonly HashSet<Key> held = [];
+    private Vector2? pointerHeldAt;
     private int next;
 
     private InputScript(List<Event> events) => this.events = events;
@@ -71,6 +73,9 @@ public sealed class InputScript
     /// <summary>Applies every event that is due; called in the input step of each frame.</summary>
     public void Apply(InputState input, double appTime)
     {
+        // A window polls the real keyboard and mouse each frame; what the script holds down stays down.
+        foreach (var k in held) input.SetKey(k, true);
+        if (pointerHeldAt is { } at) input.SetPointer(at, true);
         foreach (var k in releaseNextFrame) input.SetKey(k, false);
         releaseNextFrame.Clear();
         foreach (var p in clickRelease) input.SetPointer(p, false);
@@ -96,17 +101,30 @@ public sealed class InputScript
     {
         switch (e.Action)
         {
-            case "down": input.SetKey(Enum.Parse<Key>(e.Arg, true), true); break;
-            case "up": input.SetKey(Enum.Parse<Key>(e.Arg, true), false); break;
+            case "down": Hold(input, Enum.Parse<Key>(e.Arg, true), true); break;
+            case "up": Hold(input, Enum.Parse<Key>(e.Arg, true), false); break;
             case "tap":
                 var key = Enum.Parse<Key>(e.Arg, true);
                 input.SetKey(key, true);
                 releaseNextFrame.Add(key);
                 break;
-            case "press": input.SetPointer(ParsePoint(e.Arg)!.Value, true); break;
-            case "release": input.SetPointer(ParsePoint(e.Arg)!.Value, false); break;
+            case "press":
+                pointerHeldAt = ParsePoint(e.Arg)!.Value;
+                input.SetPointer(pointerHeldAt.Value, true);
+                break;
+            case "release":
+                pointerHeldAt = null;
+                input.SetPointer(ParsePoint(e.Arg)!.Value, false);
+                break;
             case "click": Click(e, input); break;
         }
+    }
+
+    private void Hold(InputState input, Key key, bool down)
+    {
+        input.SetKey(key, down);
+        if (down) held.Add(key);
+        else held.Remove(key);
     }
 
     private void Click(Event e, InputState input)

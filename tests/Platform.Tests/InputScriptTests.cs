@@ -1,0 +1,55 @@
+using System.Numerics;
+using Stagebeat.Platform;
+using Xunit;
+
+namespace Stagebeat.Platform.Tests;
+
+public class InputScriptTests
+{
+    [Theory]
+    [InlineData("1.0 down", "line 1")]
+    [InlineData("x down Left", "bad time")]
+    [InlineData("1 jump Left", "unknown action")]
+    [InlineData("1 tap Sideways", "unknown key")]
+    [InlineData("# fine\n2 press 10", "line 2")]
+    public void BadLinesAreRejectedWithTheirLine(string text, string reason)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
+        Assert.Contains(reason, e.Message);
+    }
+
+    /// <summary>Runs frames as a window would: every poll first clears keys and pointer to the real (idle) state.</summary>
+    private static List<string> Run(string text, double? song = null, int frames = 6)
+    {
+        var script = InputScript.Parse(text);
+        script.SongClock = () => song;
+        script.FindByName = name => name == "play" ? new Vector2(100, 200) : null;
+        var input = new InputState();
+        var seen = new List<string>();
+        for (var frame = 0; frame < frames; frame++)
+        {
+            input.BeginFrame();
+            foreach (var key in Enum.GetValues<Key>()) input.SetKey(key, false);
+            input.SetPointer(new Vector2(1, 1), false);
+            script.Apply(input, frame * 0.5);
+            seen.Add($"{(input.IsDown(Key.Left) ? "L" : "-")}{(input.IsDown(Key.Up) ? "U" : "-")}"
+                + $"{(input.PointerHeld ? "P" : "-")}{(input.PointerPressed ? "v" : "")}{(input.PointerReleased ? "^" + input.Pointer.X : "")}");
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void HeldKeysAndPointerStayDownOverRealPollsUntilReleased()
+    {
+        var seen = Run("0 down Left\n0.5 tap Up\n1 up Left\n1.5 press 10 20\n2.0 release 10 20");
+        Assert.Equal(["L--", "LU-", "---", "--Pv", "---^10", "---"], seen);
+    }
+
+    [Fact]
+    public void SongEventsWaitForTheSongAndClicksPressAndReleaseOnTheNamedObject()
+    {
+        Assert.Equal(["---", "---"], Run("song:1 down Left", song: null, frames: 2));
+        Assert.Equal(["L--", "L--"], Run("song:1 down Left", song: 1.0, frames: 2));
+        Assert.Equal(["--Pv", "---^100", "---"], Run("0 click play", frames: 3));
+    }
+}
