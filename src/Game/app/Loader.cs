@@ -27,21 +27,11 @@ public static class Loader
         Log.Info("start loader");
         onLoaderCallbacK = null;
         loadingAsyncOperation = null;
-        onLoaderCallbacK = () =>
-        {
-            var runner = new SceneObject("Loading Game Object").AddComponent<LoadingRunner>();
-            runner.StartTask(LoadSceneAsync(scene));
-        };
+        onLoaderCallbacK = LoaderSteps.Pending<LoadingRunner>(() => LoadSceneAsync(scene));
     }
 
     /// <summary>Runs the pending action once, if there is one.</summary>
-    public static void LoaderCallback()
-    {
-        Log.Info("start loadercallback");
-        var action = onLoaderCallbacK;
-        onLoaderCallbacK = null;
-        action?.Invoke();
-    }
+    public static void LoaderCallback() => LoaderSteps.RunOnce(ref onLoaderCallbacK);
 
     /// <summary>The load's progress from 0 to 1; 0 before it has started.</summary>
     public static float GetLoadingProgress() => loadingAsyncOperation?.Progress ?? 0f;
@@ -66,14 +56,7 @@ public static class Loader
         SetCharging(LabelKeys.loading_game);
         // A battle asked for on the command line takes the place of the menu.
         while (BattleStarting()) yield return null;
-        var name = scene.ToString();
-        if (!Engine.Current.Scenes.Has(name))
-        {
-            Log.Error("Loader: no scene named \"" + name + "\" is registered; staying on the loading screen");
-            yield break;
-        }
-        loadingAsyncOperation = Engine.Current.Scenes.LoadAsync(name);
-        while (!loadingAsyncOperation.IsDone) yield return null;
+        yield return LoaderSteps.LoadAsync("Loader", scene.ToString(), load => loadingAsyncOperation = load);
     }
 
     private static bool LocalizationReady() => LocalizationManager.instance is { } l && !Component.IsNull(l) && l.GetIsReady();

@@ -20,21 +20,11 @@ public static class LoaderBattle
         Log.Info("start loader battle");
         onLoaderCallbacK = null;
         loadingAsyncOperation = null;
-        onLoaderCallbacK = () =>
-        {
-            var runner = new SceneObject("Loading Game Object").AddComponent<LoadingBattleRunner>();
-            runner.StartTask(LoadSceneAsync(scene));
-        };
+        onLoaderCallbacK = LoaderSteps.Pending<LoadingBattleRunner>(() => LoadSceneAsync(scene));
     }
 
     /// <summary>Runs the pending action once, if there is one.</summary>
-    public static void LoaderCallback()
-    {
-        Log.Info("start loadercallback");
-        var action = onLoaderCallbacK;
-        onLoaderCallbacK = null;
-        action?.Invoke();
-    }
+    public static void LoaderCallback() => LoaderSteps.RunOnce(ref onLoaderCallbacK);
 
     /// <summary>The load's progress from 0 to 1; 0 before it has started.</summary>
     public static float GetLoadingProgress() => loadingAsyncOperation?.Progress ?? 0f;
@@ -42,13 +32,6 @@ public static class LoaderBattle
     /// <summary>The scene-load task: the asynchronous load, polled once a frame until it is done.</summary>
     public static IEnumerator LoadSceneAsync(Scene scene)
     {
-        var name = scene.ToString();
-        if (!Engine.Current.Scenes.Has(name))
-        {
-            Log.Error("LoaderBattle: no scene named \"" + name + "\" is registered; staying on the loading screen");
-            yield break;
-        }
-        loadingAsyncOperation = Engine.Current.Scenes.LoadAsync(name);
-        while (!loadingAsyncOperation.IsDone) yield return null;
+        yield return LoaderSteps.LoadAsync("LoaderBattle", scene.ToString(), load => loadingAsyncOperation = load);
     }
 }
