@@ -60,19 +60,5 @@ public static class GameBoot
     }
 
     // Each run gets its own engine; the game's singletons of an earlier run must not leak into it.
-    private static void ResetStatics()
-    {
-        ManagementApp.instance = null;
-        ManagementApp.installer_name = "";
-        ManagementApp.playerpref_data = "";
-        ManagementApp.play_time = 0;
-        ManagementApp.MarkPlayTime(0);
-        LocalizationManager.instance = null;
-        ServicesScript.services_allow = true;
-        ServicesScript.services_on = false;
-        GameRoot.prefs = null;
-        ManagementAds.instance = null;
-        MAXMediation.instance = null;
-        ManagementBattle.instance = null;
-    }
+    private static void ResetStatics() => GameRoot.ResetStatics();
 }

@@ -109,21 +109,7 @@ public sealed class TestGame : IDisposable
     public PreferenceStore ReadPrefs() => PreferenceStore.Open(PrefsPath, Password, Salt);
 
     /// <summary>Puts every static of the game back to its value at process start.</summary>
-    public static void ResetStatics()
-    {
-        ManagementApp.instance = null;
-        ManagementApp.installer_name = "";
-        ManagementApp.playerpref_data = "";
-        ManagementApp.play_time = 0;
-        ManagementApp.MarkPlayTime(0);
-        LocalizationManager.instance = null;
-        ServicesScript.services_allow = true;
-        ServicesScript.services_on = false;
-        GameRoot.prefs = null;
-        ManagementAds.instance = null;
-        MAXMediation.instance = null;
-        ManagementBattle.instance = null;
-    }
+    public static void ResetStatics() => GameRoot.ResetStatics();
 
     public void Dispose()
     {
