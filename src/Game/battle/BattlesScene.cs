@@ -49,6 +49,7 @@ public static class BattlesScene
         BattleHud.HealthBar(canvas, battle);
         BattleHud.LanePads(canvas, battle.arrows);
         PjArrowIntro.Attach(battle.arrows, canvas);
+        IntroPrompt.Create();
         BattleHud.PauseButton(canvas, battle);
         var panels = BattlePanels.Canvas("Panels");
         BattlePanels.Pause(panels, battle);

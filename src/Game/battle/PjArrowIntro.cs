@@ -112,12 +112,14 @@ public sealed class PjArrowIntro : Component
             hint.Enabled = true;
         }
         button_pressed = false;
+        IntroPrompt.Await(Lane);
     }
 
     private void StopHint()
     {
         if (Hint() is { } hint) hint.Enabled = false;
         button_arrow?.Find(LaneButtons.WarningChild)?.SetActive(false);
+        IntroPrompt.Release(Lane);
     }
 
     private Animator? Hint() => SceneObject.IsNull(button_arrow) ? null : button_arrow!.GetComponent<Animator>();
