@@ -1,5 +1,6 @@
 using System.Collections;
 using Stagebeat.Game.App;
+using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Services.Ads;
 using Stagebeat.Platform.Services.Analytics;
@@ -29,6 +30,16 @@ public partial class MAXMediation : Component
         else if (instance != this) SceneObject.Destroy(Owner);
         Owner.DontDestroyOnLoad();
         sdk = HouseAdSdk.Current;
+        if (instance == this) sdk.Texts.Lookup = Translated;
+    }
+
+    // Asked on every draw of an ad, so the ads switch language as soon as the translation has loaded.
+    private static string? Translated(string key)
+    {
+        var texts = LocalizationManager.instance;
+        if (IsNull(texts) || !texts!.isReady) return null;
+        var text = texts.GetLocalizedValue(key);
+        return text == texts.missingTextString ? null : text;
     }
 
     public override void Start()

@@ -109,5 +109,22 @@ public static class LabelKeys
     public const string ad_label = "ad_label";
     public const string ad_close = "ad_close";
     public const string ad_reward_in = "ad_reward_in";
+
+    // House-ad and games-service overlays (texts with "{0}" get a number or a name).
+    public const string ad_play_now = "ad_play_now";
+    public const string ad_tagline = "ad_tagline";
+    public const string ad_rewarded_tagline = "ad_rewarded_tagline";
+    public const string ad_rewarded_video = "ad_rewarded_video";
+    public const string ad_reward_earned = "ad_reward_earned";
+    public const string ad_reward_granted = "ad_reward_granted";
+    public const string ad_ends_in = "ad_ends_in";
+    public const string ad_can_close = "ad_can_close";
+    public const string games_service = "games_service";
+    public const string sign_in_as = "sign_in_as";
+    public const string sign_in_text = "sign_in_text";
+    public const string signed_in_as = "signed_in_as";
+    public const string not_signed_in = "not_signed_in";
+    public const string no_scores_yet = "no_scores_yet";
+
     public const string reminders_title = "reminders_title";
 }

@@ -1,4 +1,5 @@
 using Stagebeat.Game.App;
+using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Services.Games;
 
@@ -16,7 +17,9 @@ public class GoogleServicesScript : ServicesScript
     /// <summary>Runs the set-up once, right after the first scene ("Loading") has been built.</summary>
     public static void HookFirstScene(Engine engine)
     {
-        DefineLeaderboards(GamesService.For(engine));
+        var service = GamesService.For(engine);
+        service.Texts.Lookup = Translated;
+        DefineLeaderboards(service);
         void OnLoaded(string scene)
         {
             if (scene != LoadingScene.Name) return;
@@ -63,13 +66,22 @@ public class GoogleServicesScript : ServicesScript
         });
     }
 
-    // The service's console: the titles it shows for the game's boards.
+    // The service's console: the titles it shows for the game's boards, translated as the catalogue entries are.
     private static void DefineLeaderboards(GamesService service)
     {
-        foreach (var (key, _, title) in GPGSIds.boards)
+        foreach (var (key, entry, title) in GPGSIds.boards)
         {
             var id = service.Engine.Settings[key];
-            if (id.Length > 0) service.DefineLeaderboard(id, title);
+            if (id.Length > 0) service.DefineLeaderboard(id, title, entry);
         }
+    }
+
+    // Asked on every draw of the service's screens, so they switch language as soon as the translation has loaded.
+    private static string? Translated(string key)
+    {
+        var texts = LocalizationManager.instance;
+        if (Component.IsNull(texts) || !texts!.isReady) return null;
+        var text = texts.GetLocalizedValue(key);
+        return text == texts.missingTextString ? null : text;
     }
 }

@@ -103,6 +103,22 @@ public class GamesServiceTests
         Assert.Equal((true, true, "Ada"), ((bool)report["services_on"]!, (bool)report["services_allow"]!, (string?)report["signed_in_as"]));
     }
 
+    [Fact]
+    public void TheServicesScreensShowTheGamesTranslationsAndTheCatalogueNamesOfTheBoards()
+    {
+        var file = TestGame.Translation(("games_service", "Spieldienst"), ("sign_in", "Anmelden"), ("headache", "Kopfweh"));
+        using var g = new GamesServiceGame(answer: null, answerDelay: 100);
+        g.Game.UseTranslations(new Dictionary<string, string> { ["en-GB"] = file });
+        g.Boot();
+        var dialog = g.Service.Client!.SignInShowing!;
+        Assert.Equal(("Spieldienst", "Anmelden", "Cancel"), (dialog.TitleText, dialog.SignInText, dialog.CancelText));
+
+        dialog.SignIn();
+        g.Services.ShowLeaderbords();
+        var screen = g.Service.Client.LeaderboardsShowing!;
+        Assert.Equal(["Tutorial", "Kopfweh", "Nerves"], Enumerable.Range(0, 3).Select(screen.TitleOf));
+    }
+
     [Theory]
     [InlineData(null, true)]
     [InlineData("com.oppo.market", false)]

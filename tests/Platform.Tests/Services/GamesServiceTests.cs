@@ -125,6 +125,45 @@ public class GamesServiceTests : IDisposable
         Assert.Equal(("Ada", 300L, now), (best.Player, best.Score, best.Date));
     }
 
+    private static readonly string[] English =
+        ["Games service", "Sign in as Ada", "Cancel", "Sign in", "Signed in as Ada", "No scores yet", "First", "Second"];
+
+    public static TheoryData<Dictionary<string, string>?, string[], int> Translations => new()
+    {
+        { null, English, 0 },
+        {
+            new()
+            {
+                ["games_service"] = "게임 서비스", ["sign_in_as"] = "{0}(으)로 로그인", ["sign_in"] = "",
+                ["signed_in_as"] = "{0}(으)로 로그인됨", ["first"] = "첫째",
+            },
+            ["게임 서비스", "Ada(으)로 로그인", "Cancel", "Sign in", "Ada(으)로 로그인됨", "No scores yet", "첫째", "Second"], 0
+        },
+        { new() { ["sign_in_as"] = "{1} broken", ["signed_in_as"] = "{0" }, English, 2 },
+    };
+
+    // Keys the lookup leaves out, answers with "" or spoils keep their English text; titles without a key keep theirs.
+    [Theory]
+    [MemberData(nameof(Translations))]
+    public void TheScreensShowTheLookupsTextsAndEnglishForTheRest(Dictionary<string, string>? texts, string[] expected, int errors)
+    {
+        var service = Service();
+        service.DefineLeaderboard("B1", "First", "first");
+        service.DefineLeaderboard("B2", "Second");
+        var client = ActivatedClient();
+        client.Authenticate(_ => { });
+        if (texts is not null) service.Texts.Lookup = key => texts.GetValueOrDefault(key);
+        var dialog = client.SignInShowing!;
+        var shown = new List<string> { dialog.TitleText, dialog.SignInAsText, dialog.CancelText, dialog.SignInText };
+        dialog.SignIn();
+        client.ShowLeaderboardUI();
+        var screen = client.LeaderboardsShowing!;
+        shown.AddRange([screen.WhoText, screen.NoScoresText, screen.TitleOf(0), screen.TitleOf(1)]);
+
+        Assert.Equal(expected, shown);
+        Assert.Equal(errors, fx.Logs.Count(l => l.IsError && l.Text.Contains("not a valid template", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void TheLeaderboardsScreenListsTheConsolesBoardsInOrderAndClosesWithItsButton()
     {

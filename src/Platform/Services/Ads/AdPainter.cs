@@ -47,6 +47,21 @@ internal static class AdPainter
         r.DrawText(text, new Vector2(centerX - measured.X / 2, top), size, color);
     }
 
+    /// <summary>Text centred on a point, made smaller where it would be wider than <paramref name="maxWidth"/>.</summary>
+    public static void TextMiddleFitted(IRenderer r, string text, Vector2 center, float size, float maxWidth, Color color)
+    {
+        var width = r.MeasureText(text, size).X;
+        TextMiddle(r, text, center, width > maxWidth && width > 0 ? size * maxWidth / width : size, color);
+    }
+
+    /// <summary>Centred text, made smaller where it would be wider than <paramref name="maxWidth"/>.</summary>
+    public static void TextCenteredFitted(IRenderer r, string text, float centerX, float top, float size, float maxWidth, Color color)
+    {
+        var width = r.MeasureText(text, size).X;
+        var fitted = width > maxWidth && width > 0 ? size * maxWidth / width : size;
+        TextCentered(r, text, centerX, top + (size - fitted) / 2, fitted, color);
+    }
+
     public static void TextMiddle(IRenderer r, string text, Vector2 center, float size, Color color)
     {
         var measured = r.MeasureText(text, size);
@@ -88,12 +103,13 @@ internal static class AdPainter
         }
     }
 
-    /// <summary>A small "AD" badge with the serving network's name beside it.</summary>
-    public static void Badge(IRenderer r, Vector2 topLeft, float size, string network)
+    /// <summary>A small badge ("AD") with the serving network's name beside it.</summary>
+    public static void Badge(IRenderer r, Vector2 topLeft, float size, string label, string network)
     {
-        var badge = new ScreenRect(topLeft.X, topLeft.Y, size * 1.9f, size * 1.3f);
+        var width = Math.Max(size * 1.9f, r.MeasureText(label, size).X + size * 0.8f);
+        var badge = new ScreenRect(topLeft.X, topLeft.Y, width, size * 1.3f);
         r.DrawRoundedRect(badge, 0.5f, Color.Hex("#ffd23f"));
-        TextMiddle(r, "AD", AdLayout.Center(badge), size, Deep);
+        TextMiddle(r, label, AdLayout.Center(badge), size, Deep);
         r.DrawText(network, new Vector2(badge.X + badge.Width + size * 0.5f, topLeft.Y + size * 0.15f), size, Ink.WithAlpha(0.8f));
     }
 }

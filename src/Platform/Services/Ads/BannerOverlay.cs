@@ -21,6 +21,10 @@ public sealed class BannerOverlay : IOverlay
 
     public bool IsModal => false;
 
+    // The texts as drawn now: they follow the SDK's translation, which may arrive while the banner is up.
+    public string BadgeText => sdk.Texts[HouseAdTexts.Badge];
+    public string PlayText => sdk.Texts[HouseAdTexts.PlayNow];
+
     public void Update(float realDelta) => time += realDelta;
 
     public bool Pointer(Vector2 point, bool isPress)
@@ -47,11 +51,11 @@ public sealed class BannerOverlay : IOverlay
             Color.Lerp(AdPainter.Deep, AdPainter.Accent2, 0.35f + 0.2f * shift), Color.Lerp(AdPainter.Accent1, AdPainter.Accent2, shift * 0.5f));
         renderer.DrawRect(strip with { Height = Math.Max(2f, strip.Height * 0.04f) }, AdPainter.Ink.WithAlpha(0.35f));
         var h = strip.Height;
-        AdPainter.Badge(renderer, new Vector2(strip.X + h * 0.2f, strip.Y + h * 0.1f), h * 0.18f, sdk.Options.NetworkName);
+        AdPainter.Badge(renderer, new Vector2(strip.X + h * 0.2f, strip.Y + h * 0.1f), h * 0.18f, BadgeText, sdk.Options.NetworkName);
         renderer.DrawText(sdk.Engine.Device.ProductName, new Vector2(strip.X + h * 0.2f, strip.Y + h * 0.38f), h * 0.48f, AdPainter.Ink);
         AdPainter.LaneTiles(renderer, new Vector2(strip.X + strip.Width * 0.5f, strip.Y + h * 0.55f), h * 0.3f, time);
         var play = new ScreenRect(strip.X + strip.Width - h * 2.6f, strip.Y + h * 0.22f, h * 2.3f, h * 0.56f);
         renderer.DrawRoundedRect(play, 1f, AdPainter.Ink);
-        AdPainter.TextMiddle(renderer, "PLAY NOW", AdLayout.Center(play), h * 0.26f, AdPainter.Accent2);
+        AdPainter.TextMiddleFitted(renderer, PlayText, AdLayout.Center(play), h * 0.26f, play.Width * 0.88f, AdPainter.Accent2);
     }
 }

@@ -40,6 +40,28 @@ public sealed class FullScreenAdOverlay : IOverlay
     public bool IsClosed { get; private set; }
     public bool IsModal => true;
 
+    // The texts as drawn now: they follow the SDK's translation, which may arrive while the ad is up.
+    public string BadgeText => Texts[HouseAdTexts.Badge];
+    public string TaglineText => Texts[IsRewarded ? HouseAdTexts.RewardedTagline : HouseAdTexts.Tagline];
+    public string PlayText => Texts[HouseAdTexts.PlayNow];
+
+    /// <summary>The pill at the top of a rewarded video; "" for an interstitial.</summary>
+    public string RibbonText => !IsRewarded ? "" : Texts[RewardGranted ? HouseAdTexts.RewardEarned : HouseAdTexts.RewardedVideo];
+
+    /// <summary>The line above the countdown bar.</summary>
+    public string CountdownText
+    {
+        get
+        {
+            var left = Math.Max(0f, Countdown - Elapsed);
+            var seconds = (int)MathF.Ceiling(left);
+            if (IsRewarded) return RewardGranted ? Texts[HouseAdTexts.RewardGranted] : Texts.Format(HouseAdTexts.RewardIn, seconds);
+            return left > 0 ? Texts.Format(HouseAdTexts.EndsIn, seconds) : Texts[HouseAdTexts.CanClose];
+        }
+    }
+
+    private HouseAdTexts Texts => sdk.Texts;
+
     public void Update(float realDelta)
     {
         if (IsClosed) return;
@@ -105,22 +127,24 @@ public sealed class FullScreenAdOverlay : IOverlay
             Color.Lerp(AdPainter.Accent1, AdPainter.Accent2, shift * 0.4f), Color.Lerp(AdPainter.Accent2, AdPainter.Deep, 0.55f));
         var cx = card.X + card.Width / 2;
         var unit = card.Height;
-        AdPainter.Badge(r, new Vector2(card.X + unit * 0.05f, card.Y + unit * 0.05f), unit * 0.035f, network);
+        AdPainter.Badge(r, new Vector2(card.X + unit * 0.05f, card.Y + unit * 0.05f), unit * 0.035f, BadgeText, network);
         var pulse = 1f + 0.03f * MathF.Sin(Elapsed * 4f);
         AdPainter.TextCentered(r, sdk.Engine.Device.ProductName, cx, card.Y + unit * 0.2f, unit * 0.16f * pulse, AdPainter.Ink);
-        var tagline = IsRewarded ? "Watch to the end to earn your reward" : "Four lanes. One beat. Hit every arrow.";
-        AdPainter.TextCentered(r, tagline, cx, card.Y + unit * 0.4f, unit * 0.05f, AdPainter.Ink.WithAlpha(0.85f));
-        if (IsRewarded) Ribbon(r, new Vector2(cx, card.Y + unit * 0.07f), unit);
+        AdPainter.TextCenteredFitted(r, TaglineText, cx, card.Y + unit * 0.4f, unit * 0.05f, card.Width * 0.9f, AdPainter.Ink.WithAlpha(0.85f));
+        if (IsRewarded) Ribbon(r, new Vector2(cx, card.Y + unit * 0.07f), unit, card.Width * 0.36f);
         AdPainter.LaneTiles(r, new Vector2(cx, card.Y + unit * 0.58f), unit * 0.085f, Elapsed);
         var play = new ScreenRect(cx - unit * 0.2f, card.Y + unit * 0.7f, unit * 0.4f, unit * 0.1f);
         r.DrawRoundedRect(play, 1f, AdPainter.Ink);
-        AdPainter.TextMiddle(r, "PLAY NOW", AdLayout.Center(play), unit * 0.045f, AdPainter.Accent2);
+        AdPainter.TextMiddleFitted(r, PlayText, AdLayout.Center(play), unit * 0.045f, play.Width * 0.88f, AdPainter.Accent2);
     }
 
-    private void Ribbon(IRenderer r, Vector2 center, float unit)
+    // The pill stays clear of the badge on its left and the close button on its right.
+    private void Ribbon(IRenderer r, Vector2 center, float unit, float maxWidth)
     {
-        var text = RewardGranted ? "REWARD EARNED" : "REWARDED VIDEO";
+        var text = RibbonText;
         var size = unit * 0.04f;
+        var measured = r.MeasureText(text, size).X;
+        if (measured + size * 2 > maxWidth && measured > 0) size *= maxWidth / (measured + size * 2);
         var width = r.MeasureText(text, size).X + size * 2;
         var pill = new ScreenRect(center.X - width / 2, center.Y - size * 0.8f, width, size * 1.6f);
         r.DrawRoundedRect(pill, 1f, RewardGranted ? Color.Hex("#3ddc84") : Color.Hex("#ffd23f"));
@@ -132,10 +156,6 @@ public sealed class FullScreenAdOverlay : IOverlay
         var left = Math.Max(0f, Countdown - Elapsed);
         var fraction = Countdown <= 0 ? 1f : 1f - left / Countdown;
         AdPainter.Bar(r, bar, fraction, Color.Black.WithAlpha(0.35f), Color.Hex("#ffd23f"));
-        var seconds = ((int)MathF.Ceiling(left)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var text = IsRewarded
-            ? (RewardGranted ? "Reward granted - close the video to go on" : "Reward in " + seconds + " s")
-            : (left > 0 ? "Ad ends in " + seconds + " s" : "You can close the ad now");
-        AdPainter.TextCentered(r, text, bar.X + bar.Width / 2, bar.Y - bar.Height * 2.4f, bar.Height * 1.6f, AdPainter.Ink);
+        AdPainter.TextCenteredFitted(r, CountdownText, bar.X + bar.Width / 2, bar.Y - bar.Height * 2.4f, bar.Height * 1.6f, bar.Width * 1.1f, AdPainter.Ink);
     }
 }

@@ -29,6 +29,9 @@ public sealed class HouseAdSdk
     public static HouseAdSdk Current => PerEngine.GetValue(Engine.Current, e => new HouseAdSdk(e, DefaultOptions));
 
     public HouseAdOptions Options { get; set; }
+
+    /// <summary>The words on the banner and the full-screen ads; English until the program translates them.</summary>
+    public HouseAdTexts Texts { get; } = new();
     public BannerEvents Banner { get; } = new();
     public InterstitialEvents Interstitial { get; } = new();
     public RewardedEvents Rewarded { get; } = new();

@@ -33,7 +33,7 @@ internal static class GamesPainter
         var fill = filled ? Accent : Color.White.WithAlpha(lit ? 0.22f : 0.12f);
         if (filled && lit) fill = Color.Lerp(Accent, Color.White, 0.25f);
         r.DrawRoundedRect(rect, 1f, fill);
-        TextMiddle(r, text, Center(rect), rect.Height * 0.42f, filled ? Color.Hex("#06140c") : Ink);
+        TextMiddle(r, text, Center(rect), FittedSize(r, text, rect.Height * 0.42f, rect.Width * 0.86f), filled ? Color.Hex("#06140c") : Ink);
     }
 
     /// <summary>A round avatar with the player's initial.</summary>
@@ -63,6 +63,20 @@ internal static class GamesPainter
     {
         var measured = r.MeasureText(text, size);
         r.DrawText(text, new Vector2(centerX - measured.X / 2, top), size, color);
+    }
+
+    /// <summary>Centred text, made smaller where it would be wider than <paramref name="maxWidth"/>.</summary>
+    public static void TextFitted(IRenderer r, string text, float centerX, float top, float size, float maxWidth, Color color)
+    {
+        var fitted = FittedSize(r, text, size, maxWidth);
+        TextCentered(r, text, centerX, top + (size - fitted) / 2, fitted, color);
+    }
+
+    /// <summary><paramref name="size"/>, or the smaller size at which the text is <paramref name="maxWidth"/> wide.</summary>
+    public static float FittedSize(IRenderer r, string text, float size, float maxWidth)
+    {
+        var width = r.MeasureText(text, size).X;
+        return width > maxWidth && width > 0 ? size * maxWidth / width : size;
     }
 
     public static void TextMiddle(IRenderer r, string text, Vector2 center, float size, Color color)

@@ -39,6 +39,9 @@ public sealed class GamesService
     /// <summary>How many clients were initialized on this service (at most one is ever activated).</summary>
     public int InitializeCount { get; private set; }
 
+    /// <summary>The words of the sign-in dialog and the leaderboards screen; English until the program translates them.</summary>
+    public GamesTexts Texts { get; } = new();
+
     /// <summary>The leaderboards of the console, in the order they were defined.</summary>
     public IReadOnlyList<LeaderboardInfo> Leaderboards => leaderboards;
 
@@ -52,16 +55,20 @@ public sealed class GamesService
             if (!string.IsNullOrWhiteSpace(Options.PlayerName)) return Options.PlayerName!;
             var setting = Engine.Settings[PlayerNameSetting];
             if (setting.Trim().Length > 0) return setting.Trim();
-            return Environment.UserName is { Length: > 0 } user ? user : "Player";
+            return Environment.UserName is { Length: > 0 } user ? user : Texts[GamesTexts.DefaultPlayer];
         }
     }
 
-    /// <summary>Defines a leaderboard on the console, or renames one defined before.</summary>
-    public void DefineLeaderboard(string id, string title)
+    /// <summary>
+    /// Defines a leaderboard on the console, or renames one defined before; <paramref name="titleKey"/> names the
+    /// text that translates its title on the leaderboards screen.
+    /// </summary>
+    public void DefineLeaderboard(string id, string title, string? titleKey = null)
     {
+        var board = new LeaderboardInfo(id, title, titleKey);
         var at = leaderboards.FindIndex(b => b.Id == id);
-        if (at >= 0) leaderboards[at] = new LeaderboardInfo(id, title);
-        else leaderboards.Add(new LeaderboardInfo(id, title));
+        if (at >= 0) leaderboards[at] = board;
+        else leaderboards.Add(board);
     }
 
     /// <summary>The title of a board; its identifier when the console does not define it.</summary>

@@ -18,6 +18,14 @@ public sealed class LeaderboardsOverlay : IOverlay
     /// <summary>The boards shown, in order, with their best entries as they were when the screen opened.</summary>
     public IReadOnlyList<(LeaderboardInfo Board, LeaderboardEntry? Best)> Rows { get; }
 
+    // The texts as drawn now: they follow the service's translation, which may arrive while the screen is up.
+    public string TitleText => Texts[GamesTexts.Leaderboards];
+    public string WhoText => client.IsAuthenticated ? Texts.Format(GamesTexts.SignedInAs, client.LocalUserName) : Texts[GamesTexts.NotSignedIn];
+    public string NoScoresText => Texts[GamesTexts.NoScores];
+
+    /// <summary>The title shown for the row of a board.</summary>
+    public string TitleOf(int row) => Texts.TitleOf(Rows[row].Board);
+
     public float Elapsed { get; private set; }
     public bool IsClosed { get; private set; }
     public bool IsModal => true;
@@ -48,25 +56,27 @@ public sealed class LeaderboardsOverlay : IOverlay
         var layout = Layout(width, height);
         var card = layout.Card;
         GamesPainter.CardBox(r, card, card.Height * 0.16f);
-        GamesPainter.TextCentered(r, "Leaderboards", card.X + card.Width / 2, card.Y + card.Height * 0.035f, card.Height * 0.065f, GamesPainter.Ink);
-        var who = client.IsAuthenticated ? "Signed in as " + client.LocalUserName : "Not signed in";
-        GamesPainter.TextCentered(r, who, card.X + card.Width / 2, card.Y + card.Height * 0.11f, card.Height * 0.028f, GamesPainter.Dim);
+        var cx = card.X + card.Width / 2;
+        GamesPainter.TextFitted(r, TitleText, cx, card.Y + card.Height * 0.035f, card.Height * 0.065f, card.Width * 0.75f, GamesPainter.Ink);
+        GamesPainter.TextFitted(r, WhoText, cx, card.Y + card.Height * 0.11f, card.Height * 0.028f, card.Width * 0.75f, GamesPainter.Dim);
         GamesPainter.Close(r, layout.Close, closePressed);
         for (var i = 0; i < Rows.Count; i++) DrawRow(r, layout, i);
     }
+
+    private GamesTexts Texts => client.Service.Texts;
 
     private LeaderboardsLayout Layout(int width, int height) => LeaderboardsLayout.For(width, height, Rows.Count);
 
     private void DrawRow(IRenderer r, LeaderboardsLayout layout, int index)
     {
-        var (board, best) = Rows[index];
+        var best = Rows[index].Best;
         var card = layout.Card;
         var h = layout.RowHeight;
         var row = new ScreenRect(card.X + card.Width * 0.05f, layout.RowsTop + index * h, card.Width * 0.9f, h * 0.88f);
         r.DrawRoundedRect(row, 0.35f, index % 2 == 0 ? GamesPainter.Row : GamesPainter.Row.WithAlpha(0.03f));
         var pad = row.Height * 0.3f;
-        r.DrawText(board.Title, new Vector2(row.X + pad, row.Y + row.Height * 0.12f), row.Height * 0.42f, GamesPainter.Ink);
-        var detail = best is null ? "No scores yet" : best.Player + "  -  " + best.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+        r.DrawText(TitleOf(index), new Vector2(row.X + pad, row.Y + row.Height * 0.12f), row.Height * 0.42f, GamesPainter.Ink);
+        var detail = best is null ? NoScoresText : best.Player + "  -  " + best.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
         r.DrawText(detail, new Vector2(row.X + pad, row.Y + row.Height * 0.6f), row.Height * 0.27f, GamesPainter.Dim);
         var score = best is null ? "-" : best.Score.ToString("N0", CultureInfo.InvariantCulture);
         GamesPainter.TextRight(r, score, row.X + row.Width - pad, row.Y + row.Height * 0.22f, row.Height * 0.5f,

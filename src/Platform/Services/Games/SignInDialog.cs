@@ -25,6 +25,15 @@ public sealed class SignInDialog : IOverlay
 
     public string PlayerName { get; }
 
+    // The texts as drawn now: they follow the service's translation, which may arrive while the dialog is up.
+    public string TitleText => Texts[GamesTexts.Title];
+    public string SignInAsText => Texts.Format(GamesTexts.SignInAs, PlayerName);
+    public string InfoText => Texts.Format(GamesTexts.SignInText, client.Engine.Device.ProductName);
+    public string CancelText => Texts[GamesTexts.Cancel];
+    public string SignInText => Texts[GamesTexts.SignIn];
+
+    private GamesTexts Texts => client.Service.Texts;
+
     /// <summary>Real seconds on screen.</summary>
     public float Elapsed { get; private set; }
 
@@ -70,14 +79,14 @@ public sealed class SignInDialog : IOverlay
         var unit = card.Height;
         GamesPainter.CardBox(r, card, unit * 0.2f);
         var cx = card.X + card.Width / 2;
-        GamesPainter.TextCentered(r, "Games service", cx, card.Y + unit * 0.06f, unit * 0.075f, GamesPainter.Ink);
+        var room = card.Width * 0.9f;
+        GamesPainter.TextFitted(r, TitleText, cx, card.Y + unit * 0.06f, unit * 0.075f, room, GamesPainter.Ink);
         GamesPainter.Avatar(r, new Vector2(cx, card.Y + unit * 0.34f), unit * 0.09f, PlayerName);
-        GamesPainter.TextCentered(r, "Sign in as " + PlayerName, cx, card.Y + unit * 0.47f, unit * 0.07f, GamesPainter.Ink);
-        GamesPainter.TextCentered(r, "Your best scores go to the leaderboards of " + client.Engine.Device.ProductName + ".",
-            cx, card.Y + unit * 0.6f, unit * 0.045f, GamesPainter.Dim);
+        GamesPainter.TextFitted(r, SignInAsText, cx, card.Y + unit * 0.47f, unit * 0.07f, room, GamesPainter.Ink);
+        GamesPainter.TextFitted(r, InfoText, cx, card.Y + unit * 0.6f, unit * 0.045f, room, GamesPainter.Dim);
         Shift(ref layout, lift);
-        GamesPainter.Button(r, layout.Cancel, "Cancel", filled: false, pressed == Target.Cancel);
-        GamesPainter.Button(r, layout.SignIn, "Sign in", filled: true, pressed == Target.SignIn);
+        GamesPainter.Button(r, layout.Cancel, CancelText, filled: false, pressed == Target.Cancel);
+        GamesPainter.Button(r, layout.SignIn, SignInText, filled: true, pressed == Target.SignIn);
     }
 
     private static void Shift(ref SignInLayout layout, float dy) => layout = layout with
