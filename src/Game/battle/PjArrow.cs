@@ -66,7 +66,8 @@ public sealed class PjArrow : Component
     public void ArrowSelected(List<SceneObject> dynamic_arrows)
     {
         var r = ReceptorY;
-        for (var i = 0; i < dynamic_arrows.Count; i++)
+        // Entries before the first live one are all destroyed, so the walk can start there.
+        for (var i = Battle.FirstLiveArrow(dynamic_arrows); i < dynamic_arrows.Count; i++)
         {
             var arrow = dynamic_arrows[i];
             if (!Eligible(arrow, out var action)) continue;
