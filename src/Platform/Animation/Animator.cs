@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Stagebeat.Platform.UI;
 using Stagebeat.Platform.World;
 
@@ -11,7 +10,6 @@ namespace Stagebeat.Platform.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = [];
     private readonly Dictionary<string, bool> bools = [];
     private readonly Dictionary<string, float> floats = [];
     private readonly List<string> triggers = [];
@@ -49,7 +47,13 @@ public sealed class Animator : Component
 
     public void SetTrigger(string name) => triggers.Add(name);
 
-    public void ResetTrigger(string name) => triggers.RemoveAll(t => t == name);
+    /// <summary>Drops every queued <paramref name="name"/> trigger not yet taken.</summary>
+    public void ResetTrigger(string name)
+    {
+        // Pose hooks call this on every pose entered; a loop in place needs no closure or predicate.
+        for (var i = triggers.Count - 1; i >= 0; i--)
+            if (triggers[i] == name) triggers.RemoveAt(i);
+    }
 
     public void SetBool(string name, bool value) => bools[name] = value;
 
@@ -227,22 +231,14 @@ public sealed class Animator : Component
     /// <summary>Calls the event's method on the first component of this object that has it.</summary>
     private void Invoke(AnimationEvent e)
     {
-        foreach (var c in Owner.Components.ToArray())
+        // No copy of the list: the loop ends at the first call, so the call may add or remove components.
+        var components = Owner.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            var method = Method(c.GetType(), e.Method);
-            if (method is null) continue;
-            method.Invoke(c, method.GetParameters().Length == 1 ? [e.Argument] : null);
+            if (EventMethods.For(components[i].GetType(), e.Method) is not { } call) continue;
+            call(components[i], e.Argument);
             return;
         }
-    }
-
-    private static MethodInfo? Method(Type type, string name)
-    {
-        if (MethodCache.TryGetValue((type, name), out var m)) return m;
-        m = type.GetMethod(name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, [typeof(string)])
-            ?? type.GetMethod(name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes);
-        MethodCache[(type, name)] = m;
-        return m;
     }
 
     /// <summary>One animated property of one object, with the value it had when first animated.</summary>
