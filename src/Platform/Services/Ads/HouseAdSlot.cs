@@ -34,6 +34,9 @@ internal sealed class HouseAdSlot
         var failure = sdk.LoadFailure();
         if (failure is not null)
         {
+            // The service's own line (never the unit id), so a run's log shows when each retry came.
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"House ads: {(rewarded ? "rewarded video" : "interstitial")} load failed at {Time.GameTimeExact:F1} s of game time ({failure})"));
             events.LoadFailed(unit, failure);
             return;
         }
