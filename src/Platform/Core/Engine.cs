@@ -41,6 +41,9 @@ public sealed class Engine
     public SceneManager Scenes { get; }
     public Resources Resources { get; } = new();
     public Settings Settings { get; set; } = new();
+
+    /// <summary>The player's own settings (<c>settings.json</c>); in memory until the game loads the file.</summary>
+    public PlayerSettingsFile PlayerSettings { get; set; } = PlayerSettingsFile.InMemory();
     public AppDataFolder DataFolder { get; set; } = new(Path.Combine(AppContext.BaseDirectory, "data"));
 
     /// <summary>Where persisted state lives.</summary>
