@@ -38,6 +38,9 @@ public sealed class Engine
     public DeviceInfo Device { get; }
     public Clock Clock { get; } = new();
     public InputState Input { get; } = new();
+
+    /// <summary>The keys behind each input action; the game fills them from the player's settings.</summary>
+    public KeyBindings Bindings { get; set; } = new();
     public SceneManager Scenes { get; }
     public Resources Resources { get; } = new();
     public Settings Settings { get; set; } = new();
