@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stagebeat.Game.Content.Music;
 
 namespace Stagebeat;
 
@@ -29,12 +30,15 @@ internal sealed record CommandLine
     public int FrameCap { get; init; }
     public bool Verbose { get; init; }
     public string? ExportAudio { get; init; }
+    public float Rate { get; init; } = 1f;
+    public string? Replay { get; init; }
 
     public const string Usage =
         "usage: Stagebeat [--headless] [--fps N] [--seconds S] [--screen WxH] [--language NAME] [--installer PACKAGE] " +
         "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
-        "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR]";
+        "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
+        "[--rate R] [--replay FILE]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -70,6 +74,8 @@ internal sealed record CommandLine
                 "--frame-cap" => o with { FrameCap = PositiveInt(name, Value()) },
                 "--verbose" => o with { Verbose = true },
                 "--export-audio" => o with { ExportAudio = Value() },
+                "--rate" => o with { Rate = RateValue(name, Value()) },
+                "--replay" => o with { Replay = ExistingFile(name, Value()), Headless = true },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
         }
@@ -87,6 +93,10 @@ internal sealed record CommandLine
     private static float OneOf(string name, string v, params float[] allowed) =>
         float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && allowed.Contains(f)
             ? f : throw new FormatException($"{name} expects one of {string.Join(", ", allowed.Select(a => a.ToString(CultureInfo.InvariantCulture)))}, not '{v}'");
+
+    private static float RateValue(string name, string v) =>
+        double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var r) && SongRate.IsAllowed(r)
+            ? SongRate.Snap(r) : throw new FormatException($"{name} expects a rate from 0.5 to 1.5 in steps of 0.05, not '{v}'");
 
     private static string Word(string name, string v, params string[] allowed) =>
         allowed.Contains(v) ? v : throw new FormatException($"{name} expects {string.Join(" or ", allowed)}, not '{v}'");

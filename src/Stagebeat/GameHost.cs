@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Stagebeat.Game.App;
+using Stagebeat.Game.Battle;
 using Stagebeat.Game.Content.Sounds;
 using Stagebeat.Platform;
 using Stagebeat.Platform.RaylibBackend;
@@ -55,7 +56,17 @@ internal static class GameHost
                 Console.Error.WriteLine($"Stagebeat: {e.Message}");
                 return 2;
             }
-            GameRoot.Start(engine, new GameStartOptions(o.Battle, o.Difficulty, o.Mode));
+            GameStartOptions start;
+            try
+            {
+                start = StartOptions(engine, o);
+            }
+            catch (ReplayRefused e)
+            {
+                Console.Error.WriteLine($"Stagebeat: {e.Message}");
+                return 2;
+            }
+            GameRoot.Start(engine, start);
             if (o.ScreenshotsAt.Count > 0 && backend is RaylibBackend shots)
                 engine.Overlays.Add(new ScreenshotTaker(engine, shots, o.ScreenshotsAt));
             RunFrames(engine, o);
@@ -67,6 +78,16 @@ internal static class GameHost
         {
             Log.CloseFile();
         }
+    }
+
+    // A replay brings its own choice of song, difficulty, mode and rate, checked against the chart it was recorded on.
+    private static GameStartOptions StartOptions(Engine engine, CommandLine o)
+    {
+        if (o.Replay is null) return new GameStartOptions(o.Battle, o.Difficulty, o.Mode, o.Rate);
+        var replay = ReplayRun.Load(o.Replay);
+        var name = Path.GetFileName(o.Replay);
+        ReplayRun.CheckChart(replay, name, engine.DataFolder);
+        return ReplayRun.Options(replay, name);
     }
 
     private static IBackend CreateBackend(CommandLine o)
@@ -146,6 +167,7 @@ internal static class GameHost
         engine.Run(() =>
         {
             if (limit is { } s && engine.Clock.RealTime >= s) engine.Quit();
+            if (o.Replay is not null && ReplayRun.Over(engine.Clock.RealTime)) engine.Quit();
             return true;
         });
     }

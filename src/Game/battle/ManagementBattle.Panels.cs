@@ -78,6 +78,7 @@ public partial class ManagementBattle
         Time.TimeScale = 0f;
         SongAudio()?.Pause();
         panel_game_over.SetActive(true);
+        SaveReplay();
     }
 
     /// <summary>Continue button: shows a rewarded video and starts waiting for its reward.</summary>
@@ -155,6 +156,7 @@ public partial class ManagementBattle
     public void ShowScore()
     {
         BattleJournal.ScoreStepRan();
+        SaveReplay();
         var app = ManagementApp.instance!;
         var name = app.battle_name_selected;
         if (!app.battle_parameters.TryGetValue(name, out var entry))
@@ -184,7 +186,8 @@ public partial class ManagementBattle
         entry["current"] = "1";
         panel_score.SetActive(true);
         var best = app.songs_score.GetValueOrDefault(name);
-        if (best < app.total_points)
+        // A play at another rate, or a replay watched, is shown but never becomes a best (nor reaches a leaderboard).
+        if (best < app.total_points && rate == 1f && !WatchingReplay)
         {
             if (app.battle_mode_selected == 2f) app.songs_score[name] = app.total_points;
             panel_score.Find("TextHighScore")?.SetActive(true);

@@ -127,4 +127,12 @@ public static class LabelKeys
     public const string no_scores_yet = "no_scores_yet";
 
     public const string reminders_title = "reminders_title";
+
+    // Replays and practice.
+    public const string replay = "replay";
+    public const string button_watch_replay = "button_watch_replay";
+    public const string button_practice = "button_practice";
+    public const string button_practice_mistakes = "button_practice_mistakes";
+    public const string practice_passes = "practice_passes";
+    public const string practice_full_run = "practice_full_run";
 }
