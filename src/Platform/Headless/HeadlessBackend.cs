@@ -22,6 +22,10 @@ public sealed class HeadlessBackend : IBackend
     public bool CloseRequested => false;
     public IRenderer? Renderer => null;
     public IAudioDevice Audio { get; } = new SilentAudioDevice();
+    public IDisplay Display => HeadlessScreen;
+
+    /// <summary>The display, for tests that take the focus away.</summary>
+    public HeadlessDisplay HeadlessScreen { get; } = new();
 
     /// <summary>Keys and pointer that tests set before a frame; applied in the input step.</summary>
     public Action<InputState>? Feed { get; set; }
