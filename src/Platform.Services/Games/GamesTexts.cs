@@ -37,5 +37,5 @@ public sealed class GamesTexts : OverlayTexts
     public static string Default(string key) => English[key];
 
     /// <summary>A board's title: the translation of its title key, else the title the console defined.</summary>
-    public string TitleOf(LeaderboardInfo board) => board.TitleKey is { } key ? Translate(key) ?? board.Title : board.Title;
+    internal string TitleOf(LeaderboardInfo board) => board.TitleKey is { } key ? Translate(key) ?? board.Title : board.Title;
 }

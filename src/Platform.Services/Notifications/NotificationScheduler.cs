@@ -19,7 +19,7 @@ public sealed class NotificationScheduler
 
     /// <param name="filePath">where channels and pending notifications are kept</param>
     /// <param name="display">how due notifications reach the desktop; null uses notify-send</param>
-    public NotificationScheduler(string filePath, INotificationDisplay? display = null)
+    internal NotificationScheduler(string filePath, INotificationDisplay? display = null)
     {
         FilePath = filePath;
         this.display = display ?? new NotifySendDisplay("Stagebeat");

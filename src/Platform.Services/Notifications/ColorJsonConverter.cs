@@ -5,7 +5,7 @@ using System.Text.Json.Serialization;
 namespace Stagebeat.Platform.Services.Notifications;
 
 /// <summary>Writes a colour as "#rrggbbaa".</summary>
-public sealed class ColorJsonConverter : JsonConverter<Color>
+internal sealed class ColorJsonConverter : JsonConverter<Color>
 {
     public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {

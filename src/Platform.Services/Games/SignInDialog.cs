@@ -6,7 +6,7 @@ namespace Stagebeat.Platform.Services.Games;
 /// The games service's sign-in dialog over the game: the local player's name with "Sign in" and "Cancel".
 /// With an automatic answer it answers by itself once its delay has passed.
 /// </summary>
-public sealed class SignInDialog : IOverlay
+internal sealed class SignInDialog : IOverlay
 {
     private enum Target { None, SignIn, Cancel }
 

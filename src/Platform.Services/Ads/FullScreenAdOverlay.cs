@@ -6,7 +6,7 @@ namespace Stagebeat.Platform.Services.Ads;
 /// A full-screen house ad: an animated card with the product name and a countdown, closed by its button.
 /// A rewarded video grants its reward once its countdown has run out; closing it earlier grants nothing.
 /// </summary>
-public sealed class FullScreenAdOverlay : IOverlay
+internal sealed class FullScreenAdOverlay : IOverlay
 {
     private enum Target { None, Card, Close }
 

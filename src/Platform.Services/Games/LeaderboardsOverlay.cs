@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Stagebeat.Platform.Services.Games;
 
 /// <summary>The games service's leaderboards screen: every board with its best score, who made it and when.</summary>
-public sealed class LeaderboardsOverlay : IOverlay
+internal sealed class LeaderboardsOverlay : IOverlay
 {
     private readonly GamesClient client;
     private bool closePressed;

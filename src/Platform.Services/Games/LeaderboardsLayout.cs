@@ -1,7 +1,7 @@
 namespace Stagebeat.Platform.Services.Games;
 
 /// <summary>Where the parts of the leaderboards screen sit in a window of a given size (pixels, y down).</summary>
-public readonly record struct LeaderboardsLayout(ScreenRect Card, ScreenRect Close, float RowsTop, float RowHeight)
+internal readonly record struct LeaderboardsLayout(ScreenRect Card, ScreenRect Close, float RowsTop, float RowHeight)
 {
     public static LeaderboardsLayout For(int width, int height, int rows)
     {

@@ -1,7 +1,7 @@
 namespace Stagebeat.Platform.Services.Games;
 
 /// <summary>Where the parts of the sign-in dialog sit in a window of a given size (pixels, y down).</summary>
-public readonly record struct SignInLayout(ScreenRect Card, ScreenRect SignIn, ScreenRect Cancel)
+internal readonly record struct SignInLayout(ScreenRect Card, ScreenRect SignIn, ScreenRect Cancel)
 {
     public static SignInLayout For(int width, int height)
     {

@@ -4,7 +4,7 @@ using System.Diagnostics;
 namespace Stagebeat.Platform.Services.Notifications;
 
 /// <summary>Desktop notifications through the notify-send program, started without a shell.</summary>
-public sealed class NotifySendDisplay : INotificationDisplay
+internal sealed class NotifySendDisplay : INotificationDisplay
 {
     public const string Program = "notify-send";
 

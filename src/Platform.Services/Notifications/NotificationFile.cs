@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 namespace Stagebeat.Platform.Services.Notifications;
 
 /// <summary>The scheduler's state on disk: channels and pending notifications, written atomically.</summary>
-public sealed class NotificationFile
+internal sealed class NotificationFile
 {
     private static readonly JsonSerializerOptions Options = new()
     {

@@ -1,7 +1,7 @@
 namespace Stagebeat.Platform.Services.Ads;
 
 /// <summary>Where the parts of a full-screen house ad sit in a window of a given size (pixels, y down).</summary>
-public readonly record struct AdLayout(ScreenRect Card, ScreenRect CloseButton, ScreenRect Bar)
+internal readonly record struct AdLayout(ScreenRect Card, ScreenRect CloseButton, ScreenRect Bar)
 {
     public static AdLayout For(int width, int height)
     {

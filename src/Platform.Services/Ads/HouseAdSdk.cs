@@ -107,7 +107,7 @@ public sealed class HouseAdSdk
         Record("ShowRewardedAd " + unit + " " + placement, () => RewardedOf(unit).Show(placement));
 
     /// <summary>The full-screen ad on screen, if any.</summary>
-    public FullScreenAdOverlay? ShowingAd =>
+    internal FullScreenAdOverlay? ShowingAd =>
         interstitials.Values.Concat(rewardeds.Values).Select(s => s.Showing).FirstOrDefault(o => o is not null);
 
     internal void Post(Action action) => engine.Post(action);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Stagebeat.Platform.Services.Ads;
 
 /// <summary>The house banner: a strip along the bottom of the window; a click on it is an ad click.</summary>
-public sealed class BannerOverlay : IOverlay
+internal sealed class BannerOverlay : IOverlay
 {
     private readonly HouseAdSdk sdk;
     private readonly Action onClick;

@@ -29,10 +29,10 @@ public sealed class GamesClient
     public string LocalUserName { get; private set; } = "";
 
     /// <summary>The sign-in dialog on screen, if any.</summary>
-    public SignInDialog? SignInShowing { get; private set; }
+    internal SignInDialog? SignInShowing { get; private set; }
 
     /// <summary>The leaderboards screen on screen, if any.</summary>
-    public LeaderboardsOverlay? LeaderboardsShowing { get; private set; }
+    internal LeaderboardsOverlay? LeaderboardsShowing { get; private set; }
 
     /// <summary>Sign-ins asked for and not answered yet.</summary>
     public int PendingSignIns => waiting.Count;
@@ -63,7 +63,7 @@ public sealed class GamesClient
     }
 
     /// <summary>Each board of the console, in order, with its best entry (null while it has none).</summary>
-    public IReadOnlyList<(LeaderboardInfo Board, LeaderboardEntry? Best)> Boards() =>
+    internal IReadOnlyList<(LeaderboardInfo Board, LeaderboardEntry? Best)> Boards() =>
         service.Leaderboards.Select(b => (b, Read(b.Id))).ToList();
 
     internal void Answer(bool accepted)

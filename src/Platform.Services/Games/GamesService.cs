@@ -43,7 +43,7 @@ public sealed class GamesService
     public GamesTexts Texts { get; } = new();
 
     /// <summary>The leaderboards of the console, in the order they were defined.</summary>
-    public IReadOnlyList<LeaderboardInfo> Leaderboards => leaderboards;
+    internal IReadOnlyList<LeaderboardInfo> Leaderboards => leaderboards;
 
     public LeaderboardStore Store => store ??= new LeaderboardStore(Path.Combine(Engine.UserDir, Options.DatabaseFile));
 
