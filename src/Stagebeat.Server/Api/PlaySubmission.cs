@@ -43,6 +43,7 @@ internal static class PlaySubmission
         var bytes = new byte[text.Length / 4 * 3 + 3];
         if (!Convert.TryFromBase64String(text, bytes, out var written)) throw new ApiException(400, $"{what} is not base64");
         if (written == 0) throw new ApiException(400, $"{what} is empty");
+        if (written > MaxReplayBytes) throw new ApiException(413, $"{what} is larger than {MaxReplayBytes} bytes");
         return bytes[..written];
     }
 }
