@@ -24,6 +24,7 @@ public static class GameReport
             ["play_time"] = ManagementApp.play_time,
             ["services_allow"] = ServicesScript.services_allow,
         };
+        report["settings"] = engine.PlayerSettings.ToJson();
         report["ads"] = ManagementAds.ReportSection();
         report["battle"] = BattleReport.Section();
         report["services"] = ServicesScript.ReportSection();

@@ -17,6 +17,7 @@ public static class GameRoot
     /// <summary>Like <see cref="Start(Engine)"/>; with a battle chosen, "Battles" follows once the app is ready.</summary>
     public static void Start(Engine engine, GameStartOptions options)
     {
+        engine.PlayerSettings = PlayerSettingsFile.Load(Path.Combine(engine.UserDir, PlayerSettingsFile.FileName));
         prefs = Boot.BeforeFirstScene(engine.Settings, engine.UserDir);
         ShowDueReminders(engine);
         GameScenes.Register(engine);

@@ -38,9 +38,15 @@ public sealed class Engine
     public DeviceInfo Device { get; }
     public Clock Clock { get; } = new();
     public InputState Input { get; } = new();
+
+    /// <summary>The keys behind each input action; the game fills them from the player's settings.</summary>
+    public KeyBindings Bindings { get; set; } = new();
     public SceneManager Scenes { get; }
     public Resources Resources { get; } = new();
     public Settings Settings { get; set; } = new();
+
+    /// <summary>The player's own settings (<c>settings.json</c>); in memory until the game loads the file.</summary>
+    public PlayerSettingsFile PlayerSettings { get; set; } = PlayerSettingsFile.InMemory();
     public AppDataFolder DataFolder { get; set; } = new(Path.Combine(AppContext.BaseDirectory, "data"));
 
     /// <summary>Where persisted state lives.</summary>
