@@ -83,11 +83,12 @@ internal static class GameHost
     // A replay brings its own choice of song, difficulty, mode and rate, checked against the chart it was recorded on.
     private static GameStartOptions StartOptions(Engine engine, CommandLine o)
     {
-        if (o.Replay is null) return new GameStartOptions(o.Battle, o.Difficulty, o.Mode, o.Rate);
+        var run = new GameStartOptions(o.Battle, o.Difficulty, o.Mode, o.Rate) { Language = o.Language, FrameCap = o.FrameCap };
+        if (o.Replay is null) return run;
         var replay = ReplayRun.Load(o.Replay);
         var name = Path.GetFileName(o.Replay);
         ReplayRun.CheckChart(replay, name, engine.DataFolder);
-        return ReplayRun.Options(replay, name);
+        return ReplayRun.Options(replay, name) with { Language = o.Language, FrameCap = o.FrameCap };
     }
 
     private static IBackend CreateBackend(CommandLine o)
@@ -103,7 +104,7 @@ internal static class GameHost
             Title = "Stagebeat",
             Width = width,
             Height = height,
-            FrameCap = o.FrameCap,
+            FrameCap = o.FrameCap ?? 0,
             FontPath = Path.Combine(DataDir, "Fonts", "StagebeatSans.otf"),
             FontCharacters = TranslationCharacters(),
         });
@@ -120,7 +121,7 @@ internal static class GameHost
 
     private static DeviceInfo Device(CommandLine o) => new()
     {
-        SystemLanguage = o.Language ?? SystemLanguage.Detect(),
+        SystemLanguage = SystemLanguage.Detect(),
         InstallerPackage = o.Installer,
         ProductName = "Stagebeat",
         Reachability = o.Offline ? Reachability.NotReachable : Reachability.ReachableViaLocalAreaNetwork,
