@@ -22,6 +22,7 @@ internal static class GameHost
         try
         {
             using var backend = CreateBackend(o);
+            var engine = new Engine(backend, Device(o));
             HouseAdSdk.DefaultOptions = new HouseAdOptions
             {
                 Fill = o.Ads != "empty",
@@ -39,7 +40,6 @@ internal static class GameHost
                     _ => null,
                 },
             };
-            var engine = new Engine(backend, Device(o));
             Configure(engine, o);
             InputScript? script;
             try

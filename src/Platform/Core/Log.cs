@@ -3,10 +3,13 @@ namespace Stagebeat.Platform;
 /// <summary>One line of the log: information or an error.</summary>
 public readonly record struct LogLine(bool IsError, string Text);
 
-/// <summary>The program's log: every line goes to standard output, to the optional log file and to listeners.</summary>
+/// <summary>
+/// The program's log: every line goes to standard output, to the optional log file and to the listeners of the
+/// thread that writes it (each engine runs on its own thread, so a listener hears only its own game).
+/// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogLine>> Listeners = [];
+    [ThreadStatic] private static List<Action<LogLine>>? listeners;
     private static TextWriter? file;
 
     /// <summary>Whether lines are echoed to standard output (tests turn it off).</summary>
@@ -25,9 +28,9 @@ public static class Log
         file = null;
     }
 
-    public static void AddListener(Action<LogLine> listener) => Listeners.Add(listener);
+    public static void AddListener(Action<LogLine> listener) => (listeners ??= []).Add(listener);
 
-    public static void RemoveListener(Action<LogLine> listener) => Listeners.Remove(listener);
+    public static void RemoveListener(Action<LogLine> listener) => listeners?.Remove(listener);
 
     public static void Info(string text) => Write(new LogLine(false, text));
 
@@ -38,6 +41,7 @@ public static class Log
         var shown = line.IsError ? "ERROR " + line.Text : line.Text;
         if (ToConsole) Console.Out.WriteLine(shown);
         file?.WriteLine(shown);
-        foreach (var listener in Listeners.ToArray()) listener(line);
+        if (listeners is not { Count: > 0 }) return;
+        foreach (var listener in listeners.ToArray()) listener(line);
     }
 }
