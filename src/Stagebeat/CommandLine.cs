@@ -27,12 +27,14 @@ internal sealed record CommandLine
     public string? Screenshot { get; init; }
     public IReadOnlyList<(double Seconds, string Path)> ScreenshotsAt { get; init; } = [];
     public int FrameCap { get; init; }
+    public bool Verbose { get; init; }
+    public string? ExportAudio { get; init; }
 
     public const string Usage =
         "usage: Stagebeat [--headless] [--fps N] [--seconds S] [--screen WxH] [--language NAME] [--installer PACKAGE] " +
         "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
-        "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N]";
+        "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -66,6 +68,8 @@ internal sealed record CommandLine
                 "--screenshot" => o with { Screenshot = Value() },
                 "--screenshot-at" => o with { ScreenshotsAt = [.. o.ScreenshotsAt, TimedPath(Value())] },
                 "--frame-cap" => o with { FrameCap = PositiveInt(name, Value()) },
+                "--verbose" => o with { Verbose = true },
+                "--export-audio" => o with { ExportAudio = Value() },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
         }

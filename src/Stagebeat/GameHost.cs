@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Stagebeat.Game.App;
+using Stagebeat.Game.Content.Sounds;
 using Stagebeat.Platform;
 using Stagebeat.Platform.RaylibBackend;
 using Stagebeat.Platform.Services.Ads;
@@ -13,14 +14,17 @@ internal static class GameHost
 {
     public static int Run(CommandLine o)
     {
-        if (!o.Headless && !RaylibBackend.HasDisplay())
-        {
-            Console.Error.WriteLine("Stagebeat: no display found (DISPLAY is not set); run with --headless to play without a window");
-            return 1;
-        }
-        if (o.LogFile is not null) Log.OpenFile(o.LogFile);
+        var userDir = UserDir(o);
+        Log.Verbose = o.Verbose;
         try
         {
+            OpenLogs(userDir, o);
+            if (o.ExportAudio is not null) return ExportAudio(o.ExportAudio, userDir);
+            if (!o.Headless && !RaylibBackend.HasDisplay())
+            {
+                Console.Error.WriteLine("Stagebeat: no display found (DISPLAY is not set); run with --headless to play without a window");
+                return 1;
+            }
             using var backend = CreateBackend(o);
             var engine = new Engine(backend, Device(o));
             HouseAdSdk.DefaultOptions = new HouseAdOptions
@@ -40,7 +44,7 @@ internal static class GameHost
                     _ => null,
                 },
             };
-            Configure(engine, o);
+            Configure(engine, o, userDir);
             InputScript? script;
             try
             {
@@ -102,11 +106,26 @@ internal static class GameHost
         Links = o.Headless ? new RecordingLinkOpener() : new DesktopLinkOpener(),
     };
 
-    private static void Configure(Engine engine, CommandLine o)
+    private static string UserDir(CommandLine o) => o.UserDir ?? Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Stagebeat");
+
+    private static void OpenLogs(string userDir, CommandLine o)
     {
-        engine.UserDir = o.UserDir ?? Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Stagebeat");
-        Directory.CreateDirectory(engine.UserDir);
+        Directory.CreateDirectory(userDir);
+        RunLogs.Open(userDir, WallClock.Now.ToLocalTime().DateTime);
+        if (o.LogFile is not null) Log.OpenFile(o.LogFile);
+    }
+
+    private static int ExportAudio(string folder, string userDir)
+    {
+        var written = SoundtrackExport.Write(folder, Path.Combine(userDir, "cache"));
+        Console.Out.WriteLine($"Stagebeat: wrote {written.Count} WAV files to {folder}");
+        return 0;
+    }
+
+    private static void Configure(Engine engine, CommandLine o, string userDir)
+    {
+        engine.UserDir = userDir;
         engine.DataFolder = new AppDataFolder(o.DataFolder ?? DataDir);
         engine.Settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), Path.Combine(engine.UserDir, Settings.FileName));
     }

@@ -20,7 +20,8 @@ public sealed class HeadlessBackend : IBackend
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public bool CloseRequested => false;
-    public IRenderer? Renderer => null;
+    /// <summary>Null: nothing is drawn. A <see cref="RecordingRenderer"/> lets a test see the frame's shapes.</summary>
+    public IRenderer? Renderer { get; set; }
     public IAudioDevice Audio { get; } = new SilentAudioDevice();
 
     /// <summary>Keys and pointer that tests set before a frame; applied in the input step.</summary>
