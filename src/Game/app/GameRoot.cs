@@ -22,10 +22,14 @@ public static class GameRoot
     public static void Start(Engine engine, GameStartOptions options)
     {
         engine.PlayerSettings = PlayerSettingsFile.Load(Path.Combine(engine.UserDir, PlayerSettingsFile.FileName));
+        if (options.Language is { } language) engine.PlayerSettings.Override("language", s => s with { Language = language });
+        if (options.FrameCap is { } cap) engine.PlayerSettings.Override("frame_cap", s => s with { FrameCap = cap });
+        PlayerOptions.ApplyAll(engine);
         prefs = Boot.BeforeFirstScene(engine.Settings, engine.UserDir);
         ShowDueReminders(engine);
         GameScenes.Register(engine);
         engine.Scenes.LoadNow("Loading");
+        new SceneObject("DisplayKeys").AddComponent<DisplayKeys>();
         if (options.Battle is not null) new SceneObject("BattleStart").AddComponent(new BattleStart { choice = options });
     }
 

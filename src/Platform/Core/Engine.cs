@@ -61,6 +61,9 @@ public sealed class Engine
     public Color ClearColor { get; set; } = Color.Hex("#101018");
 
     public IAudioDevice Audio => Backend.Audio;
+
+    /// <summary>The player's master, music and effects volumes, applied to every audio source.</summary>
+    public AudioMixer Mixer { get; } = new();
     public int ScreenWidth => Backend.ScreenWidth;
     public int ScreenHeight => Backend.ScreenHeight;
     public bool QuitRequested => quitRequested || Backend.CloseRequested;
