@@ -27,6 +27,7 @@ internal static class GameHost
                 return 1;
             }
             using var backend = CreateBackend(o);
+            var engine = new Engine(backend, Device(o));
             HouseAdSdk.DefaultOptions = new HouseAdOptions
             {
                 Fill = o.Ads != "empty",
@@ -44,7 +45,6 @@ internal static class GameHost
                     _ => null,
                 },
             };
-            var engine = new Engine(backend, Device(o));
             Configure(engine, o, userDir);
             InputScript? script;
             try

@@ -1,3 +1,4 @@
+using Stagebeat.Game.App;
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
@@ -8,7 +9,11 @@ namespace Stagebeat.Game.Localization;
 /// <summary>Key-to-text lookup in the device's language; loads its translation file at start-up.</summary>
 public class LocalizationManager : Component
 {
-    public static LocalizationManager? instance;
+    public static LocalizationManager? instance
+    {
+        get => GameRun.Current.Localization;
+        set => GameRun.Current.Localization = value;
+    }
 
     public Dictionary<string, string> localizedText = [];
     public bool isReady;
