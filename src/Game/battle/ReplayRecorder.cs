@@ -30,10 +30,9 @@ public sealed class ReplayRecorder
     /// <summary>Writes (or rewrites) this play's file; returns its path, or null when it cannot be written.</summary>
     public string? Save(ReplayFile replay, string userDir)
     {
-        path ??= NewPath(userDir, replay.chart);
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            path ??= NewPath(userDir, replay.chart);
             var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
             File.WriteAllBytes(temporary, replay.ToBytes());
             File.Move(temporary, path, overwrite: true);
@@ -41,15 +40,28 @@ public sealed class ReplayRecorder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("replay -> cannot write " + path + ": " + e.Message);
+            Log.Error("replay -> cannot write the replay of " + replay.chart + " under " + userDir + ": " + e.Message);
             return null;
         }
     }
 
+    // The first free "<chart>-<n>.sbr", claimed at once so that two games writing to one folder never share a file.
     private static string NewPath(string userDir, string chart)
     {
-        var stamp = WallClock.Now.UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var folder = System.IO.Path.Combine(userDir, "replays");
+        Directory.CreateDirectory(folder);
         var name = System.IO.Path.GetFileNameWithoutExtension(chart);
-        return System.IO.Path.Combine(userDir, "replays", stamp + "-" + name + ReplayFile.Extension);
+        for (var n = 1; ; n++)
+        {
+            var candidate = System.IO.Path.Combine(folder, name + "-" + n.ToString(CultureInfo.InvariantCulture) + ReplayFile.Extension);
+            try
+            {
+                using (new FileStream(candidate, FileMode.CreateNew)) return candidate;
+            }
+            catch (IOException) when (File.Exists(candidate))
+            {
+                // Taken by an earlier play; try the next number.
+            }
+        }
     }
 }
