@@ -9,18 +9,10 @@ public static class LoaderBattle
     public enum Scene { Battles = 0 }
 
     /// <summary>The pending action that starts the load; null when none.</summary>
-    public static Action? onLoaderCallbacK
-    {
-        get => Pending.Start;
-        set => Pending.Start = value;
-    }
+    public static Action? onLoaderCallbacK { get => Pending.Start; set => Pending.Start = value; }
 
     /// <summary>The running asynchronous scene load; null before the load starts.</summary>
-    public static SceneLoad? loadingAsyncOperation
-    {
-        get => Pending.Operation;
-        set => Pending.Operation = value;
-    }
+    public static SceneLoad? loadingAsyncOperation { get => Pending.Operation; set => Pending.Operation = value; }
 
     private static PendingLoad Pending => GameRun.Current.BattleLoad;
 

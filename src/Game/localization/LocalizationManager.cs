@@ -9,11 +9,7 @@ namespace Stagebeat.Game.Localization;
 /// <summary>Key-to-text lookup in the device's language; loads its translation file at start-up.</summary>
 public class LocalizationManager : Component
 {
-    public static LocalizationManager? instance
-    {
-        get => GameRun.Current.Localization;
-        set => GameRun.Current.Localization = value;
-    }
+    public static LocalizationManager? instance { get => GameRun.Current.Localization; set => GameRun.Current.Localization = value; }
 
     public Dictionary<string, string> localizedText = [];
     public bool isReady;
