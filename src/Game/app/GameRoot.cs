@@ -19,6 +19,7 @@ public static class GameRoot
     {
         engine.PlayerSettings = PlayerSettingsFile.Load(Path.Combine(engine.UserDir, PlayerSettingsFile.FileName));
         prefs = Boot.BeforeFirstScene(engine.Settings, engine.UserDir);
+        Services.OnlinePlays.Start(engine);
         ShowDueReminders(engine);
         GameScenes.Register(engine);
         engine.Scenes.LoadNow("Loading");

@@ -13,6 +13,9 @@ public sealed record PlayerSettings
     /// <summary>Audio and visual offsets, by the name of the audio output device.</summary>
     public Dictionary<string, DeviceOffsets> Offsets { get; init; } = new(StringComparer.Ordinal);
 
+    /// <summary>The online score server's address (http or https); empty keeps the local leaderboards only.</summary>
+    public string ScoresServer { get; init; } = "";
+
     /// <summary>Keys this version does not know, kept so that a newer version's settings survive a save.</summary>
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Unknown { get; init; }
