@@ -32,13 +32,15 @@ internal sealed record CommandLine
     public string? ExportAudio { get; init; }
     public float Rate { get; init; } = 1f;
     public string? Replay { get; init; }
+    public Uri? ScoresServer { get; init; }
+    public string? PlayerName { get; init; }
 
     public const string Usage =
         "usage: Stagebeat [--headless] [--fps N] [--seconds S] [--screen WxH] [--language NAME] [--installer PACKAGE] " +
         "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
         "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
-        "[--rate R] [--replay FILE]";
+        "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -76,6 +78,8 @@ internal sealed record CommandLine
                 "--export-audio" => o with { ExportAudio = Value() },
                 "--rate" => o with { Rate = RateValue(name, Value()) },
                 "--replay" => o with { Replay = ExistingFile(name, Value()), Headless = true },
+                "--scores-server" => o with { ScoresServer = HttpAddress(name, Value()) },
+                "--player-name" => o with { PlayerName = NonBlank(name, Value()) },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
         }
@@ -104,6 +108,12 @@ internal sealed record CommandLine
 
     private static string Word(string name, string v, params string[] allowed) =>
         allowed.Contains(v) ? v : throw new FormatException($"{name} expects {string.Join(" or ", allowed)}, not '{v}'");
+
+    private static Uri HttpAddress(string name, string v) =>
+        Platform.Services.Online.OnlineScores.ParseAddress(v) ?? throw new FormatException($"{name} expects an http or https address, not '{v}'");
+
+    private static string NonBlank(string name, string v) =>
+        v.Trim().Length > 0 ? v.Trim() : throw new FormatException($"{name} expects a name");
 
     private static string ExistingFile(string name, string v) =>
         File.Exists(v) ? v : throw new FormatException($"{name}: no such file '{v}'");

@@ -29,6 +29,7 @@ public static class GameReport
         report["battle"] = BattleReport.Section();
         report["replay"] = app?.replay_written;
         report["services"] = ServicesScript.ReportSection();
+        report["online"] = OnlinePlays.ReportSection(engine);
         report["menu"] = MenuReport.Section(engine);
         report["notifications"] = MenuReport.Notifications();
         return report;

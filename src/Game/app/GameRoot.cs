@@ -9,11 +9,7 @@ namespace Stagebeat.Game.App;
 public static class GameRoot
 {
     /// <summary>The preference store opened at boot; null before it.</summary>
-    public static PreferenceStore? prefs
-    {
-        get => GameRun.Current.Prefs;
-        set => GameRun.Current.Prefs = value;
-    }
+    public static PreferenceStore? prefs { get => GameRun.Current.Prefs; set => GameRun.Current.Prefs = value; }
 
     /// <summary>Runs the boot step and builds the first scene, "Loading", at once.</summary>
     public static void Start(Engine engine) => Start(engine, new GameStartOptions());
@@ -26,6 +22,7 @@ public static class GameRoot
         if (options.FrameCap is { } cap) engine.PlayerSettings.Override("frame_cap", s => s with { FrameCap = cap });
         PlayerOptions.ApplyAll(engine);
         prefs = Boot.BeforeFirstScene(engine.Settings, engine.UserDir);
+        Services.OnlinePlays.Start(engine);
         ShowDueReminders(engine);
         GameScenes.Register(engine);
         engine.Scenes.LoadNow("Loading");
