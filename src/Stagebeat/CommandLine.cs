@@ -26,7 +26,7 @@ internal sealed record CommandLine
     public string? SignIn { get; init; }
     public string? Screenshot { get; init; }
     public IReadOnlyList<(double Seconds, string Path)> ScreenshotsAt { get; init; } = [];
-    public int FrameCap { get; init; }
+    public int? FrameCap { get; init; }
     public bool Verbose { get; init; }
     public string? ExportAudio { get; init; }
 
@@ -67,7 +67,7 @@ internal sealed record CommandLine
                 "--sign-in" => o with { SignIn = Word(name, Value(), "accept", "cancel", "never") },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--screenshot-at" => o with { ScreenshotsAt = [.. o.ScreenshotsAt, TimedPath(Value())] },
-                "--frame-cap" => o with { FrameCap = PositiveInt(name, Value()) },
+                "--frame-cap" => o with { FrameCap = NonNegativeInt(name, Value()) },
                 "--verbose" => o with { Verbose = true },
                 "--export-audio" => o with { ExportAudio = Value() },
                 _ => throw new FormatException($"unknown option '{name}'"),
@@ -79,6 +79,10 @@ internal sealed record CommandLine
     private static int PositiveInt(string name, string v) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n : throw new FormatException($"{name} expects a positive whole number, not '{v}'");
+
+    private static int NonNegativeInt(string name, string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0
+            ? n : throw new FormatException($"{name} expects a whole number of frames per second (0 for unlimited), not '{v}'");
 
     private static double NonNegative(string name, string v) =>
         double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d >= 0 && double.IsFinite(d)

@@ -26,6 +26,7 @@ internal static class GameHost
                 return 1;
             }
             using var backend = CreateBackend(o);
+            var engine = new Engine(backend, Device(o));
             HouseAdSdk.DefaultOptions = new HouseAdOptions
             {
                 Fill = o.Ads != "empty",
@@ -43,7 +44,6 @@ internal static class GameHost
                     _ => null,
                 },
             };
-            var engine = new Engine(backend, Device(o));
             Configure(engine, o, userDir);
             InputScript? script;
             try
@@ -55,7 +55,7 @@ internal static class GameHost
                 Console.Error.WriteLine($"Stagebeat: {e.Message}");
                 return 2;
             }
-            GameRoot.Start(engine, new GameStartOptions(o.Battle, o.Difficulty, o.Mode));
+            GameRoot.Start(engine, new GameStartOptions(o.Battle, o.Difficulty, o.Mode) { Language = o.Language, FrameCap = o.FrameCap });
             if (o.ScreenshotsAt.Count > 0 && backend is RaylibBackend shots)
                 engine.Overlays.Add(new ScreenshotTaker(engine, shots, o.ScreenshotsAt));
             RunFrames(engine, o);
@@ -82,7 +82,7 @@ internal static class GameHost
             Title = "Stagebeat",
             Width = width,
             Height = height,
-            FrameCap = o.FrameCap,
+            FrameCap = o.FrameCap ?? 0,
             FontPath = Path.Combine(DataDir, "Fonts", "StagebeatSans.otf"),
             FontCharacters = TranslationCharacters(),
         });
@@ -99,7 +99,7 @@ internal static class GameHost
 
     private static DeviceInfo Device(CommandLine o) => new()
     {
-        SystemLanguage = o.Language ?? SystemLanguage.Detect(),
+        SystemLanguage = SystemLanguage.Detect(),
         InstallerPackage = o.Installer,
         ProductName = "Stagebeat",
         Reachability = o.Offline ? Reachability.NotReachable : Reachability.ReachableViaLocalAreaNetwork,

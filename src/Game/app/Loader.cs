@@ -16,10 +16,20 @@ public static class Loader
     public enum Scene { Battles = 0, Menu = 1, Loading = 2 }
 
     /// <summary>The pending action that starts the load; null when none.</summary>
-    public static Action? onLoaderCallbacK;
+    public static Action? onLoaderCallbacK
+    {
+        get => Pending.Start;
+        set => Pending.Start = value;
+    }
 
     /// <summary>The running asynchronous scene load; null before the load starts.</summary>
-    public static SceneLoad? loadingAsyncOperation;
+    public static SceneLoad? loadingAsyncOperation
+    {
+        get => Pending.Operation;
+        set => Pending.Operation = value;
+    }
+
+    private static PendingLoad Pending => GameRun.Current.MenuLoad;
 
     /// <summary>Makes the load of <paramref name="scene"/> pending; <see cref="LoaderCallback"/> starts it.</summary>
     public static void Load(Scene scene)
@@ -31,7 +41,7 @@ public static class Loader
     }
 
     /// <summary>Runs the pending action once, if there is one.</summary>
-    public static void LoaderCallback() => LoaderSteps.RunOnce(ref onLoaderCallbacK);
+    public static void LoaderCallback() => LoaderSteps.RunOnce(Pending);
 
     /// <summary>The load's progress from 0 to 1; 0 before it has started.</summary>
     public static float GetLoadingProgress() => loadingAsyncOperation?.Progress ?? 0f;

@@ -11,11 +11,11 @@ internal static class LoaderSteps
         new SceneObject("Loading Game Object").AddComponent<TRunner>().StartTask(task());
 
     /// <summary>Logs the callback, then runs the pending action once if there is one.</summary>
-    public static void RunOnce(ref Action? pending)
+    public static void RunOnce(PendingLoad pending)
     {
         Log.Info("start loadercallback");
-        var action = pending;
-        pending = null;
+        var action = pending.Start;
+        pending.Start = null;
         action?.Invoke();
     }
 
