@@ -5,6 +5,7 @@ using Stagebeat.Platform;
 using Stagebeat.Platform.RaylibBackend;
 using Stagebeat.Platform.Services.Ads;
 using Stagebeat.Platform.Services.Games;
+using Stagebeat.Platform.Services.Online;
 using Stagebeat.Platform.UI;
 
 namespace Stagebeat;
@@ -34,8 +35,10 @@ internal static class GameHost
                 AutoClose = o.Headless,
                 Skip = o.AdsSkip,
             };
+            OnlineScores.DefaultOptions = new OnlineOptions { Server = o.ScoresServer, PlayerName = o.PlayerName };
             GamesService.DefaultOptions = new GamesServiceOptions
             {
+                PlayerName = o.PlayerName,
                 SignInAnswer = o.SignIn switch
                 {
                     "accept" => SignInAnswer.Accept,

@@ -26,6 +26,7 @@ public static class GameRoot
         if (options.FrameCap is { } cap) engine.PlayerSettings.Override("frame_cap", s => s with { FrameCap = cap });
         PlayerOptions.ApplyAll(engine);
         prefs = Boot.BeforeFirstScene(engine.Settings, engine.UserDir);
+        Services.OnlinePlays.Start(engine);
         ShowDueReminders(engine);
         GameScenes.Register(engine);
         engine.Scenes.LoadNow("Loading");

@@ -67,6 +67,7 @@ public class GoogleServicesScript : ServicesScript
         {
             services_on = result;
             services_allow = result;
+            if (result) OnlinePlays.SignedIn(Engine.Current);
         });
     }
 
