@@ -16,11 +16,23 @@ internal static class KeyMap
         (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
     ];
 
-    /// <summary>Sets every mapped key of <paramref name="input"/> from the keyboard's current state.</summary>
-    public static void Poll(InputState input)
+    /// <summary>
+    /// Sets every mapped key of <paramref name="input"/> from the keyboard's current state, and takes each press of
+    /// Raylib's queue (which keeps taps that went down and up between two polls) at <paramref name="pressAge"/>.
+    /// </summary>
+    public static void Poll(InputState input, double pressAge)
     {
         foreach (var (key, _) in Pairs) input.SetKey(key, false);
         foreach (var (key, raylib) in Pairs)
             if (Raylib.IsKeyDown(raylib)) input.SetKey(key, true);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (Find((KeyboardKey)code) is { } key) input.Press(key, pressAge);
+    }
+
+    private static Key? Find(KeyboardKey raylib)
+    {
+        foreach (var (key, r) in Pairs)
+            if (r == raylib) return key;
+        return null;
     }
 }

@@ -21,7 +21,8 @@ public sealed class HeadlessBackend : IBackend
     public int ScreenHeight { get; set; }
     public bool CloseRequested => false;
     public IRenderer? Renderer => null;
-    public IAudioDevice Audio { get; } = new SilentAudioDevice();
+    /// <summary>Silent by default, keeping exact time; a <see cref="SimulatedAudio"/> device can stand in.</summary>
+    public IAudioDevice Audio { get; init; } = new SilentAudioDevice(SilentAudioDevice.HeadlessName);
 
     /// <summary>Keys and pointer that tests set before a frame; applied in the input step.</summary>
     public Action<InputState>? Feed { get; set; }

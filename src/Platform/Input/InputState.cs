@@ -8,6 +8,8 @@ public sealed class InputState
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] wasDown = new bool[KeyCount];
+    private readonly bool[] pressed = new bool[KeyCount];
+    private readonly double[] pressAge = new double[KeyCount];
 
     public Vector2 Pointer { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -20,11 +22,27 @@ public sealed class InputState
     public void BeginFrame()
     {
         Array.Copy(down, wasDown, down.Length);
+        Array.Clear(pressed);
+        Array.Clear(pressAge);
         pointerWasHeld = PointerHeld;
         PointerPressed = PointerReleased = false;
     }
 
     public void SetKey(Key key, bool isDown) => down[(int)key] = isDown;
+
+    /// <summary>
+    /// A press that arrived <paramref name="age"/> seconds before this frame's moment; it counts as going down this
+    /// frame even when the key is up again by the poll (a tap between two frames). The earliest press of a frame wins.
+    /// </summary>
+    public void Press(Key key, double age)
+    {
+        var i = (int)key;
+        pressAge[i] = pressed[i] ? Math.Max(pressAge[i], age) : Math.Max(age, 0);
+        pressed[i] = true;
+    }
+
+    /// <summary>Seconds before this frame's moment at which the key went down (0 when no earlier time is known).</summary>
+    public double PressAge(Key key) => pressAge[(int)key];
 
     public void SetPointer(Vector2 position, bool held)
     {
@@ -38,7 +56,7 @@ public sealed class InputState
 
     public bool IsDown(Key key) => down[(int)key];
 
-    public bool WentDown(Key key) => down[(int)key] && !wasDown[(int)key];
+    public bool WentDown(Key key) => pressed[(int)key] || (down[(int)key] && !wasDown[(int)key]);
 
     public bool WentUp(Key key) => !down[(int)key] && wasDown[(int)key];
 }
@@ -54,4 +72,7 @@ public static class Input
     public static bool GetKey(Key key) => State.IsDown(key);
 
     public static bool GetKeyUp(Key key) => State.WentUp(key);
+
+    /// <summary>Seconds before this frame's moment at which the key went down (see <see cref="InputState.PressAge"/>).</summary>
+    public static double GetKeyDownAge(Key key) => State.PressAge(key);
 }

@@ -27,6 +27,9 @@ public sealed class PlayerSettingsFile
 
     public PlayerSettings Current { get; private set; }
 
+    /// <summary>An audio offset for this run only (the command line's), used instead of the device's; never saved.</summary>
+    public int? AudioOffsetOverrideMs { get; set; }
+
     /// <summary>Defaults, never written to disk.</summary>
     public static PlayerSettingsFile InMemory(PlayerSettings? settings = null) => new(null, settings ?? new PlayerSettings());
 
