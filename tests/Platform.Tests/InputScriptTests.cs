@@ -11,6 +11,9 @@ public class InputScriptTests
     [InlineData("x down Left", "bad time")]
     [InlineData("1 jump Left", "unknown action")]
     [InlineData("1 tap Sideways", "unknown key")]
+    [InlineData("1 tap 65", "unknown key")]
+    [InlineData("1 tap A, B", "unknown key")]
+    [InlineData("1 tap None", "unknown key")]
     [InlineData("# fine\n2 press 10", "line 2")]
     public void BadLinesAreRejectedWithTheirLine(string text, string reason)
     {

@@ -41,7 +41,10 @@ public sealed class ClockVoice(AudioClip clip, SimulatedAudio model) : IVoice
         exact = 0;
     }
 
-    public void SetVolume(float volume) { }
+    /// <summary>The volume last asked for, as a device would play it.</summary>
+    public float Volume { get; private set; } = 1;
+
+    public void SetVolume(float volume) => Volume = volume;
 
     public double? HeardAge(double position) =>
         IsPlaying || paused ? (exact - model.LatencyMs / 1000 - position) / model.Rate : null;

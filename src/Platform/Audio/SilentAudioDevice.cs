@@ -13,6 +13,9 @@ public sealed class SilentAudioDevice(string name = SilentAudioDevice.SilentName
 
     public string DeviceName { get; } = name;
 
+    /// <summary>The voices still alive, oldest first (for tests of what would be played).</summary>
+    public IReadOnlyList<ClockVoice> Voices => [.. voices.Select(w => w.TryGetTarget(out var v) ? v : null).OfType<ClockVoice>()];
+
     // One-shots keep exact time; only the song is heard through the model.
     public IVoice CreateVoice(AudioClip clip) => Track(new ClockVoice(clip));
 

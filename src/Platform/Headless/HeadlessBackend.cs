@@ -20,9 +20,16 @@ public sealed class HeadlessBackend : IBackend
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public bool CloseRequested => false;
-    public IRenderer? Renderer => null;
+    /// <summary>Null: nothing is drawn. A <see cref="RecordingRenderer"/> lets a test see the frame's shapes.</summary>
+    public IRenderer? Renderer { get; set; }
+
     /// <summary>Silent by default, keeping exact time; a <see cref="SimulatedAudio"/> device can stand in.</summary>
     public IAudioDevice Audio { get; init; } = new SilentAudioDevice(SilentAudioDevice.HeadlessName);
+
+    public IDisplay Display => HeadlessScreen;
+
+    /// <summary>The display, for tests that take the focus away.</summary>
+    public HeadlessDisplay HeadlessScreen { get; } = new();
 
     /// <summary>Keys and pointer that tests set before a frame; applied in the input step.</summary>
     public Action<InputState>? Feed { get; set; }

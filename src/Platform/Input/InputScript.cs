@@ -58,7 +58,7 @@ public sealed class InputScript
         var action = parts[1];
         if (action is not ("down" or "up" or "tap" or "press" or "release" or "click"))
             throw new FormatException($"script line {number}: unknown action '{action}'");
-        if (action is "down" or "up" or "tap" && !Enum.TryParse<Key>(parts[2], true, out _))
+        if (action is "down" or "up" or "tap" && !KeyNames.TryParse(parts[2], out _))
             throw new FormatException($"script line {number}: unknown key '{parts[2]}'");
         if (action is "press" or "release" && ParsePoint(parts[2]) is null)
             throw new FormatException($"script line {number}: expected X Y");
@@ -106,12 +106,12 @@ public sealed class InputScript
         switch (e.Action)
         {
             case "down":
-                Hold(input, Enum.Parse<Key>(e.Arg, true), true);
-                input.Press(Enum.Parse<Key>(e.Arg, true), age);
+                Hold(input, KeyOf(e.Arg), true);
+                input.Press(KeyOf(e.Arg), age);
                 break;
-            case "up": Hold(input, Enum.Parse<Key>(e.Arg, true), false); break;
+            case "up": Hold(input, KeyOf(e.Arg), false); break;
             case "tap":
-                var key = Enum.Parse<Key>(e.Arg, true);
+                var key = KeyOf(e.Arg);
                 input.SetKey(key, true);
                 input.Press(key, age);
                 releaseNextFrame.Add(key);
@@ -127,6 +127,8 @@ public sealed class InputScript
             case "click": Click(e, input); break;
         }
     }
+
+    private static Key KeyOf(string name) => KeyNames.TryParse(name, out var key) ? key : Key.None;
 
     private void Hold(InputState input, Key key, bool down)
     {

@@ -59,6 +59,40 @@ public sealed class InputState
     public bool WentDown(Key key) => pressed[(int)key] || (down[(int)key] && !wasDown[(int)key]);
 
     public bool WentUp(Key key) => !down[(int)key] && wasDown[(int)key];
+
+    /// <summary>The first key, in keyboard order, that went down this frame; <see cref="Key.None"/> when none did.</summary>
+    public Key FirstWentDown()
+    {
+        for (var i = 1; i < down.Length; i++)
+            if (WentDown((Key)i)) return (Key)i;
+        return Key.None;
+    }
+
+    /// <summary>The largest press age among the action's keys that went down this frame; 0 when none did.</summary>
+    public double ActionDownAge(KeyBindings bindings, InputAction action)
+    {
+        var keys = bindings.Active(action);
+        var age = 0.0;
+        for (var i = 0; i < keys.Count; i++)
+            if (WentDown(keys[i])) age = Math.Max(age, PressAge(keys[i]));
+        return age;
+    }
+
+    public bool ActionWentDown(KeyBindings bindings, InputAction action)
+    {
+        var keys = bindings.Active(action);
+        for (var i = 0; i < keys.Count; i++)
+            if (WentDown(keys[i])) return true;
+        return false;
+    }
+
+    public bool ActionHeld(KeyBindings bindings, InputAction action)
+    {
+        var keys = bindings.Active(action);
+        for (var i = 0; i < keys.Count; i++)
+            if (IsDown(keys[i])) return true;
+        return false;
+    }
 }
 
 /// <summary>The running engine's input, for game code.</summary>
@@ -75,4 +109,13 @@ public static class Input
 
     /// <summary>Seconds before this frame's moment at which the key went down (see <see cref="InputState.PressAge"/>).</summary>
     public static double GetKeyDownAge(Key key) => State.PressAge(key);
+
+    /// <summary>True only in the frame in which one of the action's keys went down.</summary>
+    public static bool GetActionDown(InputAction action) => State.ActionWentDown(Engine.Current.Bindings, action);
+
+    /// <summary>Seconds before this frame's moment at which the action's earliest key went down this frame (0 if none).</summary>
+    public static double GetActionDownAge(InputAction action) => State.ActionDownAge(Engine.Current.Bindings, action);
+
+    /// <summary>True while one of the action's keys is held.</summary>
+    public static bool GetAction(InputAction action) => State.ActionHeld(Engine.Current.Bindings, action);
 }

@@ -25,9 +25,6 @@ public sealed class BattleEndToEndGame : IDisposable
     public BattleEndToEndGame(int fps = 60, bool withAds = false, int width = 1920, int height = 1080,
         Platform.Audio.IAudioDevice? audio = null)
     {
-        ManagementBattle.instance = null;
-        ManagementAds.instance = null;
-        MAXMediation.instance = null;
         Game = new TestGame(fps: fps, width: width, height: height, audio: audio);
         DataFolder = Path.Combine(Game.UserDir, "data");
         Directory.CreateDirectory(Path.Combine(DataFolder, "Notes"));
@@ -145,9 +142,6 @@ public sealed class BattleEndToEndGame : IDisposable
 
     public void Dispose()
     {
-        ManagementBattle.instance = null;
-        ManagementAds.instance = null;
-        MAXMediation.instance = null;
         Game.Dispose();
     }
 }

@@ -29,15 +29,11 @@ public sealed class BattleFixture : IDisposable
     private readonly float mode;
     private readonly float arrowHeight;
     private readonly string intro;
-    private readonly int songSeconds;
 
     public BattleFixture(string entry = "headache", float difficulty = 1, float mode = 2, int fps = 60,
-        int width = 1920, int height = 1080, float arrowHeight = 120, string intro = "no", IAudioDevice? audio = null,
-        int songSeconds = 1)
+        int width = 1920, int height = 1080, float arrowHeight = 120, string intro = "no")
     {
-        ManagementBattle.instance = null;
-        Game = new TestGame(fps: fps, width: width, height: height, audio: audio);
-        this.songSeconds = songSeconds;
+        Game = new TestGame(fps: fps, width: width, height: height);
         this.entry = entry;
         this.difficulty = difficulty;
         this.mode = mode;
@@ -183,7 +179,7 @@ public sealed class BattleFixture : IDisposable
         battle.image_bf = Ui("IconBf", battle.progress_bar.Owner).AddComponent<Image>();
         battle.image_opponent = Ui("IconOpponent", battle.progress_bar.Owner).AddComponent<Image>();
         battle.list_icons = Enum.GetValues<EnumClass.IconName>().Select(n => new Icon { name = n, image = new Picture(n.ToString(), 8, 8) }).ToList();
-        battle.list_music = Enum.GetValues<EnumClass.MusicName>().Select(n => new Music { name = n, audio = new AudioClip(n.ToString(), 8000, 1, new short[8000 * songSeconds]) }).ToList();
+        battle.list_music = Enum.GetValues<EnumClass.MusicName>().Select(n => new Music { name = n, audio = new AudioClip(n.ToString(), 8000, 1, new short[8000]) }).ToList();
         battle.panel_pause = Panel("PanelPause", canvas);
         battle.panel_game_over = Panel("PanelGameOver", canvas);
         battle.game_over_animatior = battle.panel_game_over.AddComponent<Animator>();
@@ -278,7 +274,6 @@ public sealed class BattleFixture : IDisposable
 
     public void Dispose()
     {
-        ManagementBattle.instance = null;
         Game.Dispose();
     }
 
