@@ -3,6 +3,7 @@ using Stagebeat.Game.App;
 using Stagebeat.Game.Battle;
 using Stagebeat.Game.Content.Sounds;
 using Stagebeat.Platform;
+using Stagebeat.Platform.Audio;
 using Stagebeat.Platform.RaylibBackend;
 using Stagebeat.Platform.Services.Ads;
 using Stagebeat.Platform.Services.Games;
@@ -70,6 +71,7 @@ internal static class GameHost
                 return 2;
             }
             GameRoot.Start(engine, start);
+            engine.PlayerSettings.AudioOffsetOverrideMs = o.AudioOffset;
             if (o.ScreenshotsAt.Count > 0 && backend is RaylibBackend shots)
                 engine.Overlays.Add(new ScreenshotTaker(engine, shots, o.ScreenshotsAt));
             RunFrames(engine, o);
@@ -99,7 +101,10 @@ internal static class GameHost
         if (o.Headless)
         {
             var (w, h) = o.Screen ?? (1920, 1080);
-            return new HeadlessBackend(o.Fps, w, h);
+            return new HeadlessBackend(o.Fps, w, h)
+            {
+                Audio = new SilentAudioDevice(SilentAudioDevice.HeadlessName, o.SimAudio),
+            };
         }
         var (width, height) = o.Screen ?? (1280, 720);
         return new RaylibBackend(new RaylibOptions
@@ -159,9 +164,9 @@ internal static class GameHost
     {
         if (o.Script is null) return null;
         var script = InputScript.Parse(File.ReadAllText(o.Script));
-        script.SongClock = GameRoot.SongPosition;
+        script.SongAge = GameRoot.SongHeardAge;
         script.FindByName = name => UiQuery.CenterOf(engine, name);
-        engine.InputFilter = input => script.Apply(input, engine.Clock.RealTime);
+        engine.InputFilter = input => script.Apply(input, engine.Clock.PreviousRealTime);
         return script;
     }
 

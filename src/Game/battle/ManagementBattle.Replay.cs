@@ -6,9 +6,9 @@ using Stagebeat.Platform;
 
 namespace Stagebeat.Game.Battle;
 
-// Replays: every battle notes its lane keys with their song times and writes them out at its end; a battle
-// started with a replay feeds the recorded keys back through the scripted-input path, so the same code
-// judges them.
+// Replays: every battle notes its lane presses and releases at their own song times and writes them out at its
+// end; a battle started with a replay feeds the recorded keys back through the scripted-input path, stamped with
+// those times, so the same code judges them at the same moments whatever the frame rate.
 public partial class ManagementBattle
 {
     public readonly ReplayRecorder replay_recorder = new();
@@ -18,13 +18,24 @@ public partial class ManagementBattle
     /// <summary>True while this battle plays back a replay.</summary>
     public bool WatchingReplay => ManagementApp.instance?.replay_watching is not null;
 
-    // Called each frame before the clock moves, so the time noted is the one a scripted key at that moment reads.
+    // Each frame: a lane press is noted at its own song time (only while presses are judged, since a replay does not
+    // pause), a release at the time it was let go.
     private void RecordLanes()
     {
-        if (song_progress < 0 || WatchingReplay) return;
+        if (song_progress < 0) return;
+        var judged = TakesLanePresses();
         for (var lane = 0; lane < 4; lane++)
-            if (LaneReceptor(lane) is { } receptor)
-                replay_recorder.Observe(lane, Input.GetKey(receptor.arrow_keycode), song_progress - 3.0);
+        {
+            if (LaneReceptor(lane) is not { } receptor) continue;
+            var key = receptor.arrow_keycode;
+            if (judged && Input.GetKeyDown(key))
+            {
+                var pressed = SongTime - Input.GetKeyDownAge(key);
+                replay_recorder.Observe(lane, false, pressed);
+                replay_recorder.Observe(lane, true, pressed);
+            }
+            if (!Input.GetKey(key)) replay_recorder.Observe(lane, false, SongTime - Input.GetKeyUpAge(key));
+        }
     }
 
     private PjArrow? LaneReceptor(int lane)
@@ -72,7 +83,8 @@ public partial class ManagementBattle
             yield break;
         }
         replay_input = InputScript.Parse(ReplayScript(replay));
-        replay_input.SongClock = GameRoot.SongPosition;
+        // Recorded times are song times as judged, so they are fed on the battle clock, not on the heard music.
+        replay_input.SongAge = position => song_clock.Started ? SongTime - position : null;
         Engine.Current.InputFilter += FeedReplay;
     }
 
@@ -81,7 +93,7 @@ public partial class ManagementBattle
     private string ReplayScript(ReplayFile replay)
     {
         var text = new StringBuilder();
-        foreach (var e in replay.events)
+        foreach (var e in replay.events.OrderBy(e => e.song_seconds))
         {
             var key = LaneReceptor(e.lane)?.arrow_keycode ?? Key.None;
             text.Append("song:").Append(e.song_seconds.ToString("R", CultureInfo.InvariantCulture))

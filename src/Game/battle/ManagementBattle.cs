@@ -100,7 +100,7 @@ public partial class ManagementBattle : Component
     public override void Update()
     {
         RecordLanes();
-        if (song_progress != -1) song_progress += Time.Delta;
+        AdvanceClock();
         BattleFrameUpdate();
     }
 

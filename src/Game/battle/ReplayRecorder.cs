@@ -4,13 +4,15 @@ using Stagebeat.Platform;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// Notes every lane key going down and up with the song position at which the battle saw it, and writes the
+/// Notes every lane key going down and up at its own song position (which tells whether a lane was held at any
+/// moment, for the hold pieces), and writes the
 /// play's replay file: one per play under the user directory's "replays" folder, written through a temporary
 /// file so that a half-written replay is never read.
 /// </summary>
 public sealed class ReplayRecorder
 {
     private readonly List<ReplayEvent> events = [];
+    private readonly List<ReplayEvent>[] lanes = [[], [], [], []];
     private readonly bool[] held = new bool[4];
     private string? path;
 
@@ -25,6 +27,16 @@ public sealed class ReplayRecorder
         if (held[lane] == down) return;
         held[lane] = down;
         events.Add(new ReplayEvent(lane, down, songSeconds));
+        lanes[lane].Add(new ReplayEvent(lane, down, songSeconds));
+    }
+
+    /// <summary>Whether the lane's key was down at a song position (as far as the keys seen so far tell).</summary>
+    public bool HeldAt(int lane, double songSeconds)
+    {
+        var list = lanes[lane];
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (list[i].song_seconds <= songSeconds) return list[i].down;
+        return false;
     }
 
     /// <summary>Writes (or rewrites) this play's file; returns its path, or null when it cannot be written.</summary>

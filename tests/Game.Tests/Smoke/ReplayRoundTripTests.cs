@@ -12,8 +12,8 @@ public class ReplayRoundTripTests
     [InlineData("release", "easy")]
     public void At_rate_three_quarters_the_replay_matches_and_no_best_is_kept(string song, string difficulty)
     {
+        AssertSame(song, difficulty, 0.75f);
         var (played, replayed) = PlayThenReplay(song, difficulty, 60, 60, 0.75f, seed: 7);
-        Assert.Equal(Judgements(played), Judgements(replayed));
         Assert.Equal(0.75, played.GetProperty("battle").GetProperty("rate").GetDouble(), 5);
         Assert.True(played.GetProperty("total_points").GetInt32() > 0);
         Assert.Equal(0, played.GetProperty("songs_score").GetProperty(song).GetInt32());

@@ -10,14 +10,42 @@ internal static class ReplayRuns
 {
     private static readonly float[] DifficultyValues = [0.5f, 1f, 2f];
 
-    /// <summary>The reports of a scripted play and of its replay, and checks that both match where they must.</summary>
-    public static void AssertSame(string song, string difficulty)
+    /// <summary>
+    /// A scripted play at 60 frames a second, then its replay at 60 (everything identical) and at 144 (the same grades
+    /// of the same notes, each time error within 1 ms).
+    /// </summary>
+    public static void AssertSame(string song, string difficulty, float rate = 1f)
     {
-        var (played, replayed) = PlayThenReplay(song, difficulty, 60, 60, 1f, seed: song.Length * 31 + difficulty.Length);
-        Assert.Equal(Judgements(played), Judgements(replayed));
-        Assert.Equal(played.GetProperty("total_points").GetInt32(), replayed.GetProperty("total_points").GetInt32());
-        Assert.Equal(Health(played), Health(replayed));
+        var dir = Directory.CreateTempSubdirectory("replay-" + song + "-" + difficulty).FullName;
+        var replay = Record(dir, song, difficulty, 60, rate, seed: song.Length * 31 + difficulty.Length);
+        var played = ReadReport(Path.Combine(dir, "played.json"));
+        var same = Replay(dir, replay, 60);
+        Assert.Equal(Judgements(played), Judgements(same));
+        Assert.Equal(played.GetProperty("total_points").GetInt32(), same.GetProperty("total_points").GetInt32());
+        Assert.Equal(Health(played), Health(same));
         Assert.NotEmpty(Judgements(played));
+        var faster = Replay(dir, replay, 144);
+        var (expected, actual) = (ByNote(played), ByNote(faster));
+        Assert.Equal(expected.Select(j => j.Grade), actual.Select(j => j.Grade));
+        for (var i = 0; i < expected.Count; i++) Assert.InRange(actual[i].OffsetMs - expected[i].OffsetMs, -1, 1);
+        Assert.Equal(played.GetProperty("total_points").GetInt32(), faster.GetProperty("total_points").GetInt32());
+    }
+
+    // Judgements in the order of their notes (section, lane, grade, time error), which does not depend on the frames.
+    private static List<(string Grade, double OffsetMs)> ByNote(JsonElement report) =>
+        report.GetProperty("battle").GetProperty("judgements").EnumerateArray()
+            .Select(j => (Section: j.GetProperty("section").GetInt32(), Lane: j.GetProperty("lane").GetInt32(),
+                Grade: j.GetProperty("grade").GetString()!, OffsetMs: j.GetProperty("offset_ms").GetDouble()))
+            .OrderBy(j => j.Section).ThenBy(j => j.Lane).ThenBy(j => j.Grade, StringComparer.Ordinal).ThenBy(j => j.OffsetMs)
+            .Select(j => ($"{j.Section}/{j.Lane}/{j.Grade}", j.OffsetMs)).ToList();
+
+    private static JsonElement Replay(string dir, string replay, int fps)
+    {
+        var report = Path.Combine(dir, "replayed-" + fps.ToString(CultureInfo.InvariantCulture) + ".json");
+        var result = ProgramRunner.Run(["--replay", replay, "--fps", fps.ToString(CultureInfo.InvariantCulture),
+            "--user-dir", Path.Combine(dir, "u" + fps.ToString(CultureInfo.InvariantCulture)), "--report", report]);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        return ReadReport(report);
     }
 
     public static (JsonElement Played, JsonElement Replayed) PlayThenReplay(string song, string difficulty, int fps,
