@@ -49,9 +49,15 @@ public static class Boot
     {
         var password = settings[PasswordSetting];
         var salt = settings[SaltSetting];
+        var path = Path.Combine(userDir, StoreFileName);
         if (password.Length == 0 || salt.Length == 0)
+        {
             Log.Error("The settings give no preference store password or salt (\"" + PasswordSetting + "\", \"" + SaltSetting + "\")");
-        return PreferenceStore.Open(Path.Combine(userDir, StoreFileName), password, salt);
+            return PreferenceStore.WithoutKey(path, "the settings give no preference store password or salt");
+        }
+        var prefs = PreferenceStore.Open(path, password, salt);
+        SaveMerge.Use(prefs);
+        return prefs;
     }
 
     /// <summary>The store word for an installer package; exact, case-sensitive tests in a fixed order.</summary>

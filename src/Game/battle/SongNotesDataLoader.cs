@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Stagebeat.Game.App;
 using Stagebeat.Platform;
 
 namespace Stagebeat.Game.Battle;
@@ -7,6 +8,9 @@ namespace Stagebeat.Game.Battle;
 /// <summary>Loads the battle's chart from the app data folder and raises <see cref="isReady"/> when done.</summary>
 public sealed class SongNotesDataLoader : Component
 {
+    /// <summary>The largest chart file read.</summary>
+    public const long MaxFileSize = 256 * SafeFile.MB;
+
     public readonly List<SongNotes> song_notes = [];
     public int sections;
     public float bpm;
@@ -18,32 +22,32 @@ public sealed class SongNotesDataLoader : Component
     {
         isReady = false;
         var path = AppDataFolder.Join(Engine.Current.DataFolder.Location + "/Notes", fileName);
-        string text;
+        FileContent content;
         if (path.Contains("://", StringComparison.Ordinal) || path.Contains(":///", StringComparison.Ordinal))
         {
             Log.Info("LoadSongNotes -> Android");
-            var request = AppDataFolder.Request(path);
+            var request = AppDataFolder.Request(path, MaxFileSize);
             yield return request;
-            text = request.Text;
+            content = request.Content!;
         }
         else
         {
             Log.Info("LoadSongNotes -> Editor/IOS");
-            text = AppDataFolder.ReadAllText(path);
+            content = AppDataFolder.Read(path, MaxFileSize);
         }
-        Take(text, fileName);
+        Take(content, path, fileName);
         isReady = true;
     }
 
-    private void Take(string text, string fileName)
+    private void Take(FileContent content, string path, string fileName)
     {
-        if (text.Length == 0)
+        if (!content.IsRead)
         {
-            Log.Error("LoadSongNotes -> Cannot find file!");
+            Log.Error(DataFileFault.Line("LoadSongNotes -> ", path, content));
             return;
         }
         var reader = new ChartReader();
-        if (reader.Read(text) is not { } chart)
+        if (reader.Read(content.Text) is not { } chart)
         {
             Log.Error("LoadSongNotes -> Bad chart " + fileName + ": " + reader.Error + "; it is not played");
             return;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
+using Stagebeat.Game.App;
 using Stagebeat.Platform;
 
 namespace Stagebeat.Game.Localization;
@@ -9,6 +10,12 @@ namespace Stagebeat.Game.Localization;
 public class LocalizationManager : Component
 {
     public static LocalizationManager? instance;
+
+    /// <summary>The largest translation file read.</summary>
+    public const long MaxFileSize = 8 * SafeFile.MB;
+
+    /// <summary>The longest text kept: a longer one would take the window's text layout seconds a frame.</summary>
+    public const int MaxTextLength = 10_000;
 
     public Dictionary<string, string> localizedText = [];
     public bool isReady;
@@ -52,21 +59,21 @@ public class LocalizationManager : Component
     {
         localizedText = [];
         var path = AppDataFolder.Join(Engine.Current.DataFolder.Location + "/Translations", fileName);
-        string text;
+        FileContent content;
         if (path.Contains("://", StringComparison.Ordinal))
         {
             Log.Info("LoadLocalizedText -> Android");
-            var request = AppDataFolder.Request(path);
+            var request = AppDataFolder.Request(path, MaxFileSize);
             yield return request;
-            text = request.Text;
+            content = request.Content!;
         }
         else
         {
             Log.Info("LoadLocalizedText -> Editor/IOS");
-            text = AppDataFolder.ReadAllText(path);
+            content = AppDataFolder.Read(path, MaxFileSize);
         }
-        if (text.Length == 0) Log.Error("LoadLocalizedTextOnAndroid -> Cannot find file!");
-        else if (Fill(text, path)) Log.Info("LoadLocalizedTextOnAndroid -> Dictionary contains: " + Count + " entries");
+        if (!content.IsRead) Log.Error(DataFileFault.Line("LoadLocalizedTextOnAndroid -> ", path, content));
+        else if (Fill(content.Text, path)) Log.Info("LoadLocalizedTextOnAndroid -> Dictionary contains: " + Count + " entries");
         isReady = true;
     }
 
@@ -75,8 +82,9 @@ public class LocalizationManager : Component
     {
         localizedText = [];
         var path = AppDataFolder.Join(Engine.Current.DataFolder.Location, fileName);
-        if (!File.Exists(path)) Log.Error("LoadLocalizedText -> Cannot find file!");
-        else if (Fill(AppDataFolder.ReadAllText(path), path)) Log.Info("LoadLocalizedText -> Dictionary contains: " + Count + " entries");
+        var content = AppDataFolder.Read(path, MaxFileSize);
+        if (!content.IsRead) Log.Error(DataFileFault.Line("LoadLocalizedText -> ", path, content));
+        else if (Fill(content.Text, path)) Log.Info("LoadLocalizedText -> Dictionary contains: " + Count + " entries");
         isReady = true;
     }
 
@@ -113,6 +121,9 @@ public class LocalizationManager : Component
     {
         if (item?.key is null || item.value is null)
             Log.Error("Translation file " + path + " has an item without a key or a value; skipped");
+        else if (item.value.Length > MaxTextLength)
+            Log.Error("Translation file " + path + " has a text of " + item.value.Length.ToString(CultureInfo.InvariantCulture)
+                + " characters for \"" + item.key + "\", more than " + MaxTextLength.ToString(CultureInfo.InvariantCulture) + "; skipped");
         else if (!localizedText.TryAdd(item.key, item.value))
             Log.Error("Translation file " + path + " repeats the key \"" + item.key + "\"; the first text is kept");
     }

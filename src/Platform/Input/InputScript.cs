@@ -10,6 +10,9 @@ namespace Stagebeat.Platform;
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>The largest script file read.</summary>
+    public const long MaxFileSize = 256 * SafeFile.MB;
+
     private readonly List<Event> events;
     private readonly List<Key> releaseNextFrame = [];
     private readonly List<Vector2> clickRelease = [];
@@ -49,17 +52,21 @@ public sealed class InputScript
         if (parts.Length < 3) throw new FormatException($"script line {number}: expected TIME ACTION ARG");
         var onSong = parts[0].StartsWith("song:", StringComparison.Ordinal);
         var timeText = onSong ? parts[0][5..] : parts[0];
-        if (!double.TryParse(timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var time))
+        if (!double.TryParse(timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time))
             throw new FormatException($"script line {number}: bad time '{parts[0]}'");
         var action = parts[1];
         if (action is not ("down" or "up" or "tap" or "press" or "release" or "click"))
             throw new FormatException($"script line {number}: unknown action '{action}'");
-        if (action is "down" or "up" or "tap" && !Enum.TryParse<Key>(parts[2], true, out _))
+        if (action is "down" or "up" or "tap" && KeyOf(parts[2]) is null)
             throw new FormatException($"script line {number}: unknown key '{parts[2]}'");
         if (action is "press" or "release" && ParsePoint(parts[2]) is null)
             throw new FormatException($"script line {number}: expected X Y");
         return new Event(onSong, time, action, parts[2].Trim(), number);
     }
+
+    // A key by its name only: a number would name whatever key has that value.
+    private static Key? KeyOf(string name) =>
+        name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse<Key>(name, true, out var key) && Enum.IsDefined(key) ? key : null;
 
     private static Vector2? ParsePoint(string arg)
     {
@@ -101,10 +108,10 @@ public sealed class InputScript
     {
         switch (e.Action)
         {
-            case "down": Hold(input, Enum.Parse<Key>(e.Arg, true), true); break;
-            case "up": Hold(input, Enum.Parse<Key>(e.Arg, true), false); break;
+            case "down": Hold(input, KeyOf(e.Arg)!.Value, true); break;
+            case "up": Hold(input, KeyOf(e.Arg)!.Value, false); break;
             case "tap":
-                var key = Enum.Parse<Key>(e.Arg, true);
+                var key = KeyOf(e.Arg)!.Value;
                 input.SetKey(key, true);
                 releaseNextFrame.Add(key);
                 break;
