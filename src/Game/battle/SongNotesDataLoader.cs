@@ -59,6 +59,7 @@ public sealed class SongNotesDataLoader : Component
         Log.Info("LoadSongNotes -> List contains: " + song_notes.Count.ToString(CultureInfo.InvariantCulture)
             + " positions, sections: " + sections.ToString(CultureInfo.InvariantCulture)
             + " , bpm: " + bpm.ToString(CultureInfo.InvariantCulture));
+        ChartRanges.CheckNotes(this, fileName);
         ChartCheck.ReportSectionCount(this, fileName);
     }
 
