@@ -76,7 +76,7 @@ public class MusicLibraryTests(TutorialRender render) : IClassFixture<TutorialRe
             Log.RemoveListener(Listen);
         }
         Assert.Contains(errors, e => e.StartsWith("SongLibrary -> bad cached song", StringComparison.Ordinal));
-        Assert.True(Wav.TryRead(path, out var rewritten, out _));
+        Assert.True(Wav.TryRead(path, SongLibrary.MaxCacheFileSize, out var rewritten, out _));
         Assert.Equal(render.Samples.Length, rewritten!.Samples.Length);
     }
 
