@@ -11,6 +11,12 @@ public class InputScriptTests
     [InlineData("x down Left", "bad time")]
     [InlineData("1 jump Left", "unknown action")]
     [InlineData("1 tap Sideways", "unknown key")]
+    [InlineData("1 tap 99", "unknown key")]
+    [InlineData("1 tap -1", "unknown key")]
+    [InlineData("1 tap 23", "unknown key")]
+    [InlineData("NaN tap Left", "bad time")]
+    [InlineData("song:Infinity tap Left", "bad time")]
+    [InlineData("-Infinity tap Left", "bad time")]
     [InlineData("# fine\n2 press 10", "line 2")]
     public void BadLinesAreRejectedWithTheirLine(string text, string reason)
     {
