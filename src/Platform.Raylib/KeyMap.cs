@@ -2,25 +2,27 @@ using Raylib_cs;
 
 namespace Stagebeat.Platform.RaylibBackend;
 
-/// <summary>Which Raylib key stands for each of the game's keys.</summary>
+/// <summary>Which Raylib key or gamepad button stands for each of the game's keys: the same name.</summary>
 internal static class KeyMap
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] Pairs =
-    [
-        (Key.Left, KeyboardKey.Left), (Key.Down, KeyboardKey.Down), (Key.Up, KeyboardKey.Up),
-        (Key.Right, KeyboardKey.Right), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Enter, KeyboardKey.KpEnter),
-        (Key.Space, KeyboardKey.Space), (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
-        (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.S, KeyboardKey.S), (Key.W, KeyboardKey.W),
-        (Key.F, KeyboardKey.F), (Key.J, KeyboardKey.J), (Key.K, KeyboardKey.K), (Key.L, KeyboardKey.L),
-        (Key.P, KeyboardKey.P), (Key.R, KeyboardKey.R), (Key.Q, KeyboardKey.Q), (Key.M, KeyboardKey.M),
-        (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
-    ];
+    private const string GamepadPrefix = "Gamepad";
+    private const int Gamepad = 0;
 
-    /// <summary>Sets every mapped key of <paramref name="input"/> from the keyboard's current state.</summary>
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = KeyNames.All
+        .Where(k => !KeyNames.IsGamepad(k))
+        .Select(k => (k, Enum.Parse<KeyboardKey>(KeyNames.Name(k))))
+        .ToArray();
+
+    private static readonly (Key Key, GamepadButton Raylib)[] Buttons = KeyNames.All
+        .Where(KeyNames.IsGamepad)
+        .Select(k => (k, Enum.Parse<GamepadButton>(KeyNames.Name(k)[GamepadPrefix.Length..])))
+        .ToArray();
+
+    /// <summary>Sets every key of <paramref name="input"/> from the keyboard's and the first gamepad's current state.</summary>
     public static void Poll(InputState input)
     {
-        foreach (var (key, _) in Pairs) input.SetKey(key, false);
-        foreach (var (key, raylib) in Pairs)
-            if (Raylib.IsKeyDown(raylib)) input.SetKey(key, true);
+        foreach (var (key, raylib) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylib));
+        var pad = Raylib.IsGamepadAvailable(Gamepad);
+        foreach (var (key, button) in Buttons) input.SetKey(key, pad && Raylib.IsGamepadButtonDown(Gamepad, button));
     }
 }

@@ -51,6 +51,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawRectangleRounded(Shaken(rect), Math.Clamp(roundness, 0f, 1f), RoundedSegments, RaylibColor.From(color));
     }
 
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        SetAdditive(false);
+        Raylib.DrawLineEx(from + shake, to + shake, Math.Max(1f, thickness), RaylibColor.From(color));
+    }
+
+    public void DrawPoint(Vector2 center, float radius, Color color)
+    {
+        SetAdditive(false);
+        Raylib.DrawCircleV(center + shake, Math.Max(0.5f, radius), RaylibColor.From(color));
+    }
+
     public void DrawText(string text, Vector2 topLeft, float size, Color color)
     {
         if (text.Length == 0 || size <= 0) return;

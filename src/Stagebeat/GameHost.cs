@@ -1,11 +1,13 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Stagebeat.Game.App;
+using Stagebeat.Game.Content.Sounds;
 using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 using Stagebeat.Platform.RaylibBackend;
 using Stagebeat.Platform.Services.Ads;
 using Stagebeat.Platform.Services.Games;
+using Stagebeat.Platform.Services.Online;
 using Stagebeat.Platform.UI;
 
 namespace Stagebeat;
@@ -17,7 +19,8 @@ internal static class GameHost
 
     public static int Run(CommandLine o)
     {
-        var userDir = UserDirOf(o);
+        var userDir = UserDir(o);
+        Log.Verbose = o.Verbose;
         InputScript? script;
         try
         {
@@ -29,14 +32,15 @@ internal static class GameHost
             Console.Error.WriteLine($"Stagebeat: {e.Message}");
             return 2;
         }
-        if (!o.Headless && !RaylibBackend.HasDisplay())
-        {
-            Console.Error.WriteLine("Stagebeat: no display found (DISPLAY is not set); run with --headless to play without a window");
-            return 1;
-        }
-        if (o.LogFile is not null) Log.OpenFile(o.LogFile);
         try
         {
+            OpenLogs(userDir, o);
+            if (o.ExportAudio is not null) return ExportAudio(o.ExportAudio, userDir);
+            if (!o.Headless && !RaylibBackend.HasDisplay())
+            {
+                Console.Error.WriteLine("Stagebeat: no display found (DISPLAY is not set); run with --headless to play without a window");
+                return 1;
+            }
             return RunGame(o, userDir, script);
         }
         finally
@@ -48,12 +52,12 @@ internal static class GameHost
     private static int RunGame(CommandLine o, string userDir, InputScript? script)
     {
         using var backend = CreateBackend(o);
-        SetServiceOptions(o);
         var engine = new Engine(backend, Device(o));
+        SetServiceOptions(o);
         Configure(engine, o, userDir);
         using var running = ClaimUserDir(userDir);
         if (script is not null) BindScript(engine, script);
-        GameRoot.Start(engine, new GameStartOptions(o.Battle, o.Difficulty, o.Mode));
+        GameRoot.Start(engine, new GameStartOptions(o.Battle, o.Difficulty, o.Mode) { Language = o.Language, FrameCap = o.FrameCap });
         if (o.ScreenshotsAt.Count > 0 && backend is RaylibBackend shots)
             engine.Overlays.Add(new ScreenshotTaker(engine, shots, o.ScreenshotsAt));
         RunFrames(engine, o);
@@ -71,8 +75,10 @@ internal static class GameHost
             AutoClose = o.Headless,
             Skip = o.AdsSkip,
         };
+        OnlineScores.DefaultOptions = new OnlineOptions { Server = o.ScoresServer, PlayerName = o.PlayerName };
         GamesService.DefaultOptions = new GamesServiceOptions
         {
+            PlayerName = o.PlayerName,
             SignInAnswer = o.SignIn switch
             {
                 "accept" => SignInAnswer.Accept,
@@ -105,7 +111,7 @@ internal static class GameHost
             Title = "Stagebeat",
             Width = width,
             Height = height,
-            FrameCap = o.FrameCap,
+            FrameCap = o.FrameCap ?? 0,
             FontPath = Path.Combine(DataDir, "Fonts", "StagebeatSans.otf"),
             FontCharacters = TranslationCharacters(),
         });
@@ -125,15 +131,29 @@ internal static class GameHost
 
     private static DeviceInfo Device(CommandLine o) => new()
     {
-        SystemLanguage = o.Language ?? SystemLanguage.Detect(),
+        SystemLanguage = SystemLanguage.Detect(),
         InstallerPackage = o.Installer,
         ProductName = "Stagebeat",
         Reachability = o.Offline ? Reachability.NotReachable : Reachability.ReachableViaLocalAreaNetwork,
         Links = o.Headless ? new RecordingLinkOpener() : new DesktopLinkOpener(),
     };
 
-    private static string UserDirOf(CommandLine o) => o.UserDir ?? Path.Combine(
+    private static string UserDir(CommandLine o) => o.UserDir ?? Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Stagebeat");
+
+    private static void OpenLogs(string userDir, CommandLine o)
+    {
+        Directory.CreateDirectory(userDir);
+        RunLogs.Open(userDir, WallClock.Now.ToLocalTime().DateTime);
+        if (o.LogFile is not null) Log.OpenFile(o.LogFile);
+    }
+
+    private static int ExportAudio(string folder, string userDir)
+    {
+        var written = SoundtrackExport.Write(folder, Path.Combine(userDir, "cache"));
+        Console.Out.WriteLine($"Stagebeat: wrote {written.Count} WAV files to {folder}");
+        return 0;
+    }
 
     private static void Configure(Engine engine, CommandLine o, string userDir)
     {

@@ -17,6 +17,9 @@ public class InputScriptTests
     [InlineData("NaN tap Left", "bad time")]
     [InlineData("song:Infinity tap Left", "bad time")]
     [InlineData("-Infinity tap Left", "bad time")]
+    [InlineData("1 tap 65", "unknown key")]
+    [InlineData("1 tap A, B", "unknown key")]
+    [InlineData("1 tap None", "unknown key")]
     [InlineData("# fine\n2 press 10", "line 2")]
     public void BadLinesAreRejectedWithTheirLine(string text, string reason)
     {

@@ -8,11 +8,11 @@ namespace Stagebeat.Platform.Tests;
 public class PreferenceSaveTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("prefs-save").FullName;
+    private const int Rounds = 10;
     private readonly List<string> errors = [];
 
     public PreferenceSaveTests()
     {
-        PreferenceStore.Iterations = 10;
         Log.ToConsole = false;
         Log.AddListener(Listen);
     }
@@ -32,7 +32,7 @@ public class PreferenceSaveTests : IDisposable
 
     private PreferenceStore Open()
     {
-        var store = PreferenceStore.Open(FilePath, "p", "s");
+        var store = PreferenceStore.Open(FilePath, "p", "s", Rounds);
         store.SetMerge("best", (disk, mine, _) => Math.Max(int.Parse(disk, CultureInfo.InvariantCulture), int.Parse(mine, CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture));
         store.SetMerge("time", (disk, mine, last) => (int.Parse(disk, CultureInfo.InvariantCulture) + int.Parse(mine, CultureInfo.InvariantCulture) - int.Parse(last ?? "0", CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture));
         return store;
@@ -99,7 +99,7 @@ public class PreferenceSaveTests : IDisposable
         Assert.False(unkeyed.Save());
         Assert.Equal(before, File.ReadAllBytes(FilePath));
 
-        var unreadable = PreferenceStore.Open(Path.Combine(dir, new string('x', 300)), "p", "s");
+        var unreadable = PreferenceStore.Open(Path.Combine(dir, new string('x', 300)), "p", "s", Rounds);
         Assert.NotNull(unreadable.SaveRefusal);
         Assert.False(unreadable.Save());
         Assert.Equal(["no password"], errors.Where(e => e.Contains("no password", StringComparison.Ordinal)).Select(_ => "no password"));

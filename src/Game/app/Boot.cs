@@ -9,6 +9,9 @@ public static class Boot
 {
     public const string PasswordSetting = "prefs_password";
     public const string SaltSetting = "prefs_salt";
+
+    /// <summary>Key derivation rounds of the store, when the settings give a positive number (tests give few).</summary>
+    public const string IterationsSetting = "prefs_iterations";
     public const string StoreFileName = "prefs.dat";
 
     /// <summary>
@@ -55,10 +58,15 @@ public static class Boot
             Log.Error("The settings give no preference store password or salt (\"" + PasswordSetting + "\", \"" + SaltSetting + "\")");
             return PreferenceStore.WithoutKey(path, "the settings give no preference store password or salt");
         }
-        var prefs = PreferenceStore.Open(path, password, salt);
+        var prefs = PreferenceStore.Open(path, password, salt, Iterations(settings));
         SaveMerge.Use(prefs);
         return prefs;
     }
+
+    private static int Iterations(Settings settings) =>
+        int.TryParse(settings[IterationsSetting], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : PreferenceStore.DefaultIterations;
 
     /// <summary>The store word for an installer package; exact, case-sensitive tests in a fixed order.</summary>
     private static string GetInstallerName(string? package) => package switch

@@ -17,16 +17,18 @@ public static class GameReport
             ["scene"] = engine.Scenes.ActiveScene,
             ["frames"] = engine.Clock.Frame,
             ["time_scale"] = engine.Clock.TimeScale,
-            ["language"] = LocalizationManager.LanguageOf(engine.Device.SystemLanguage).Code,
+            ["language"] = LocalizationManager.LanguageOf(PlayerOptions.Language(engine)).Code,
             ["installer_name"] = ManagementApp.installer_name,
             ["total_points"] = app?.total_points,
             ["songs_score"] = app?.songs_score,
             ["play_time"] = ManagementApp.play_time,
             ["services_allow"] = ServicesScript.services_allow,
         };
+        report["settings"] = engine.PlayerSettings.ToJson();
         report["ads"] = ManagementAds.ReportSection();
         report["battle"] = BattleReport.Section();
         report["services"] = ServicesScript.ReportSection();
+        report["online"] = OnlinePlays.ReportSection(engine);
         report["menu"] = MenuReport.Section(engine);
         report["notifications"] = MenuReport.Notifications();
         return report;

@@ -21,21 +21,8 @@ public sealed class SongNotesDataLoader : Component
     public IEnumerator LoadSongNotesMultiplatform(string fileName)
     {
         isReady = false;
-        var path = AppDataFolder.Join(Engine.Current.DataFolder.Location + "/Notes", fileName);
-        FileContent content;
-        if (path.Contains("://", StringComparison.Ordinal) || path.Contains(":///", StringComparison.Ordinal))
-        {
-            Log.Info("LoadSongNotes -> Android");
-            var request = AppDataFolder.Request(path, MaxFileSize);
-            yield return request;
-            content = request.Content!;
-        }
-        else
-        {
-            Log.Info("LoadSongNotes -> Editor/IOS");
-            content = AppDataFolder.Read(path, MaxFileSize);
-        }
-        Take(content, path, fileName);
+        var path = Engine.Current.DataFolder.PathOf("Notes", fileName);
+        yield return AppDataFolder.ReadText(path, "LoadSongNotes", MaxFileSize, content => Take(content, path, fileName));
         isReady = true;
     }
 

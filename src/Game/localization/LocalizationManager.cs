@@ -9,7 +9,7 @@ namespace Stagebeat.Game.Localization;
 /// <summary>Key-to-text lookup in the device's language; loads its translation file at start-up.</summary>
 public class LocalizationManager : Component
 {
-    public static LocalizationManager? instance;
+    public static LocalizationManager? instance { get => GameRun.Current.Localization; set => GameRun.Current.Localization = value; }
 
     /// <summary>The largest translation file read.</summary>
     public const long MaxFileSize = 8 * SafeFile.MB;
@@ -33,15 +33,32 @@ public class LocalizationManager : Component
         if (IsNull(instance))
         {
             instance = this;
-            var (code, line) = LanguageOf(Engine.Current.Device.SystemLanguage);
-            Log.Info(line);
-            StartTask(LoadLocalizedTextMultiplatform("localizedText_" + code + ".json"));
+            StartTask(LoadLocalizedTextMultiplatform(FileOfLanguage()));
         }
         else if (instance != this)
         {
             SceneObject.Destroy(Owner);
         }
         Owner.DontDestroyOnLoad();
+    }
+
+    /// <summary>Loads the texts of the language now chosen and shows them on every localized label at once.</summary>
+    public void Reload() => StartTask(ReloadTexts());
+
+    private IEnumerator ReloadTexts()
+    {
+        yield return LoadLocalizedTextMultiplatform(FileOfLanguage());
+        var texts = new List<LocalizedText>();
+        foreach (var root in Engine.Current.Roots) root.GetComponentsInChildren(texts, includeInactive: true);
+        foreach (var text in texts)
+            if (text.format != "overwrite") text.SetFormat(text.key, false);
+    }
+
+    private static string FileOfLanguage()
+    {
+        var (code, line) = LanguageOf(App.PlayerOptions.Language(Engine.Current));
+        Log.Info(line);
+        return "localizedText_" + code + ".json";
     }
 
     /// <summary>The language code and the log line for a system language; every other language gets British English.</summary>
@@ -58,23 +75,15 @@ public class LocalizationManager : Component
     public IEnumerator LoadLocalizedTextMultiplatform(string fileName)
     {
         localizedText = [];
-        var path = AppDataFolder.Join(Engine.Current.DataFolder.Location + "/Translations", fileName);
-        FileContent content;
-        if (path.Contains("://", StringComparison.Ordinal))
-        {
-            Log.Info("LoadLocalizedText -> Android");
-            var request = AppDataFolder.Request(path, MaxFileSize);
-            yield return request;
-            content = request.Content!;
-        }
-        else
-        {
-            Log.Info("LoadLocalizedText -> Editor/IOS");
-            content = AppDataFolder.Read(path, MaxFileSize);
-        }
+        var path = Engine.Current.DataFolder.PathOf("Translations", fileName);
+        yield return AppDataFolder.ReadText(path, "LoadLocalizedText", MaxFileSize, content => Take(content, path));
+        isReady = true;
+    }
+
+    private void Take(FileContent content, string path)
+    {
         if (!content.IsRead) Log.Error(DataFileFault.Line("LoadLocalizedTextOnAndroid -> ", path, content));
         else if (Fill(content.Text, path)) Log.Info("LoadLocalizedTextOnAndroid -> Dictionary contains: " + Count + " entries");
-        isReady = true;
     }
 
     /// <summary>Loads <paramref name="fileName"/> from the data folder's own location before it returns.</summary>

@@ -57,16 +57,12 @@ public sealed class InputScript
         var action = parts[1];
         if (action is not ("down" or "up" or "tap" or "press" or "release" or "click"))
             throw new FormatException($"script line {number}: unknown action '{action}'");
-        if (action is "down" or "up" or "tap" && KeyOf(parts[2]) is null)
+        if (action is "down" or "up" or "tap" && !KeyNames.TryParse(parts[2], out _))
             throw new FormatException($"script line {number}: unknown key '{parts[2]}'");
         if (action is "press" or "release" && ParsePoint(parts[2]) is null)
             throw new FormatException($"script line {number}: expected X Y");
         return new Event(onSong, time, action, parts[2].Trim(), number);
     }
-
-    // A key by its name only: a number would name whatever key has that value.
-    private static Key? KeyOf(string name) =>
-        name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse<Key>(name, true, out var key) && Enum.IsDefined(key) ? key : null;
 
     private static Vector2? ParsePoint(string arg)
     {
@@ -108,10 +104,10 @@ public sealed class InputScript
     {
         switch (e.Action)
         {
-            case "down": Hold(input, KeyOf(e.Arg)!.Value, true); break;
-            case "up": Hold(input, KeyOf(e.Arg)!.Value, false); break;
+            case "down": Hold(input, KeyOf(e.Arg), true); break;
+            case "up": Hold(input, KeyOf(e.Arg), false); break;
             case "tap":
-                var key = KeyOf(e.Arg)!.Value;
+                var key = KeyOf(e.Arg);
                 input.SetKey(key, true);
                 releaseNextFrame.Add(key);
                 break;
@@ -126,6 +122,8 @@ public sealed class InputScript
             case "click": Click(e, input); break;
         }
     }
+
+    private static Key KeyOf(string name) => KeyNames.TryParse(name, out var key) ? key : Key.None;
 
     private void Hold(InputState input, Key key, bool down)
     {

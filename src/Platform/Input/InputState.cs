@@ -41,6 +41,30 @@ public sealed class InputState
     public bool WentDown(Key key) => down[(int)key] && !wasDown[(int)key];
 
     public bool WentUp(Key key) => !down[(int)key] && wasDown[(int)key];
+
+    /// <summary>The first key, in keyboard order, that went down this frame; <see cref="Key.None"/> when none did.</summary>
+    public Key FirstWentDown()
+    {
+        for (var i = 1; i < down.Length; i++)
+            if (down[i] && !wasDown[i]) return (Key)i;
+        return Key.None;
+    }
+
+    public bool ActionWentDown(KeyBindings bindings, InputAction action)
+    {
+        var keys = bindings.Active(action);
+        for (var i = 0; i < keys.Count; i++)
+            if (WentDown(keys[i])) return true;
+        return false;
+    }
+
+    public bool ActionHeld(KeyBindings bindings, InputAction action)
+    {
+        var keys = bindings.Active(action);
+        for (var i = 0; i < keys.Count; i++)
+            if (IsDown(keys[i])) return true;
+        return false;
+    }
 }
 
 /// <summary>The running engine's input, for game code.</summary>
@@ -54,4 +78,10 @@ public static class Input
     public static bool GetKey(Key key) => State.IsDown(key);
 
     public static bool GetKeyUp(Key key) => State.WentUp(key);
+
+    /// <summary>True only in the frame in which one of the action's keys went down.</summary>
+    public static bool GetActionDown(InputAction action) => State.ActionWentDown(Engine.Current.Bindings, action);
+
+    /// <summary>True while one of the action's keys is held.</summary>
+    public static bool GetAction(InputAction action) => State.ActionHeld(Engine.Current.Bindings, action);
 }

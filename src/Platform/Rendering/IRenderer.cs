@@ -20,6 +20,12 @@ public interface IRenderer
 
     void DrawRoundedRect(ScreenRect rect, float roundness, Color color);
 
+    /// <summary>A straight line <paramref name="thickness"/> pixels wide.</summary>
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
+
+    /// <summary>A filled disc: a point of a graph.</summary>
+    void DrawPoint(Vector2 center, float radius, Color color);
+
     void DrawText(string text, Vector2 topLeft, float size, Color color);
 
     Vector2 MeasureText(string text, float size);

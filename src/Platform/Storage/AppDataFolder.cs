@@ -16,6 +16,28 @@ public sealed class AppDataFolder
     /// <summary>Joins a folder and a file name as the platform does.</summary>
     public static string Join(string folder, string file) => Path.Combine(folder, file);
 
+    /// <summary>Where <paramref name="file"/> of the sub-folder <paramref name="folder"/> is.</summary>
+    public string PathOf(string folder, string file) => Join(Location + "/" + folder, file);
+
+    /// <summary>
+    /// Frame task: reads <paramref name="path"/> (at most <paramref name="cap"/> bytes) directly, or through a URL
+    /// request over frames, logs which way under <paramref name="what"/> ("what -> Android", "what -> Editor/IOS")
+    /// and hands what was read, or why nothing was, to <paramref name="take"/>.
+    /// </summary>
+    public static System.Collections.IEnumerator ReadText(string path, string what, long cap, Action<FileContent> take)
+    {
+        if (!path.Contains("://", StringComparison.Ordinal))
+        {
+            Log.Info(what + " -> Editor/IOS");
+            take(Read(path, cap));
+            yield break;
+        }
+        Log.Info(what + " -> Android");
+        var request = Request(path, cap);
+        yield return request;
+        take(request.Content!);
+    }
+
     /// <summary>Reads a whole file of a plain folder, of at most <paramref name="cap"/> bytes.</summary>
     public static FileContent Read(string path, long cap) => SafeFile.Read(path, cap);
 

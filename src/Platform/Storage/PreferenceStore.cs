@@ -30,8 +30,8 @@ public sealed class PreferenceStore
         this.refusal = refusal;
     }
 
-    /// <summary>Key derivation rounds; tests may lower it.</summary>
-    public static int Iterations { get; set; } = 100_000;
+    /// <summary>Key derivation rounds unless the caller asks for others (tests ask for fewer).</summary>
+    public const int DefaultIterations = 100_000;
 
     public string FilePath { get; }
 
@@ -39,9 +39,9 @@ public sealed class PreferenceStore
     public string? SaveRefusal => refusal;
 
     /// <summary>Opens (or starts) the store at <paramref name="path"/>.</summary>
-    public static PreferenceStore Open(string path, string password, string salt)
+    public static PreferenceStore Open(string path, string password, string salt, int iterations = DefaultIterations)
     {
-        var store = new PreferenceStore(path, new PreferenceCipher(password, salt, Iterations), null);
+        var store = new PreferenceStore(path, new PreferenceCipher(password, salt, iterations), null);
         store.Load();
         return store;
     }

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Stagebeat.Platform.Services.Ads;
+
+/// <summary>The house banner: a strip along the bottom of the window; a click on it is an ad click.</summary>
+internal sealed class BannerOverlay : IOverlay
+{
+    private readonly HouseAdSdk sdk;
+    private readonly Action onClick;
+    private bool pressed;
+    private float time;
+
+    internal BannerOverlay(HouseAdSdk sdk, Action onClick)
+    {
+        this.sdk = sdk;
+        this.onClick = onClick;
+    }
+
+    /// <summary>Nothing is drawn or clicked until the banner has loaded.</summary>
+    public bool Loaded { get; internal set; }
+
+    public bool IsModal => false;
+
+    // The texts as drawn now: they follow the SDK's translation, which may arrive while the banner is up.
+    public string BadgeText => sdk.Texts[HouseAdTexts.Badge];
+    public string PlayText => sdk.Texts[HouseAdTexts.PlayNow];
+
+    public void Update(float realDelta) => time += realDelta;
+
+    public bool Pointer(Vector2 point, bool isPress)
+    {
+        if (!Loaded) return false;
+        var inside = AdLayout.Contains(AdLayout.Banner(sdk.Engine.ScreenWidth, sdk.Engine.ScreenHeight), point);
+        if (isPress)
+        {
+            pressed = inside;
+            return inside;
+        }
+        var click = pressed && inside;
+        pressed = false;
+        if (click) onClick();
+        return click;
+    }
+
+    public void Draw(IRenderer renderer, int width, int height)
+    {
+        if (!Loaded) return;
+        var strip = AdLayout.Banner(width, height);
+        var shift = 0.5f + 0.5f * MathF.Sin(time * 0.9f);
+        AdPainter.HorizontalGradient(renderer, strip,
+            Color.Lerp(AdPainter.Deep, AdPainter.Accent2, 0.35f + 0.2f * shift), Color.Lerp(AdPainter.Accent1, AdPainter.Accent2, shift * 0.5f));
+        renderer.DrawRect(strip with { Height = Math.Max(2f, strip.Height * 0.04f) }, AdPainter.Ink.WithAlpha(0.35f));
+        var h = strip.Height;
+        AdPainter.Badge(renderer, new Vector2(strip.X + h * 0.2f, strip.Y + h * 0.1f), h * 0.18f, BadgeText, sdk.Options.NetworkName);
+        renderer.DrawText(sdk.Engine.Device.ProductName, new Vector2(strip.X + h * 0.2f, strip.Y + h * 0.38f), h * 0.48f, AdPainter.Ink);
+        AdPainter.LaneTiles(renderer, new Vector2(strip.X + strip.Width * 0.5f, strip.Y + h * 0.55f), h * 0.3f, time);
+        var play = new ScreenRect(strip.X + strip.Width - h * 2.6f, strip.Y + h * 0.22f, h * 2.3f, h * 0.56f);
+        renderer.DrawRoundedRect(play, 1f, AdPainter.Ink);
+        AdPainter.TextMiddleFitted(renderer, PlayText, AdLayout.Center(play), h * 0.26f, play.Width * 0.88f, AdPainter.Accent2);
+    }
+}

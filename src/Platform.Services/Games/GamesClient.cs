@@ -1,0 +1,115 @@
+using Microsoft.Data.Sqlite;
+
+namespace Stagebeat.Platform.Services.Games;
+
+/// <summary>
+/// The games client of the running engine: signs the local player in through a dialog over the game, shows the
+/// leaderboards screen and keeps reported scores. Every completion handler is called later, on the frame loop.
+/// </summary>
+public sealed class GamesClient
+{
+    private readonly GamesService service;
+    private readonly List<Action<bool>> waiting = [];
+
+    internal GamesClient(GamesService service) => this.service = service;
+
+    /// <summary>Initializes the running engine's client with a configuration.</summary>
+    public static void InitializeInstance(GamesClientConfiguration configuration) => GamesService.Current.Initialize(configuration);
+
+    /// <summary>Activates the running engine's client as the app's social platform and returns it.</summary>
+    public static GamesClient Activate() => GamesService.Current.Activate();
+
+    public GamesService Service => service;
+    public Engine Engine => service.Engine;
+
+    /// <summary>True while the local player is signed in.</summary>
+    public bool IsAuthenticated { get; private set; }
+
+    /// <summary>The signed-in player's name; "" while nobody is signed in.</summary>
+    public string LocalUserName { get; private set; } = "";
+
+    /// <summary>The sign-in dialog on screen, if any.</summary>
+    internal SignInDialog? SignInShowing { get; private set; }
+
+    /// <summary>The leaderboards screen on screen, if any.</summary>
+    internal LeaderboardsOverlay? LeaderboardsShowing { get; private set; }
+
+    /// <summary>Sign-ins asked for and not answered yet.</summary>
+    public int PendingSignIns => waiting.Count;
+
+    /// <summary>Signs the local player in; <paramref name="done"/> gets true on success, false on cancel.</summary>
+    public void Authenticate(Action<bool> done)
+    {
+        waiting.Add(done);
+        var answer = service.Options.SignInAnswer ?? (Engine.Backend.Renderer is null ? SignInAnswer.Accept : (SignInAnswer?)null);
+        if (answer == SignInAnswer.Never || SignInShowing is not null) return;
+        SignInShowing = new SignInDialog(this, service.PlayerName, answer, service.Options.AnswerDelay);
+        service.AddOverlay(SignInShowing);
+    }
+
+    /// <summary>Shows the leaderboards screen over the game.</summary>
+    public void ShowLeaderboardUI()
+    {
+        if (LeaderboardsShowing is not null) return;
+        LeaderboardsShowing = new LeaderboardsOverlay(this, Boards());
+        service.AddOverlay(LeaderboardsShowing);
+    }
+
+    /// <summary>Keeps <paramref name="score"/> as the player's best on the board when it is better.</summary>
+    public void ReportScore(long score, string boardId, Action<bool> done)
+    {
+        var ok = IsAuthenticated && boardId.Length > 0 && Store(score, boardId);
+        Engine.Post(() => done(ok));
+    }
+
+    /// <summary>Each board of the console, in order, with its best entry (null while it has none).</summary>
+    internal IReadOnlyList<(LeaderboardInfo Board, LeaderboardEntry? Best)> Boards() =>
+        service.Leaderboards.Select(b => (b, Read(b.Id))).ToList();
+
+    internal void Answer(bool accepted)
+    {
+        if (SignInShowing is { } dialog) service.RemoveOverlay(dialog);
+        SignInShowing = null;
+        IsAuthenticated = accepted;
+        LocalUserName = accepted ? service.PlayerName : "";
+        var handlers = waiting.ToArray();
+        waiting.Clear();
+        Engine.Post(() =>
+        {
+            foreach (var h in handlers) h(accepted);
+        });
+    }
+
+    internal void CloseLeaderboards()
+    {
+        if (LeaderboardsShowing is { } screen) service.RemoveOverlay(screen);
+        LeaderboardsShowing = null;
+    }
+
+    private bool Store(long score, string boardId)
+    {
+        try
+        {
+            service.Store.Report(boardId, LocalUserName, score, WallClock.Now);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Games service: the score for " + boardId + " could not be kept in " + service.Store.FilePath + ": " + e.Message);
+            return false;
+        }
+    }
+
+    private LeaderboardEntry? Read(string boardId)
+    {
+        try
+        {
+            return service.Store.Top(boardId, 1).FirstOrDefault();
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or FormatException)
+        {
+            Log.Error("Games service: the scores of " + boardId + " could not be read from " + service.Store.FilePath + ": " + e.Message);
+            return null;
+        }
+    }
+}

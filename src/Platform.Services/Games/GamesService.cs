@@ -1,0 +1,97 @@
+namespace Stagebeat.Platform.Services.Games;
+
+/// <summary>
+/// The desktop's games service, one per engine: its console (the leaderboards it defines), the local player,
+/// the score database in the user dir and, once a game has initialized and activated it, the client.
+/// </summary>
+public sealed class GamesService
+{
+    /// <summary>The setting that names the local player.</summary>
+    public const string PlayerNameSetting = "games_player_name";
+
+    private readonly List<LeaderboardInfo> leaderboards = [];
+    private GamesClientConfiguration? configuration;
+    private LeaderboardStore? store;
+
+    private GamesService(Engine engine, GamesServiceOptions options)
+    {
+        Engine = engine;
+        Options = options;
+    }
+
+    /// <summary>The options that the running engine's service starts with; the program sets them before the game starts.</summary>
+    public static GamesServiceOptions DefaultOptions
+    {
+        get => Engine.Current.Context.Get<GamesServiceOptions>();
+        set => Engine.Current.Context.Set(value);
+    }
+
+    /// <summary>The running engine's service.</summary>
+    public static GamesService Current => For(Engine.Current);
+
+    public static GamesService For(Engine engine) =>
+        engine.Context.Get(() => new GamesService(engine, engine.Context.Get<GamesServiceOptions>()));
+
+    public Engine Engine { get; }
+    public GamesServiceOptions Options { get; set; }
+
+    /// <summary>The activated client; null until a game activates one.</summary>
+    public GamesClient? Client { get; private set; }
+
+    /// <summary>How many clients were initialized on this service (at most one is ever activated).</summary>
+    public int InitializeCount { get; private set; }
+
+    /// <summary>The words of the sign-in dialog and the leaderboards screen; English until the program translates them.</summary>
+    public GamesTexts Texts { get; } = new();
+
+    /// <summary>The leaderboards of the console, in the order they were defined.</summary>
+    internal IReadOnlyList<LeaderboardInfo> Leaderboards => leaderboards;
+
+    public LeaderboardStore Store => store ??= new LeaderboardStore(Path.Combine(Engine.UserDir, Options.DatabaseFile));
+
+    /// <summary>The local player's name: the option, the setting, the system user, in that order.</summary>
+    public string PlayerName
+    {
+        get
+        {
+            if (!string.IsNullOrWhiteSpace(Options.PlayerName)) return Options.PlayerName!;
+            var setting = Engine.Settings[PlayerNameSetting];
+            if (setting.Trim().Length > 0) return setting.Trim();
+            return Environment.UserName is { Length: > 0 } user ? user : Texts[GamesTexts.DefaultPlayer];
+        }
+    }
+
+    /// <summary>
+    /// Defines a leaderboard on the console, or renames one defined before; <paramref name="titleKey"/> names the
+    /// text that translates its title on the leaderboards screen.
+    /// </summary>
+    public void DefineLeaderboard(string id, string title, string? titleKey = null)
+    {
+        var board = new LeaderboardInfo(id, title, titleKey);
+        var at = leaderboards.FindIndex(b => b.Id == id);
+        if (at >= 0) leaderboards[at] = board;
+        else leaderboards.Add(board);
+    }
+
+    /// <summary>The title of a board; its identifier when the console does not define it.</summary>
+    public string TitleOf(string id) => leaderboards.FirstOrDefault(b => b.Id == id)?.Title ?? id;
+
+    internal void Initialize(GamesClientConfiguration config)
+    {
+        configuration = config;
+        InitializeCount++;
+    }
+
+    internal GamesClient Activate()
+    {
+        configuration ??= GamesClientConfiguration.BuildDefault();
+        return Client ??= new GamesClient(this);
+    }
+
+    internal void AddOverlay(IOverlay overlay)
+    {
+        if (!Engine.Overlays.Contains(overlay)) Engine.Overlays.Add(overlay);
+    }
+
+    internal void RemoveOverlay(IOverlay overlay) => Engine.Overlays.Remove(overlay);
+}

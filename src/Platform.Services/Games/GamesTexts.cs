@@ -1,0 +1,41 @@
+namespace Stagebeat.Platform.Services.Games;
+
+/// <summary>The words on the games-service screens; texts with "{0}" get a name.</summary>
+public sealed class GamesTexts : OverlayTexts
+{
+    public const string Title = "games_service";
+    public const string SignInAs = "sign_in_as";
+    public const string SignInText = "sign_in_text";
+    public const string Cancel = "cancel";
+    public const string SignIn = "sign_in";
+    public const string Leaderboards = "leaderboards";
+    public const string SignedInAs = "signed_in_as";
+    public const string NotSignedIn = "not_signed_in";
+    public const string NoScores = "no_scores_yet";
+    public const string DefaultPlayer = "player_name_default";
+
+    private static readonly Dictionary<string, string> English = new()
+    {
+        [Title] = "Games service",
+        [SignInAs] = "Sign in as {0}",
+        [SignInText] = "Your best scores go to the leaderboards of {0}.",
+        [Cancel] = "Cancel",
+        [SignIn] = "Sign in",
+        [Leaderboards] = "Leaderboards",
+        [SignedInAs] = "Signed in as {0}",
+        [NotSignedIn] = "Not signed in",
+        [NoScores] = "No scores yet",
+        [DefaultPlayer] = "Player",
+    };
+
+    public GamesTexts() : base("Games service", English) { }
+
+    /// <summary>Every key the screens show (board titles aside), for a program that checks its translations hold them.</summary>
+    public static IReadOnlyCollection<string> Keys => English.Keys;
+
+    /// <summary>The English text of a key.</summary>
+    public static string Default(string key) => English[key];
+
+    /// <summary>A board's title: the translation of its title key, else the title the console defined.</summary>
+    internal string TitleOf(LeaderboardInfo board) => board.TitleKey is { } key ? Translate(key) ?? board.Title : board.Title;
+}

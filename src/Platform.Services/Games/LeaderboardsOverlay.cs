@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Stagebeat.Platform.Services.Games;
+
+/// <summary>The games service's leaderboards screen: every board with its best score, who made it and when.</summary>
+internal sealed class LeaderboardsOverlay : IOverlay
+{
+    private readonly GamesClient client;
+    private bool closePressed;
+
+    internal LeaderboardsOverlay(GamesClient client, IReadOnlyList<(LeaderboardInfo Board, LeaderboardEntry? Best)> rows)
+    {
+        this.client = client;
+        Rows = rows;
+    }
+
+    /// <summary>The boards shown, in order, with their best entries as they were when the screen opened.</summary>
+    public IReadOnlyList<(LeaderboardInfo Board, LeaderboardEntry? Best)> Rows { get; }
+
+    // The texts as drawn now: they follow the service's translation, which may arrive while the screen is up.
+    public string TitleText => Texts[GamesTexts.Leaderboards];
+    public string WhoText => client.IsAuthenticated ? Texts.Format(GamesTexts.SignedInAs, client.LocalUserName) : Texts[GamesTexts.NotSignedIn];
+    public string NoScoresText => Texts[GamesTexts.NoScores];
+
+    /// <summary>The title shown for the row of a board.</summary>
+    public string TitleOf(int row) => Texts.TitleOf(Rows[row].Board);
+
+    public float Elapsed { get; private set; }
+    public bool IsClosed { get; private set; }
+    public bool IsModal => true;
+
+    /// <summary>Closes the screen, as its close button does.</summary>
+    public void Close()
+    {
+        if (IsClosed) return;
+        IsClosed = true;
+        client.CloseLeaderboards();
+    }
+
+    public void Update(float realDelta) => Elapsed += realDelta;
+
+    public bool Pointer(Vector2 point, bool isPress)
+    {
+        var inside = GamesPainter.Contains(Layout(client.Engine.ScreenWidth, client.Engine.ScreenHeight).Close, point);
+        if (isPress) closePressed = inside;
+        else if (closePressed && inside) Close();
+        if (!isPress) closePressed = false;
+        return true;
+    }
+
+    public void Draw(IRenderer r, int width, int height)
+    {
+        if (IsClosed) return;
+        GamesPainter.Backdrop(r, width, height, Math.Min(1f, Elapsed / 0.2f));
+        var layout = Layout(width, height);
+        var card = layout.Card;
+        GamesPainter.CardBox(r, card, card.Height * 0.16f);
+        var cx = card.X + card.Width / 2;
+        GamesPainter.TextFitted(r, TitleText, cx, card.Y + card.Height * 0.035f, card.Height * 0.065f, card.Width * 0.75f, GamesPainter.Ink);
+        GamesPainter.TextFitted(r, WhoText, cx, card.Y + card.Height * 0.11f, card.Height * 0.028f, card.Width * 0.75f, GamesPainter.Dim);
+        GamesPainter.Close(r, layout.Close, closePressed);
+        for (var i = 0; i < Rows.Count; i++) DrawRow(r, layout, i);
+    }
+
+    private GamesTexts Texts => client.Service.Texts;
+
+    private LeaderboardsLayout Layout(int width, int height) => LeaderboardsLayout.For(width, height, Rows.Count);
+
+    private void DrawRow(IRenderer r, LeaderboardsLayout layout, int index)
+    {
+        var best = Rows[index].Best;
+        var card = layout.Card;
+        var h = layout.RowHeight;
+        var row = new ScreenRect(card.X + card.Width * 0.05f, layout.RowsTop + index * h, card.Width * 0.9f, h * 0.88f);
+        r.DrawRoundedRect(row, 0.35f, index % 2 == 0 ? GamesPainter.Row : GamesPainter.Row.WithAlpha(0.03f));
+        var pad = row.Height * 0.3f;
+        r.DrawText(TitleOf(index), new Vector2(row.X + pad, row.Y + row.Height * 0.12f), row.Height * 0.42f, GamesPainter.Ink);
+        var detail = best is null ? NoScoresText : best.Player + "  -  " + best.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+        r.DrawText(detail, new Vector2(row.X + pad, row.Y + row.Height * 0.6f), row.Height * 0.27f, GamesPainter.Dim);
+        var score = best is null ? "-" : best.Score.ToString("N0", CultureInfo.InvariantCulture);
+        GamesPainter.TextRight(r, score, row.X + row.Width - pad, row.Y + row.Height * 0.22f, row.Height * 0.5f,
+            best is null ? GamesPainter.Dim : GamesPainter.Gold);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Stagebeat.Platform.Services.Games;
+
+/// <summary>
+/// The games service's sign-in dialog over the game: the local player's name with "Sign in" and "Cancel".
+/// With an automatic answer it answers by itself once its delay has passed.
+/// </summary>
+internal sealed class SignInDialog : IOverlay
+{
+    private enum Target { None, SignIn, Cancel }
+
+    private readonly GamesClient client;
+    private readonly SignInAnswer? autoAnswer;
+    private readonly float answerDelay;
+    private Target pressed;
+
+    internal SignInDialog(GamesClient client, string playerName, SignInAnswer? autoAnswer, float answerDelay)
+    {
+        this.client = client;
+        this.autoAnswer = autoAnswer;
+        this.answerDelay = Math.Max(0f, answerDelay);
+        PlayerName = playerName;
+    }
+
+    public string PlayerName { get; }
+
+    // The texts as drawn now: they follow the service's translation, which may arrive while the dialog is up.
+    public string TitleText => Texts[GamesTexts.Title];
+    public string SignInAsText => Texts.Format(GamesTexts.SignInAs, PlayerName);
+    public string InfoText => Texts.Format(GamesTexts.SignInText, client.Engine.Device.ProductName);
+    public string CancelText => Texts[GamesTexts.Cancel];
+    public string SignInText => Texts[GamesTexts.SignIn];
+
+    private GamesTexts Texts => client.Service.Texts;
+
+    /// <summary>Real seconds on screen.</summary>
+    public float Elapsed { get; private set; }
+
+    public bool IsAnswered { get; private set; }
+    public bool IsModal => true;
+
+    /// <summary>Signs in, as the "Sign in" button does.</summary>
+    public void SignIn() => Answer(true);
+
+    /// <summary>Cancels, as the "Cancel" button does.</summary>
+    public void Cancel() => Answer(false);
+
+    public void Update(float realDelta)
+    {
+        if (IsAnswered) return;
+        Elapsed += realDelta;
+        if (autoAnswer is { } answer && Elapsed >= answerDelay) Answer(answer == SignInAnswer.Accept);
+    }
+
+    public bool Pointer(Vector2 point, bool isPress)
+    {
+        var layout = SignInLayout.For(client.Engine.ScreenWidth, client.Engine.ScreenHeight);
+        var target = GamesPainter.Contains(layout.SignIn, point) ? Target.SignIn
+            : GamesPainter.Contains(layout.Cancel, point) ? Target.Cancel : Target.None;
+        if (isPress)
+        {
+            pressed = target;
+            return true;
+        }
+        if (target == pressed && target != Target.None) Answer(target == Target.SignIn);
+        pressed = Target.None;
+        return true;
+    }
+
+    public void Draw(IRenderer r, int width, int height)
+    {
+        if (IsAnswered) return;
+        var appear = Math.Min(1f, Elapsed / 0.2f);
+        GamesPainter.Backdrop(r, width, height, appear);
+        var layout = SignInLayout.For(width, height);
+        var lift = (1 - appear) * layout.Card.Height * 0.06f;
+        var card = layout.Card with { Y = layout.Card.Y + lift };
+        var unit = card.Height;
+        GamesPainter.CardBox(r, card, unit * 0.2f);
+        var cx = card.X + card.Width / 2;
+        var room = card.Width * 0.9f;
+        GamesPainter.TextFitted(r, TitleText, cx, card.Y + unit * 0.06f, unit * 0.075f, room, GamesPainter.Ink);
+        GamesPainter.Avatar(r, new Vector2(cx, card.Y + unit * 0.34f), unit * 0.09f, PlayerName);
+        GamesPainter.TextFitted(r, SignInAsText, cx, card.Y + unit * 0.47f, unit * 0.07f, room, GamesPainter.Ink);
+        GamesPainter.TextFitted(r, InfoText, cx, card.Y + unit * 0.6f, unit * 0.045f, room, GamesPainter.Dim);
+        Shift(ref layout, lift);
+        GamesPainter.Button(r, layout.Cancel, CancelText, filled: false, pressed == Target.Cancel);
+        GamesPainter.Button(r, layout.SignIn, SignInText, filled: true, pressed == Target.SignIn);
+    }
+
+    private static void Shift(ref SignInLayout layout, float dy) => layout = layout with
+    {
+        SignIn = layout.SignIn with { Y = layout.SignIn.Y + dy },
+        Cancel = layout.Cancel with { Y = layout.Cancel.Y + dy },
+    };
+
+    private void Answer(bool accepted)
+    {
+        if (IsAnswered) return;
+        IsAnswered = true;
+        client.Answer(accepted);
+    }
+}

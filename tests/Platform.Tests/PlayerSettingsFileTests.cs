@@ -1,0 +1,99 @@
+using System.Text.Json.Nodes;
+using Stagebeat.Platform;
+using Xunit;
+
+namespace Stagebeat.Platform.Tests;
+
+public class PlayerSettingsFileTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("player-settings").FullName;
+    private readonly List<string> errors = [];
+
+    public PlayerSettingsFileTests()
+    {
+        Log.ToConsole = false;
+        Log.AddListener(Listen);
+    }
+
+    private string FilePath => Path.Combine(dir, PlayerSettingsFile.FileName);
+
+    public void Dispose()
+    {
+        Log.RemoveListener(Listen);
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private void Listen(LogLine line)
+    {
+        if (line.IsError && line.Text.Contains(PlayerSettingsFile.FileName, StringComparison.Ordinal)) errors.Add(line.Text);
+    }
+
+    [Fact]
+    public void OffsetsRoundTripPerDeviceAndUnknownKeysSurviveASave()
+    {
+        File.WriteAllText(FilePath, """{"offsets": {"auto_null": {"audio_ms": 12, "visual_ms": -4, "later": true}}, "future": [1, 2]}""");
+        var file = PlayerSettingsFile.Load(FilePath);
+        file.Update(s => s.WithOffsets("headphones", new DeviceOffsets { AudioMs = 40 }));
+
+        var again = PlayerSettingsFile.Load(FilePath).Current;
+        Assert.Equal(new DeviceOffsets { AudioMs = 12, VisualMs = -4 }.AudioMs, again.OffsetsFor("auto_null").AudioMs);
+        Assert.Equal(-4, again.OffsetsFor("auto_null").VisualMs);
+        Assert.Equal(40, again.OffsetsFor("headphones").AudioMs);
+        Assert.Equal(0, again.OffsetsFor("never seen").AudioMs);
+        var json = JsonNode.Parse(File.ReadAllText(FilePath))!;
+        Assert.Equal("[1,2]", json["future"]!.ToJsonString());
+        Assert.True((bool)json["offsets"]!["auto_null"]!["later"]!);
+        Assert.Empty(errors);
+        Assert.Single(Directory.GetFiles(dir));
+    }
+
+    [Theory]
+    [InlineData("{not json", 1)]
+    [InlineData("[1, 2, 3]", 1)]
+    [InlineData("", 1)]
+    public void AFileThatDoesNotParseIsMovedAsideWithOneErrorAndDefaultsFollow(string content, int expectedErrors)
+    {
+        File.WriteAllText(FilePath, content);
+        var file = PlayerSettingsFile.Load(FilePath);
+        Assert.Empty(file.Current.Offsets);
+        Assert.Equal(expectedErrors, errors.Count);
+        Assert.False(File.Exists(FilePath));
+        var aside = Assert.Single(Directory.GetFiles(dir));
+        Assert.Equal(content, File.ReadAllText(aside));
+        File.WriteAllText(FilePath, content);
+        PlayerSettingsFile.Load(FilePath);
+        Assert.Equal(2, Directory.GetFiles(dir).Length);
+    }
+
+    [Theory]
+    [InlineData("""{"offsets": {"pc": {"audio_ms": "12", "visual_ms": 3}}}""", "offsets.pc.audio_ms", 0, 3)]
+    [InlineData("""{"offsets": {"pc": {"audio_ms": 301, "visual_ms": 3}}}""", "offsets.pc.audio_ms", 0, 3)]
+    [InlineData("""{"offsets": {"pc": {"audio_ms": 5, "visual_ms": -301}}}""", "offsets.pc.visual_ms", 5, 0)]
+    [InlineData("""{"offsets": {"pc": {"audio_ms": 12.5, "visual_ms": 3}}}""", "offsets.pc.audio_ms", 0, 3)]
+    [InlineData("""{"offsets": {"pc": {"audio_ms": null, "visual_ms": 3}}}""", "offsets.pc.audio_ms", 0, 3)]
+    [InlineData("""{"offsets": {"pc": 7}}""", "offsets.pc", 0, 0)]
+    [InlineData("""{"offsets": "all"}""", "offsets", 0, 0)]
+    public void AWrongOrOutOfRangeValueGetsItsDefaultWithOneLineNamingTheKey(string content, string key, int audio, int visual)
+    {
+        File.WriteAllText(FilePath, content);
+        var offsets = PlayerSettingsFile.Load(FilePath).Current.OffsetsFor("pc");
+        Assert.Equal((audio, visual), (offsets.AudioMs, offsets.VisualMs));
+        var line = Assert.Single(errors);
+        Assert.Contains('"' + key + '"', line, StringComparison.Ordinal);
+        Assert.True(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void ASaveLeavesNoTemporaryFileAndAnUnwritableDirectoryIsReportedNotThrown()
+    {
+        var file = PlayerSettingsFile.Load(FilePath);
+        file.Update(s => s.WithOffsets("a", new DeviceOffsets { AudioMs = 1 }));
+        file.Update(s => s.WithOffsets("b", new DeviceOffsets { AudioMs = 2 }));
+        Assert.Equal([FilePath], Directory.GetFiles(dir));
+        Assert.Equal(2, (int)file.ToJson()["offsets"]!["b"]!["audio_ms"]!);
+
+        var blocked = PlayerSettingsFile.Load(Path.Combine(FilePath, "inside-a-file", PlayerSettingsFile.FileName));
+        blocked.Update(s => s.WithOffsets("a", new DeviceOffsets()));
+        Assert.Single(errors);
+    }
+}
