@@ -100,7 +100,6 @@ public sealed class Engine
 
     public void Quit() => quitRequested = true;
 
-    /// <summary>Runs frames until a quit is asked for, then runs the quit path.</summary>
     /// <summary>
     /// Runs frames until a quit is asked for, then runs the quit path; a fault the frame cannot go on after
     /// is logged and ends the run through the quit path too, so that what the player did is saved.
@@ -144,13 +143,14 @@ public sealed class Engine
     public void Tick()
     {
         current = this;
+        // The clocks and the audio advance first, so that input is read at this frame's moment.
+        Clock.Advance(Backend.FrameDelta());
+        Audio.Tick(Clock.RealDelta);
+        Device.Tick(Clock.RealDelta);
         Input.BeginFrame();
         Backend.PollInput(Input);
         InputFilter?.Invoke(Input);
         Guarded(routePointer, "a pointer handler", "the press is dropped");
-        Clock.Advance(Backend.FrameDelta());
-        Audio.Tick(Clock.RealDelta);
-        Device.Tick(Clock.RealDelta);
         Guarded(applyScene, "a scene build", "the scene goes on with what was built");
         Objects.RunStarts();
         Objects.RunUpdates();
