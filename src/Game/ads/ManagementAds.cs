@@ -9,11 +9,7 @@ namespace Stagebeat.Game.Ads;
 /// </summary>
 public class ManagementAds : Component
 {
-    public static ManagementAds? instance
-    {
-        get => GameRun.Current.Ads;
-        set => GameRun.Current.Ads = value;
-    }
+    public static ManagementAds? instance { get => GameRun.Current.Ads; set => GameRun.Current.Ads = value; }
 
     public int ads_source = 0;
     public bool show_interstitial = false;

@@ -9,11 +9,7 @@ namespace Stagebeat.Game.App;
 public static class GameRoot
 {
     /// <summary>The preference store opened at boot; null before it.</summary>
-    public static PreferenceStore? prefs
-    {
-        get => GameRun.Current.Prefs;
-        set => GameRun.Current.Prefs = value;
-    }
+    public static PreferenceStore? prefs { get => GameRun.Current.Prefs; set => GameRun.Current.Prefs = value; }
 
     /// <summary>Runs the boot step and builds the first scene, "Loading", at once.</summary>
     public static void Start(Engine engine) => Start(engine, new GameStartOptions());

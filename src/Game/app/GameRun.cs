@@ -36,9 +36,7 @@ public sealed class GameRun
     public double PlayTime { get; set; }
     public double PlayTimeMark { get; set; }
 
-    /// <summary>The pending and running loads of the first loading screen and of the battle loading screen.</summary>
-    public PendingLoad MenuLoad { get; } = new();
-    public PendingLoad BattleLoad { get; } = new();
+    private readonly Dictionary<Type, PendingLoad> loads = [];
 
     /// <summary>Automatic sign-in is wanted (persisted); signed in during this run (never persisted).</summary>
     public bool ServicesAllow { get; set; } = true;
@@ -51,6 +49,13 @@ public sealed class GameRun
     public HashSet<string> MissingLeaderboards { get; } = [];
 
     public JournalRecord Journal { get; } = new();
+
+    /// <summary>The pending and running load of a loader (<see cref="Loader"/>, <see cref="LoaderBattle"/>).</summary>
+    public PendingLoad LoadOf(Type loader)
+    {
+        if (!loads.TryGetValue(loader, out var load)) loads[loader] = load = new PendingLoad();
+        return load;
+    }
 
     /// <summary>Where grade and combo pop-ups appear, as anchors on the canvas.</summary>
     public Vector2 GradeAnchor { get; set; } = new(0.5f, 0.42f);

@@ -12,11 +12,7 @@ namespace Stagebeat.Game.Battle;
 /// </summary>
 public partial class ManagementBattle : Component
 {
-    public static ManagementBattle? instance
-    {
-        get => GameRun.Current.Battle;
-        set => GameRun.Current.Battle = value;
-    }
+    public static ManagementBattle? instance { get => GameRun.Current.Battle; set => GameRun.Current.Battle = value; }
 
     public FollowCamera virtualCamera = null!;
     public Transform canvas_transform = null!;

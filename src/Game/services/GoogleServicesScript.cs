@@ -9,11 +9,7 @@ namespace Stagebeat.Game.Services;
 public class GoogleServicesScript : ServicesScript
 {
     /// <summary>The activated games client; null until the first set-up, then kept for the run.</summary>
-    public static GamesClient? platform
-    {
-        get => GameRun.Current.GamesClient;
-        set => GameRun.Current.GamesClient = value;
-    }
+    public static GamesClient? platform { get => GameRun.Current.GamesClient; set => GameRun.Current.GamesClient = value; }
 
     /// <summary>The activated client of the running engine; null while none is, or when no engine runs.</summary>
     public static GamesClient? Client => Engine.HasCurrent ? platform : null;
