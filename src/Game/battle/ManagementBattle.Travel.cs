@@ -8,7 +8,7 @@ namespace Stagebeat.Game.Battle;
 // Arrow travel: every dynamic arrow rises on its own task; a player arrow that leaves the top unhit is a miss.
 public partial class ManagementBattle
 {
-    private static readonly string[] BadTriggers = ["SetLeftBad", "SetDownBad", "SetUpBad", "SetRightBad"];
+    private static readonly IReadOnlyList<string> BadTriggers = Lanes.BadTriggers;
     private readonly int[] first_live = new int[4];
 
     /// <summary>Frame task: raises the arrow by one step per unpaused frame until it is four screens up, then destroys it.</summary>
