@@ -12,6 +12,8 @@ public static class ReplayRun
         var name = Path.GetFileName(path);
         try
         {
+            if (new FileInfo(path).Length > ReplayFile.MaxFileSize)
+                throw new ReplayRefused($"replay {name} is damaged (larger than any replay); it is not played");
             return ReplayFile.Parse(File.ReadAllBytes(path), name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -23,10 +25,9 @@ public static class ReplayRun
     /// <summary>Refuses a replay whose chart in a plain data folder is not the one it was recorded on.</summary>
     public static void CheckChart(ReplayFile replay, string name, AppDataFolder data)
     {
-        var path = AppDataFolder.Join(data.Location + "/Notes", replay.chart);
+        var path = data.PathOf("Notes", replay.chart);
         if (path.Contains("://", StringComparison.Ordinal)) return;
-        var text = File.Exists(path) ? AppDataFolder.ReadAllText(path) : "";
-        replay.CheckChart(replay.chart, text, name);
+        replay.CheckChart(replay.chart, AppDataFolder.Read(path, SongNotesDataLoader.MaxFileSize).Text, name);
     }
 
     /// <summary>The game's start options that play <paramref name="replay"/> back.</summary>

@@ -16,6 +16,9 @@ public sealed record ReplayFile
 
     public const string Extension = ".sbr";
 
+    /// <summary>No replay is larger: a long song's presses take a few tens of kilobytes.</summary>
+    public const long MaxFileSize = 64 * 1024 * 1024;
+
     private static readonly byte[] Magic = "SBRP"u8.ToArray();
     private const int HashLength = 32;
 
