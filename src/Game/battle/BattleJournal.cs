@@ -28,18 +28,22 @@ public static class BattleJournal
     }
 
     /// <summary>A grade for a player arrow; <paramref name="distance"/> is receptor y minus arrow y.</summary>
-    public static void Judged(PjArrowAction action, string grade, float distance)
+    public static void Judged(PjArrowAction action, string grade, float distance) => Record(action, grade, distance, missed: false);
+
+    private static void Record(PjArrowAction action, string grade, float distance, bool missed)
     {
         var battle = ManagementBattle.instance;
         var position = battle is null ? 0f : battle.song_progress - 3f;
         Fresh(judgements).Add(new JudgementEntry(position, (int)action.arrow_direction, action.section_notes, grade, distance));
+        if (battle is not null && !Component.IsNull(battle))
+            battle.hits.Add(position, (int)action.arrow_direction, action.section_notes, grade, distance, missed, battle.Health);
     }
 
     /// <summary>A player arrow counted as missed ("shit") without a press: it left the top, or the continue cleared it.</summary>
     public static void Missed(SceneObject arrow)
     {
         if (arrow.GetComponent<PjArrowAction>() is not { } action) return;
-        Judged(action, "shit", ReceptorY(action.arrow_direction) - arrow.Transform.Position.Y);
+        Record(action, "shit", ReceptorY(action.arrow_direction) - arrow.Transform.Position.Y, missed: true);
     }
 
     /// <summary>A section's combo was awarded.</summary>

@@ -13,6 +13,9 @@ public sealed record PlayerSettings
     /// <summary>Audio and visual offsets, by the name of the audio output device.</summary>
     public Dictionary<string, DeviceOffsets> Offsets { get; init; } = new(StringComparer.Ordinal);
 
+    /// <summary>Whether the hit-error bar shows beside the receptors during play.</summary>
+    public bool HitErrorBar { get; init; } = true;
+
     /// <summary>Keys this version does not know, kept so that a newer version's settings survive a save.</summary>
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Unknown { get; init; }

@@ -1,0 +1,45 @@
+namespace Stagebeat.Game.Battle;
+
+/// <summary>
+/// The hit events of one battle, in order, with the battle's timing windows in milliseconds. Readers that run
+/// every frame (the hit-error bar) keep their own count of the events they have seen.
+/// </summary>
+public sealed class BattleHits
+{
+    private readonly List<HitEvent> events = new(1024);
+
+    public IReadOnlyList<HitEvent> Events => events;
+
+    public TimingWindows windows { get; set; }
+
+    /// <summary>Arrow speed in device pixels per second, which turns a distance into a time error.</summary>
+    public float pixels_per_second { get; set; }
+
+    /// <summary>
+    /// A grade word given to a player arrow: <paramref name="distance"/> is receptor y minus arrow y (positive
+    /// while the arrow is still below: early). A "shit" is a miss when <paramref name="missed"/>, else an early press.
+    /// </summary>
+    public HitEvent Add(float time, int lane, int section, string grade, float distance, bool missed, float health)
+    {
+        var kind = Grade(grade, missed);
+        var timed = kind is not (HitGrade.Miss or HitGrade.Hold) && pixels_per_second > 0;
+        var e = new HitEvent(time, (byte)lane, section, kind, timed ? -distance / pixels_per_second * 1000f : 0f, health);
+        events.Add(e);
+        return e;
+    }
+
+    /// <summary>The health that the latest event left, once scoring has applied it.</summary>
+    public void HealthIs(float health)
+    {
+        if (events.Count > 0) events[^1] = events[^1] with { health = health };
+    }
+
+    public static HitGrade Grade(string word, bool missed) => word switch
+    {
+        "sick" => HitGrade.Sick,
+        "good" => HitGrade.Good,
+        "bad" => HitGrade.Bad,
+        "extra" => HitGrade.Hold,
+        _ => missed ? HitGrade.Miss : HitGrade.Early,
+    };
+}
