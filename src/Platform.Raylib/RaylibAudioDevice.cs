@@ -17,9 +17,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public RaylibAudioDevice()
     {
-        Raylib.InitAudioDevice();
+        var probing = NativeErrorCapture.Run(Raylib.InitAudioDevice);
+        foreach (var line in probing.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            Log.Info("Audio: " + line);
         if (Raylib.IsAudioDeviceReady()) return;
-        Log.Info("Audio device unavailable: the game runs silently");
+        Log.Warning("Audio device unavailable: the game runs silently");
         silent = new SilentAudioDevice();
     }
 

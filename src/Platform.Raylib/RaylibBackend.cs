@@ -11,6 +11,7 @@ public sealed class RaylibBackend : IBackend
 
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudioDevice audio;
+    private readonly RaylibDisplay display;
     private bool firstFrame = true;
     private bool drawing;
     private bool disposed;
@@ -24,7 +25,9 @@ public sealed class RaylibBackend : IBackend
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         // Escape pauses the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.FrameCap > 0) Raylib.SetTargetFPS(options.FrameCap);
+        display = new RaylibDisplay(options.Width, options.Height);
+        display.SetFrameCap(options.FrameCap);
+        if (!options.VSync) display.SetVSync(false);
         var (font, isDefault) = FontLoader.Load(options.FontPath, options.FontCharacters);
         renderer = new RaylibRenderer(font, isDefault);
         audio = new RaylibAudioDevice();
@@ -41,6 +44,7 @@ public sealed class RaylibBackend : IBackend
     public bool CloseRequested => Raylib.WindowShouldClose();
     public IRenderer? Renderer => renderer;
     public IAudioDevice Audio => audio;
+    public IDisplay Display => display;
 
     public void PollInput(InputState input)
     {

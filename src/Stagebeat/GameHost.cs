@@ -1,9 +1,11 @@
 using System.Text.Json;
 using Stagebeat.Game.App;
+using Stagebeat.Game.Content.Sounds;
 using Stagebeat.Platform;
 using Stagebeat.Platform.RaylibBackend;
 using Stagebeat.Platform.Services.Ads;
 using Stagebeat.Platform.Services.Games;
+using Stagebeat.Platform.Services.Online;
 using Stagebeat.Platform.UI;
 
 namespace Stagebeat;
@@ -13,15 +15,19 @@ internal static class GameHost
 {
     public static int Run(CommandLine o)
     {
-        if (!o.Headless && !RaylibBackend.HasDisplay())
-        {
-            Console.Error.WriteLine("Stagebeat: no display found (DISPLAY is not set); run with --headless to play without a window");
-            return 1;
-        }
-        if (o.LogFile is not null) Log.OpenFile(o.LogFile);
+        var userDir = UserDir(o);
+        Log.Verbose = o.Verbose;
         try
         {
+            OpenLogs(userDir, o);
+            if (o.ExportAudio is not null) return ExportAudio(o.ExportAudio, userDir);
+            if (!o.Headless && !RaylibBackend.HasDisplay())
+            {
+                Console.Error.WriteLine("Stagebeat: no display found (DISPLAY is not set); run with --headless to play without a window");
+                return 1;
+            }
             using var backend = CreateBackend(o);
+            var engine = new Engine(backend, Device(o));
             HouseAdSdk.DefaultOptions = new HouseAdOptions
             {
                 Fill = o.Ads != "empty",
@@ -29,8 +35,10 @@ internal static class GameHost
                 AutoClose = o.Headless,
                 Skip = o.AdsSkip,
             };
+            OnlineScores.DefaultOptions = new OnlineOptions { Server = o.ScoresServer, PlayerName = o.PlayerName };
             GamesService.DefaultOptions = new GamesServiceOptions
             {
+                PlayerName = o.PlayerName,
                 SignInAnswer = o.SignIn switch
                 {
                     "accept" => SignInAnswer.Accept,
@@ -39,8 +47,7 @@ internal static class GameHost
                     _ => null,
                 },
             };
-            var engine = new Engine(backend, Device(o));
-            Configure(engine, o);
+            Configure(engine, o, userDir);
             InputScript? script;
             try
             {
@@ -51,7 +58,7 @@ internal static class GameHost
                 Console.Error.WriteLine($"Stagebeat: {e.Message}");
                 return 2;
             }
-            GameRoot.Start(engine, new GameStartOptions(o.Battle, o.Difficulty, o.Mode));
+            GameRoot.Start(engine, new GameStartOptions(o.Battle, o.Difficulty, o.Mode) { Language = o.Language, FrameCap = o.FrameCap });
             if (o.ScreenshotsAt.Count > 0 && backend is RaylibBackend shots)
                 engine.Overlays.Add(new ScreenshotTaker(engine, shots, o.ScreenshotsAt));
             RunFrames(engine, o);
@@ -78,7 +85,7 @@ internal static class GameHost
             Title = "Stagebeat",
             Width = width,
             Height = height,
-            FrameCap = o.FrameCap,
+            FrameCap = o.FrameCap ?? 0,
             FontPath = Path.Combine(DataDir, "Fonts", "StagebeatSans.otf"),
             FontCharacters = TranslationCharacters(),
         });
@@ -95,18 +102,33 @@ internal static class GameHost
 
     private static DeviceInfo Device(CommandLine o) => new()
     {
-        SystemLanguage = o.Language ?? SystemLanguage.Detect(),
+        SystemLanguage = SystemLanguage.Detect(),
         InstallerPackage = o.Installer,
         ProductName = "Stagebeat",
         Reachability = o.Offline ? Reachability.NotReachable : Reachability.ReachableViaLocalAreaNetwork,
         Links = o.Headless ? new RecordingLinkOpener() : new DesktopLinkOpener(),
     };
 
-    private static void Configure(Engine engine, CommandLine o)
+    private static string UserDir(CommandLine o) => o.UserDir ?? Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Stagebeat");
+
+    private static void OpenLogs(string userDir, CommandLine o)
     {
-        engine.UserDir = o.UserDir ?? Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Stagebeat");
-        Directory.CreateDirectory(engine.UserDir);
+        Directory.CreateDirectory(userDir);
+        RunLogs.Open(userDir, WallClock.Now.ToLocalTime().DateTime);
+        if (o.LogFile is not null) Log.OpenFile(o.LogFile);
+    }
+
+    private static int ExportAudio(string folder, string userDir)
+    {
+        var written = SoundtrackExport.Write(folder, Path.Combine(userDir, "cache"));
+        Console.Out.WriteLine($"Stagebeat: wrote {written.Count} WAV files to {folder}");
+        return 0;
+    }
+
+    private static void Configure(Engine engine, CommandLine o, string userDir)
+    {
+        engine.UserDir = userDir;
         engine.DataFolder = new AppDataFolder(o.DataFolder ?? DataDir);
         engine.Settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), Path.Combine(engine.UserDir, Settings.FileName));
     }

@@ -17,7 +17,7 @@ public static class GameReport
             ["scene"] = engine.Scenes.ActiveScene,
             ["frames"] = engine.Clock.Frame,
             ["time_scale"] = engine.Clock.TimeScale,
-            ["language"] = LocalizationManager.LanguageOf(engine.Device.SystemLanguage).Code,
+            ["language"] = LocalizationManager.LanguageOf(PlayerOptions.Language(engine)).Code,
             ["installer_name"] = ManagementApp.installer_name,
             ["total_points"] = app?.total_points,
             ["songs_score"] = app?.songs_score,
@@ -28,6 +28,7 @@ public static class GameReport
         report["ads"] = ManagementAds.ReportSection();
         report["battle"] = BattleReport.Section();
         report["services"] = ServicesScript.ReportSection();
+        report["online"] = OnlinePlays.ReportSection(engine);
         report["menu"] = MenuReport.Section(engine);
         report["notifications"] = MenuReport.Notifications();
         return report;

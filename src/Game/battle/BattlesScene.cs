@@ -28,14 +28,18 @@ public static class BattlesScene
         if (!engine.Scenes.Has("Menu")) engine.Scenes.Register("Menu", BuildStandInMenu);
     }
 
-    // The hit-error bar, when the player's settings keep it on and the player plays (not in looking mode).
+    // The hit-error bar, unless the player's settings turn it off.
     private static void HitErrorBarFor(SceneObject canvas, ManagementBattle battle)
     {
-        var mode = Game.App.ManagementApp.instance?.battle_mode_selected;
-        if (!Engine.Current.PlayerSettings.Current.HitErrorBar || mode is not (1f or 2f)) return;
+        var settings = Engine.Current.PlayerSettings.Current;
+        if (!settings.HitErrorBar) return;
         var o = SceneObject.CreateUI("hit_error_bar", canvas);
         o.Rect.Pivot = new Vector2(0.5f, 0f);
-        o.AddComponent(new HitErrorBar { battle = battle, left_receptor = battle.arrows.arrow_pj_left, right_receptor = battle.arrows.arrow_pj_right });
+        o.AddComponent(new HitErrorBar
+        {
+            hits = battle.hits, left_receptor = battle.arrows.arrow_pj_left, right_receptor = battle.arrows.arrow_pj_right,
+            downscroll = settings.Downscroll,
+        });
     }
 
     /// <summary>Builds the scene's objects; the battle component's creation step runs once all exist.</summary>

@@ -197,6 +197,7 @@ public partial class ManagementBattle
             if (stored) panel_score.GetComponent<AudioSource>()?.Play();
             app.SetPlayerPrefData();
         }
+        Services.OnlinePlays.Finished(app, name, app.total_points, []);
         SetText(panel_score.Find("TextScoreNum"), app.total_points);
         SetText(panel_score.Find("TextBestNum"), app.songs_score.GetValueOrDefault(name));
         if (panel_score.Find("TextAccuracy")?.GetComponent<Label>() is { } accuracy) accuracy.Text = ResultsText.Percent(WeekAccuracy(app, result));

@@ -1,3 +1,4 @@
+using Stagebeat.Game.App;
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
@@ -8,7 +9,7 @@ namespace Stagebeat.Game.Localization;
 /// <summary>Key-to-text lookup in the device's language; loads its translation file at start-up.</summary>
 public class LocalizationManager : Component
 {
-    public static LocalizationManager? instance;
+    public static LocalizationManager? instance { get => GameRun.Current.Localization; set => GameRun.Current.Localization = value; }
 
     public Dictionary<string, string> localizedText = [];
     public bool isReady;
@@ -26,15 +27,32 @@ public class LocalizationManager : Component
         if (IsNull(instance))
         {
             instance = this;
-            var (code, line) = LanguageOf(Engine.Current.Device.SystemLanguage);
-            Log.Info(line);
-            StartTask(LoadLocalizedTextMultiplatform("localizedText_" + code + ".json"));
+            StartTask(LoadLocalizedTextMultiplatform(FileOfLanguage()));
         }
         else if (instance != this)
         {
             SceneObject.Destroy(Owner);
         }
         Owner.DontDestroyOnLoad();
+    }
+
+    /// <summary>Loads the texts of the language now chosen and shows them on every localized label at once.</summary>
+    public void Reload() => StartTask(ReloadTexts());
+
+    private IEnumerator ReloadTexts()
+    {
+        yield return LoadLocalizedTextMultiplatform(FileOfLanguage());
+        var texts = new List<LocalizedText>();
+        foreach (var root in Engine.Current.Roots) root.GetComponentsInChildren(texts, includeInactive: true);
+        foreach (var text in texts)
+            if (text.format != "overwrite") text.SetFormat(text.key, false);
+    }
+
+    private static string FileOfLanguage()
+    {
+        var (code, line) = LanguageOf(App.PlayerOptions.Language(Engine.Current));
+        Log.Info(line);
+        return "localizedText_" + code + ".json";
     }
 
     /// <summary>The language code and the log line for a system language; every other language gets British English.</summary>
@@ -51,23 +69,15 @@ public class LocalizationManager : Component
     public IEnumerator LoadLocalizedTextMultiplatform(string fileName)
     {
         localizedText = [];
-        var path = AppDataFolder.Join(Engine.Current.DataFolder.Location + "/Translations", fileName);
-        string text;
-        if (path.Contains("://", StringComparison.Ordinal))
-        {
-            Log.Info("LoadLocalizedText -> Android");
-            var request = AppDataFolder.Request(path);
-            yield return request;
-            text = request.Text;
-        }
-        else
-        {
-            Log.Info("LoadLocalizedText -> Editor/IOS");
-            text = AppDataFolder.ReadAllText(path);
-        }
+        var path = Engine.Current.DataFolder.PathOf("Translations", fileName);
+        yield return AppDataFolder.ReadText(path, "LoadLocalizedText", text => Take(text, path));
+        isReady = true;
+    }
+
+    private void Take(string text, string path)
+    {
         if (text.Length == 0) Log.Error("LoadLocalizedTextOnAndroid -> Cannot find file!");
         else if (Fill(text, path)) Log.Info("LoadLocalizedTextOnAndroid -> Dictionary contains: " + Count + " entries");
-        isReady = true;
     }
 
     /// <summary>Loads <paramref name="fileName"/> from the data folder's own location before it returns.</summary>

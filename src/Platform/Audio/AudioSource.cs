@@ -6,6 +6,7 @@ public sealed class AudioSource : Component
     private AudioClip? clip;
     private IVoice? voice;
     private float volume = 1f;
+    private int mixerVersion;
 
     public AudioClip? Clip
     {
@@ -25,9 +26,16 @@ public sealed class AudioSource : Component
         set
         {
             volume = value;
-            voice?.SetVolume(value);
+            voice?.SetVolume(Heard);
         }
     }
+
+    /// <summary>Music or effects: which of the player's volumes applies besides the master.</summary>
+    public AudioBus Bus { get; set; }
+
+    private static AudioMixer Mixer => Engine.Current.Mixer;
+
+    private float Heard => volume * Mixer.Gain(Bus);
 
     public bool PlayOnAwake { get; set; }
 
@@ -42,11 +50,20 @@ public sealed class AudioSource : Component
 
     public override void OnDestroy() => voice?.Stop();
 
+    // A changed volume is heard at once, also by a voice that is already playing.
+    public override void Update()
+    {
+        if (voice is null || mixerVersion == Mixer.Version) return;
+        mixerVersion = Mixer.Version;
+        voice.SetVolume(Heard);
+    }
+
     public void Play()
     {
         if (clip is null) return;
         voice ??= Engine.Current.Audio.CreateVoice(clip);
-        voice.SetVolume(volume);
+        mixerVersion = Mixer.Version;
+        voice.SetVolume(Heard);
         voice.Play();
     }
 
@@ -60,7 +77,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip shot, float shotVolume = 1f)
     {
         var v = Engine.Current.Audio.CreateVoice(shot);
-        v.SetVolume(shotVolume * volume);
+        v.SetVolume(shotVolume * Heard);
         v.Play();
     }
 }

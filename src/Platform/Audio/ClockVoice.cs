@@ -37,7 +37,10 @@ public sealed class ClockVoice : IVoice
         Position = 0;
     }
 
-    public void SetVolume(float volume) { }
+    /// <summary>The volume last asked for, as a device would play it.</summary>
+    public float Volume { get; private set; } = 1;
+
+    public void SetVolume(float volume) => Volume = volume;
 
     public void Advance(float dt)
     {
@@ -55,6 +58,9 @@ public sealed class SilentAudioDevice : IAudioDevice
     private readonly List<WeakReference<ClockVoice>> voices = [];
 
     public bool IsAvailable => false;
+
+    /// <summary>The voices still alive, oldest first (for tests of what would be played).</summary>
+    public IReadOnlyList<ClockVoice> Voices => [.. voices.Select(w => w.TryGetTarget(out var v) ? v : null).OfType<ClockVoice>()];
 
     public IVoice CreateVoice(AudioClip clip)
     {

@@ -15,6 +15,9 @@ public interface IBackend : IDisposable
 
     Audio.IAudioDevice Audio { get; }
 
+    /// <summary>The window's mode, vsync, frame cap and focus.</summary>
+    IDisplay Display { get; }
+
     /// <summary>Frame order step 1: fill in the keys and pointer of this frame.</summary>
     void PollInput(InputState input);
 

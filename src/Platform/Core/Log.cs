@@ -1,43 +1,64 @@
 namespace Stagebeat.Platform;
 
-/// <summary>One line of the log: information or an error.</summary>
-public readonly record struct LogLine(bool IsError, string Text);
+/// <summary>One line of the log: information, a warning or an error.</summary>
+public readonly record struct LogLine(bool IsError, string Text, bool IsWarning = false)
+{
+    /// <summary>The line as written to the terminal and to log files.</summary>
+    public string Shown => IsError ? "ERROR " + Text : IsWarning ? "WARNING " + Text : Text;
+}
 
-/// <summary>The program's log: every line goes to standard output, to the optional log file and to listeners.</summary>
+/// <summary>
+/// The program's log: every line goes to the log files and to the listeners of the thread that writes it (each
+/// engine runs on its own thread, so a listener hears only its own game); the terminal gets warnings and errors,
+/// or every line when <see cref="Verbose"/> is set.
+/// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogLine>> Listeners = [];
-    private static TextWriter? file;
+    [ThreadStatic] private static List<Action<LogLine>>? listeners;
+    private static readonly List<TextWriter> Files = [];
+    private static readonly Lock Guard = new();
 
     /// <summary>Whether lines are echoed to standard output (tests turn it off).</summary>
     public static bool ToConsole { get; set; } = true;
 
-    /// <summary>Copies every later line into <paramref name="path"/>.</summary>
+    /// <summary>Whether information lines reach the terminal too.</summary>
+    public static bool Verbose { get; set; }
+
+    /// <summary>Copies every later line into <paramref name="path"/>, beside any file already open.</summary>
     public static void OpenFile(string path)
     {
-        file?.Dispose();
-        file = new StreamWriter(path, append: false) { AutoFlush = true };
+        var writer = new StreamWriter(path, append: false) { AutoFlush = true };
+        lock (Guard) Files.Add(writer);
     }
 
     public static void CloseFile()
     {
-        file?.Dispose();
-        file = null;
+        lock (Guard)
+        {
+            foreach (var f in Files) f.Dispose();
+            Files.Clear();
+        }
     }
 
-    public static void AddListener(Action<LogLine> listener) => Listeners.Add(listener);
+    public static void AddListener(Action<LogLine> listener) => (listeners ??= []).Add(listener);
 
-    public static void RemoveListener(Action<LogLine> listener) => Listeners.Remove(listener);
+    public static void RemoveListener(Action<LogLine> listener) => listeners?.Remove(listener);
 
     public static void Info(string text) => Write(new LogLine(false, text));
+
+    public static void Warning(string text) => Write(new LogLine(false, text, IsWarning: true));
 
     public static void Error(string text) => Write(new LogLine(true, text));
 
     private static void Write(LogLine line)
     {
-        var shown = line.IsError ? "ERROR " + line.Text : line.Text;
-        if (ToConsole) Console.Out.WriteLine(shown);
-        file?.WriteLine(shown);
-        foreach (var listener in Listeners.ToArray()) listener(line);
+        var shown = line.Shown;
+        if (ToConsole && (Verbose || line.IsError || line.IsWarning)) Console.Out.WriteLine(shown);
+        lock (Guard)
+        {
+            foreach (var f in Files) f.WriteLine(shown);
+        }
+        if (listeners is not { Count: > 0 }) return;
+        foreach (var listener in listeners.ToArray()) listener(line);
     }
 }

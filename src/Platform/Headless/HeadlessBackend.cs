@@ -23,6 +23,10 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Null: nothing is drawn. A <see cref="RecordingRenderer"/> lets a test see the frame's shapes.</summary>
     public IRenderer? Renderer { get; set; }
     public IAudioDevice Audio { get; } = new SilentAudioDevice();
+    public IDisplay Display => HeadlessScreen;
+
+    /// <summary>The display, for tests that take the focus away.</summary>
+    public HeadlessDisplay HeadlessScreen { get; } = new();
 
     /// <summary>Keys and pointer that tests set before a frame; applied in the input step.</summary>
     public Action<InputState>? Feed { get; set; }

@@ -61,6 +61,12 @@ public sealed class KeyBindings
 
     public static bool IsLane(InputAction action) => action <= InputAction.Lane3;
 
+    /// <summary>Lanes and pause: the actions of a battle, which never share a key.</summary>
+    public static bool IsBattle(InputAction action) => action <= InputAction.Pause;
+
+    /// <summary>The default key names of an action, as the settings file spells them.</summary>
+    public static List<string> DefaultNames(InputAction action) => [.. DefaultKeys[action].Select(KeyNames.Name)];
+
     public static InputAction Lane(int lane) => InputAction.Lane0 + lane;
 
     /// <summary>The player's keys for a bindable action (empty for the fixed ones).</summary>
@@ -106,7 +112,7 @@ public sealed class KeyBindings
     {
         foreach (var a in Bindable)
         {
-            if (a is InputAction.Confirm or InputAction.Back) continue;
+            if (!IsBattle(a)) continue;
             var i = Of(a).ToList().IndexOf(key);
             if (i >= 0) return (a, i);
         }

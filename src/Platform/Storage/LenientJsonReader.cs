@@ -9,7 +9,7 @@ namespace Stagebeat.Platform;
 
 /// <summary>
 /// Reads a settings record key by key: a value of the wrong type or outside its <see cref="RangeAttribute"/> keeps
-/// the record's default and logs one line naming the key; unknown keys go to the record's extension-data property.
+/// the record's default and logs one line naming the key (so does one its <see cref="AllowedValuesAttribute"/> does not list); unknown keys go to the record's extension-data property.
 /// Nested records and dictionaries of records are read the same way.
 /// </summary>
 internal sealed class LenientJsonReader(JsonSerializerOptions options, string fileName)
@@ -88,7 +88,7 @@ internal sealed class LenientJsonReader(JsonSerializerOptions options, string fi
     }
 
     private static bool InRange(PropertyInfo property, object? value) =>
-        property.GetCustomAttribute<RangeAttribute>() is not { } range || range.IsValid(value);
+        property.GetCustomAttributes<ValidationAttribute>().All(rule => rule.IsValid(value));
 
     private static bool IsExtension(PropertyInfo p) => p.GetCustomAttribute<JsonExtensionDataAttribute>() is not null;
 

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -13,8 +14,51 @@ public sealed record PlayerSettings
     /// <summary>Audio and visual offsets, by the name of the audio output device.</summary>
     public Dictionary<string, DeviceOffsets> Offsets { get; init; } = new(StringComparer.Ordinal);
 
-    /// <summary>Whether the hit-error bar shows beside the receptors during play.</summary>
+    /// <summary>The keys of each action, by name.</summary>
+    public PlayerBindings Bindings { get; init; } = new();
+
+    [Range(0, 100)]
+    public int VolumeMaster { get; init; } = 100;
+
+    [Range(0, 100)]
+    public int VolumeMusic { get; init; } = 100;
+
+    [Range(0, 100)]
+    public int VolumeEffects { get; init; } = 100;
+
+    /// <summary>"windowed", "fullscreen" or "borderless".</summary>
+    [AllowedValues(WindowModes.Windowed, WindowModes.Fullscreen, WindowModes.Borderless)]
+    public string Window { get; init; } = WindowModes.Windowed;
+
+    public bool Vsync { get; init; } = true;
+
+    /// <summary>Frames per second at most; 0 is unlimited.</summary>
+    [Range(0, 1000)]
+    public int FrameCap { get; init; }
+
+    /// <summary>How much the stage behind a battle is darkened, in percent.</summary>
+    [Range(0, 90)]
+    public int BackgroundDim { get; init; }
+
+    /// <summary>"auto" (shown until a key plays a lane), "on" or "off".</summary>
+    [AllowedValues("auto", "on", "off")]
+    public string LaneButtons { get; init; } = "auto";
+
+    /// <summary>The arrows' speed, times the chart's.</summary>
+    [Range(0.5, 2.0)]
+    public double ScrollSpeed { get; init; } = 1;
+
+    /// <summary>Arrows fall to receptors at the bottom.</summary>
+    public bool Downscroll { get; init; }
+
     public bool HitErrorBar { get; init; } = true;
+
+    /// <summary>A system-language name ("Korean"); empty for the device's.</summary>
+    [AllowedValues("", "English", "Korean", "Spanish", "ChineseSimplified", "Chinese")]
+    public string Language { get; init; } = "";
+
+    /// <summary>The online score server's address (http or https); empty keeps the local leaderboards only.</summary>
+    public string ScoresServer { get; init; } = "";
 
     /// <summary>Keys this version does not know, kept so that a newer version's settings survive a save.</summary>
     [JsonExtensionData]

@@ -27,6 +27,21 @@ public sealed class PlayerSettingsFile
 
     public PlayerSettings Current { get; private set; }
 
+    private readonly Dictionary<string, Func<PlayerSettings, PlayerSettings>> overrides = new(StringComparer.Ordinal);
+
+    /// <summary>What this run uses: the file's settings with the command line's values over them.</summary>
+    public PlayerSettings Effective => overrides.Values.Aggregate(Current, (s, apply) => apply(s));
+
+    /// <summary>A value given for this run only (a command-line option); it is never written back.</summary>
+    public void Override(string key, Func<PlayerSettings, PlayerSettings> apply) => overrides[key] = apply;
+
+    /// <summary>Changes one key as the player asks: this run's override of it ends, and the file is written.</summary>
+    public void Change(string key, Func<PlayerSettings, PlayerSettings> change)
+    {
+        overrides.Remove(key);
+        Update(change);
+    }
+
     /// <summary>Defaults, never written to disk.</summary>
     public static PlayerSettingsFile InMemory(PlayerSettings? settings = null) => new(null, settings ?? new PlayerSettings());
 

@@ -30,7 +30,7 @@ public class ShellWindowTests
 
         var result = ProgramRunner.Run(
         [
-            "--user-dir", userDir, "--screen", $"{Width}x{Height}", "--sign-in", "accept", "--seconds", "7",
+            "--user-dir", userDir, "--screen", $"{Width}x{Height}", "--sign-in", "accept", "--seconds", "7", "--verbose",
             "--script", script, "--screenshot-at", "3.8:" + menuShot, "--screenshot-at", "6.3:" + videoShot,
         ], virtualDisplay: true, timeoutSeconds: 60);
 

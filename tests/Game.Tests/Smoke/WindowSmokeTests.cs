@@ -20,7 +20,9 @@ public class WindowSmokeTests
         var result = ProgramRunner.Run(
             ["--seconds", "1.5", "--language", language, "--user-dir", dir, "--screenshot", shot], virtualDisplay: true);
         Assert.True(result.ExitCode == 0, result.Output + result.Errors);
-        Assert.Contains("SystemLanguage:", result.Output);
+        Assert.DoesNotContain("ALSA", result.Output + result.Errors);
+        var runLog = Assert.Single(Directory.GetFiles(Path.Combine(dir, "logs"), "stagebeat-*.log"));
+        Assert.Contains("SystemLanguage:", File.ReadAllText(runLog));
         Assert.True(new FileInfo(shot).Length > 10_000, "the screenshot is missing or blank");
     }
 

@@ -26,7 +26,7 @@ public sealed class HitErrorBar : Sketch
     private int seen;
     private bool has_average;
 
-    public ManagementBattle battle = null!;
+    public BattleHits hits = null!;
     public SceneObject left_receptor = null!;
     public SceneObject right_receptor = null!;
 
@@ -42,7 +42,7 @@ public sealed class HitErrorBar : Sketch
 
     public override void Update()
     {
-        var events = battle.hits.Events;
+        var events = hits.Events;
         for (; seen < events.Count; seen++)
             if (events[seen].IsPress) Add(events[seen].offset_ms);
         Place();
@@ -72,7 +72,7 @@ public sealed class HitErrorBar : Sketch
 
     protected override void Paint(SketchPen pen)
     {
-        var w = battle.hits.windows;
+        var w = hits.windows;
         if (w.bad_ms <= 0) return;
         var size = pen.Size;
         Band(pen, w.bad_ms, w.bad_ms, GradeColors.Bad);

@@ -20,11 +20,14 @@ public static class IconArt
     /// <summary>The icon picture of <paramref name="iconName"/>; an unknown name gets the companion's icon and an error line.</summary>
     public static Picture Icon(string iconName)
     {
-        if (Made.TryGetValue(iconName, out var picture)) return picture;
-        var (look, pose) = Design(iconName);
-        picture = PictureFactory.Make("icon_" + iconName, Size, Size, p => Paint(p, look, pose));
-        Made[iconName] = picture;
-        return picture;
+        lock (Made)
+        {
+            if (Made.TryGetValue(iconName, out var picture)) return picture;
+            var (look, pose) = Design(iconName);
+            picture = PictureFactory.Make("icon_" + iconName, Size, Size, p => Paint(p, look, pose));
+            Made[iconName] = picture;
+            return picture;
+        }
     }
 
     private static (Look, Pose) Design(string name) => name switch

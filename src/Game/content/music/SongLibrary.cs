@@ -7,7 +7,8 @@ namespace Stagebeat.Game.Content.Music;
 
 /// <summary>
 /// The songs as audio clips. A clip's samples come from the cache file
-/// "&lt;cache&gt;/songs/&lt;name&gt;-v&lt;Version&gt;.wav" when it holds a good render, otherwise the song is
+/// "&lt;cache&gt;/songs/&lt;name&gt;-v&lt;Version&gt;.wav" (at a song rate other than 1,
+/// "&lt;name&gt;-x&lt;rate&gt;-v&lt;Version&gt;.wav") when it holds a good render, otherwise the song is
 /// rendered on first use and the file written (through a temporary file, so a half-written cache is
 /// never read). The clip's length is known before anything is rendered.
 /// </summary>
@@ -18,8 +19,11 @@ public static class SongLibrary
 
     public static IReadOnlyList<string> Names => SongBook.Names;
 
-    /// <summary>The music of song <paramref name="name"/>, rendered or read from the cache in <paramref name="cacheDir"/>.</summary>
-    public static AudioClip Song(string name, string cacheDir)
+    /// <summary>
+    /// The music of song <paramref name="name"/> at <paramref name="rate"/> times its tempo, rendered or read from
+    /// the cache in <paramref name="cacheDir"/>.
+    /// </summary>
+    public static AudioClip Song(string name, string cacheDir, float rate = 1f)
     {
         var song = SongBook.Find(name);
         if (song is null)
@@ -27,17 +31,17 @@ public static class SongLibrary
             Log.Error("SongLibrary -> unknown song: " + name);
             return new AudioClip(name, SongRenderer.SampleRate, 2, new short[SongRenderer.SampleRate * 2]);
         }
-        var frames = SongRenderer.FrameCount(song);
-        var path = CachePath(name, cacheDir);
+        var frames = SongRenderer.FrameCount(song, rate);
+        var path = CachePath(name, cacheDir, rate);
         return new AudioClip(name, SongRenderer.SampleRate, 2, frames / (float)SongRenderer.SampleRate,
-            () => LoadOrRender(song, path, frames));
+            () => LoadOrRender(song, rate, path, frames));
     }
 
-    /// <summary>Where the cached render of a song lives.</summary>
-    public static string CachePath(string name, string cacheDir) =>
-        Path.Combine(cacheDir, "songs", name + "-v" + Version + ".wav");
+    /// <summary>Where the cached render of a song at a rate lives.</summary>
+    public static string CachePath(string name, string cacheDir, float rate = 1f) =>
+        Path.Combine(cacheDir, "songs", name + (rate == 1f ? "" : "-x" + SongRate.Label(rate)) + "-v" + Version + ".wav");
 
-    private static short[] LoadOrRender(Song song, string path, int frames)
+    private static short[] LoadOrRender(Song song, float rate, string path, int frames)
     {
         if (File.Exists(path))
         {
@@ -45,7 +49,7 @@ public static class SongLibrary
             if (error.Length == 0) return data!.Samples;
             Log.Error("SongLibrary -> bad cached song " + path + ": " + error + "; rendering it again");
         }
-        var samples = SongRenderer.Render(song);
+        var samples = SongRenderer.Render(song, rate);
         Save(path, samples);
         return samples;
     }

@@ -4,6 +4,7 @@ namespace Stagebeat.Game.Content.Music;
 /// When each section starts and how long it lasts, walked the way the battle's scheduler walks a chart:
 /// every duration is ((steps × 0.15) ÷ tempo) × 100 seconds in 32-bit floats, and the starts are the
 /// float sums of the durations before. The music starts at 0, so these are also times in the music.
+/// At a song rate other than 1 every duration is divided by the rate: the song is played faster or slower.
 /// </summary>
 public sealed class SongTimeline
 {
@@ -24,7 +25,7 @@ public sealed class SongTimeline
 
     public int Count => starts.Length;
 
-    public static SongTimeline Of(Song song)
+    public static SongTimeline Of(Song song, float rate = 1f)
     {
         var n = song.Sections.Count;
         var starts = new float[n];
@@ -37,7 +38,7 @@ public sealed class SongTimeline
             var section = song.Sections[i];
             if (section.ChangeBpm) tempo = section.Bpm;
             starts[i] = sum;
-            durations[i] = section.TypeOfSection == 0 ? SectionSeconds(section.LengthInSteps, tempo) : 0f;
+            durations[i] = section.TypeOfSection == 0 ? SectionSeconds(section.LengthInSteps, tempo) / rate : 0f;
             steps[i] = section.LengthInSteps;
             sum += durations[i];
         }

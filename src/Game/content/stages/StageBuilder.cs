@@ -24,7 +24,7 @@ public sealed class StageBuilder
     public StageBuilder(string name, SceneObject? parent)
     {
         root = new SceneObject(name, parent);
-        root.AddComponent<AudioSource>();
+        root.AddComponent(new AudioSource { Bus = AudioBus.Music });
         ambience = new SceneObject("ambience", root);
         ambience.AddComponent<AudioSource>();
         var cues = ambience.AddComponent<AnimationEvents>();

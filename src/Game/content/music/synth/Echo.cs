@@ -3,7 +3,7 @@ namespace Stagebeat.Game.Content.Music.Synth;
 /// <summary>A stereo echo a dotted eighth long whose repeats cross sides, darkened a little on every repeat.</summary>
 public static class Echo
 {
-    public static void Apply(float[] send, float[] left, float[] right, int bpm, float feedback = 0.35f)
+    public static void Apply(float[] send, float[] left, float[] right, float bpm, float feedback = 0.35f)
     {
         var length = Math.Max(1, (int)(0.75 * 60.0 / bpm * MixBus.SampleRate));
         var lineLeft = new float[length];

@@ -1,0 +1,101 @@
+using System.Globalization;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Stagebeat.Server.Data;
+using Stagebeat.Server.Verification;
+
+namespace Stagebeat.Server.Api;
+
+/// <summary>The /v1 routes.</summary>
+internal static class Endpoints
+{
+    public const int MaxTop = 100;
+    public const int Around = 10;
+    private const long MaxPlayerBody = 4 * 1024;
+
+    public static void Map(IEndpointRouteBuilder app)
+    {
+        var v1 = app.MapGroup("/v1");
+        v1.MapPost("/players", Register);
+        v1.MapPost("/plays", Submit);
+        v1.MapGet("/leaderboards/{leaderboard}/top", Top);
+        v1.MapGet("/leaderboards/{leaderboard}/around/{name}", AroundPlayer);
+        v1.MapGet("/players/{name}/bests", Bests);
+    }
+
+    private static async Task<IResult> Register(HttpRequest request, PlayerStore players)
+    {
+        NoQuery(request);
+        var body = await RequestJson.ReadObjectAsync(request, MaxPlayerBody, ["name"]);
+        var name = PlayerName.Normalize(RequestJson.String(body, "name"));
+        var token = Tokens.Create();
+        if (!await players.CreateAsync(name, Tokens.Hash(token))) throw new ApiException(409, $"the name \"{name}\" is taken");
+        return Results.Json(new { name, token }, statusCode: 201);
+    }
+
+    private static async Task<IResult> Submit(HttpRequest request, PlayerStore players, ScoreStore scores, Boards boards,
+        SubmissionLimiter limiter, VerificationPool pool)
+    {
+        NoQuery(request);
+        var player = await players.FindByTokenAsync(Tokens.Hash(Tokens.FromHeader(request))) ?? throw new ApiException(401, "unknown token");
+        limiter.Take(player);
+        var claim = PlaySubmission.Parse(await RequestJson.ReadObjectAsync(request, PlaySubmission.MaxBodyBytes, PlaySubmission.Fields), boards);
+        var verdict = await pool.JudgeAsync(claim);
+        if (verdict.Kind == VerdictKind.Refused) throw new ApiException(422, verdict.Reason);
+        if (verdict.Kind == VerdictKind.Unavailable) throw new ApiException(503, verdict.Reason);
+        var rank = await scores.AcceptAsync(new AcceptedPlay(player, claim.Board.Id, claim.Board.Entry, claim.Difficulty, claim.Score, claim.Replays));
+        return Results.Json(new { rank }, statusCode: 201);
+    }
+
+    private static async Task<IResult> Top(HttpRequest request, string leaderboard, ScoreStore scores, Boards boards)
+    {
+        var board = Board(boards, leaderboard);
+        var limit = Limit(request);
+        return Results.Json((await scores.TopAsync(board.Id, limit)).Select(Json));
+    }
+
+    private static async Task<IResult> AroundPlayer(HttpRequest request, string leaderboard, string name, PlayerStore players,
+        ScoreStore scores, Boards boards)
+    {
+        NoQuery(request);
+        var board = Board(boards, leaderboard);
+        var (player, normal) = await Player(players, name);
+        var entries = await scores.AroundAsync(board.Id, player, Around)
+            ?? throw new ApiException(404, $"\"{normal}\" has no score on \"{board.Id}\"");
+        return Results.Json(entries.Select(Json));
+    }
+
+    private static async Task<IResult> Bests(HttpRequest request, string name, PlayerStore players, ScoreStore scores)
+    {
+        NoQuery(request);
+        var (player, _) = await Player(players, name);
+        return Results.Json((await scores.BestsAsync(player)).Select(b => new { leaderboard = b.Leaderboard, score = b.Score, rank = b.Rank, date = Date(b.Date) }));
+    }
+
+    private static object Json(RankedEntry e) => new { rank = e.Rank, name = e.Name, score = e.Score, date = Date(e.Date) };
+
+    private static string Date(DateTimeOffset date) => date.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+
+    private static Board Board(Boards boards, string id) => boards.Find(id) ?? throw new ApiException(404, $"no leaderboard \"{id}\"");
+
+    private static async Task<(long Id, string Name)> Player(PlayerStore players, string raw)
+    {
+        var name = PlayerName.Normalize(raw);
+        return (await players.FindByNameAsync(name) ?? throw new ApiException(404, $"no player named \"{name}\""), name);
+    }
+
+    private static int Limit(HttpRequest request)
+    {
+        if (request.Query.Keys.Any(k => k != "limit")) throw new ApiException(400, "the only query parameter is \"limit\"");
+        if (!request.Query.TryGetValue("limit", out var values)) return 10;
+        if (values.Count == 1 && int.TryParse(values[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxTop)
+            return n;
+        throw new ApiException(400, $"\"limit\" must be a whole number from 1 to {MaxTop}");
+    }
+
+    private static void NoQuery(HttpRequest request)
+    {
+        if (request.Query.Count > 0) throw new ApiException(400, "this request takes no query parameters");
+    }
+}

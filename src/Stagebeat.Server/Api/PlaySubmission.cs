@@ -1,0 +1,49 @@
+using System.Text.Json;
+using Stagebeat.Server.Verification;
+
+namespace Stagebeat.Server.Api;
+
+/// <summary>The body of POST /v1/plays, checked field by field against the board it names.</summary>
+internal static class PlaySubmission
+{
+    public const int MaxReplayBytes = 256 * 1024;
+    public const int MaxSongs = 8;
+
+    /// <summary>The largest body: every song's replay at the largest size, in base64, with room for the other fields.</summary>
+    public const long MaxBodyBytes = (MaxReplayBytes + 2) / 3 * 4 * MaxSongs + 16 * 1024;
+
+    public static readonly string[] Fields = ["leaderboard", "song", "difficulty", "score", "replay", "replays"];
+    public static readonly string[] Difficulties = ["easy", "normal", "hard"];
+
+    public static ReplayClaim Parse(JsonElement body, Boards boards)
+    {
+        var id = RequestJson.String(body, "leaderboard");
+        var board = boards.Find(id) ?? throw new ApiException(404, $"no leaderboard \"{id}\"");
+        var song = RequestJson.String(body, "song");
+        if (song != board.Entry) throw new ApiException(422, $"leaderboard \"{id}\" ranks \"{board.Entry}\", not \"{song}\"");
+        var difficulty = RequestJson.String(body, "difficulty");
+        if (!Difficulties.Contains(difficulty)) throw new ApiException(400, "\"difficulty\" must be easy, normal or hard");
+        var score = RequestJson.Integer(body, "score", 0, int.MaxValue);
+        return new ReplayClaim(board, difficulty, score, Replays(body, board));
+    }
+
+    private static List<byte[]> Replays(JsonElement body, Board board)
+    {
+        var (field, other) = board.IsWeek ? ("replays", "replay") : ("replay", "replays");
+        if (RequestJson.Has(body, other)) throw new ApiException(400, $"a play of \"{board.Entry}\" sends \"{field}\", not \"{other}\"");
+        var texts = board.IsWeek ? RequestJson.Strings(body, field, MaxSongs) : [RequestJson.String(body, field)];
+        if (texts.Count != board.Songs.Count)
+            throw new ApiException(422, $"\"{board.Entry}\" has {board.Songs.Count} songs; {texts.Count} replays were sent");
+        return texts.Select((t, i) => Decode(t, board.IsWeek ? $"replay {i + 1}" : "the replay")).ToList();
+    }
+
+    private static byte[] Decode(string text, string what)
+    {
+        if (text.Length > (MaxReplayBytes + 2) / 3 * 4) throw new ApiException(413, $"{what} is larger than {MaxReplayBytes} bytes");
+        var bytes = new byte[text.Length / 4 * 3 + 3];
+        if (!Convert.TryFromBase64String(text, bytes, out var written)) throw new ApiException(400, $"{what} is not base64");
+        if (written == 0) throw new ApiException(400, $"{what} is empty");
+        if (written > MaxReplayBytes) throw new ApiException(413, $"{what} is larger than {MaxReplayBytes} bytes");
+        return bytes[..written];
+    }
+}

@@ -1,0 +1,80 @@
+using System.Text.Json;
+using Microsoft.AspNetCore.Http;
+
+namespace Stagebeat.Server.Api;
+
+/// <summary>Reads a request body as one JSON object, strictly: JSON content type, a size cap, known fields only, no repeats.</summary>
+internal static class RequestJson
+{
+    public static async Task<JsonElement> ReadObjectAsync(HttpRequest request, long maxBytes, IReadOnlyCollection<string> fields)
+    {
+        if (request.ContentType is not { } type || !type.Split(';')[0].Trim().Equals("application/json", StringComparison.OrdinalIgnoreCase))
+            throw new ApiException(415, "the body must be JSON (Content-Type: application/json)");
+        if (request.ContentLength > maxBytes) throw TooLarge(maxBytes);
+        var body = await ReadCapped(request.Body, maxBytes);
+        JsonElement root;
+        try
+        {
+            using var doc = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = 8 });
+            root = doc.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            throw new ApiException(400, "the body is not valid JSON: " + e.Message);
+        }
+        CheckFields(root, fields);
+        return root;
+    }
+
+    public static string String(JsonElement root, string name) =>
+        Field(root, name).ValueKind == JsonValueKind.String ? root.GetProperty(name).GetString()! : throw Wrong(name, "a string");
+
+    public static long Integer(JsonElement root, string name, long min, long max)
+    {
+        var value = Field(root, name);
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out var n) && n >= min && n <= max) return n;
+        throw Wrong(name, $"a whole number from {min} to {max}");
+    }
+
+    public static IReadOnlyList<string> Strings(JsonElement root, string name, int maxCount)
+    {
+        var value = Field(root, name);
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() is 0 || value.GetArrayLength() > maxCount
+            || value.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.String))
+            throw Wrong(name, $"a list of 1 to {maxCount} strings");
+        return value.EnumerateArray().Select(v => v.GetString()!).ToList();
+    }
+
+    public static bool Has(JsonElement root, string name) => root.TryGetProperty(name, out _);
+
+    public static ApiException TooLarge(long maxBytes) => new(413, $"the body is larger than {maxBytes} bytes");
+
+    private static JsonElement Field(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) ? value : throw new ApiException(400, $"\"{name}\" is missing");
+
+    private static ApiException Wrong(string name, string what) => new(400, $"\"{name}\" must be {what}");
+
+    private static void CheckFields(JsonElement root, IReadOnlyCollection<string> fields)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new ApiException(400, "the body must be a JSON object");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in root.EnumerateObject())
+        {
+            if (!fields.Contains(property.Name)) throw new ApiException(400, $"unknown field \"{property.Name}\"");
+            if (!seen.Add(property.Name)) throw new ApiException(400, $"\"{property.Name}\" is given twice");
+        }
+    }
+
+    private static async Task<byte[]> ReadCapped(Stream body, long maxBytes)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await body.ReadAsync(chunk)) > 0)
+        {
+            if (buffer.Length + read > maxBytes) throw TooLarge(maxBytes);
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
+    }
+}

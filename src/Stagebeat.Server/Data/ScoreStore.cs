@@ -1,0 +1,98 @@
+using Npgsql;
+
+namespace Stagebeat.Server.Data;
+
+/// <summary>
+/// Accepted plays and each player's best per board. The board's order is (neg_score, play_id): the higher score
+/// first, the earlier play first among equals; every query walks the one index on it.
+/// </summary>
+internal sealed class ScoreStore(NpgsqlDataSource db)
+{
+    private const string Entry = "SELECT p.name, b.score, b.submitted_at FROM bests b JOIN players p ON p.id = b.player_id ";
+
+    private const string RankOf = "(SELECT count(*) FROM bests o WHERE o.leaderboard = b.leaderboard " +
+        "AND (o.neg_score, o.play_id) < (b.neg_score, b.play_id)) + 1";
+
+    /// <summary>Stores the play, keeps it as the player's best when it beats theirs, and gives the rank of that best.</summary>
+    public async Task<long> AcceptAsync(AcceptedPlay play)
+    {
+        await using var connection = await db.OpenConnectionAsync();
+        await using var tx = await connection.BeginTransactionAsync();
+        await using (var insert = new NpgsqlCommand(
+            "WITH play AS (INSERT INTO plays (player_id, leaderboard, song, difficulty, score, replays) " +
+            "VALUES ($1, $2, $3, $4, $5, $6) RETURNING id, submitted_at) " +
+            "INSERT INTO bests (leaderboard, player_id, score, play_id, submitted_at) SELECT $2, $1, $5, id, submitted_at FROM play " +
+            "ON CONFLICT (leaderboard, player_id) DO UPDATE SET score = excluded.score, play_id = excluded.play_id, " +
+            "submitted_at = excluded.submitted_at WHERE excluded.score > bests.score", connection, tx))
+        {
+            Add(insert, play.PlayerId, play.Leaderboard, play.Song, play.Difficulty, play.Score, play.Replays.ToArray());
+            await insert.ExecuteNonQueryAsync();
+        }
+        await using var rank = new NpgsqlCommand("SELECT " + RankOf + " FROM bests b WHERE b.leaderboard = $1 AND b.player_id = $2", connection, tx);
+        Add(rank, play.Leaderboard, play.PlayerId);
+        var result = (long)(await rank.ExecuteScalarAsync())!;
+        await tx.CommitAsync();
+        return result;
+    }
+
+    /// <summary>The board's first <paramref name="limit"/> entries.</summary>
+    public async Task<IReadOnlyList<RankedEntry>> TopAsync(string board, int limit)
+    {
+        await using var command = db.CreateCommand(Entry + "WHERE b.leaderboard = $1 ORDER BY b.neg_score, b.play_id LIMIT $2");
+        Add(command, board, limit);
+        var rows = await ReadEntries(command);
+        return rows.Select((e, i) => e with { Rank = i + 1 }).ToList();
+    }
+
+    /// <summary>The player's entry with up to <paramref name="span"/> on either side; null when they have none on the board.</summary>
+    public async Task<IReadOnlyList<RankedEntry>?> AroundAsync(string board, long playerId, int span)
+    {
+        await using var connection = await db.OpenConnectionAsync();
+        await using var tx = await connection.BeginTransactionAsync(System.Data.IsolationLevel.RepeatableRead);
+        await using var own = new NpgsqlCommand("SELECT b.neg_score, b.play_id, " + RankOf + " FROM bests b WHERE b.leaderboard = $1 AND b.player_id = $2", connection, tx);
+        Add(own, board, playerId);
+        await using var reader = await own.ExecuteReaderAsync();
+        if (!await reader.ReadAsync()) return null;
+        var (negScore, playId, rank) = (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2));
+        await reader.CloseAsync();
+        var above = await Neighbours(connection, tx, "< ($2, $3) ORDER BY b.neg_score DESC, b.play_id DESC", board, negScore, playId, span);
+        var rest = await Neighbours(connection, tx, ">= ($2, $3) ORDER BY b.neg_score, b.play_id", board, negScore, playId, span + 1);
+        var first = rank - above.Count;
+        return above.AsEnumerable().Reverse().Concat(rest).Select((e, i) => e with { Rank = first + i }).ToList();
+    }
+
+    /// <summary>The player's best on every board they have played, with its rank.</summary>
+    public async Task<IReadOnlyList<PlayerBest>> BestsAsync(long playerId)
+    {
+        await using var command = db.CreateCommand("SELECT b.leaderboard, b.score, " + RankOf + ", b.submitted_at FROM bests b " +
+            "WHERE b.player_id = $1 ORDER BY b.leaderboard");
+        Add(command, playerId);
+        await using var reader = await command.ExecuteReaderAsync();
+        var bests = new List<PlayerBest>();
+        while (await reader.ReadAsync())
+            bests.Add(new PlayerBest(reader.GetString(0), reader.GetInt64(1), reader.GetInt64(2), reader.GetFieldValue<DateTimeOffset>(3)));
+        return bests;
+    }
+
+    private static async Task<List<RankedEntry>> Neighbours(NpgsqlConnection c, NpgsqlTransaction tx, string order,
+        string board, long negScore, long playId, int limit)
+    {
+        await using var command = new NpgsqlCommand(Entry + "WHERE b.leaderboard = $1 AND (b.neg_score, b.play_id) " + order + " LIMIT $4", c, tx);
+        Add(command, board, negScore, playId, limit);
+        return await ReadEntries(command);
+    }
+
+    private static async Task<List<RankedEntry>> ReadEntries(NpgsqlCommand command)
+    {
+        await using var reader = await command.ExecuteReaderAsync();
+        var entries = new List<RankedEntry>();
+        while (await reader.ReadAsync())
+            entries.Add(new RankedEntry(0, reader.GetString(0), reader.GetInt64(1), reader.GetFieldValue<DateTimeOffset>(2)));
+        return entries;
+    }
+
+    private static void Add(NpgsqlCommand command, params object[] values)
+    {
+        foreach (var value in values) command.Parameters.Add(new NpgsqlParameter { Value = value });
+    }
+}

@@ -1,0 +1,85 @@
+using System.Net.Http.Json;
+using System.Text;
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Npgsql;
+using Xunit;
+
+namespace Stagebeat.Server.Tests;
+
+/// <summary>A score server on 127.0.0.1 over a database of its own in the run's one PostgreSQL cluster.</summary>
+public sealed class ServerFixture : IAsyncLifetime
+{
+    private static readonly Lazy<PostgresCluster> Cluster = new(() =>
+    {
+        var cluster = new PostgresCluster();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => cluster.Dispose();
+        return cluster;
+    });
+
+    private WebApplication? app;
+
+    public string Database { get; private set; } = "";
+    public HttpClient Http { get; private set; } = new();
+    public Uri Address => Http.BaseAddress!;
+
+    /// <summary>A service of the running server (its stores, the pool), for tests that reach past the API.</summary>
+    internal T Get<T>() where T : notnull => app!.Services.GetRequiredService<T>();
+
+    public async Task InitializeAsync()
+    {
+        Database = Cluster.Value.NewDatabase();
+        app = await ScoreServer.BuildAsync(["--db", Database, "--urls", "http://127.0.0.1:0", "--verify-workers", "2"]);
+        await app.StartAsync();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        Http = new HttpClient { BaseAddress = new Uri(address), Timeout = TimeSpan.FromSeconds(30) };
+    }
+
+    public async Task DisposeAsync()
+    {
+        Http.Dispose();
+        if (app is not null) await app.DisposeAsync();
+    }
+
+    /// <summary>Registers a player; their token.</summary>
+    public async Task<string> RegisterAsync(string name)
+    {
+        using var response = await Http.PostAsJsonAsync("/v1/players", new { name });
+        Assert.Equal(201, (int)response.StatusCode);
+        return (await response.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("token").GetString()!;
+    }
+
+    /// <summary>Posts a raw body with that content type (and a bearer token when given).</summary>
+    public async Task<(int Status, JsonElement Body)> PostAsync(string path, string body, string? token = null, string type = "application/json")
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, Encoding.UTF8, type) };
+        if (token is not null) request.Headers.Authorization = new("Bearer", token);
+        using var response = await Http.SendAsync(request);
+        return ((int)response.StatusCode, await Json(response));
+    }
+
+    public async Task<(int Status, JsonElement Body)> GetAsync(string path)
+    {
+        using var response = await Http.GetAsync(path);
+        return ((int)response.StatusCode, await Json(response));
+    }
+
+    /// <summary>A count straight from the database, to show that a refused request changed nothing.</summary>
+    public async Task<long> CountAsync(string table)
+    {
+        await using var connection = new NpgsqlConnection(Database);
+        await connection.OpenAsync();
+        // The table name comes from the test itself, never from a request.
+        await using var command = new NpgsqlCommand("SELECT count(*) FROM " + table, connection);
+        return (long)(await command.ExecuteScalarAsync())!;
+    }
+
+    private static async Task<JsonElement> Json(HttpResponseMessage response)
+    {
+        var text = await response.Content.ReadAsStringAsync();
+        return text.Length == 0 ? default : JsonDocument.Parse(text).RootElement.Clone();
+    }
+}
