@@ -23,7 +23,7 @@ public static class HitErrorBarBench
     private static Action Scene(bool withBar)
     {
         var engine = new Engine(new HeadlessBackend(60) { Renderer = new RecordingRenderer() });
-        var hits = new BattleHits { windows = new TimingWindows(45, 90, 180), pixels_per_second = 1000 };
+        var hits = new BattleHits { windows = new TimingWindows(45, 90, 180) };
         engine.Scenes.Register("Bar", () => Build(hits, withBar));
         engine.Scenes.LoadNow("Bar");
         var frame = 0;

@@ -34,13 +34,13 @@ public partial class ManagementBattle
     // How far an arrow travels from its creation to its destruction height, in device pixels.
     private float travel_pixels;
 
-    /// <summary>The timing windows in ms of a mode and difficulty, at this screen's arrow travel.</summary>
+    /// <summary>The timing windows in ms of a mode and difficulty, at this screen's arrow travel and this chart's speed.</summary>
     public TimingWindows WindowsFor(float mode, float difficulty)
     {
         var (sick, good, bad) = JudgementWindows.For(mode, difficulty);
         var factor = ManagementApp.instance!.FactorScaleHeight();
-        var seconds = TravelSeconds(map_difficulty.GetValueOrDefault(difficulty, ""));
-        return TimingWindows.FromPixels((sick / factor, good / factor, bad / factor), travel_pixels / seconds);
+        var seconds = TravelSeconds(map_difficulty.GetValueOrDefault(difficulty, "")) * (travel_time / time_move_arrow);
+        return TimingWindows.FromPixels((sick / factor, good / factor, bad / factor), (float)(travel_pixels / seconds));
     }
 
     /// <summary>Seconds an arrow takes from creation to its destruction height, by difficulty word.</summary>

@@ -86,9 +86,6 @@ public partial class ManagementBattle
         var delta = Time.Delta;
         time_repetitions = (copy.Rect.PixelHeight + Engine.Current.ScreenHeight) / (time_move_arrow / delta);
         travel_pixels = copy.Rect.PixelHeight + Engine.Current.ScreenHeight;
-        hits.pixels_per_second = travel_pixels / time_move_arrow;
-        var app = ManagementApp.instance!;
-        hits.windows = WindowsFor(app.battle_mode_selected, app.battle_difficulty_selected);
         Log.Info("time_repetitions: " + Text(time_repetitions));
         Log.Info("fps: " + Text(1 / delta));
         SceneObject.Destroy(copy);
@@ -175,6 +172,10 @@ public partial class ManagementBattle
         var source = SongAudio();
         foreach (var row in list_music)
             if (row.name.ToString() == entry["music"] && source is not null) source.Clip = row.audio;
+        if (source is null) return;
+        // The song is made ready now, so that starting it does no preparing.
+        source.Streamed = true;
+        source.Prepare();
     }
 
     /// <summary>The stage's audio source, which plays the song.</summary>

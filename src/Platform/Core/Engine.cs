@@ -109,13 +109,14 @@ public sealed class Engine
     public void Tick()
     {
         current = this;
+        // The clocks and the audio advance first, so that input is read at this frame's moment.
+        Clock.Advance(Backend.FrameDelta());
+        Audio.Tick(Clock.RealDelta);
+        Device.Tick(Clock.RealDelta);
         Input.BeginFrame();
         Backend.PollInput(Input);
         InputFilter?.Invoke(Input);
         pointer.Route(this, drawer);
-        Clock.Advance(Backend.FrameDelta());
-        Audio.Tick(Clock.RealDelta);
-        Device.Tick(Clock.RealDelta);
         Scenes.ApplyPending();
         Objects.RunStarts();
         Objects.RunUpdates();

@@ -12,18 +12,14 @@ public sealed class BattleHits
 
     public TimingWindows windows { get; set; }
 
-    /// <summary>Arrow speed in device pixels per second, which turns a distance into a time error.</summary>
-    public float pixels_per_second { get; set; }
-
     /// <summary>
-    /// A grade word given to a player arrow: <paramref name="distance"/> is receptor y minus arrow y (positive
-    /// while the arrow is still below: early). A "shit" is a miss when <paramref name="missed"/>, else an early press.
+    /// A grade word given to a player arrow with its signed time error (negative early); a "shit" is a miss when
+    /// <paramref name="missed"/>, else an early press. Misses and hold pieces carry no time error.
     /// </summary>
-    public HitEvent Add(float time, int lane, int section, string grade, float distance, bool missed, float health)
+    public HitEvent Add(float time, int lane, int section, string grade, float offset_ms, bool missed, float health)
     {
         var kind = Grade(grade, missed);
-        var timed = kind is not (HitGrade.Miss or HitGrade.Hold) && pixels_per_second > 0;
-        var e = new HitEvent(time, (byte)lane, section, kind, timed ? -distance / pixels_per_second * 1000f : 0f, health);
+        var e = new HitEvent(time, (byte)lane, section, kind, kind is HitGrade.Miss or HitGrade.Hold ? 0f : offset_ms, health);
         events.Add(e);
         return e;
     }

@@ -41,15 +41,11 @@ public static class PlayRecorder
     public static StoredPlay ToStored(SongResult r)
     {
         var s = r.summary;
-        var engine = Engine.Current;
-        var offsets = engine.PlayerSettings.Current.OffsetsFor(AudioDevice(engine));
+        var battle = ManagementBattle.instance;
         return new StoredPlay(r.song, r.difficulty, (int)r.mode, WallClock.Now, r.outcome, r.score, s.sick, s.good, s.bad,
-            s.miss, s.early_presses, s.accuracy, s.longest_run, s.mean_error_ms, s.sd_error_ms, AudioDevice(engine),
-            offsets.AudioMs, offsets.VisualMs, 1, HitEventCodec.Encode(r.events));
+            s.miss, s.early_presses, s.accuracy, s.longest_run, s.mean_error_ms, s.sd_error_ms, battle?.audio_device ?? "",
+            battle?.audio_offset_ms ?? 0, battle?.visual_offset_ms ?? 0, 1, HitEventCodec.Encode(r.events));
     }
-
-    /// <summary>The name the offsets of this run's audio output are kept under.</summary>
-    public static string AudioDevice(Engine engine) => engine.Backend.IsHeadless ? "headless" : "default";
 
     /// <summary>A stored play as a song result, for the detail page of a past play.</summary>
     public static SongResult FromStored(StoredPlay p, TimingWindows windows)
