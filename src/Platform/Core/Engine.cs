@@ -57,6 +57,9 @@ public sealed class Engine
     public string UserDir { get; set; } = Path.Combine(Path.GetTempPath(), "stagebeat");
 
     public List<IOverlay> Overlays { get; } = [];
+
+    /// <summary>Whether a dialog or full-screen ad stands over the game.</summary>
+    public bool HasModalOverlay => Overlays.Exists(o => o.IsModal);
     public FollowCamera? Camera { get; internal set; }
     public Color ClearColor { get; set; } = Color.Hex("#101018");
 
