@@ -34,6 +34,9 @@ public partial class ManagementApp : Component
 
     /// <summary>The replay file written by the last battle, or null.</summary>
     public string? replay_written;
+
+    /// <summary>The replay files of the play under way, one per song (a week has several), in order.</summary>
+    public readonly List<string> play_replays = [];
     public int total_points;
     public Dictionary<string, Dictionary<string, string>> battle_parameters = [];
     public int content_songs_scroll_position;
@@ -70,6 +73,7 @@ public partial class ManagementApp : Component
         // A duplicate is on its way out; its catalogue would never be used.
         if (instance != this) return;
         BuildCatalogue();
+        history.StorePending();
     }
 
     public override void OnDestroy()

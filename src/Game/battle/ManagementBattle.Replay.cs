@@ -63,7 +63,9 @@ public partial class ManagementBattle
             },
             events = replay_recorder.Events.ToArray(),
         };
-        if (replay_recorder.Save(replay, engine.UserDir) is { } path) app.replay_written = path;
+        if (replay_recorder.Save(replay, engine.UserDir) is not { } path) return;
+        app.replay_written = path;
+        if (!app.play_replays.Contains(path)) app.play_replays.Add(path);
     }
 
     // Frame task of a battle that plays back a replay: once the chart is read, its identity is checked and the
