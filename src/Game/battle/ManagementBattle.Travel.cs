@@ -60,7 +60,7 @@ public partial class ManagementBattle
         action.is_selectable = false;
         note_shit.Instantiate(canvas_transform.Owner);
         // Judged where it crossed the line, whichever frame saw it.
-        BattleJournal.Judged(action, "shit", travel.ReceptorY - travel.position_final);
+        BattleJournal.Missed(action, travel.ReceptorY - travel.position_final);
         AddScore(action.section_notes, "shit");
         if (Game.App.ManagementApp.instance!.battle_mode_selected == 2 && IntroFlag() == "no") SetHealth("shit");
         SetAnimation(gf, "SetShit");
