@@ -91,7 +91,11 @@ public static class ServerBench
             "INSERT INTO players (name, token_hash) SELECT 'seed' || g, sha256(('seed' || g)::bytea) FROM generate_series(1, 1000000) g",
             "INSERT INTO plays (player_id, leaderboard, song, difficulty, score, replays) SELECT id, 'CgkI0000000000AQAB', 'headache', " +
                 "'normal', (hashint8(id) & 1048575), ARRAY['\\x00'::bytea] FROM players",
+            // One pass for the bands instead of a trigger call per row; the same counts the trigger would keep.
+            "ALTER TABLE bests DISABLE TRIGGER bests_bucket",
             "INSERT INTO bests (leaderboard, player_id, score, play_id, submitted_at) SELECT leaderboard, player_id, score, id, submitted_at FROM plays",
+            "INSERT INTO rank_buckets (leaderboard, bucket, players) SELECT leaderboard, score / 100, count(*) FROM bests GROUP BY 1, 2",
+            "ALTER TABLE bests ENABLE TRIGGER bests_bucket",
             "VACUUM ANALYZE",
         })
         {
