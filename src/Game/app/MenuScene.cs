@@ -31,6 +31,7 @@ public static partial class MenuScene
     {
         var menu = new ManagementMenu();
         var canvas = Canvas.Create("Canvas");
+        canvas.AddComponent<FocusScope>();
         AddBackground(canvas);
         AddTitle(canvas);
         AddShowcase(canvas);
@@ -96,20 +97,21 @@ public static partial class MenuScene
     {
         var column = SceneObject.CreateUI("Side", canvas);
         column.Rect.Anchor(1, 0.5f);
-        column.Rect.AnchoredPosition = new Vector2(-230, -60);
-        column.Rect.SizeDelta = new Vector2(360, 520);
+        column.Rect.AnchoredPosition = new Vector2(-230, -40);
+        column.Rect.SizeDelta = new Vector2(360, 640);
         var buttons = new (string Name, string Key, Color Color, Action Click)[]
         {
             ("button_rate", LabelKeys.rate_us, UiPalette.Gold, menu.RateUs),
             ("button_more_games", LabelKeys.more_games, UiPalette.Accent, () => menu.LaunchApp("AllGames")),
             ("button_leaderboards", LabelKeys.leaderboards, UiPalette.Calm, menu.ShowLeaderbords),
             ("button_sign_in", LabelKeys.sign_in, UiPalette.Play, menu.SignIn),
+            ("button_settings", LabelKeys.settings, UiPalette.Muted, SettingsScreen.Open),
         };
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, key, color, click) = buttons[i];
             var b = UiKit.Button(column, name, key, color, new Vector2(340, 96));
-            b.Rect.AnchoredPosition = new Vector2(0, 180 - i * 120);
+            b.Rect.AnchoredPosition = new Vector2(0, 240 - i * 120);
             b.GetComponent<Button>()!.OnClick(click);
         }
     }

@@ -16,6 +16,7 @@ public sealed class Engine
     private readonly CanvasDrawer drawer = new();
     private readonly WorldDrawer worldDrawer = new();
     private readonly PointerRouter pointer = new();
+    private readonly FocusNavigator focus = new();
     private readonly List<IOverlay> overlayCopy = [];
     private bool quitRequested;
 
@@ -53,6 +54,9 @@ public sealed class Engine
     public string UserDir { get; set; } = Path.Combine(Path.GetTempPath(), "stagebeat");
 
     public List<IOverlay> Overlays { get; } = [];
+
+    /// <summary>Keyboard control of the UI: which button has the focus.</summary>
+    public FocusNavigator Focus => focus;
     public FollowCamera? Camera { get; internal set; }
     public Color ClearColor { get; set; } = Color.Hex("#101018");
 
@@ -109,6 +113,7 @@ public sealed class Engine
         Backend.PollInput(Input);
         InputFilter?.Invoke(Input);
         pointer.Route(this, drawer);
+        focus.Update(this);
         Clock.Advance(Backend.FrameDelta());
         Audio.Tick(Clock.RealDelta);
         Device.Tick(Clock.RealDelta);
@@ -166,6 +171,7 @@ public sealed class Engine
         renderer.SetShake(Device.ShakeLeft > 0 ? Shake() : System.Numerics.Vector2.Zero);
         worldDrawer.Draw(renderer, this);
         drawer.Draw(renderer, Objects.Roots, ScreenHeight);
+        focus.Draw(renderer, drawer);
         renderer.SetShake(System.Numerics.Vector2.Zero);
         foreach (var overlay in Overlays) overlay.Draw(renderer, ScreenWidth, ScreenHeight);
         Backend.EndDraw();
