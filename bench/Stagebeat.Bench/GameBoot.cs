@@ -27,15 +27,14 @@ public static class GameBoot
 
     public static Engine Start(IBackend backend, string userDir, string dataFolder, GameStartOptions choice)
     {
-        ResetStatics();
         Log.ToConsole = false;
-        HouseAdSdk.DefaultOptions = new HouseAdOptions { AutoClose = backend.IsHeadless };
         var engine = new Engine(backend, new DeviceInfo { ProductName = "Stagebeat", Links = new RecordingLinkOpener() })
         {
             UserDir = userDir,
             DataFolder = new AppDataFolder(dataFolder),
             Settings = ShippedSettings(),
         };
+        HouseAdSdk.DefaultOptions = new HouseAdOptions { AutoClose = backend.IsHeadless };
         GameRoot.Start(engine, choice);
         return engine;
     }
@@ -58,7 +57,4 @@ public static class GameBoot
         if (settings["prefs_salt"].Length == 0) settings.Set("prefs_salt", "bench-salt-value");
         return settings;
     }
-
-    // Each run gets its own engine; the game's singletons of an earlier run must not leak into it.
-    private static void ResetStatics() => GameRoot.ResetStatics();
 }

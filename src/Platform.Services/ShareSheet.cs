@@ -12,8 +12,12 @@ public sealed class ShareSheet
     /// <summary>The file that takes a share when the clipboard cannot.</summary>
     public const string FileName = "shared.txt";
 
-    /// <summary>The sheet the game shares through.</summary>
-    public static ShareSheet Current { get; set; } = new();
+    /// <summary>The sheet the running engine's game shares through.</summary>
+    public static ShareSheet Current
+    {
+        get => Engine.Current.Context.Get<ShareSheet>();
+        set => Engine.Current.Context.Set(value);
+    }
 
     /// <summary>Whether to try the clipboard tools; null tries them only when the backend has a window.</summary>
     public bool? UseClipboardTools { get; init; }

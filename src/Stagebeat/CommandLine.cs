@@ -29,12 +29,15 @@ internal sealed record CommandLine
     public int? FrameCap { get; init; }
     public bool Verbose { get; init; }
     public string? ExportAudio { get; init; }
+    public Uri? ScoresServer { get; init; }
+    public string? PlayerName { get; init; }
 
     public const string Usage =
         "usage: Stagebeat [--headless] [--fps N] [--seconds S] [--screen WxH] [--language NAME] [--installer PACKAGE] " +
         "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
-        "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR]";
+        "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
+        "[--scores-server URL] [--player-name NAME]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -70,6 +73,8 @@ internal sealed record CommandLine
                 "--frame-cap" => o with { FrameCap = NonNegativeInt(name, Value()) },
                 "--verbose" => o with { Verbose = true },
                 "--export-audio" => o with { ExportAudio = Value() },
+                "--scores-server" => o with { ScoresServer = HttpAddress(name, Value()) },
+                "--player-name" => o with { PlayerName = NonBlank(name, Value()) },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
         }
@@ -94,6 +99,12 @@ internal sealed record CommandLine
 
     private static string Word(string name, string v, params string[] allowed) =>
         allowed.Contains(v) ? v : throw new FormatException($"{name} expects {string.Join(" or ", allowed)}, not '{v}'");
+
+    private static Uri HttpAddress(string name, string v) =>
+        Platform.Services.Online.OnlineScores.ParseAddress(v) ?? throw new FormatException($"{name} expects an http or https address, not '{v}'");
+
+    private static string NonBlank(string name, string v) =>
+        v.Trim().Length > 0 ? v.Trim() : throw new FormatException($"{name} expects a name");
 
     private static string ExistingFile(string name, string v) =>
         File.Exists(v) ? v : throw new FormatException($"{name}: no such file '{v}'");

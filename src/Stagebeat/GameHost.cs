@@ -5,6 +5,7 @@ using Stagebeat.Platform;
 using Stagebeat.Platform.RaylibBackend;
 using Stagebeat.Platform.Services.Ads;
 using Stagebeat.Platform.Services.Games;
+using Stagebeat.Platform.Services.Online;
 using Stagebeat.Platform.UI;
 
 namespace Stagebeat;
@@ -26,6 +27,7 @@ internal static class GameHost
                 return 1;
             }
             using var backend = CreateBackend(o);
+            var engine = new Engine(backend, Device(o));
             HouseAdSdk.DefaultOptions = new HouseAdOptions
             {
                 Fill = o.Ads != "empty",
@@ -33,8 +35,10 @@ internal static class GameHost
                 AutoClose = o.Headless,
                 Skip = o.AdsSkip,
             };
+            OnlineScores.DefaultOptions = new OnlineOptions { Server = o.ScoresServer, PlayerName = o.PlayerName };
             GamesService.DefaultOptions = new GamesServiceOptions
             {
+                PlayerName = o.PlayerName,
                 SignInAnswer = o.SignIn switch
                 {
                     "accept" => SignInAnswer.Accept,
@@ -43,7 +47,6 @@ internal static class GameHost
                     _ => null,
                 },
             };
-            var engine = new Engine(backend, Device(o));
             Configure(engine, o, userDir);
             InputScript? script;
             try

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stagebeat.Game.Ads;
 using Stagebeat.Game.Battle;
 using Stagebeat.Game.App;
@@ -10,12 +11,12 @@ namespace Stagebeat.Game.Tests;
 /// <summary>
 /// A headless game for tests: its own engine, a temporary user dir, test settings and captured log lines.
 /// <code>using var game = new TestGame(); game.Boot(); game.Frames(10); Assert.Contains("...", game.Logs);</code>
-/// The game's statics are reset when it is made and when it is disposed.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
     public const string Password = "pässwört-für-test";
     public const string Salt = "salz-für-den-test!";
+    public const int Iterations = 1;
 
     private readonly bool ownsUserDir;
     private readonly Action<LogLine> listener;
@@ -25,8 +26,6 @@ public sealed class TestGame : IDisposable
     public TestGame(string? dataFolder = null, DeviceInfo? device = null, int fps = 60,
         int width = 1920, int height = 1080, string? userDir = null)
     {
-        ResetStatics();
-        PreferenceStore.Iterations = 1;
         Log.ToConsole = false;
         listener = Lines.Add;
         Log.AddListener(listener);
@@ -48,6 +47,7 @@ public sealed class TestGame : IDisposable
         var settings = Settings.Load(shipped, null);
         settings.Set("prefs_password", Password);
         settings.Set("prefs_salt", Salt);
+        settings.Set(Stagebeat.Game.App.Boot.IterationsSetting, Iterations.ToString(CultureInfo.InvariantCulture));
         return settings;
     }
 
@@ -100,21 +100,17 @@ public sealed class TestGame : IDisposable
     /// <summary>Writes a preference file as a previous run would have left it.</summary>
     public void WritePrefs(IReadOnlyDictionary<string, string> values)
     {
-        var store = PreferenceStore.Open(PrefsPath, Password, Salt);
+        var store = PreferenceStore.Open(PrefsPath, Password, Salt, Iterations);
         foreach (var (k, v) in values) store.SetString(k, v);
         store.Save();
     }
 
     /// <summary>Reads back what is on disk now.</summary>
-    public PreferenceStore ReadPrefs() => PreferenceStore.Open(PrefsPath, Password, Salt);
-
-    /// <summary>Puts every static of the game back to its value at process start.</summary>
-    public static void ResetStatics() => GameRoot.ResetStatics();
+    public PreferenceStore ReadPrefs() => PreferenceStore.Open(PrefsPath, Password, Salt, Iterations);
 
     public void Dispose()
     {
         Log.RemoveListener(listener);
-        ResetStatics();
         if (ownsUserDir) TryDelete(UserDir);
     }
 

@@ -5,12 +5,12 @@ namespace Stagebeat.Platform.Tests;
 
 public class PreferenceStoreTests : IDisposable
 {
+    private const int Rounds = 1000;
     private readonly string dir = Directory.CreateTempSubdirectory("prefs").FullName;
     private string FilePath => Path.Combine(dir, "prefs.dat");
 
     public PreferenceStoreTests()
     {
-        PreferenceStore.Iterations = 1000;
         Log.ToConsole = false;
     }
 
@@ -19,12 +19,12 @@ public class PreferenceStoreTests : IDisposable
     [Fact]
     public void ValuesRoundTripEncryptedAndAWrongPasswordStartsEmpty()
     {
-        var store = PreferenceStore.Open(FilePath, "pässwörd", "sält");
+        var store = PreferenceStore.Open(FilePath, "pässwörd", "sält", Rounds);
         store.SetString("songs_score", "tutorial:0|headache:1200");
         store.Save();
         Assert.DoesNotContain("headache", File.ReadAllText(FilePath));
-        Assert.Equal("tutorial:0|headache:1200", PreferenceStore.Open(FilePath, "pässwörd", "sält").GetString("songs_score"));
-        var wrong = PreferenceStore.Open(FilePath, "other", "sält");
+        Assert.Equal("tutorial:0|headache:1200", PreferenceStore.Open(FilePath, "pässwörd", "sält", Rounds).GetString("songs_score"));
+        var wrong = PreferenceStore.Open(FilePath, "other", "sält", Rounds);
         Assert.False(wrong.HasKey("songs_score"));
     }
 
@@ -40,7 +40,7 @@ public class PreferenceStoreTests : IDisposable
         Log.AddListener(Listen);
         try
         {
-            var store = PreferenceStore.Open(FilePath, "p", "s");
+            var store = PreferenceStore.Open(FilePath, "p", "s", Rounds);
             Assert.False(store.HasKey("x"));
         }
         finally
@@ -55,15 +55,15 @@ public class PreferenceStoreTests : IDisposable
     [Fact]
     public void ACrashDuringASaveLeavesThePreviousSave()
     {
-        var store = PreferenceStore.Open(FilePath, "p", "s");
+        var store = PreferenceStore.Open(FilePath, "p", "s", Rounds);
         store.SetString("k", "first");
         store.Save();
         // A save that died after writing part of its temporary file.
         File.WriteAllText(FilePath + ".tmp", "half-written");
-        Assert.Equal("first", PreferenceStore.Open(FilePath, "p", "s").GetString("k"));
+        Assert.Equal("first", PreferenceStore.Open(FilePath, "p", "s", Rounds).GetString("k"));
         store.SetString("k", "second");
         store.Save();
-        Assert.Equal("second", PreferenceStore.Open(FilePath, "p", "s").GetString("k"));
+        Assert.Equal("second", PreferenceStore.Open(FilePath, "p", "s", Rounds).GetString("k"));
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 }

@@ -10,7 +10,7 @@ namespace Stagebeat.Game.Ads;
 /// <summary>The layer between the game and the ad-mediation SDK; driven only through <see cref="ManagementAds"/>.</summary>
 public partial class MAXMediation : Component
 {
-    public static MAXMediation? instance;
+    public static MAXMediation? instance { get => GameRun.Current.Mediation; set => GameRun.Current.Mediation = value; }
 
     public string bannerAdUnitId = "";
     public string adUnitIdInterstitial = "";

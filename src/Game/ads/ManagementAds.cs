@@ -1,3 +1,4 @@
+using Stagebeat.Game.App;
 using Stagebeat.Platform;
 
 namespace Stagebeat.Game.Ads;
@@ -8,7 +9,7 @@ namespace Stagebeat.Game.Ads;
 /// </summary>
 public class ManagementAds : Component
 {
-    public static ManagementAds? instance;
+    public static ManagementAds? instance { get => GameRun.Current.Ads; set => GameRun.Current.Ads = value; }
 
     public int ads_source = 0;
     public bool show_interstitial = false;

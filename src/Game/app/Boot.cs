@@ -9,6 +9,9 @@ public static class Boot
 {
     public const string PasswordSetting = "prefs_password";
     public const string SaltSetting = "prefs_salt";
+
+    /// <summary>Key derivation rounds of the store, when the settings give a positive number (tests give few).</summary>
+    public const string IterationsSetting = "prefs_iterations";
     public const string StoreFileName = "prefs.dat";
 
     /// <summary>
@@ -51,8 +54,13 @@ public static class Boot
         var salt = settings[SaltSetting];
         if (password.Length == 0 || salt.Length == 0)
             Log.Error("The settings give no preference store password or salt (\"" + PasswordSetting + "\", \"" + SaltSetting + "\")");
-        return PreferenceStore.Open(Path.Combine(userDir, StoreFileName), password, salt);
+        return PreferenceStore.Open(Path.Combine(userDir, StoreFileName), password, salt, Iterations(settings));
     }
+
+    private static int Iterations(Settings settings) =>
+        int.TryParse(settings[IterationsSetting], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : PreferenceStore.DefaultIterations;
 
     /// <summary>The store word for an installer package; exact, case-sensitive tests in a fixed order.</summary>
     private static string GetInstallerName(string? package) => package switch

@@ -28,6 +28,7 @@ public static class GameReport
         report["ads"] = ManagementAds.ReportSection();
         report["battle"] = BattleReport.Section();
         report["services"] = ServicesScript.ReportSection();
+        report["online"] = OnlinePlays.ReportSection(engine);
         report["menu"] = MenuReport.Section(engine);
         report["notifications"] = MenuReport.Notifications();
         return report;

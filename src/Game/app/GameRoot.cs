@@ -9,7 +9,7 @@ namespace Stagebeat.Game.App;
 public static class GameRoot
 {
     /// <summary>The preference store opened at boot; null before it.</summary>
-    public static PreferenceStore? prefs;
+    public static PreferenceStore? prefs { get => GameRun.Current.Prefs; set => GameRun.Current.Prefs = value; }
 
     /// <summary>Runs the boot step and builds the first scene, "Loading", at once.</summary>
     public static void Start(Engine engine) => Start(engine, new GameStartOptions());
@@ -22,6 +22,7 @@ public static class GameRoot
         if (options.FrameCap is { } cap) engine.PlayerSettings.Override("frame_cap", s => s with { FrameCap = cap });
         PlayerOptions.ApplyAll(engine);
         prefs = Boot.BeforeFirstScene(engine.Settings, engine.UserDir);
+        Services.OnlinePlays.Start(engine);
         ShowDueReminders(engine);
         GameScenes.Register(engine);
         engine.Scenes.LoadNow("Loading");
@@ -33,26 +34,6 @@ public static class GameRoot
     private static void ShowDueReminders(Engine engine) =>
         NotificationScheduler.Current.ShowDue(p =>
             engine.Overlays.Add(new ShareNotice(p.Notification.Title + ": " + p.Notification.Text, 6)));
-
-    /// <summary>
-    /// Puts the game's statics back to their values at process start, so that a new engine in the same process
-    /// (tests, benchmarks) starts with no singleton of an earlier one.
-    /// </summary>
-    public static void ResetStatics()
-    {
-        ManagementApp.instance = null;
-        ManagementApp.installer_name = "";
-        ManagementApp.playerpref_data = "";
-        ManagementApp.play_time = 0;
-        ManagementApp.MarkPlayTime(0);
-        Localization.LocalizationManager.instance = null;
-        Services.ServicesScript.services_allow = true;
-        Services.ServicesScript.services_on = false;
-        prefs = null;
-        Ads.ManagementAds.instance = null;
-        Ads.MAXMediation.instance = null;
-        ManagementBattle.instance = null;
-    }
 
     /// <summary>Seconds of song position of the running battle (its clock less the countdown), or null.</summary>
     public static double? SongPosition()

@@ -11,33 +11,17 @@ namespace Stagebeat.Game.App;
 /// Loads the menu from the first loading screen once the app's services are ready: the translations, the ad
 /// singleton and, for at most 6 real seconds, the games-service sign-in.
 /// </summary>
-public static class Loader
+public sealed class Loader : SceneLoader<Loader, Loader.Scene>, ISceneLoader
 {
+    private Loader() { }
+
     public enum Scene { Battles = 0, Menu = 1, Loading = 2 }
 
-    /// <summary>The pending action that starts the load; null when none.</summary>
-    public static Action? onLoaderCallbacK;
+    public static string Name => "Loader";
+    public static string StartLine => "start loader";
 
-    /// <summary>The running asynchronous scene load; null before the load starts.</summary>
-    public static SceneLoad? loadingAsyncOperation;
-
-    /// <summary>Makes the load of <paramref name="scene"/> pending; <see cref="LoaderCallback"/> starts it.</summary>
-    public static void Load(Scene scene)
-    {
-        Log.Info("start loader");
-        onLoaderCallbacK = null;
-        loadingAsyncOperation = null;
-        onLoaderCallbacK = LoaderSteps.Pending<LoadingRunner>(() => LoadSceneAsync(scene));
-    }
-
-    /// <summary>Runs the pending action once, if there is one.</summary>
-    public static void LoaderCallback() => LoaderSteps.RunOnce(ref onLoaderCallbacK);
-
-    /// <summary>The load's progress from 0 to 1; 0 before it has started.</summary>
-    public static float GetLoadingProgress() => loadingAsyncOperation?.Progress ?? 0f;
-
-    /// <summary>The scene-load task: the waits in their order, then the asynchronous load.</summary>
-    public static IEnumerator LoadSceneAsync(Scene scene)
+    /// <summary>The waits in their order: the translations, the ad singleton, the sign-in, a battle starting.</summary>
+    public static IEnumerator Waits()
     {
         while (!LocalizationReady()) yield return null;
         SetCharging(LabelKeys.loading_connecting);
@@ -56,7 +40,6 @@ public static class Loader
         SetCharging(LabelKeys.loading_game);
         // A battle asked for on the command line takes the place of the menu.
         while (BattleStarting()) yield return null;
-        yield return LoaderSteps.LoadAsync("Loader", scene.ToString(), load => loadingAsyncOperation = load);
     }
 
     private static bool LocalizationReady() => LocalizationManager.instance is { } l && !Component.IsNull(l) && l.GetIsReady();

@@ -8,10 +8,10 @@ namespace Stagebeat.Game.App;
 /// <summary>The app-wide singleton: the player's choices, the song catalogue and the persisted state.</summary>
 public partial class ManagementApp : Component
 {
-    public static ManagementApp? instance;
+    public static ManagementApp? instance { get => GameRun.Current.App; set => GameRun.Current.App = value; }
 
     /// <summary>Store word of the installer, set at boot.</summary>
-    public static string installer_name = "";
+    public static string installer_name { get => GameRun.Current.InstallerName; set => GameRun.Current.InstallerName = value; }
 
     /// <summary>Reference aspect ratio, the float nearest 16/9.</summary>
     public readonly float factor_target = 1.7777778f;
@@ -27,16 +27,16 @@ public partial class ManagementApp : Component
     public int content_songs_scroll_position;
 
     /// <summary>The last saved texts: "songs_score" + "#" + "services".</summary>
-    public static string playerpref_data = "";
+    public static string playerpref_data { get => GameRun.Current.SavedPrefs; set => GameRun.Current.SavedPrefs = value; }
 
     /// <summary>Accumulated play time in seconds, persisted in "services".</summary>
-    public static double play_time;
+    public static double play_time { get => GameRun.Current.PlayTime; set => GameRun.Current.PlayTime = value; }
 
     public List<string> list_songs = [];
     public Dictionary<string, int> songs_score = [];
 
     // The game-clock reading at the last addition to play_time: each addition takes only the time since.
-    private static double play_time_mark;
+    private static double play_time_mark { get => GameRun.Current.PlayTimeMark; set => GameRun.Current.PlayTimeMark = value; }
 
     public override void Awake()
     {

@@ -14,10 +14,14 @@ public static partial class MenuScene
 
     private static readonly Dictionary<string, Picture> Made = [];
 
+    // Made once for the process: games on other threads may ask at the same time.
     private static Picture Once(string name, int width, int height, Action<VectorPainter> draw)
     {
-        if (!Made.TryGetValue(name, out var picture)) Made[name] = picture = PictureFactory.Make(name, width, height, draw);
-        return picture;
+        lock (Made)
+        {
+            if (!Made.TryGetValue(name, out var picture)) Made[name] = picture = PictureFactory.Make(name, width, height, draw);
+            return picture;
+        }
     }
 
     // Tall and thin: the drawing stretches it over the whole screen.

@@ -24,8 +24,8 @@ public static partial class MenuScene
         "tutorial" => "GF",
         "headache" or "week1" => "zd_sick",
         "nerves" => "zd_nerve_sick",
-        "release" or "week2" => "zd_ghost_sick",
-        "fading" => "zd_ghost_shit",
+        "release" or "week2" => "zd_dead_sick",
+        "fading" => "zd_ghost_sick",
         _ => "BF_sick",
     };
 

@@ -36,7 +36,7 @@ public static class SongCatalogue
         catalogue["headache"] = Song("stage_alive", ZindleUi, "headache", "gf", "bf", "zindle_alive", "zd_sick", "zd_shit");
         catalogue["nerves"] = Song("stage_alive", ZindleUi, "nerves", "gf", "bf", "zindle_alive", "zd_nerve_sick", "zd_nerve_shit");
         catalogue["week1"] = Week("headache", "nerves");
-        catalogue["release"] = Song("stage_dead", ZindleUi, "release", "gf", "bf", "zindle_dead", "zd_ghost_sick", "zd_ghost_shit");
+        catalogue["release"] = Song("stage_dead", ZindleUi, "release", "gf", "bf", "zindle_dead", "zd_dead_sick", "zd_dead_shit");
         catalogue["fading"] = Song("stage_ghost", ZindleUi, "fading", "gf", "bf", "zindle_ghost", "zd_ghost_sick", "zd_ghost_shit");
         catalogue["week2"] = Week("release", "fading");
         catalogue["week3"] = Week("headache", "nerves", "release", "fading");

@@ -1,3 +1,4 @@
+using Stagebeat.Game.App;
 using Stagebeat.Platform;
 using Stagebeat.Platform.UI;
 
@@ -6,33 +7,22 @@ namespace Stagebeat.Game.Battle;
 /// <summary>
 /// What the battles of this run handed out, in order: every grade given to a player arrow (misses and early
 /// presses as "shit", each scored hold piece as "extra"), the sections whose combo was awarded and whether
-/// the results step ran. Read by the run report; a new engine starts a fresh journal.
+/// the results step ran. Read by the run report; each run keeps its own (<see cref="App.GameRun.Journal"/>).
 /// </summary>
 public static class BattleJournal
 {
-    private static readonly List<JudgementEntry> judgements = [];
-    private static readonly List<int> combos = [];
-    private static Engine? owner;
-    private static bool scoreShown;
+    public static IReadOnlyList<JudgementEntry> Judgements => Record.Judgements;
+    public static IReadOnlyList<int> Combos => Record.Combos;
+    public static bool ScoreShown => Record.ScoreShown;
 
-    public static IReadOnlyList<JudgementEntry> Judgements => Fresh(judgements);
-    public static IReadOnlyList<int> Combos => Fresh(combos);
-
-    public static bool ScoreShown
-    {
-        get
-        {
-            Fresh(combos);
-            return scoreShown;
-        }
-    }
+    private static JournalRecord Record => GameRun.Current.Journal;
 
     /// <summary>A grade for a player arrow; <paramref name="distance"/> is receptor y minus arrow y.</summary>
     public static void Judged(PjArrowAction action, string grade, float distance)
     {
         var battle = ManagementBattle.instance;
         var position = battle is null ? 0f : battle.song_progress - 3f;
-        Fresh(judgements).Add(new JudgementEntry(position, (int)action.arrow_direction, action.section_notes, grade, distance));
+        Record.Judgements.Add(new JudgementEntry(position, (int)action.arrow_direction, action.section_notes, grade, distance));
     }
 
     /// <summary>A player arrow counted as missed ("shit") without a press: it left the top, or the continue cleared it.</summary>
@@ -43,21 +33,17 @@ public static class BattleJournal
     }
 
     /// <summary>A section's combo was awarded.</summary>
-    public static void Combo(int section) => Fresh(combos).Add(section);
+    public static void Combo(int section) => Record.Combos.Add(section);
 
     /// <summary>The results step ran.</summary>
-    public static void ScoreStepRan()
-    {
-        Fresh(combos);
-        scoreShown = true;
-    }
+    public static void ScoreStepRan() => Record.ScoreShown = true;
 
     /// <summary>Forgets everything recorded so far.</summary>
     public static void Clear()
     {
-        judgements.Clear();
-        combos.Clear();
-        scoreShown = false;
+        Record.Judgements.Clear();
+        Record.Combos.Clear();
+        Record.ScoreShown = false;
     }
 
     private static float ReceptorY(EnumClass.ArrowDirection lane)
@@ -65,16 +51,5 @@ public static class BattleJournal
         var battle = ManagementBattle.instance;
         if (battle is null || !battle.arrows_pj.TryGetValue((int)lane, out var receptor) || receptor.IsDestroyed) return 0f;
         return receptor.Transform.Position.Y;
-    }
-
-    private static List<T> Fresh<T>(List<T> list)
-    {
-        var engine = Engine.HasCurrent ? Engine.Current : null;
-        if (owner != engine)
-        {
-            owner = engine;
-            Clear();
-        }
-        return list;
     }
 }

@@ -26,6 +26,8 @@ public static class EnumClass
         bf_varn_sick = 9,
         bf_varn_shit = 10,
         gf_varn = 11,
+        zd_dead_sick = 12,
+        zd_dead_shit = 13,
     }
 
     public enum MusicName

@@ -203,6 +203,7 @@ public partial class ManagementBattle
             panel_score.GetComponent<AudioSource>()?.Play();
             app.SetPlayerPrefData();
         }
+        Services.OnlinePlays.Finished(app, name, app.total_points, []);
         SetText(panel_score.Find("TextScoreNum"), app.total_points);
         SetText(panel_score.Find("TextBestNum"), app.songs_score.GetValueOrDefault(name));
     }

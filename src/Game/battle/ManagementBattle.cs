@@ -1,3 +1,4 @@
+using Stagebeat.Game.App;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Animation;
 using Stagebeat.Platform.UI;
@@ -11,7 +12,7 @@ namespace Stagebeat.Game.Battle;
 /// </summary>
 public partial class ManagementBattle : Component
 {
-    public static ManagementBattle? instance;
+    public static ManagementBattle? instance { get => GameRun.Current.Battle; set => GameRun.Current.Battle = value; }
 
     public FollowCamera virtualCamera = null!;
     public Transform canvas_transform = null!;

@@ -17,21 +17,8 @@ public sealed class SongNotesDataLoader : Component
     public IEnumerator LoadSongNotesMultiplatform(string fileName)
     {
         isReady = false;
-        var path = AppDataFolder.Join(Engine.Current.DataFolder.Location + "/Notes", fileName);
-        string text;
-        if (path.Contains("://", StringComparison.Ordinal) || path.Contains(":///", StringComparison.Ordinal))
-        {
-            Log.Info("LoadSongNotes -> Android");
-            var request = AppDataFolder.Request(path);
-            yield return request;
-            text = request.Text;
-        }
-        else
-        {
-            Log.Info("LoadSongNotes -> Editor/IOS");
-            text = AppDataFolder.ReadAllText(path);
-        }
-        Take(text, fileName);
+        var path = Engine.Current.DataFolder.PathOf("Notes", fileName);
+        yield return AppDataFolder.ReadText(path, "LoadSongNotes", text => Take(text, fileName));
         isReady = true;
     }
 

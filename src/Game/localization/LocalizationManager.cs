@@ -1,3 +1,4 @@
+using Stagebeat.Game.App;
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
@@ -8,7 +9,7 @@ namespace Stagebeat.Game.Localization;
 /// <summary>Key-to-text lookup in the device's language; loads its translation file at start-up.</summary>
 public class LocalizationManager : Component
 {
-    public static LocalizationManager? instance;
+    public static LocalizationManager? instance { get => GameRun.Current.Localization; set => GameRun.Current.Localization = value; }
 
     public Dictionary<string, string> localizedText = [];
     public bool isReady;
@@ -68,23 +69,15 @@ public class LocalizationManager : Component
     public IEnumerator LoadLocalizedTextMultiplatform(string fileName)
     {
         localizedText = [];
-        var path = AppDataFolder.Join(Engine.Current.DataFolder.Location + "/Translations", fileName);
-        string text;
-        if (path.Contains("://", StringComparison.Ordinal))
-        {
-            Log.Info("LoadLocalizedText -> Android");
-            var request = AppDataFolder.Request(path);
-            yield return request;
-            text = request.Text;
-        }
-        else
-        {
-            Log.Info("LoadLocalizedText -> Editor/IOS");
-            text = AppDataFolder.ReadAllText(path);
-        }
+        var path = Engine.Current.DataFolder.PathOf("Translations", fileName);
+        yield return AppDataFolder.ReadText(path, "LoadLocalizedText", text => Take(text, path));
+        isReady = true;
+    }
+
+    private void Take(string text, string path)
+    {
         if (text.Length == 0) Log.Error("LoadLocalizedTextOnAndroid -> Cannot find file!");
         else if (Fill(text, path)) Log.Info("LoadLocalizedTextOnAndroid -> Dictionary contains: " + Count + " entries");
-        isReady = true;
     }
 
     /// <summary>Loads <paramref name="fileName"/> from the data folder's own location before it returns.</summary>

@@ -1,3 +1,4 @@
+using Stagebeat.Game.App;
 using Stagebeat.Platform;
 
 namespace Stagebeat.Game.Services;
@@ -38,14 +39,12 @@ public static class GPGSIds
         return null;
     }
 
-    // Named once per run: the menu asks for every identifier each time it opens.
-    private static readonly HashSet<string> missing = [];
-
     /// <summary>The identifier kept under a constant's name; "" (and, once, an error line) when the settings lack it.</summary>
     public static string Id(string key)
     {
         var id = Engine.Current.Settings[key];
-        if (id.Length == 0 && missing.Add(key)) Log.Error("The settings give no leaderboard identifier \"" + key + "\"");
+        // Named once per run: the menu asks for every identifier each time it opens.
+        if (id.Length == 0 && GameRun.Current.MissingLeaderboards.Add(key)) Log.Error("The settings give no leaderboard identifier \"" + key + "\"");
         return id;
     }
 }

@@ -9,10 +9,10 @@ namespace Stagebeat.Game.Services;
 public class GoogleServicesScript : ServicesScript
 {
     /// <summary>The activated games client; null until the first set-up, then kept for the run.</summary>
-    public static GamesClient? platform;
+    public static GamesClient? platform { get => GameRun.Current.GamesClient; set => GameRun.Current.GamesClient = value; }
 
-    /// <summary>The activated client of the running engine (a client of an engine gone by does not count).</summary>
-    public static GamesClient? Client => platform is { } p && Engine.HasCurrent && p.Engine == Engine.Current ? p : null;
+    /// <summary>The activated client of the running engine; null while none is, or when no engine runs.</summary>
+    public static GamesClient? Client => Engine.HasCurrent ? platform : null;
 
     /// <summary>Runs the set-up once, right after the first scene ("Loading") has been built.</summary>
     public static void HookFirstScene(Engine engine)
@@ -63,6 +63,7 @@ public class GoogleServicesScript : ServicesScript
         {
             services_on = result;
             services_allow = result;
+            if (result) OnlinePlays.SignedIn(Engine.Current);
         });
     }
 

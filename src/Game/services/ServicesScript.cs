@@ -9,10 +9,10 @@ namespace Stagebeat.Game.Services;
 public partial class ServicesScript : Component
 {
     /// <summary>Automatic sign-in is wanted; loaded at boot from "services", saved with it.</summary>
-    public static bool services_allow = true;
+    public static bool services_allow { get => GameRun.Current.ServicesAllow; set => GameRun.Current.ServicesAllow = value; }
 
     /// <summary>Signed in during this run; never persisted.</summary>
-    public static bool services_on = false;
+    public static bool services_on { get => GameRun.Current.ServicesOn; set => GameRun.Current.ServicesOn = value; }
 
     /// <summary>True while the activated client has the local player signed in.</summary>
     public static bool IsLocalUserSignedIn => GoogleServicesScript.Client?.IsAuthenticated == true;

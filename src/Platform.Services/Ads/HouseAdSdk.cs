@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Stagebeat.Platform.Services.Ads;
 
 /// <summary>
@@ -9,7 +7,6 @@ namespace Stagebeat.Platform.Services.Ads;
 /// </summary>
 public sealed class HouseAdSdk
 {
-    private static readonly ConditionalWeakTable<Engine, HouseAdSdk> PerEngine = [];
     private readonly Engine engine;
     private readonly List<string> calls = [];
     private readonly Dictionary<string, HouseBanner> banners = [];
@@ -22,11 +19,15 @@ public sealed class HouseAdSdk
         Options = options;
     }
 
-    /// <summary>The options that an engine's SDK starts with; the program sets them before the game starts.</summary>
-    public static HouseAdOptions DefaultOptions { get; set; } = new();
+    /// <summary>The options that the running engine's SDK starts with; the program sets them before the game starts.</summary>
+    public static HouseAdOptions DefaultOptions
+    {
+        get => Engine.Current.Context.Get<HouseAdOptions>();
+        set => Engine.Current.Context.Set(value);
+    }
 
     /// <summary>The running engine's SDK, made on first use with <see cref="DefaultOptions"/>.</summary>
-    public static HouseAdSdk Current => PerEngine.GetValue(Engine.Current, e => new HouseAdSdk(e, DefaultOptions));
+    public static HouseAdSdk Current => Engine.Current.Context.Get(() => new HouseAdSdk(Engine.Current, DefaultOptions));
 
     public HouseAdOptions Options { get; set; }
 

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Stagebeat.Platform.Services.Games;
 
 /// <summary>
@@ -11,7 +9,6 @@ public sealed class GamesService
     /// <summary>The setting that names the local player.</summary>
     public const string PlayerNameSetting = "games_player_name";
 
-    private static readonly ConditionalWeakTable<Engine, GamesService> PerEngine = [];
     private readonly List<LeaderboardInfo> leaderboards = [];
     private GamesClientConfiguration? configuration;
     private LeaderboardStore? store;
@@ -22,13 +19,18 @@ public sealed class GamesService
         Options = options;
     }
 
-    /// <summary>The options that an engine's service starts with; the program sets them before the game starts.</summary>
-    public static GamesServiceOptions DefaultOptions { get; set; } = new();
+    /// <summary>The options that the running engine's service starts with; the program sets them before the game starts.</summary>
+    public static GamesServiceOptions DefaultOptions
+    {
+        get => Engine.Current.Context.Get<GamesServiceOptions>();
+        set => Engine.Current.Context.Set(value);
+    }
 
     /// <summary>The running engine's service.</summary>
     public static GamesService Current => For(Engine.Current);
 
-    public static GamesService For(Engine engine) => PerEngine.GetValue(engine, e => new GamesService(e, DefaultOptions));
+    public static GamesService For(Engine engine) =>
+        engine.Context.Get(() => new GamesService(engine, engine.Context.Get<GamesServiceOptions>()));
 
     public Engine Engine { get; }
     public GamesServiceOptions Options { get; set; }

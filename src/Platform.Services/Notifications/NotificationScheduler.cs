@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 
 namespace Stagebeat.Platform.Services.Notifications;
 
@@ -11,8 +10,6 @@ namespace Stagebeat.Platform.Services.Notifications;
 public sealed class NotificationScheduler
 {
     public const string FileName = "notifications.json";
-
-    private static readonly ConditionalWeakTable<Engine, NotificationScheduler> PerEngine = [];
 
     private readonly NotificationFile state;
     private readonly INotificationDisplay display;
@@ -33,12 +30,14 @@ public sealed class NotificationScheduler
         {
             var engine = Engine.Current;
             var path = Path.Combine(engine.UserDir, FileName);
-            if (PerEngine.TryGetValue(engine, out var known) && known.FilePath == path) return known;
-            var made = new NotificationScheduler(path, new NotifySendDisplay(engine.Device.ProductName));
-            PerEngine.AddOrUpdate(engine, made);
-            return made;
+            var known = engine.Context.Get(() => For(engine, path));
+            if (known.FilePath != path) engine.Context.Set(known = For(engine, path));
+            return known;
         }
     }
+
+    private static NotificationScheduler For(Engine engine, string path) =>
+        new(path, new NotifySendDisplay(engine.Device.ProductName));
 
     public string FilePath { get; }
     public IReadOnlyList<NotificationChannel> Channels => state.Channels;

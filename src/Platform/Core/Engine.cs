@@ -9,7 +9,8 @@ namespace Stagebeat.Platform;
 /// <summary>The engine: one thread runs every frame in a fixed order (see <see cref="Tick"/>).</summary>
 public sealed class Engine
 {
-    private static Engine? current;
+    // The engine running on this thread: two engines on two threads never see each other.
+    [ThreadStatic] private static Engine? current;
     private List<Action> posted = [];
     private List<Action> running = [];
     private readonly ConcurrentQueue<Action> postedFromThreads = new();
@@ -30,7 +31,7 @@ public sealed class Engine
         current = this;
     }
 
-    /// <summary>The running engine.</summary>
+    /// <summary>The engine running on this thread.</summary>
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running");
 
     public static bool HasCurrent => current is not null;
@@ -38,6 +39,9 @@ public sealed class Engine
     public IBackend Backend { get; }
     public DeviceInfo Device { get; }
     public Clock Clock { get; } = new();
+
+    /// <summary>The state of the game this engine runs, handed to scenes and components as the clock is.</summary>
+    public RunContext Context { get; } = new();
     public InputState Input { get; } = new();
 
     /// <summary>The keys behind each input action; the game fills them from the player's settings.</summary>

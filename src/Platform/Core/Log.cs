@@ -8,12 +8,13 @@ public readonly record struct LogLine(bool IsError, string Text, bool IsWarning 
 }
 
 /// <summary>
-/// The program's log: every line goes to the log files and to listeners; the terminal gets warnings
-/// and errors, or every line when <see cref="Verbose"/> is set.
+/// The program's log: every line goes to the log files and to the listeners of the thread that writes it (each
+/// engine runs on its own thread, so a listener hears only its own game); the terminal gets warnings and errors,
+/// or every line when <see cref="Verbose"/> is set.
 /// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogLine>> Listeners = [];
+    [ThreadStatic] private static List<Action<LogLine>>? listeners;
     private static readonly List<TextWriter> Files = [];
     private static readonly Lock Guard = new();
 
@@ -39,9 +40,9 @@ public static class Log
         }
     }
 
-    public static void AddListener(Action<LogLine> listener) => Listeners.Add(listener);
+    public static void AddListener(Action<LogLine> listener) => (listeners ??= []).Add(listener);
 
-    public static void RemoveListener(Action<LogLine> listener) => Listeners.Remove(listener);
+    public static void RemoveListener(Action<LogLine> listener) => listeners?.Remove(listener);
 
     public static void Info(string text) => Write(new LogLine(false, text));
 
@@ -57,6 +58,7 @@ public static class Log
         {
             foreach (var f in Files) f.WriteLine(shown);
         }
-        foreach (var listener in Listeners.ToArray()) listener(line);
+        if (listeners is not { Count: > 0 }) return;
+        foreach (var listener in listeners.ToArray()) listener(line);
     }
 }

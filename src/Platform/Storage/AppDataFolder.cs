@@ -32,6 +32,28 @@ public sealed class AppDataFolder
     /// <summary>Joins a folder and a file name as the platform does.</summary>
     public static string Join(string folder, string file) => Path.Combine(folder, file);
 
+    /// <summary>Where <paramref name="file"/> of the sub-folder <paramref name="folder"/> is.</summary>
+    public string PathOf(string folder, string file) => Join(Location + "/" + folder, file);
+
+    /// <summary>
+    /// Frame task: reads <paramref name="path"/> directly, or through a URL request over frames, logs which way
+    /// under <paramref name="what"/> ("what -> Android", "what -> Editor/IOS") and hands the text ("" when the
+    /// read failed) to <paramref name="take"/>.
+    /// </summary>
+    public static System.Collections.IEnumerator ReadText(string path, string what, Action<string> take)
+    {
+        if (!path.Contains("://", StringComparison.Ordinal))
+        {
+            Log.Info(what + " -> Editor/IOS");
+            take(ReadAllText(path));
+            yield break;
+        }
+        Log.Info(what + " -> Android");
+        var request = Request(path);
+        yield return request;
+        take(request.Text);
+    }
+
     /// <summary>Reads a whole file of a plain folder; "" when it is missing or unreadable.</summary>
     public static string ReadAllText(string path)
     {

@@ -57,6 +57,9 @@ public sealed record PlayerSettings
     [AllowedValues("", "English", "Korean", "Spanish", "ChineseSimplified", "Chinese")]
     public string Language { get; init; } = "";
 
+    /// <summary>The online score server's address (http or https); empty keeps the local leaderboards only.</summary>
+    public string ScoresServer { get; init; } = "";
+
     /// <summary>Keys this version does not know, kept so that a newer version's settings survive a save.</summary>
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Unknown { get; init; }

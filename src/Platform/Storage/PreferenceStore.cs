@@ -24,16 +24,16 @@ public sealed class PreferenceStore
         this.key = key;
     }
 
-    /// <summary>Key derivation rounds; tests may lower it.</summary>
-    public static int Iterations { get; set; } = 100_000;
+    /// <summary>Key derivation rounds unless the caller asks for others (tests ask for fewer).</summary>
+    public const int DefaultIterations = 100_000;
 
     public string FilePath { get; }
 
     /// <summary>Opens (or starts) the store at <paramref name="path"/>.</summary>
-    public static PreferenceStore Open(string path, string password, string salt)
+    public static PreferenceStore Open(string path, string password, string salt, int iterations = DefaultIterations)
     {
         var key = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(salt),
-            Iterations, HashAlgorithmName.SHA256, 32);
+            iterations, HashAlgorithmName.SHA256, 32);
         var store = new PreferenceStore(path, key);
         store.Load();
         return store;

@@ -14,8 +14,6 @@ public sealed class AdsRig : IDisposable
 
     public AdsRig(HouseAdOptions? options = null, string? installer = null, string storeWord = "google", int fps = 20)
     {
-        ManagementAds.instance = null;
-        MAXMediation.instance = null;
         Game = new TestGame(device: new DeviceInfo { InstallerPackage = installer, SystemLanguage = "Korean" }, fps: fps);
         foreach (var (key, value) in Settings()) Game.Engine.Settings.Set(key, value);
         ManagementApp.installer_name = storeWord;
@@ -64,8 +62,6 @@ public sealed class AdsRig : IDisposable
 
     public void Dispose()
     {
-        ManagementAds.instance = null;
-        MAXMediation.instance = null;
         Game.Dispose();
     }
 }

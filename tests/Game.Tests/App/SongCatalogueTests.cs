@@ -20,7 +20,7 @@ public class SongCatalogueTests
         { "tutorial", TutorialEntry },
         { "headache", SongEntry("stage_alive", "headache", "zindle_alive", "zd_sick", "zd_shit") },
         { "nerves", SongEntry("stage_alive", "nerves", "zindle_alive", "zd_nerve_sick", "zd_nerve_shit") },
-        { "release", SongEntry("stage_dead", "release", "zindle_dead", "zd_ghost_sick", "zd_ghost_shit") },
+        { "release", SongEntry("stage_dead", "release", "zindle_dead", "zd_dead_sick", "zd_dead_shit") },
         { "fading", SongEntry("stage_ghost", "fading", "zindle_ghost", "zd_ghost_sick", "zd_ghost_shit") },
         { "week1", "song1=headache;song2=nerves;current=1;total=2;ui_animator=ui_zindle_overridecontroller" },
         { "week2", "song1=release;song2=fading;current=1;total=2;ui_animator=ui_zindle_overridecontroller" },

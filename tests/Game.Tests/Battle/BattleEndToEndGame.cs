@@ -24,9 +24,6 @@ public sealed class BattleEndToEndGame : IDisposable
 
     public BattleEndToEndGame(int fps = 60, bool withAds = false)
     {
-        ManagementBattle.instance = null;
-        ManagementAds.instance = null;
-        MAXMediation.instance = null;
         Game = new TestGame(fps: fps);
         DataFolder = Path.Combine(Game.UserDir, "data");
         Directory.CreateDirectory(Path.Combine(DataFolder, "Notes"));
@@ -144,9 +141,6 @@ public sealed class BattleEndToEndGame : IDisposable
 
     public void Dispose()
     {
-        ManagementBattle.instance = null;
-        ManagementAds.instance = null;
-        MAXMediation.instance = null;
         Game.Dispose();
     }
 }

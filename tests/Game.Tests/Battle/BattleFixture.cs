@@ -33,7 +33,6 @@ public sealed class BattleFixture : IDisposable
     public BattleFixture(string entry = "headache", float difficulty = 1, float mode = 2, int fps = 60,
         int width = 1920, int height = 1080, float arrowHeight = 120, string intro = "no")
     {
-        ManagementBattle.instance = null;
         Game = new TestGame(fps: fps, width: width, height: height);
         this.entry = entry;
         this.difficulty = difficulty;
@@ -275,7 +274,6 @@ public sealed class BattleFixture : IDisposable
 
     public void Dispose()
     {
-        ManagementBattle.instance = null;
         Game.Dispose();
     }
 

@@ -33,6 +33,34 @@ public class MusicLibraryTests(TutorialRender render) : IClassFixture<TutorialRe
     }
 
     [Fact]
+    public void The_mix_is_centred_and_carries_no_offset()
+    {
+        double Channel(int c, Func<short, double> f) => Enumerable.Range(0, render.Samples.Length / 2).Average(i => f(render.Samples[2 * i + c]));
+        var balance = 10 * Math.Log10(Channel(0, s => (double)s * s) / Channel(1, s => (double)s * s));
+        Assert.InRange(balance, -0.5, 0.5);
+        Assert.InRange(Channel(0, s => s) / 32767, -0.001, 0.001);
+        Assert.InRange(Channel(1, s => s) / 32767, -0.001, 0.001);
+    }
+
+    [Fact]
+    public void A_left_heavy_mix_comes_out_balanced_and_a_constant_offset_is_removed()
+    {
+        var left = Enumerable.Range(0, 44100).Select(n => 0.5f + 0.4f * MathF.Sin(n * 0.05f)).ToArray();
+        var right = Enumerable.Range(0, 44100).Select(n => 0.1f * MathF.Sin(n * 0.05f)).ToArray();
+        var mixed = Master.Finish(left, right);
+        double Energy(int c) => Enumerable.Range(22050, 22050).Average(i => (double)mixed[2 * i + c] * mixed[2 * i + c]);
+        Assert.InRange(10 * Math.Log10(Energy(0) / Energy(1)), -0.5, 0.5);
+        Assert.InRange(Enumerable.Range(22050, 22050).Average(i => (double)mixed[2 * i]) / 32767, -0.01, 0.01);
+    }
+
+    [Fact]
+    public void The_cache_file_name_carries_the_synthesizer_version()
+    {
+        Assert.EndsWith("tutorial-v" + SongLibrary.Version + ".wav", SongLibrary.CachePath("tutorial", render.CacheDir));
+        Assert.True(SongLibrary.Version >= 2, "the synthesizer changed: old caches must not be read");
+    }
+
+    [Fact]
     public void The_clip_length_is_known_before_rendering_and_matches_the_render()
     {
         var clip = SongLibrary.Song("tutorial", Path.Combine(render.CacheDir, "unused"));

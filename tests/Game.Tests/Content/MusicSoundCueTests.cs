@@ -18,6 +18,31 @@ public class MusicSoundCueTests
         var peak = clip.Samples.Max(s => Math.Abs((int)s));
         Assert.InRange(peak, 8000, 32766);
         Assert.Same(clip, SoundCues.Get(name));
+        // No offset: the mean of the samples stays under 1 % of the peak.
+        Assert.True(Math.Abs(clip.Samples.Average(s => (double)s)) < peak * 0.01, name + " carries a DC offset");
+    }
+
+    [Fact]
+    public void Thunder_rolls_in_the_audible_band_and_the_miss_knock_carries_on_small_speakers()
+    {
+        // The share of energy above 200 Hz, after a one-pole high-pass there.
+        static double ShareAbove200(short[] s)
+        {
+            var a = 1 - Math.Exp(-2 * Math.PI * 200 / 44100);
+            double low = 0, high = 0, all = 0;
+            foreach (var x in s)
+            {
+                low += a * (x - low);
+                high += (x - low) * (x - low);
+                all += (double)x * x;
+            }
+            return high / all;
+        }
+        Assert.True(ShareAbove200(SoundCues.Get("thunder1").Samples) > 0.25, "thunder is only a sub-bass thump");
+        Assert.True(ShareAbove200(SoundCues.Get("missNote3").Samples) > 0.5, "missNote3 is too low for laptop speakers");
+        // It eases in: the first millisecond stays far under the peak.
+        var knock = SoundCues.Get("missNote3").Samples;
+        Assert.True(knock.Take(44).Max(x => Math.Abs((int)x)) < knock.Max(x => Math.Abs((int)x)) / 4, "missNote3 starts with a click");
     }
 
     [Fact]

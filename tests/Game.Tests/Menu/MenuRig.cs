@@ -15,8 +15,6 @@ public sealed class MenuRig : IDisposable
 
     public MenuRig(string storedScores = "", HouseAdOptions? ads = null)
     {
-        ManagementAds.instance = null;
-        MAXMediation.instance = null;
         Game = new TestGame(fps: 20);
         foreach (var (key, value) in AdsRig.Settings()) Game.Engine.Settings.Set(key, value);
         HouseAdSdk.Current.Options = ads ?? new HouseAdOptions { LoadDelay = 0.5f, Countdown = 2f, AutoClose = true };
@@ -55,8 +53,6 @@ public sealed class MenuRig : IDisposable
 
     public void Dispose()
     {
-        ManagementAds.instance = null;
-        MAXMediation.instance = null;
         Game.Dispose();
     }
 }

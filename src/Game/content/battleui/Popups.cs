@@ -1,3 +1,4 @@
+using Stagebeat.Game.App;
 using System.Numerics;
 using Stagebeat.Game.Battle;
 using Stagebeat.Platform;
@@ -16,10 +17,10 @@ public static class Popups
     public const float Length = 0.8f;
 
     /// <summary>Where grade words appear, as an anchor on the canvas; read when a pop-up is made.</summary>
-    public static Vector2 GradeAnchor { get; set; } = new(0.5f, 0.42f);
+    public static Vector2 GradeAnchor { get => GameRun.Current.GradeAnchor; set => GameRun.Current.GradeAnchor = value; }
 
     /// <summary>Where the combo word appears.</summary>
-    public static Vector2 ComboAnchor { get; set; } = new(0.5f, 0.6f);
+    public static Vector2 ComboAnchor { get => GameRun.Current.ComboAnchor; set => GameRun.Current.ComboAnchor = value; }
 
     public static Prefab Sick { get; } = Make("sick", "Sick!", Color.Hex("#ffd93b"), 96, burst: true);
     public static Prefab Good { get; } = Make("good", "Good", Color.Hex("#5cf27a"), 84, burst: false);

@@ -17,8 +17,11 @@ public static class CharacterSheets
 
     private static CharacterSheet Get(Look look, int width, int height, Dictionary<string, Pose> poses)
     {
-        if (!Made.TryGetValue(look.Name, out var sheet)) Made[look.Name] = sheet = new CharacterSheet(look, width, height, poses);
-        return sheet;
+        lock (Made)
+        {
+            if (!Made.TryGetValue(look.Name, out var sheet)) Made[look.Name] = sheet = new CharacterSheet(look, width, height, poses);
+            return sheet;
+        }
     }
 
     private static Dictionary<string, Pose> SingerPoses(int mic, bool player)

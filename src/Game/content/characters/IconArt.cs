@@ -15,16 +15,19 @@ public static class IconArt
 
     /// <summary>The names of the icons, as the battle's icon table spells them.</summary>
     public static readonly string[] Names =
-        ["BF_sick", "BF_shit", "zd_sick", "zd_shit", "zd_nerve_sick", "zd_nerve_shit", "zd_ghost_sick", "zd_ghost_shit", "GF", "bf_varn_sick", "bf_varn_shit", "gf_varn"];
+        ["BF_sick", "BF_shit", "zd_sick", "zd_shit", "zd_nerve_sick", "zd_nerve_shit", "zd_ghost_sick", "zd_ghost_shit", "GF", "bf_varn_sick", "bf_varn_shit", "gf_varn", "zd_dead_sick", "zd_dead_shit"];
 
     /// <summary>The icon picture of <paramref name="iconName"/>; an unknown name gets the companion's icon and an error line.</summary>
     public static Picture Icon(string iconName)
     {
-        if (Made.TryGetValue(iconName, out var picture)) return picture;
-        var (look, pose) = Design(iconName);
-        picture = PictureFactory.Make("icon_" + iconName, Size, Size, p => Paint(p, look, pose));
-        Made[iconName] = picture;
-        return picture;
+        lock (Made)
+        {
+            if (Made.TryGetValue(iconName, out var picture)) return picture;
+            var (look, pose) = Design(iconName);
+            picture = PictureFactory.Make("icon_" + iconName, Size, Size, p => Paint(p, look, pose));
+            Made[iconName] = picture;
+            return picture;
+        }
     }
 
     private static (Look, Pose) Design(string name) => name switch
@@ -35,6 +38,8 @@ public static class IconArt
         "zd_shit" => (Looks.ZindleAlive, Losing),
         "zd_nerve_sick" => (Looks.ZindleAlive, new Pose { Mouth = Mouth.Wide, Brows = 40, Eyes = Eyes.Wide }),
         "zd_nerve_shit" => (Looks.ZindleAlive, Losing with { Eyes = Eyes.Wide, Mouth = Mouth.Wide }),
+        "zd_dead_sick" => (Looks.ZindleDead, Winning),
+        "zd_dead_shit" => (Looks.ZindleDead, Losing),
         "zd_ghost_sick" => (Looks.ZindleGhost, Winning),
         "zd_ghost_shit" => (Looks.ZindleGhost, Losing),
         "GF" => (Looks.Gf, new Pose { Mouth = Mouth.Smile }),

@@ -15,7 +15,7 @@ namespace Stagebeat.Game.Content.Music;
 public static class SongLibrary
 {
     /// <summary>Raised whenever the synthesizer or the song data change, so old caches are not used.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     public static IReadOnlyList<string> Names => SongBook.Names;
 

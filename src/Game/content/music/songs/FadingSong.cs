@@ -32,9 +32,11 @@ public static class FadingSong
             .Band("1 4 1 1", Grooves.Ending)
             .Build();
 
-    private static SongStyle Style => new(VoiceTimbre.Ghost, VoiceTimbre.Hero with { Breath = 0.05f })
+    // Glassy and wide: slow bell arpeggios through a long echo over a pad that drifts open and shut.
+    private static SongStyle Style => new(VoiceTimbre.Ghost with { Air = 0.4f }, VoiceTimbre.Hero with { Name = "hero-airy", Breath = 0.06f, Tilt = 0.8f, Air = 0.4f, Vowels = "aiea" })
     {
-        PadLevel = 0.2f, PadBrightness = 1400f, BassLevel = 0.38f, DrumLevel = 0.5f, ReverbSend = 0.45f,
-        DelaySend = 0.2f, BassFloor = 30,
+        PadLevel = 0.17f, PadCutoff = 3900f, PadSweep = 0.06f, PadHollow = 0.25f, BassLevel = 0.38f, BassBite = 1600f,
+        DrumLevel = 0.5f, HatLevel = 2.4f, ReverbSend = 0.45f, DelaySend = 0.2f, BassFloor = 30,
+        Arp = new ArpStyle("1..2..3..4..3.2.", ArpWave.Bell) { Level = 0.14f, Decay = 0.4, Floor = 78 },
     };
 }

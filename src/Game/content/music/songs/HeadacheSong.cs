@@ -2,7 +2,7 @@ using Stagebeat.Game.Content.Music.Synth;
 
 namespace Stagebeat.Game.Content.Music.Songs;
 
-/// <summary>A minor at 150 bpm, driving: quick stabbing verses and a chorus that climbs an octave.</summary>
+/// <summary>B minor at 150 bpm, driving: quick stabbing verses and a chorus that climbs an octave.</summary>
 public static class HeadacheSong
 {
     private const string VerseCallA = "5:2 5 r 3 5 6 5:4 | 4:2 3 1 r 3:4 r";
@@ -15,7 +15,7 @@ public static class HeadacheSong
     private const string ChorusAnswerB = "5:2 8 3':4 9:2 8 5:4 | #7:2 9 #7 5 5:8";
 
     public static Song Build() =>
-        new SongBuilder("headache", 150, 9, Scales.Minor, Style) { OpponentTonic = 57, PlayerTonic = 69 }
+        new SongBuilder("headache", 150, 11, Scales.Minor, Style) { OpponentTonic = 59, PlayerTonic = 71 }
             .Band("1 6 3 7", Grooves.Pulse)
             .Exchange("1 6", VerseCallA, "3 7", VerseAnswerA, Grooves.Rock)
             .Exchange("1 6", VerseCallB, "3 7", VerseAnswerB, Grooves.Rock)
@@ -28,8 +28,11 @@ public static class HeadacheSong
             .Band("6 7 1 1", Grooves.Ending)
             .Build();
 
-    private static SongStyle Style => new(VoiceTimbre.Rival, VoiceTimbre.Hero)
+    // Bright and busy: a buzzing sixteenth-note saw arpeggio over a fast-sweeping pad.
+    private static SongStyle Style => new(VoiceTimbre.Rival, VoiceTimbre.Hero with { Name = "hero-bright", Tilt = 0.65f, Air = 0.4f })
     {
-        PadLevel = 0.13f, PadBrightness = 2600f, BassLevel = 0.45f, DrumLevel = 0.65f, BassFloor = 33,
+        PadLevel = 0.11f, PadCutoff = 4800f, PadSweep = 0.25f, BassLevel = 0.45f, BassBite = 3200f, DrumLevel = 0.65f,
+        HatLevel = 2.4f, BassFloor = 35,
+        Arp = new ArpStyle("1.2.3.21.2.3.4.3", ArpWave.Saw) { Level = 0.09f, Decay = 0.09, Floor = 71, Brightness = 7000f },
     };
 }

@@ -34,8 +34,11 @@ public static class NervesSong
             .Band("6 5M 1 1", Grooves.Ending)
             .Build();
 
-    private static SongStyle Style => new(VoiceTimbre.Rival, VoiceTimbre.Hero)
+    // Tense and hollow: a nervous square-wave pulse and a pad half square that sweeps slowly.
+    private static SongStyle Style => new(VoiceTimbre.Rival with { Air = 0.4f }, VoiceTimbre.Hero with { Name = "hero-edge", FormantScale = 1.16f, Tilt = 0.7f, VibratoRate = 6.6f, Air = 0.2f })
     {
-        PadLevel = 0.12f, PadBrightness = 3000f, BassLevel = 0.45f, DrumLevel = 0.62f, DelaySend = 0.08f, BassFloor = 28,
+        PadLevel = 0.11f, PadCutoff = 4200f, PadSweep = 0.18f, PadHollow = 0.6f, BassLevel = 0.45f, BassBite = 2800f,
+        DrumLevel = 0.62f, HatLevel = 2.4f, DelaySend = 0.08f, BassFloor = 28,
+        Arp = new ArpStyle("1..1..2..2..3.4.", ArpWave.Square) { Level = 0.08f, Decay = 0.12, Floor = 76, Brightness = 5500f },
     };
 }

@@ -33,8 +33,11 @@ public static class ReleaseSong
             .Band("6 5M 1 1", Grooves.Ending)
             .Build();
 
-    private static SongStyle Style => new(VoiceTimbre.Rival with { Tilt = 1.1f, Breath = 0.07f }, VoiceTimbre.Hero)
+    // Heavy and grinding: a low saw riff that growls open on every note, a darker pad with a slow sweep.
+    private static SongStyle Style => new(VoiceTimbre.Rival with { Name = "rival-rough", Tilt = 1.0f, Breath = 0.07f, Air = 0.4f }, VoiceTimbre.Hero with { Name = "hero-strong", FormantScale = 1.08f, Tilt = 0.72f, Air = 0.2f, Vowels = "aoea" })
     {
-        PadLevel = 0.15f, PadBrightness = 1500f, BassLevel = 0.5f, DrumLevel = 0.68f, ReverbSend = 0.3f, BassFloor = 26,
+        PadLevel = 0.13f, PadCutoff = 2850f, PadSweep = 0.1f, BassLevel = 0.5f, BassBite = 3600f, DrumLevel = 0.68f,
+        HatLevel = 2.4f, ReverbSend = 0.3f, BassFloor = 26,
+        Arp = new ArpStyle("1.1.2...1.1.3...", ArpWave.Saw) { Level = 0.1f, Decay = 0.14, Floor = 62, Brightness = 4500f },
     };
 }

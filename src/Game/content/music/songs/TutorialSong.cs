@@ -19,8 +19,11 @@ public static class TutorialSong
             .Band("4 1", Grooves.Ending)
             .Build();
 
-    private static SongStyle Style => new(VoiceTimbre.Companion, VoiceTimbre.Hero)
+    // Warm and open: a soft square pad and a music-box bell that picks out each chord.
+    private static SongStyle Style => new(VoiceTimbre.Companion with { Air = 0.2f }, VoiceTimbre.Hero with { Name = "hero-gentle", Tilt = 0.75f, Air = 0.4f })
     {
-        PadLevel = 0.2f, PadBrightness = 1800f, BassLevel = 0.35f, DrumLevel = 0.45f, ReverbSend = 0.3f, BassFloor = 36,
+        PadLevel = 0.17f, PadCutoff = 3300f, PadSweep = 0.08f, PadHollow = 0.5f, BassLevel = 0.35f, BassBite = 1800f,
+        DrumLevel = 0.45f, HatLevel = 2.4f, ReverbSend = 0.3f, BassFloor = 36,
+        Arp = new ArpStyle("1...2...3...2...", ArpWave.Bell) { Level = 0.16f, Decay = 0.35, Floor = 76 },
     };
 }

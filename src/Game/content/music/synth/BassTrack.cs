@@ -16,7 +16,7 @@ public static class BassTrack
                 while (end < pattern.Length && pattern[end] == '-') end++;
                 var pitch = Pitch(song, ChordAt(section, step), pattern[step]);
                 var start = timeline.Seconds(section.Index, step);
-                RenderNote(bus, pitch, start, timeline.Seconds(section.Index, end) - start, song.Style.BassLevel);
+                RenderNote(bus, pitch, start, timeline.Seconds(section.Index, end) - start, song.Style);
             }
         }
     }
@@ -38,24 +38,26 @@ public static class BassTrack
         };
     }
 
-    private static void RenderNote(MixBus bus, int pitch, double start, double seconds, float level)
+    private static void RenderNote(MixBus bus, int pitch, double start, double seconds, SongStyle style)
     {
         var hz = WaveTables.MidiToHz(pitch);
-        var saw = WaveTables.Saw(hz, 1800);
+        var saw = WaveTables.Saw(hz, 6000);
         var envelope = new Envelope(0.004, 0.22, 0.55f, 0.025);
         var first = MixBus.Frame(start);
         var gateEnd = first + Math.Max(1, MixBus.Frame(seconds * 0.92));
         var end = Math.Min(bus.Frames, gateEnd + envelope.TailFrames);
         var increment = hz / MixBus.SampleRate;
+        var filter = new StateVariableFilter(0.45f);
         double phase = 0;
-        float low = 0;
         for (var n = first; n < end; n++)
         {
             phase += increment;
             if (phase >= 1) phase -= 1;
-            var raw = 0.55f * WaveTables.Read(saw, phase) + 0.8f * WaveTables.Read(WaveTables.Sine, phase);
-            low += 0.3f * (raw - low);
-            var s = low * envelope.Next(n < gateEnd) * level;
+            var raw = 0.6f * WaveTables.Read(saw, phase) + 0.5f * WaveTables.Read(WaveTables.Sine, phase);
+            // A plucked filter: open at the onset, closing to a quarter within a tenth of a second.
+            var t = (n - first) / (float)MixBus.SampleRate;
+            var cutoff = style.BassBite * (0.25f + 0.75f * MathF.Exp(-t / 0.1f));
+            var s = filter.Next(raw, cutoff) * envelope.Next(n < gateEnd) * style.BassLevel;
             bus.Left[n] += s;
             bus.Right[n] += s;
             bus.ReverbSend[n] += s * 0.05f;

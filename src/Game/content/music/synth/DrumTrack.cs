@@ -12,15 +12,18 @@ public static class DrumTrack
             if (timeline.DurationSeconds(section.Index) == 0) continue;
             var groove = section.Groove;
             if (groove.Crash && section.Phrase != previousPhrase && section.Singer != Singer.Player)
-                Hit(bus, DrumKit.Crash, timeline.Seconds(section.Index, 0), level * 0.8f, -0.2f, 0.3f);
+                Hit(bus, DrumKit.Crash, timeline.Seconds(section.Index, 0), level * 0.8f, 0f, 0.3f);
             previousPhrase = section.Phrase;
             for (var step = 0; step < 16; step++)
             {
                 var time = timeline.Seconds(section.Index, step);
                 Play(bus, DrumKit.Kick, groove.Kick[step], time, level, 0f, 0.02f);
                 Play(bus, DrumKit.Snare, groove.Snare[step], time, level * 0.8f, 0.05f, 0.35f);
-                if (groove.Hat[step] == 'O') Hit(bus, DrumKit.OpenHat, time, level * 0.5f, 0.3f, 0.1f);
-                else Play(bus, DrumKit.Hat, groove.Hat[step], time, level * 0.55f, 0.3f, 0.05f);
+                var hat = level * song.Style.HatLevel;
+                // Hats alternate sides a little, so the top end sits across the middle.
+                var side = step % 2 == 0 ? 0.25f : -0.25f;
+                if (groove.Hat[step] == 'O') Hit(bus, DrumKit.OpenHat, time, hat * 0.5f, side, 0.1f);
+                else Play(bus, DrumKit.Hat, groove.Hat[step], time, hat * 0.55f, side, 0.05f);
             }
         }
     }

@@ -1,26 +1,35 @@
 namespace Stagebeat.Game.Content.Music.Synth;
 
 /// <summary>
-/// The last stage of the mix: level to a steady loudness, a soft knee that rounds the few peaks
-/// above it, then a scale so the highest peak sits at -1 dBFS. Nothing can reach full scale.
+/// The last stage of the mix: remove any offset below hearing, balance the two sides to the same
+/// level, level to a steady weighted loudness, a soft knee that rounds the few peaks above it, then a scale so
+/// the highest peak sits at -1 dBFS. Nothing can reach full scale.
 /// </summary>
 public static class Master
 {
     /// <summary>-1 dBFS.</summary>
     public const float Ceiling = 0.8913f;
 
-    private const float TargetRms = 0.2f;
+    /// <summary>The K-weighted RMS every mix is levelled to.</summary>
+    private const float TargetLoudness = 0.2f;
     private const float Knee = 0.6f;
 
     /// <summary>The stereo mix as interleaved 16-bit samples.</summary>
     public static short[] Finish(float[] left, float[] right)
     {
-        var gain = TargetRms / Math.Max(1e-9f, Rms(left, right));
+        BlockDc(left);
+        BlockDc(right);
+        var (rmsLeft, rmsRight) = (Rms(left), Rms(right));
+        var centre = MathF.Sqrt((rmsLeft * rmsLeft + rmsRight * rmsRight) / 2);
+        var loudness = (float)Math.Sqrt((KWeighting.MeanSquare(left) + KWeighting.MeanSquare(right)) / 2);
+        var gain = TargetLoudness / Math.Max(1e-9f, loudness);
+        var gainLeft = gain * centre / Math.Max(1e-9f, rmsLeft);
+        var gainRight = gain * centre / Math.Max(1e-9f, rmsRight);
         var peak = 0f;
         for (var n = 0; n < left.Length; n++)
         {
-            left[n] = Soften(left[n] * gain);
-            right[n] = Soften(right[n] * gain);
+            left[n] = Soften(left[n] * gainLeft);
+            right[n] = Soften(right[n] * gainRight);
             peak = Math.Max(peak, Math.Max(Math.Abs(left[n]), Math.Abs(right[n])));
         }
         var scale = peak > 0 ? Ceiling / peak : 0;
@@ -34,11 +43,12 @@ public static class Master
     }
 
     /// <summary>A mono signal scaled so its peak sits at -1 dBFS.</summary>
-    public static short[] Normalise(float[] mono)
+    public static short[] Normalise(float[] mono, float ceiling = Ceiling)
     {
+        BlockDc(mono);
         var peak = 0f;
         foreach (var s in mono) peak = Math.Max(peak, Math.Abs(s));
-        var scale = peak > 0 ? Ceiling / peak : 0;
+        var scale = peak > 0 ? ceiling / peak : 0;
         var samples = new short[mono.Length];
         for (var n = 0; n < mono.Length; n++) samples[n] = ToShort(mono[n] * scale);
         return samples;
@@ -56,10 +66,24 @@ public static class Master
 
     public static short ToShort(float x) => (short)Math.Clamp(MathF.Round(x * 32767f), -32767f, 32767f);
 
-    private static float Rms(float[] left, float[] right)
+    /// <summary>A one-pole high-pass at about 10 Hz: takes out any offset and sub-sonic drift, in place.</summary>
+    public static void BlockDc(float[] signal)
+    {
+        const float pole = 1 - 2 * MathF.PI * 10 / MixBus.SampleRate;
+        float previousIn = 0, previousOut = 0;
+        for (var n = 0; n < signal.Length; n++)
+        {
+            var x = signal[n];
+            previousOut = x - previousIn + pole * previousOut;
+            previousIn = x;
+            signal[n] = previousOut;
+        }
+    }
+
+    private static float Rms(float[] channel)
     {
         double sum = 0;
-        for (var n = 0; n < left.Length; n++) sum += left[n] * left[n] + right[n] * right[n];
-        return (float)Math.Sqrt(sum / Math.Max(1, 2 * left.Length));
+        foreach (var s in channel) sum += s * s;
+        return (float)Math.Sqrt(sum / Math.Max(1, channel.Length));
     }
 }

@@ -92,7 +92,8 @@ public static class PadTrack
     private static void RenderNote(MixBus bus, PadNote note, SongStyle style)
     {
         var hz = WaveTables.MidiToHz(note.Pitch);
-        var table = WaveTables.Saw(hz, style.PadBrightness);
+        var saw = WaveTables.Saw(hz, style.PadBrightness);
+        var square = WaveTables.Square(hz, style.PadBrightness);
         var envelope = new Envelope(0.25, 0.8, 0.8f, 0.45);
         var start = MixBus.Frame(note.Start);
         var gateEnd = MixBus.Frame(note.End);
@@ -103,14 +104,18 @@ public static class PadTrack
         var incA = hz * 1.0035 / MixBus.SampleRate;
         var incB = hz * 0.9965 / MixBus.SampleRate;
         var level = style.PadLevel * note.Level;
-        float low = 0;
+        var hollow = style.PadHollow;
+        var sweep = 2 * Math.PI * style.PadSweep / MixBus.SampleRate;
+        var filter = new StateVariableFilter(0.3f);
         for (var n = start; n < end; n++)
         {
             phaseA += incA; if (phaseA >= 1) phaseA -= 1;
             phaseB += incB; if (phaseB >= 1) phaseB -= 1;
-            var raw = WaveTables.Read(table, phaseA) + WaveTables.Read(table, phaseB);
-            low += 0.18f * (raw - low);
-            var s = low * envelope.Next(n < gateEnd) * level;
+            var raw = (1 - hollow) * (WaveTables.Read(saw, phaseA) + WaveTables.Read(saw, phaseB))
+                + hollow * (WaveTables.Read(square, phaseA) + WaveTables.Read(square, phaseB));
+            // The cutoff breathes an octave either side of its middle, in time across the whole song.
+            var cutoff = style.PadCutoff * MathF.Pow(2, (float)Math.Sin(n * sweep));
+            var s = filter.Next(raw, cutoff) * envelope.Next(n < gateEnd) * level;
             bus.Left[n] += s * gainLeft;
             bus.Right[n] += s * gainRight;
             bus.ReverbSend[n] += s * 0.6f;

@@ -11,16 +11,16 @@ public static class Reverb
     private const int Spread = 23;
 
     /// <summary>Adds the reverb of <paramref name="send"/> to the two outputs at level <paramref name="wet"/>.</summary>
-    public static void Apply(float[] send, float[] left, float[] right, float wet, float feedback = 0.8f)
+    public static void Apply(float[] send, float[] left, float[] right, float wet, float feedback = 0.8f, float damp = 0.3f)
     {
-        Side(send, left, 0, wet, feedback);
-        Side(send, right, Spread, wet, feedback);
+        Side(send, left, 0, wet, feedback, damp);
+        Side(send, right, Spread, wet, feedback, damp);
     }
 
-    private static void Side(float[] input, float[] output, int spread, float wet, float feedback)
+    private static void Side(float[] input, float[] output, int spread, float wet, float feedback, float damp)
     {
         var wetBuffer = new float[input.Length];
-        foreach (var length in Combs) Comb(input, wetBuffer, length + spread, feedback, 0.3f);
+        foreach (var length in Combs) Comb(input, wetBuffer, length + spread, feedback, damp);
         foreach (var length in AllPasses) AllPass(wetBuffer, length + spread);
         var gain = wet * 0.25f;
         for (var n = 0; n < output.Length; n++) output[n] += wetBuffer[n] * gain;

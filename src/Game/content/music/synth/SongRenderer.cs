@@ -27,9 +27,10 @@ public static class SongRenderer
         VoiceTrack.Render(song, timeline, Singer.Player, bus);
         PadTrack.Render(song, timeline, bus);
         BassTrack.Render(song, timeline, bus);
+        ArpTrack.Render(song, timeline, bus);
         DrumTrack.Render(song, timeline, bus);
         Echo.Apply(bus.DelaySend, bus.Left, bus.Right, song.Bpm * rate);
-        Reverb.Apply(bus.ReverbSend, bus.Left, bus.Right, 1f);
+        Reverb.Apply(bus.ReverbSend, bus.Left, bus.Right, 1f, damp: 0.15f);
         return Master.Finish(bus.Left, bus.Right);
     }
 

@@ -13,6 +13,9 @@ public sealed record VoiceTimbre(string Name)
     public float Tilt { get; init; } = 0.9f;
 
     public float Breath { get; init; } = 0.04f;
+
+    /// <summary>Strength of the singer's formant near 3 kHz: higher carries further and sounds brighter.</summary>
+    public float Air { get; init; } = 0.12f;
     public float VibratoRate { get; init; } = 5.5f;
 
     /// <summary>Vibrato depth in semitones.</summary>

@@ -15,7 +15,8 @@ public static class WaveTables
     public static readonly float[] Sine = BuildSine();
 
     private static readonly ConcurrentDictionary<int, float[]> Saws = new();
-    private static readonly ConcurrentDictionary<(string, char, int), float[]> Voices = new();
+    private static readonly ConcurrentDictionary<int, float[]> Squares = new();
+    private static readonly ConcurrentDictionary<(VoiceTimbre, char, int), float[]> Voices = new();
 
     // Formants (Hz) and their relative strengths of an adult voice for the five vowels.
     private static readonly Dictionary<char, (float F, float Gain)[]> Formants = new()
@@ -34,9 +35,16 @@ public static class WaveTables
         return Saws.GetOrAdd(partials, static p => Build(p, k => 1f / k));
     }
 
+    /// <summary>A square (odd partials only) whose partials stop below <paramref name="highest"/> Hz at this frequency.</summary>
+    public static float[] Square(double frequency, double highest = 16000)
+    {
+        var partials = Math.Clamp((int)(highest / frequency), 1, 400);
+        return Squares.GetOrAdd(partials, static p => Build(p, k => k % 2 == 1 ? 1f / k : 0f));
+    }
+
     /// <summary>A sung vowel at MIDI note <paramref name="pitch"/> in the colour of <paramref name="timbre"/>.</summary>
     public static float[] Voice(VoiceTimbre timbre, char vowel, int pitch) =>
-        Voices.GetOrAdd((timbre.Name, vowel, pitch), _ => BuildVoice(timbre, vowel, pitch));
+        Voices.GetOrAdd((timbre, vowel, pitch), _ => BuildVoice(timbre, vowel, pitch));
 
     public static double MidiToHz(double pitch) => 440.0 * Math.Pow(2, (pitch - 69) / 12.0);
 
@@ -57,6 +65,9 @@ public static class WaveTables
                 var d = (f - c) / width;
                 shape += gain / (1 + d * d);
             }
+            // The singer's formant: the ring around 3 kHz that carries a voice over a band.
+            var ring = (f - 3200 * timbre.FormantScale) / 700;
+            shape += timbre.Air / (1 + ring * ring);
             return (float)(shape * Math.Pow(k, -timbre.Tilt));
         });
     }

@@ -1,0 +1,89 @@
+using System.Text.Json;
+
+namespace Stagebeat.Platform.Services.Online;
+
+/// <summary>
+/// Plays not yet accepted or refused by the server, in <c>online_queue.json</c> in the user directory, rewritten
+/// atomically on every change so that a play survives a crash, a closed game or a server that is down.
+/// </summary>
+public sealed class OnlineQueue
+{
+    public const string FileName = "online_queue.json";
+    private readonly Lock gate = new();
+    private readonly string path;
+    private List<PendingPlay> plays;
+
+    public OnlineQueue(string userDir)
+    {
+        path = Path.Combine(userDir, FileName);
+        plays = Read(path);
+    }
+
+    public int Count
+    {
+        get { lock (gate) return plays.Count; }
+    }
+
+    public void Add(PendingPlay play) => Change(list => list.Add(play));
+
+    public void Remove(PendingPlay play) => Change(list => list.Remove(play));
+
+    public void Replace(PendingPlay old, PendingPlay updated) => Change(list =>
+    {
+        var at = list.IndexOf(old);
+        if (at >= 0) list[at] = updated;
+    });
+
+    /// <summary>The first play whose wait is over, or null; with the earliest time one will be.</summary>
+    public (PendingPlay? Due, DateTimeOffset? Next) NextDue(DateTimeOffset now)
+    {
+        lock (gate)
+            return (plays.FirstOrDefault(p => p.NotBefore <= now), plays.Count == 0 ? null : plays.Min(p => p.NotBefore));
+    }
+
+    private void Change(Action<List<PendingPlay>> change)
+    {
+        lock (gate)
+        {
+            var copy = new List<PendingPlay>(plays);
+            change(copy);
+            try
+            {
+                OnlineJson.WriteAtomic(path, copy, ownerOnly: false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"{FileName} could not be saved ({e.Message}); the queue is kept in memory for this run");
+            }
+            plays = copy;
+        }
+    }
+
+    private static List<PendingPlay> Read(string path)
+    {
+        if (!File.Exists(path)) return [];
+        try
+        {
+            return JsonSerializer.Deserialize<List<PendingPlay>>(File.ReadAllText(path), OnlineJson.Options) ?? [];
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            var aside = path + ".damaged-" + Guid.NewGuid().ToString("N")[..8];
+            TryMove(path, aside);
+            Log.Error($"{FileName} is damaged ({e.GetType().Name}); moved aside to {aside}, starting with an empty queue");
+            return [];
+        }
+    }
+
+    private static void TryMove(string from, string to)
+    {
+        try
+        {
+            File.Move(from, to);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{FileName} could not be moved aside: {e.Message}");
+        }
+    }
+}

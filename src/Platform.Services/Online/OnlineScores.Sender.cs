@@ -1,0 +1,101 @@
+namespace Stagebeat.Platform.Services.Online;
+
+// The sender: one loop on the thread pool, one request at a time, sleeping until a play is due or one is added.
+public sealed partial class OnlineScores
+{
+    private async Task SendLoop(CancellationToken ct)
+    {
+        using var client = new ScoreServerClient(Server!, Options.Timeout);
+        DateTimeOffset? registerAfter = null;
+        var registerAttempts = 0;
+        while (!ct.IsCancellationRequested)
+        {
+            idle = false;
+            var current = Account();
+            if (current is null)
+            {
+                if (wantedName is null || registerAfter > WallClock.Now) await Sleep(registerAfter, ct);
+                else if (!await Register(client, wantedName, ct)) registerAfter = WallClock.Now + BackOff(++registerAttempts);
+                continue;
+            }
+            var (due, next) = queue!.NextDue(WallClock.Now);
+            if (due is null) await Sleep(next, ct);
+            else await Send(client, current, due, ct);
+        }
+    }
+
+    private OnlineAccount? Account()
+    {
+        lock (gate) return account;
+    }
+
+    private async Task Sleep(DateTimeOffset? until, CancellationToken ct)
+    {
+        idle = true;
+        var wait = until is { } u ? u - WallClock.Now : Timeout.InfiniteTimeSpan;
+        if (wait != Timeout.InfiniteTimeSpan && wait <= TimeSpan.Zero) return;
+        try
+        {
+            await wake.WaitAsync(wait, ct);
+        }
+        catch (OperationCanceledException)
+        {
+            // Quitting.
+        }
+    }
+
+    private async Task<bool> Register(ScoreServerClient client, string name, CancellationToken ct)
+    {
+        var answer = await client.RegisterAsync(name, ct);
+        if (answer.Ok)
+        {
+            Problem = null;
+            answer.Value!.Save(Engine.UserDir);
+            lock (gate) account = answer.Value;
+            Log.Info($"Online scores: playing as \"{answer.Value.Name}\" on {Server}");
+            return true;
+        }
+        Problem = answer.Retry ? Reason(answer) : $"the name \"{name}\" was refused: {answer.Error}";
+        if (answer.Retry)
+        {
+            Log.Warning($"Online scores: {Server} did not register \"{name}\" ({Reason(answer)}); trying again later");
+            return false;
+        }
+        Log.Error($"Online scores: the name \"{name}\" was refused ({answer.Error}); choose another");
+        wantedName = null;
+        return true;
+    }
+
+    private async Task Send(ScoreServerClient client, OnlineAccount current, PendingPlay play, CancellationToken ct)
+    {
+        var answer = await client.SubmitAsync(current.Token, play, ct);
+        Problem = answer.Ok ? null : Reason(answer);
+        if (answer.Ok)
+        {
+            queue!.Remove(play);
+            lock (gate) submitted.Add((play.Leaderboard, answer.Value));
+            Log.Info($"Online scores: {play.Song} {play.Score} accepted on {play.Leaderboard}, rank {answer.Value}");
+        }
+        else if (answer.Retry)
+        {
+            var wait = BackOff(play.Attempts + 1);
+            queue!.Replace(play, play with { Attempts = play.Attempts + 1, NotBefore = WallClock.Now + wait });
+            Log.Warning($"Online scores: {play.Song} not sent ({Reason(answer)}); {Queued} queued, next try in {wait.TotalSeconds:0} s");
+        }
+        else
+        {
+            queue!.Remove(play);
+            lock (gate) refused.Add((play.Leaderboard, answer.Error));
+            Log.Error($"Online scores: {play.Song} {play.Score} refused by the server ({answer.Status}: {answer.Error})");
+        }
+    }
+
+    private TimeSpan BackOff(int attempts)
+    {
+        var seconds = Options.BackOff.TotalSeconds * Math.Pow(2, Math.Min(attempts - 1, 20));
+        return TimeSpan.FromSeconds(Math.Min(seconds, Options.MaxBackOff.TotalSeconds));
+    }
+
+    private static string Reason<T>(ServerAnswer<T> answer) =>
+        answer.Status == 0 ? "unreachable: " + answer.Error : $"{answer.Status}: {answer.Error}";
+}
