@@ -13,16 +13,24 @@ internal static class KeyMap
         .Select(k => (k, Enum.Parse<KeyboardKey>(KeyNames.Name(k))))
         .ToArray();
 
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylib = Keys.ToDictionary(k => k.Raylib, k => k.Key);
+
     private static readonly (Key Key, GamepadButton Raylib)[] Buttons = KeyNames.All
         .Where(KeyNames.IsGamepad)
         .Select(k => (k, Enum.Parse<GamepadButton>(KeyNames.Name(k)[GamepadPrefix.Length..])))
         .ToArray();
 
-    /// <summary>Sets every key of <paramref name="input"/> from the keyboard's and the first gamepad's current state.</summary>
-    public static void Poll(InputState input)
+    /// <summary>
+    /// Sets every key of <paramref name="input"/> from the keyboard's and the first gamepad's current state, and
+    /// takes each press of Raylib's key queue (which keeps taps that went down and up between two polls) at
+    /// <paramref name="pressAge"/>.
+    /// </summary>
+    public static void Poll(InputState input, double pressAge)
     {
         foreach (var (key, raylib) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylib));
         var pad = Raylib.IsGamepadAvailable(Gamepad);
         foreach (var (key, button) in Buttons) input.SetKey(key, pad && Raylib.IsGamepadButtonDown(Gamepad, button));
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (ByRaylib.TryGetValue((KeyboardKey)code, out var key)) input.Press(key, pressAge);
     }
 }

@@ -11,6 +11,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly SilentAudioDevice? silent;
     private readonly List<RaylibVoice> sounding = [];
     private readonly List<Sound> sounds = [];
+    private readonly List<RaylibStreamVoice> streams = [];
 
     // Marks a clip's sound as loaded by this device, so a clip kept across windows is loaded again.
     private sealed record Loaded(RaylibAudioDevice Owner, Sound? Sound);
@@ -20,19 +21,35 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var probing = NativeErrorCapture.Run(Raylib.InitAudioDevice);
         foreach (var line in probing.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             Log.Info("Audio: " + line);
-        if (Raylib.IsAudioDeviceReady()) return;
+        if (Raylib.IsAudioDeviceReady())
+        {
+            DeviceName = AudioDeviceName.Find();
+            return;
+        }
         Log.Warning("Audio device unavailable: the game runs silently");
         silent = new SilentAudioDevice();
+        DeviceName = SilentAudioDevice.SilentName;
     }
 
     public bool IsAvailable => silent is null;
 
+    public string DeviceName { get; }
+
     public IVoice CreateVoice(AudioClip clip) =>
         silent is not null ? silent.CreateVoice(clip) : new RaylibVoice(this, clip);
+
+    public IVoice CreateStreamVoice(AudioClip clip)
+    {
+        if (silent is not null) return silent.CreateStreamVoice(clip);
+        var voice = new RaylibStreamVoice(clip);
+        streams.Add(voice);
+        return voice;
+    }
 
     public void Tick(float realDelta)
     {
         silent?.Tick(realDelta);
+        foreach (var s in streams) s.Tick();
         for (var i = sounding.Count - 1; i >= 0; i--)
         {
             if (sounding[i].Tick()) continue;
@@ -45,6 +62,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Dispose()
     {
         if (silent is not null) return;
+        foreach (var s in streams) s.Unload();
+        streams.Clear();
         foreach (var v in sounding) v.Release();
         sounding.Clear();
         foreach (var s in sounds) Raylib.UnloadSound(s);

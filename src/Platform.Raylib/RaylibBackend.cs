@@ -48,7 +48,8 @@ public sealed class RaylibBackend : IBackend
 
     public void PollInput(InputState input)
     {
-        KeyMap.Poll(input);
+        // Raylib gives key events no time: a press is taken at the middle of the frame in which it arrived.
+        KeyMap.Poll(input, firstFrame ? 0 : Raylib.GetFrameTime() / 2.0);
         input.SetPointer(PointerInPixels(), Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 

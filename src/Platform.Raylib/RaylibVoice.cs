@@ -24,9 +24,10 @@ internal sealed class RaylibVoice : IVoice
     }
 
     public bool IsPlaying { get; private set; }
-    public float Position { get; private set; }
+    public double Position { get; private set; }
 
-    public void Play()
+    // Sound effects play from their start; only songs stream from a position.
+    public void Play(double from = 0)
     {
         alias ??= device.AliasOf(clip);
         watch.Restart();
@@ -64,6 +65,8 @@ internal sealed class RaylibVoice : IVoice
         Position = 0;
         if (alias is { } s) Raylib.StopSound(s);
     }
+
+    public double? HeardAge(double position) => null;
 
     public void SetVolume(float volume)
     {

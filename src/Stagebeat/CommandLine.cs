@@ -31,13 +31,15 @@ internal sealed record CommandLine
     public string? ExportAudio { get; init; }
     public Uri? ScoresServer { get; init; }
     public string? PlayerName { get; init; }
+    public Platform.Audio.SimulatedAudio? SimAudio { get; init; }
+    public int? AudioOffset { get; init; }
 
     public const string Usage =
         "usage: Stagebeat [--headless] [--fps N] [--seconds S] [--screen WxH] [--language NAME] [--installer PACKAGE] " +
         "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
         "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
-        "[--scores-server URL] [--player-name NAME]";
+        "[--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -75,6 +77,8 @@ internal sealed record CommandLine
                 "--export-audio" => o with { ExportAudio = Value() },
                 "--scores-server" => o with { ScoresServer = HttpAddress(name, Value()) },
                 "--player-name" => o with { PlayerName = NonBlank(name, Value()) },
+                "--sim-audio" => o with { SimAudio = Platform.Audio.SimulatedAudio.Parse(Value()) },
+                "--audio-offset" => o with { AudioOffset = Offset(name, Value()) },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
         }
@@ -88,6 +92,10 @@ internal sealed record CommandLine
     private static int NonNegativeInt(string name, string v) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0
             ? n : throw new FormatException($"{name} expects a whole number of frames per second (0 for unlimited), not '{v}'");
+
+    private static int Offset(string name, string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && Math.Abs(n) <= Platform.DeviceOffsets.Limit
+            ? n : throw new FormatException($"{name} expects whole milliseconds from -{Platform.DeviceOffsets.Limit} to {Platform.DeviceOffsets.Limit}, not '{v}'");
 
     private static double NonNegative(string name, string v) =>
         double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d >= 0 && double.IsFinite(d)

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Stagebeat.Game.App;
 using Stagebeat.Game.Content.Sounds;
 using Stagebeat.Platform;
+using Stagebeat.Platform.Audio;
 using Stagebeat.Platform.RaylibBackend;
 using Stagebeat.Platform.Services.Ads;
 using Stagebeat.Platform.Services.Games;
@@ -59,6 +60,7 @@ internal static class GameHost
                 return 2;
             }
             GameRoot.Start(engine, new GameStartOptions(o.Battle, o.Difficulty, o.Mode) { Language = o.Language, FrameCap = o.FrameCap });
+            engine.PlayerSettings.AudioOffsetOverrideMs = o.AudioOffset;
             if (o.ScreenshotsAt.Count > 0 && backend is RaylibBackend shots)
                 engine.Overlays.Add(new ScreenshotTaker(engine, shots, o.ScreenshotsAt));
             RunFrames(engine, o);
@@ -77,7 +79,10 @@ internal static class GameHost
         if (o.Headless)
         {
             var (w, h) = o.Screen ?? (1920, 1080);
-            return new HeadlessBackend(o.Fps, w, h);
+            return new HeadlessBackend(o.Fps, w, h)
+            {
+                Audio = new SilentAudioDevice(SilentAudioDevice.HeadlessName, o.SimAudio),
+            };
         }
         var (width, height) = o.Screen ?? (1280, 720);
         return new RaylibBackend(new RaylibOptions
@@ -137,9 +142,9 @@ internal static class GameHost
     {
         if (o.Script is null) return null;
         var script = InputScript.Parse(File.ReadAllText(o.Script));
-        script.SongClock = GameRoot.SongPosition;
+        script.SongAge = GameRoot.SongHeardAge;
         script.FindByName = name => UiQuery.CenterOf(engine, name);
-        engine.InputFilter = input => script.Apply(input, engine.Clock.RealTime);
+        engine.InputFilter = input => script.Apply(input, engine.Clock.PreviousRealTime);
         return script;
     }
 

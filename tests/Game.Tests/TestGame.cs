@@ -24,14 +24,14 @@ public sealed class TestGame : IDisposable
     /// <param name="dataFolder">the app data folder (a folder or a URL); null for the one shipped beside the tests</param>
     /// <param name="userDir">an existing user dir to reuse (e.g. a previous game's), kept on dispose</param>
     public TestGame(string? dataFolder = null, DeviceInfo? device = null, int fps = 60,
-        int width = 1920, int height = 1080, string? userDir = null)
+        int width = 1920, int height = 1080, string? userDir = null, Platform.Audio.IAudioDevice? audio = null)
     {
         Log.ToConsole = false;
         listener = Lines.Add;
         Log.AddListener(listener);
         ownsUserDir = userDir is null;
         UserDir = userDir ?? Directory.CreateTempSubdirectory("stagebeat-test-").FullName;
-        Backend = new HeadlessBackend(fps, width, height);
+        Backend = audio is null ? new HeadlessBackend(fps, width, height) : new HeadlessBackend(fps, width, height) { Audio = audio };
         Engine = new Engine(Backend, device)
         {
             UserDir = UserDir,

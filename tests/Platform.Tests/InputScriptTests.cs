@@ -25,7 +25,7 @@ public class InputScriptTests
     private static List<string> Run(string text, double? song = null, int frames = 6)
     {
         var script = InputScript.Parse(text);
-        script.SongClock = () => song;
+        script.SongAge = t => song - t;
         script.FindByName = name => name == "play" ? new Vector2(100, 200) : null;
         var input = new InputState();
         var seen = new List<string>();
@@ -54,5 +54,23 @@ public class InputScriptTests
         Assert.Equal(["---", "---"], Run("song:1 down Left", song: null, frames: 2));
         Assert.Equal(["L--", "L--"], Run("song:1 down Left", song: 1.0, frames: 2));
         Assert.Equal(["--Pv", "---^100", "---"], Run("0 click play", frames: 3));
+    }
+
+    [Theory]
+    [InlineData(1.004, 0.004)]
+    [InlineData(1.0, 0.0)]
+    public void ASongKeyEventIsStampedWithItsOwnMomentAndATapBetweenPollsStillWentDown(double song, double age)
+    {
+        var script = InputScript.Parse("song:1 tap Left");
+        script.SongAge = t => song - t;
+        var input = new InputState();
+        input.BeginFrame();
+        script.Apply(input, 0);
+        input.SetKey(Key.Left, false);
+        Assert.True(input.WentDown(Key.Left));
+        Assert.Equal(age, input.PressAge(Key.Left), 9);
+        input.BeginFrame();
+        Assert.False(input.WentDown(Key.Left));
+        Assert.Equal(0, input.PressAge(Key.Left));
     }
 }

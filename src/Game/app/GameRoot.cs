@@ -35,11 +35,11 @@ public static class GameRoot
         NotificationScheduler.Current.ShowDue(p =>
             engine.Overlays.Add(new ShareNotice(p.Notification.Title + ": " + p.Notification.Text, 6)));
 
-    /// <summary>Seconds of song position of the running battle (its clock less the countdown), or null.</summary>
-    public static double? SongPosition()
+    /// <summary>Seconds since the player heard the running battle's song reach <paramref name="position"/>, or null.</summary>
+    public static double? SongHeardAge(double position)
     {
         var battle = ManagementBattle.instance;
         if (Component.IsNull(battle) || battle!.song_progress < 0) return null;
-        return battle.song_progress - 3.0;
+        return battle.SongHeardAge(position);
     }
 }

@@ -22,14 +22,15 @@ public static class BattleJournal
     {
         var battle = ManagementBattle.instance;
         var position = battle is null ? 0f : battle.song_progress - 3f;
-        Record.Judgements.Add(new JudgementEntry(position, (int)action.arrow_direction, action.section_notes, grade, distance));
+        var offset = action.GetComponent<ArrowTravel>()?.OffsetMs(distance) ?? 0;
+        Record.Judgements.Add(new JudgementEntry(position, (int)action.arrow_direction, action.section_notes, grade, distance, offset));
     }
 
     /// <summary>A player arrow counted as missed ("shit") without a press: it left the top, or the continue cleared it.</summary>
     public static void Missed(SceneObject arrow)
     {
         if (arrow.GetComponent<PjArrowAction>() is not { } action) return;
-        Judged(action, "shit", ReceptorY(action.arrow_direction) - arrow.Transform.Position.Y);
+        Judged(action, "shit", ReceptorY(action.arrow_direction) - ArrowTravel.JudgedY(arrow));
     }
 
     /// <summary>A section's combo was awarded.</summary>

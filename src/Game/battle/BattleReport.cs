@@ -36,5 +36,6 @@ public static class BattleReport
         ["section"] = j.section,
         ["grade"] = j.grade,
         ["distance"] = j.distance,
+        ["offset_ms"] = Math.Round(j.offset_ms, 3),
     };
 }

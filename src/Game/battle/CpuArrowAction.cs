@@ -37,7 +37,7 @@ public sealed class CpuArrowAction : Component
 
     private void PlayHead(ManagementBattle battle)
     {
-        var y = Transform.Position.Y;
+        var y = ArrowTravel.JudgedY(Owner);
         if (!Within(arrow_static.Transform.Position.Y, y - time_collision_offset_sick, y + time_collision_offset_sick)) return;
         image.Enabled = false;
         var tutorial = IsTutorial();
@@ -66,7 +66,7 @@ public sealed class CpuArrowAction : Component
         {
             var piece = ImageOf(children[i]);
             if (!piece.Enabled) continue;
-            var y = children[i].Transform.Position.Y;
+            var y = ArrowTravel.JudgedY(children[i]);
             if (!Within(receptor, y - time_collision_offset_sick, y + reach)) continue;
             piece.Enabled = false;
             if (i != 0) continue;

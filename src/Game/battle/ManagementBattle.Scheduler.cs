@@ -19,7 +19,7 @@ public partial class ManagementBattle
     public IEnumerator track()
     {
         while (!loader.GetIsReady()) yield return Wait.EndOfFrame;
-        song_progress = 0;
+        StartClock();
         sections_to_play = ChartCheck.PlayableCount(loader);
         section_skipped = new bool[sections_to_play];
         var playable = ChartCheck.MarkSkipped(loader, chart_file, section_skipped);
@@ -81,7 +81,7 @@ public partial class ManagementBattle
 
     private void StartMusic()
     {
-        SongAudio()?.Play();
+        PlaySong();
         EnableAnimator(gf);
         EnableAnimator(bf);
         EnableAnimator(opponent);
@@ -124,14 +124,26 @@ public partial class ManagementBattle
             yield return null;
             yield break;
         }
+        var arrival = note.startTime / 1000.0;
         if (spawn > song_progress - 3)
-            while (!(spawn <= song_progress - 3)) yield return Wait.EndOfFrame;
+        {
+            // Created at its spawn moment, or earlier when that would be above the bottom edge, so it enters from below.
+            while (!(spawn <= song_progress - 3 || arrival - travel_time <= SongTime)) yield return Wait.EndOfFrame;
+        }
         else
+        {
+            // A late note is created one travel time after its spawn moment and arrives that much after its time.
             while (!(spawn <= song_progress - 3 - time_move_arrow)) yield return Wait.EndOfFrame;
+            arrival += time_move_arrow;
+        }
         var name = (player ? "pj_" : "cpu_") + pos.ToString(CultureInfo.InvariantCulture) + "/"
             + pos_arrow.ToString(CultureInfo.InvariantCulture) + " - " + note.startTime.ToString(CultureInfo.InvariantCulture);
         var arrow = player ? SpawnPlayerArrow(pos, section, lane, tail, name) : SpawnCpuArrow(lane, tail, note.altAnim, name);
-        if (arrow is not null) StartTask(moveArrow(arrow));
+        if (arrow is not null)
+        {
+            SetOffTime(arrow, arrival, player ? arrows_pj.GetValueOrDefault(lane) : arrows_cpu.GetValueOrDefault(lane));
+            StartTask(moveArrow(arrow));
+        }
         yield return null;
     }
 

@@ -171,6 +171,10 @@ public partial class ManagementBattle
         var source = SongAudio();
         foreach (var row in list_music)
             if (row.name.ToString() == entry["music"] && source is not null) source.Clip = row.audio;
+        if (source is null) return;
+        // The song is made ready now, so that starting it does no preparing.
+        source.Streamed = true;
+        source.Prepare();
     }
 
     /// <summary>The stage's audio source, which plays the song.</summary>

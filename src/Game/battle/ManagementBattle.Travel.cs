@@ -5,34 +5,52 @@ using Stagebeat.Platform.UI;
 
 namespace Stagebeat.Game.Battle;
 
-// Arrow travel: every dynamic arrow rises on its own task; a player arrow that leaves the top unhit is a miss.
+// Arrow travel: every dynamic arrow is placed from the song position each frame; a player arrow that leaves the
+// top unhit is a miss.
 public partial class ManagementBattle
 {
     private static readonly string[] BadTriggers = ["SetLeftBad", "SetDownBad", "SetUpBad", "SetRightBad"];
     private readonly int[] first_live = new int[4];
 
-    /// <summary>Frame task: raises the arrow by one step per unpaused frame until it is four screens up, then destroys it.</summary>
+    /// <summary>Gives a new arrow the time it is at its receptor, and places it there in time at once.</summary>
+    private void SetOffTime(SceneObject arrow, double arrival, SceneObject? receptor)
+    {
+        var travel = arrow.AddComponent(new ArrowTravel
+        {
+            arrival = arrival,
+            receptor = receptor,
+            position_final = arrow.Rect.PixelHeight + Engine.Current.ScreenHeight,
+            travel_time = travel_time,
+        });
+        Place(arrow, travel);
+    }
+
+    /// <summary>Frame task: places the arrow from the song position every unpaused frame until it is four screens up, then destroys it.</summary>
     public IEnumerator moveArrow(SceneObject arrow)
     {
-        var position_final = arrow.Rect.PixelHeight + Engine.Current.ScreenHeight;
+        var travel = arrow.GetComponent<ArrowTravel>()!;
         var image = arrow.GetComponent<Image>();
         var action = arrow.GetComponent<PjArrowAction>();
         while (!arrow.IsDestroyed && arrow.Transform.Position.Y < Engine.Current.ScreenHeight * 4)
         {
             yield return Wait.EndOfFrame;
             if (arrow.IsDestroyed || Time.TimeScale != 1) continue;
-            var delta = Time.Delta;
-            var step = position_final * delta / time_move_arrow;
-            // Whole pixels up to 300 frames a second; above that a rounded step would be too coarse.
-            if (1 / delta <= 300) step = MathF.Floor(step);
-            var p = arrow.Transform.Position;
-            arrow.Transform.Position = new Vector3(p.X, p.Y + step, 0);
-            time_repetitions = step;
-            if (p.Y + step > position_final && image is { Enabled: true } && action is not null)
+            var before = travel.JudgedHeight;
+            Place(arrow, travel);
+            time_repetitions = travel.JudgedHeight - before;
+            if (travel.JudgedHeight > travel.position_final && image is { Enabled: true } && action is not null)
                 Missed(arrow, image, action);
         }
         SceneObject.Destroy(arrow);
         yield return null;
+    }
+
+    private void Place(SceneObject arrow, ArrowTravel travel)
+    {
+        var judged = travel.HeightAt(SongTime);
+        var drawn = visual_offset_ms == 0 ? judged : travel.HeightAt(DrawnSongTime);
+        travel.visual_shift = drawn - judged;
+        arrow.Transform.Position = new Vector3(arrow.Transform.Position.X, drawn, 0);
     }
 
     private void Missed(SceneObject arrow, Image image, PjArrowAction action)
@@ -64,7 +82,7 @@ public partial class ManagementBattle
     {
         if (SceneObject.IsNull(dynamic_arrow)) return;
         var arrow = dynamic_arrow!;
-        if (!(arrow.Transform.Position.Y > arrow.Rect.PixelHeight + Engine.Current.ScreenHeight)) return;
+        if (!(ArrowTravel.JudgedY(arrow) > arrow.Rect.PixelHeight + Engine.Current.ScreenHeight)) return;
         if (arrow.GetComponent<Image>() is { } image) image.Enabled = false;
         if (arrow.GetComponent<PjArrowAction>() is not { } action) return;
         action.is_selectable = false;

@@ -96,7 +96,7 @@ public partial class ManagementBattle : Component
     /// <summary>The battle's frame step: the battle clock first, then the panels' part.</summary>
     public override void Update()
     {
-        if (song_progress != -1) song_progress += Time.Delta;
+        AdvanceClock();
         BattleFrameUpdate();
     }
 

@@ -51,7 +51,13 @@ public sealed class PjArrow : Component
     public override void Update()
     {
         if (checking_extra || !HasLane) return;
-        if (Mode == 0f || Input.GetKeyDown(LaneKeys[Lane]) || button_pressed) ArrowSelected(LaneList());
+        if (!Battle.TakesLanePresses())
+        {
+            button_pressed = false;
+            return;
+        }
+        var key = Input.GetKeyDown(LaneKeys[Lane]);
+        if (Mode == 0f || key || button_pressed) ArrowSelected(LaneList(), key ? Input.GetKeyDownAge(LaneKeys[Lane]) : 0);
     }
 
     private List<SceneObject> LaneList() => arrow_direction switch
@@ -63,18 +69,25 @@ public sealed class PjArrow : Component
     };
 
     /// <summary>Judges one press against a lane's arrows, in spawn order.</summary>
-    public void ArrowSelected(List<SceneObject> dynamic_arrows)
+    public void ArrowSelected(List<SceneObject> dynamic_arrows) => ArrowSelected(dynamic_arrows, 0);
+
+    /// <summary>
+    /// Judges a press that went down <paramref name="age"/> seconds before this frame against a lane's arrows, each
+    /// where it was at the press's own time.
+    /// </summary>
+    public void ArrowSelected(List<SceneObject> dynamic_arrows, double age)
     {
         var r = ReceptorY;
+        var at = Battle.SongTime - age;
         // Entries before the first live one are all destroyed, so the walk can start there.
         for (var i = Battle.FirstLiveArrow(dynamic_arrows); i < dynamic_arrows.Count; i++)
         {
             var arrow = dynamic_arrows[i];
             if (!Eligible(arrow, out var action)) continue;
-            var a = arrow.Transform.Position.Y;
-            if (JudgementWindows.Within(r, a, time_collision_offset_sick)) ArrowSelectedEffects(arrow, "sick");
-            else if (JudgementWindows.Within(r, a, time_collision_offset_good)) Graded(arrow, "good");
-            else if (JudgementWindows.Within(r, a, time_collision_offset_bad)) Graded(arrow, "bad");
+            var a = arrow.GetComponent<ArrowTravel>() is { } travel ? travel.HeightAt(at) : arrow.Transform.Position.Y;
+            if (JudgementWindows.Within(r, a, time_collision_offset_sick)) Graded(arrow, "sick", r - a, always: true);
+            else if (JudgementWindows.Within(r, a, time_collision_offset_good)) Graded(arrow, "good", r - a);
+            else if (JudgementWindows.Within(r, a, time_collision_offset_bad)) Graded(arrow, "bad", r - a);
             else if (r > a && Mode != 0f) EarlyPress(action, r - a);
             else continue;
             return;
@@ -89,16 +102,20 @@ public sealed class PjArrow : Component
         return found.is_selectable && arrow.GetComponent<Image>() is { Enabled: true };
     }
 
-    private void Graded(SceneObject arrow, string grade)
+    private void Graded(SceneObject arrow, string grade, float distance, bool always = false)
     {
-        if (Mode != 0f) ArrowSelectedEffects(arrow, grade);
+        if (always || Mode != 0f) ArrowSelectedEffects(arrow, grade, distance);
     }
 
-    /// <summary>Applies a grade ("sick", "good" or "bad") to one arrow.</summary>
-    public void ArrowSelectedEffects(SceneObject dynamic_arrow, string effect_selected)
+    /// <summary>Applies a grade ("sick", "good" or "bad") to one arrow, at the distance it is from the receptor now.</summary>
+    public void ArrowSelectedEffects(SceneObject dynamic_arrow, string effect_selected) =>
+        ArrowSelectedEffects(dynamic_arrow, effect_selected, ReceptorY - ArrowTravel.JudgedY(dynamic_arrow));
+
+    /// <summary>Applies a grade to one arrow judged at <paramref name="distance"/> (receptor y − arrow y at the press).</summary>
+    public void ArrowSelectedEffects(SceneObject dynamic_arrow, string effect_selected, float distance)
     {
         var action = dynamic_arrow.GetComponent<PjArrowAction>()!;
-        BattleJournal.Judged(action, effect_selected, ReceptorY - dynamic_arrow.Transform.Position.Y);
+        BattleJournal.Judged(action, effect_selected, distance);
         dynamic_arrow.GetComponent<Image>()!.Enabled = false;
         var isHold = dynamic_arrow.Children.Count > 0;
         if (!isHold) action.is_selectable = false;
@@ -162,6 +179,7 @@ public sealed class PjArrow : Component
         {
             yield return Wait.EndOfFrame;
             if (dynamic_arrow.IsDestroyed) break;
+            if (Time.TimeScale != 1f) continue;
             extra_notes_transparent = ScanHold(dynamic_arrow, action, extra_notes_transparent);
         }
         checking_extra = false;
@@ -182,7 +200,7 @@ public sealed class PjArrow : Component
         {
             var piece = pieces[i];
             if (piece.GetComponent<Image>() is not { Enabled: true } image) continue;
-            var p = piece.Transform.Position.Y;
+            var p = ArrowTravel.JudgedY(piece);
             if (JudgementWindows.InRange(r, p - time_collision_offset_sick, p + reachUp))
             {
                 if (Mode == 0f || LaneHeld) ScorePiece(image, action, r - p);

@@ -96,7 +96,7 @@ public sealed class PjArrowIntro : Component
         {
             if (SceneObject.IsNull(arrow) || arrow.GetComponent<PjArrowAction>() is not { is_selectable: true }) continue;
             if (arrow.GetComponent<Image>() is not { Enabled: true }) continue;
-            if (JudgementWindows.Within(r, arrow.Transform.Position.Y, time_collision_offset_sick)) return arrow;
+            if (JudgementWindows.Within(r, ArrowTravel.JudgedY(arrow), time_collision_offset_sick)) return arrow;
         }
         return null;
     }
@@ -131,7 +131,7 @@ public sealed class PjArrowIntro : Component
         Battle.SongAudio()?.UnPause();
         if (SceneObject.IsNull(dynamic_arrow)) return;
         var action = dynamic_arrow.GetComponent<PjArrowAction>()!;
-        BattleJournal.Judged(action, "sick", Transform.Position.Y - dynamic_arrow.Transform.Position.Y);
+        BattleJournal.Judged(action, "sick", Transform.Position.Y - ArrowTravel.JudgedY(dynamic_arrow));
         if (dynamic_arrow.GetComponent<Image>() is { } image) image.Enabled = false;
         action.is_selectable = false;
         Battle.next_check_idle_arrows = (int)Time.GameTime + 3;

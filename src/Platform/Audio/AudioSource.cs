@@ -39,9 +39,18 @@ public sealed class AudioSource : Component
 
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Plays through a stream voice whose position is known exactly (a song), prepared by <see cref="Prepare"/>.</summary>
+    public bool Streamed { get; set; }
+
     public bool IsPlaying => voice?.IsPlaying ?? false;
 
-    public float PlaybackTime => voice?.Position ?? 0;
+    public float PlaybackTime => (float)PlayingPosition;
+
+    /// <summary>The playing position the device reports, in seconds.</summary>
+    public double PlayingPosition => voice?.Position ?? 0;
+
+    /// <summary>Seconds since the listener heard the clip reach <paramref name="position"/>, when the device can tell.</summary>
+    public double? HeardAge(double position) => voice?.HeardAge(position);
 
     public override void Awake()
     {
@@ -58,13 +67,24 @@ public sealed class AudioSource : Component
         voice.SetVolume(Heard);
     }
 
-    public void Play()
+    /// <summary>Makes the voice and its samples ready, so that a later <see cref="Play(double)"/> does no preparing.</summary>
+    public void Prepare()
+    {
+        if (clip is null || voice is not null) return;
+        var audio = Engine.Current.Audio;
+        voice = Streamed ? audio.CreateStreamVoice(clip) : audio.CreateVoice(clip);
+    }
+
+    public void Play() => Play(0);
+
+    /// <summary>Plays from <paramref name="from"/> seconds into the clip.</summary>
+    public void Play(double from)
     {
         if (clip is null) return;
-        voice ??= Engine.Current.Audio.CreateVoice(clip);
+        Prepare();
         mixerVersion = Mixer.Version;
-        voice.SetVolume(Heard);
-        voice.Play();
+        voice!.SetVolume(Heard);
+        voice.Play(from);
     }
 
     public void Pause() => voice?.Pause();

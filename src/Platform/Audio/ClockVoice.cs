@@ -1,19 +1,23 @@
 namespace Stagebeat.Platform.Audio;
 
-/// <summary>A silent voice that keeps its position on the real clock, for headless runs and missing sound cards.</summary>
-public sealed class ClockVoice : IVoice
+/// <summary>
+/// A silent voice whose position is kept on the clock it is advanced by, through a <see cref="SimulatedAudio"/>
+/// model (exact by default), for headless runs and missing sound cards.
+/// </summary>
+public sealed class ClockVoice(AudioClip clip, SimulatedAudio model) : IVoice
 {
-    private readonly float length;
+    private readonly double length = clip.Length;
+    private double exact;
     private bool paused;
 
-    public ClockVoice(AudioClip clip) => length = clip.Length;
+    public ClockVoice(AudioClip clip) : this(clip, SimulatedAudio.Exact) { }
 
     public bool IsPlaying { get; private set; }
-    public float Position { get; private set; }
+    public double Position => model.Report(exact);
 
-    public void Play()
+    public void Play(double from = 0)
     {
-        Position = 0;
+        exact = Math.Clamp(from, 0, length);
         IsPlaying = true;
         paused = false;
     }
@@ -34,7 +38,7 @@ public sealed class ClockVoice : IVoice
     public void Stop()
     {
         IsPlaying = paused = false;
-        Position = 0;
+        exact = 0;
     }
 
     /// <summary>The volume last asked for, as a device would play it.</summary>
@@ -42,41 +46,15 @@ public sealed class ClockVoice : IVoice
 
     public void SetVolume(float volume) => Volume = volume;
 
+    public double? HeardAge(double position) =>
+        IsPlaying || paused ? (exact - model.LatencyMs / 1000 - position) / model.Rate : null;
+
     public void Advance(float dt)
     {
         if (!IsPlaying) return;
-        Position += dt;
-        if (Position < length) return;
-        Position = length;
+        exact += dt * model.Rate;
+        if (exact < length) return;
+        exact = length;
         IsPlaying = false;
-    }
-}
-
-/// <summary>An audio device with no output: every voice keeps time on the clock.</summary>
-public sealed class SilentAudioDevice : IAudioDevice
-{
-    private readonly List<WeakReference<ClockVoice>> voices = [];
-
-    public bool IsAvailable => false;
-
-    /// <summary>The voices still alive, oldest first (for tests of what would be played).</summary>
-    public IReadOnlyList<ClockVoice> Voices => [.. voices.Select(w => w.TryGetTarget(out var v) ? v : null).OfType<ClockVoice>()];
-
-    public IVoice CreateVoice(AudioClip clip)
-    {
-        var voice = new ClockVoice(clip);
-        voices.Add(new WeakReference<ClockVoice>(voice));
-        return voice;
-    }
-
-    public void Tick(float realDelta)
-    {
-        var dead = false;
-        foreach (var w in voices)
-        {
-            if (w.TryGetTarget(out var v)) v.Advance(realDelta);
-            else dead = true;
-        }
-        if (dead) voices.RemoveAll(w => !w.TryGetTarget(out _));
     }
 }

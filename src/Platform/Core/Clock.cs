@@ -16,8 +16,12 @@ public sealed class Clock
     public float RealDelta { get; private set; }
     public long Frame { get; private set; }
 
+    /// <summary>Real time at the start of this frame's step (the previous frame's moment).</summary>
+    public double PreviousRealTime { get; private set; }
+
     internal void Advance(double realDelta)
     {
+        PreviousRealTime = RealTime;
         RealDelta = (float)Math.Min(Math.Max(realDelta, 0), MaxDelta);
         Delta = RealDelta * TimeScale;
         RealTime += RealDelta;

@@ -113,14 +113,15 @@ public sealed class Engine
     public void Tick()
     {
         current = this;
+        // The clocks and the audio advance first, so that input is read at this frame's moment.
+        Clock.Advance(Backend.FrameDelta());
+        Audio.Tick(Clock.RealDelta);
+        Device.Tick(Clock.RealDelta);
         Input.BeginFrame();
         Backend.PollInput(Input);
         InputFilter?.Invoke(Input);
         pointer.Route(this, drawer);
         focus.Update(this);
-        Clock.Advance(Backend.FrameDelta());
-        Audio.Tick(Clock.RealDelta);
-        Device.Tick(Clock.RealDelta);
         Scenes.ApplyPending();
         Objects.RunStarts();
         Objects.RunUpdates();

@@ -9,6 +9,9 @@ public static class WallClock
 
     public static DateTimeOffset Now => source();
 
+    /// <summary>The system's monotonic clock, in milliseconds (the clock other processes read as monotonic time).</summary>
+    public static double MonotonicMs => System.Diagnostics.Stopwatch.GetTimestamp() * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
     /// <summary>Replaces the clock, for tests; null restores the real one.</summary>
     public static void Set(Func<DateTimeOffset>? clock) => source = clock ?? (() => DateTimeOffset.UtcNow);
 }

@@ -22,7 +22,10 @@ public sealed class HeadlessBackend : IBackend
     public bool CloseRequested => false;
     /// <summary>Null: nothing is drawn. A <see cref="RecordingRenderer"/> lets a test see the frame's shapes.</summary>
     public IRenderer? Renderer { get; set; }
-    public IAudioDevice Audio { get; } = new SilentAudioDevice();
+
+    /// <summary>Silent by default, keeping exact time; a <see cref="SimulatedAudio"/> device can stand in.</summary>
+    public IAudioDevice Audio { get; init; } = new SilentAudioDevice(SilentAudioDevice.HeadlessName);
+
     public IDisplay Display => HeadlessScreen;
 
     /// <summary>The display, for tests that take the focus away.</summary>

@@ -5,7 +5,8 @@ namespace Stagebeat.Platform;
 
 /// <summary>
 /// Scripted input: one event a line, "TIME ACTION ARG". TIME is seconds of app time ("1.5") or of the song
-/// ("song:12.25", read through <see cref="SongClock"/>). Actions: down KEY, up KEY, tap KEY, press X Y,
+/// ("song:12.25": the moment the music, as heard, reaches 12.25 s; read through <see cref="SongAge"/>). A key going
+/// down on a song time is stamped with that exact moment. Actions: down KEY, up KEY, tap KEY, press X Y,
 /// release X Y (screen pixels from the top-left), click NAME. Lines starting with '#' are comments.
 /// </summary>
 public sealed class InputScript
@@ -19,8 +20,11 @@ public sealed class InputScript
 
     private InputScript(List<Event> events) => this.events = events;
 
-    /// <summary>Seconds of song position, or null while no song is running.</summary>
-    public Func<double?> SongClock { get; set; } = () => null;
+    /// <summary>
+    /// Seconds since the heard music reached a song position, at this frame's moment (negative: not yet), or null
+    /// while no song is running.
+    /// </summary>
+    public Func<double, double?> SongAge { get; set; } = _ => null;
 
     /// <summary>Finds the centre of the active UI object of a name (screen pixels from the top-left).</summary>
     public Func<string, Vector2?> FindByName { get; set; } = _ => null;
@@ -81,31 +85,35 @@ public sealed class InputScript
         foreach (var p in clickRelease) input.SetPointer(p, false);
         var released = clickRelease.Count > 0;
         clickRelease.Clear();
-        while (next < events.Count && Due(events[next], appTime))
+        while (next < events.Count && Age(events[next], appTime) is { } age)
         {
             var e = events[next];
             if (released && e.Action is "press" or "click") return;
             next++;
-            Do(e, input);
+            Do(e, input, age);
         }
     }
 
-    private bool Due(Event e, double appTime)
+    // Seconds since a due event's moment (0 for app-time events, taken at this frame); null when not due.
+    private double? Age(Event e, double appTime)
     {
-        if (!e.OnSong) return appTime >= e.Time;
-        var song = SongClock();
-        return song is { } s && s >= e.Time;
+        if (!e.OnSong) return appTime >= e.Time ? 0 : null;
+        return SongAge(e.Time) is { } age && age >= 0 ? age : null;
     }
 
-    private void Do(Event e, InputState input)
+    private void Do(Event e, InputState input, double age)
     {
         switch (e.Action)
         {
-            case "down": Hold(input, KeyOf(e.Arg), true); break;
+            case "down":
+                Hold(input, KeyOf(e.Arg), true);
+                input.Press(KeyOf(e.Arg), age);
+                break;
             case "up": Hold(input, KeyOf(e.Arg), false); break;
             case "tap":
                 var key = KeyOf(e.Arg);
                 input.SetKey(key, true);
+                input.Press(key, age);
                 releaseNextFrame.Add(key);
                 break;
             case "press":

@@ -8,6 +8,8 @@ public sealed class InputState
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] wasDown = new bool[KeyCount];
+    private readonly bool[] pressed = new bool[KeyCount];
+    private readonly double[] pressAge = new double[KeyCount];
 
     public Vector2 Pointer { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -20,11 +22,27 @@ public sealed class InputState
     public void BeginFrame()
     {
         Array.Copy(down, wasDown, down.Length);
+        Array.Clear(pressed);
+        Array.Clear(pressAge);
         pointerWasHeld = PointerHeld;
         PointerPressed = PointerReleased = false;
     }
 
     public void SetKey(Key key, bool isDown) => down[(int)key] = isDown;
+
+    /// <summary>
+    /// A press that arrived <paramref name="age"/> seconds before this frame's moment; it counts as going down this
+    /// frame even when the key is up again by the poll (a tap between two frames). The earliest press of a frame wins.
+    /// </summary>
+    public void Press(Key key, double age)
+    {
+        var i = (int)key;
+        pressAge[i] = pressed[i] ? Math.Max(pressAge[i], age) : Math.Max(age, 0);
+        pressed[i] = true;
+    }
+
+    /// <summary>Seconds before this frame's moment at which the key went down (0 when no earlier time is known).</summary>
+    public double PressAge(Key key) => pressAge[(int)key];
 
     public void SetPointer(Vector2 position, bool held)
     {
@@ -38,19 +56,33 @@ public sealed class InputState
 
     public bool IsDown(Key key) => down[(int)key];
 
-    public bool WentDown(Key key) => down[(int)key] && !wasDown[(int)key];
+    public bool WentDown(Key key) => pressed[(int)key] || (down[(int)key] && !wasDown[(int)key]);
 
     public bool WentUp(Key key) => !down[(int)key] && wasDown[(int)key];
 
     /// <summary>Takes a key's press away for the rest of the frame, once something has acted on it.</summary>
-    public void Consume(Key key) => wasDown[(int)key] = down[(int)key];
+    public void Consume(Key key)
+    {
+        wasDown[(int)key] = down[(int)key];
+        pressed[(int)key] = false;
+    }
 
     /// <summary>The first key, in keyboard order, that went down this frame; <see cref="Key.None"/> when none did.</summary>
     public Key FirstWentDown()
     {
         for (var i = 1; i < down.Length; i++)
-            if (down[i] && !wasDown[i]) return (Key)i;
+            if (WentDown((Key)i)) return (Key)i;
         return Key.None;
+    }
+
+    /// <summary>The largest press age among the action's keys that went down this frame; 0 when none did.</summary>
+    public double ActionDownAge(KeyBindings bindings, InputAction action)
+    {
+        var keys = bindings.Active(action);
+        var age = 0.0;
+        for (var i = 0; i < keys.Count; i++)
+            if (WentDown(keys[i])) age = Math.Max(age, PressAge(keys[i]));
+        return age;
     }
 
     public bool ActionWentDown(KeyBindings bindings, InputAction action)
@@ -82,8 +114,14 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => State.WentUp(key);
 
+    /// <summary>Seconds before this frame's moment at which the key went down (see <see cref="InputState.PressAge"/>).</summary>
+    public static double GetKeyDownAge(Key key) => State.PressAge(key);
+
     /// <summary>True only in the frame in which one of the action's keys went down.</summary>
     public static bool GetActionDown(InputAction action) => State.ActionWentDown(Engine.Current.Bindings, action);
+
+    /// <summary>Seconds before this frame's moment at which the action's earliest key went down this frame (0 if none).</summary>
+    public static double GetActionDownAge(InputAction action) => State.ActionDownAge(Engine.Current.Bindings, action);
 
     /// <summary>True while one of the action's keys is held.</summary>
     public static bool GetAction(InputAction action) => State.ActionHeld(Engine.Current.Bindings, action);

@@ -27,6 +27,9 @@ public sealed class PlayerSettingsFile
 
     public PlayerSettings Current { get; private set; }
 
+    /// <summary>An audio offset for this run only (the command line's), used instead of the device's; never saved.</summary>
+    public int? AudioOffsetOverrideMs { get; set; }
+
     private readonly Dictionary<string, Func<PlayerSettings, PlayerSettings>> overrides = new(StringComparer.Ordinal);
 
     /// <summary>What this run uses: the file's settings with the command line's values over them.</summary>

@@ -22,9 +22,10 @@ public sealed class BattleEndToEndGame : IDisposable
     private readonly HashSet<Key> tapped = [];
     private readonly bool[] autoDown = new bool[4];
 
-    public BattleEndToEndGame(int fps = 60, bool withAds = false)
+    public BattleEndToEndGame(int fps = 60, bool withAds = false, int width = 1920, int height = 1080,
+        Platform.Audio.IAudioDevice? audio = null)
     {
-        Game = new TestGame(fps: fps);
+        Game = new TestGame(fps: fps, width: width, height: height, audio: audio);
         DataFolder = Path.Combine(Game.UserDir, "data");
         Directory.CreateDirectory(Path.Combine(DataFolder, "Notes"));
         Game.Engine.DataFolder = new AppDataFolder(DataFolder);

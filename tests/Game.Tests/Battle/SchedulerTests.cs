@@ -9,13 +9,15 @@ public class SchedulerTests
 {
     private static readonly string[] None = [];
 
-    // (difficulty, speed, section of the note, startTime) → the song position at which its arrow appears.
+    // (difficulty, speed, section of the note, startTime) → the song position at which its arrow appears: its spawn
+    // moment, or one travel time before its note when that is earlier (so it enters from below the bottom edge); a
+    // late note one travel time after its spawn moment.
     [Theory]
-    [InlineData(2f, 1f, 1, 5000f, 3.3f)]
+    [InlineData(2f, 1f, 1, 5000f, 3.0f)]
     [InlineData(3f, 1f, 1, 2000f, 2.3f)]
     [InlineData(2.5f, 2f, 0, 5000f, 2.8f)]
-    [InlineData(2.5f, 2f, 1, 5000f, 4.05f)]
-    [InlineData(2.5f, 1f, 0, 1000f, -1.2f)]
+    [InlineData(2.5f, 2f, 1, 5000f, 3.75f)]
+    [InlineData(2.5f, 1f, 0, 1000f, -1.5f)]
     public void ArrowsAppearAtTheirSpawnTime(float travel, float speed, int section, float startTime, float songPosition)
     {
         var difficulty = travel switch { 3f => 0.5f, 2f => 2f, _ => 1f };
@@ -27,6 +29,7 @@ public class SchedulerTests
         var position = f.Battle.song_progress - 3;
         Assert.InRange(position, songPosition - 0.0001f, songPosition + 1 / 60f + 0.0001f);
         Assert.Equal("pj_" + section + "/0 - " + startTime, f.Battle.dynamic_arrows_down[0].Name);
+        Assert.True(f.Battle.dynamic_arrows_down[0].Transform.Position.Y <= 0);
     }
 
     public static TheoryData<string[], float> Walks => new()

@@ -21,21 +21,30 @@ public class TravelTests
         return f;
     }
 
-    // fps → pixels per frame, frames for the arrow to reach y = 1200.
+    // Hard: 2 s of travel, 1200 px (arrow 120 + screen 1080), so 600 px a second; the note is due at 5 s.
+    private static float Expected(BattleFixture f) => BattleFixture.ReceptorY - (float)((5.0 - f.Battle.SongTime) * 600);
+
     [Theory]
-    [InlineData(60, 10f, 120)]
-    [InlineData(144, 4f, 300)]
-    [InlineData(400, 1.5f, 800)]
-    public void ArrowsRiseInWholePixelsUpTo300Fps(int fps, float step, int frames)
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(240)]
+    [InlineData(400)]
+    [InlineData(500)]
+    public void ArrowsArePlacedFromTheSongPositionAndPassAtTheSameSongTimeAtEveryFrameRate(int fps)
     {
         using var f = Spawned(fps);
         var arrow = f.Battle.dynamic_arrows_left[0];
-        f.Frames(frames);
-        Assert.Equal(step, f.Battle.time_repetitions, 4);
-        Assert.Equal(1200f, arrow.Transform.Position.Y, 2);
-        Assert.True(arrow.GetComponent<Image>()!.Enabled);
-        f.Frames(1);
-        Assert.False(arrow.GetComponent<Image>()!.Enabled);
+        var image = arrow.GetComponent<Image>()!;
+        while (image.Enabled)
+        {
+            Assert.Equal(Expected(f), arrow.Transform.Position.Y, 2);
+            Assert.Equal(600f / fps, f.Battle.time_repetitions, 2);
+            f.Frames(1);
+        }
+        // Passed once above 1200 px: half a second after its note, within a frame.
+        Assert.InRange(f.Battle.SongTime, 5.5, 5.5 + 1.0 / fps + 1e-6);
+        Assert.True(arrow.Transform.Position.Y > 1200);
     }
 
     [Fact]
@@ -43,11 +52,13 @@ public class TravelTests
     {
         using var f = Spawned();
         var arrow = f.Battle.dynamic_arrows_left[0];
-        f.Frames(431);
-        Assert.False(arrow.IsDestroyed);
-        Assert.Equal(4310f, arrow.Transform.Position.Y);
-        f.Frames(2);
-        Assert.True(arrow.IsDestroyed);
+        var last = 0f;
+        Assert.True(f.RunUntil(() =>
+        {
+            if (!arrow.IsDestroyed) last = arrow.Transform.Position.Y;
+            return arrow.IsDestroyed;
+        }, 1000));
+        Assert.InRange(last, 4320f - 10f, 4320f);
         Assert.Same(arrow, f.Battle.dynamic_arrows_left[0]);
     }
 
@@ -60,7 +71,8 @@ public class TravelTests
     {
         using var f = Spawned(mode: mode, intro: intro);
         var arrow = f.Battle.dynamic_arrows_left[0];
-        f.Frames(122);
+        Assert.True(f.RunUntil(() => !arrow.GetComponent<Image>()!.Enabled, 1000));
+        f.Frames(2);
         Assert.Contains("shit passed: pj_1/0 - 5000", f.Game.Logs);
         Assert.False(arrow.GetComponent<PjArrowAction>()!.is_selectable);
         Assert.Equal(1, f.PopUps("note_shit"));
@@ -76,7 +88,7 @@ public class TravelTests
     {
         using var f = Spawned(noteLength: 300);
         var arrow = f.Battle.dynamic_arrows_left[0];
-        f.Frames(122);
+        Assert.True(f.RunUntil(() => !arrow.GetComponent<Image>()!.Enabled, 1000));
         var children = arrow.Children;
         for (var i = 0; i < children.Count - 1; i++)
             Assert.Equal("TransparencyUI", children[i].GetComponent<Image>()!.Material?.Name);

@@ -1,0 +1,129 @@
+using System.Globalization;
+using Stagebeat.Game.App;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Audio;
+
+namespace Stagebeat.Game.Battle;
+
+// The song is the clock: while the music plays, the battle clock follows the audio's playing position
+// (less the player's audio offset); before and after the music the game clock carries it.
+public partial class ManagementBattle
+{
+    /// <summary>Seconds an arrow takes to rise its <c>position_final</c> once the music plays (travel ÷ chart speed).</summary>
+    public double travel_time = 1;
+
+    public string audio_device = "";
+    public int audio_offset_ms;
+    public int visual_offset_ms;
+
+    private readonly SongClock song_clock = new();
+    private readonly AudioPositionFilter audio_filter = new();
+    private readonly BattleSync sync = new();
+    private double music_first_report = double.NaN;
+    private bool music_moving;
+    private long clock_frame = -1;
+
+    /// <summary>
+    /// The song position in seconds, in double precision (the battle clock less the countdown), as of this frame
+    /// even for a component whose step runs before the battle's.
+    /// </summary>
+    public double SongTime
+    {
+        get
+        {
+            AdvanceClock();
+            return song_clock.Value - 3;
+        }
+    }
+
+    /// <summary>The song position at which the arrows are drawn: ahead by the visual offset.</summary>
+    public double DrawnSongTime => SongTime + visual_offset_ms / 1000.0;
+
+    public SongClock Clock => song_clock;
+
+    public BattleSync Sync => sync;
+
+    /// <summary>Starts the clock at 0 and takes the device's offsets.</summary>
+    private void StartClock()
+    {
+        song_progress = 0;
+        song_clock.Set(0);
+        clock_frame = Time.Frame;
+        var speed = loader.getSpeed();
+        travel_time = speed > 0 ? time_move_arrow / speed : time_move_arrow;
+        ReadOffsets(Engine.Current);
+    }
+
+    private void ReadOffsets(Engine engine)
+    {
+        audio_device = engine.Audio.DeviceName;
+        var file = engine.PlayerSettings;
+        var offsets = file.Current.OffsetsFor(audio_device);
+        audio_offset_ms = file.AudioOffsetOverrideMs ?? offsets.AudioMs;
+        visual_offset_ms = offsets.VisualMs;
+    }
+
+    // The first step of the battle's frame, once a frame: the clock advances by the game delta, then eases toward
+    // the music.
+    private void AdvanceClock()
+    {
+        if (song_progress == -1 || clock_frame == Time.Frame) return;
+        clock_frame = Time.Frame;
+        if ((float)song_clock.Value != song_progress) song_clock.Set(song_progress);
+        song_clock.Advance(Time.Delta);
+        if (Time.Delta > 0) sync.Frame(Time.RealDelta);
+        if (MusicTarget() is { } target) song_clock.Follow(target, Time.Delta);
+        song_progress = (float)song_clock.Value;
+    }
+
+    // The clock value the music's position stands for, once the reported position has moved; null otherwise.
+    private double? MusicTarget()
+    {
+        var source = SongAudio();
+        if (source is null || !source.IsPlaying || double.IsNaN(music_first_report)) return null;
+        var reported = source.PlayingPosition;
+        if (!music_moving && reported == music_first_report) return null;
+        if (!music_moving) MusicMoved(reported);
+        return audio_filter.Observe(reported, Time.Delta) - audio_offset_ms / 1000.0 + 3;
+    }
+
+    private void MusicMoved(double reported)
+    {
+        music_moving = true;
+        var start = WallClock.MonotonicMs - reported * 1000;
+        Log.Info("music started at monotonic " + start.ToString("F1", CultureInfo.InvariantCulture) + " ms");
+    }
+
+    // The music starts where the clock is: the song position plus the audio offset (the sound is heard that much late).
+    private void PlaySong()
+    {
+        var source = SongAudio();
+        if (source is null) return;
+        source.Play(Math.Max(0, SongTime + audio_offset_ms / 1000.0));
+        music_first_report = source.PlayingPosition;
+        music_moving = false;
+        audio_filter.Reset();
+    }
+
+    /// <summary>Seconds since the player heard the song reach <paramref name="position"/>, at this frame's moment.</summary>
+    public double? SongHeardAge(double position)
+    {
+        if (!song_clock.Started) return null;
+        if (SongAudio()?.HeardAge(position) is { } heard && music_moving) return heard;
+        return SongTime - position;
+    }
+
+    /// <summary>
+    /// Whether lane presses are judged now: not while paused (or stopped for a continue), over, or behind a modal
+    /// dialog.
+    /// </summary>
+    public bool TakesLanePresses()
+    {
+        if (Time.TimeScale != 1f || IsOpen(panel_game_over) || IsOpen(panel_pause)) return false;
+        foreach (var overlay in Engine.Current.Overlays)
+            if (overlay.IsModal) return false;
+        return true;
+    }
+
+    private static bool IsOpen(SceneObject? panel) => !SceneObject.IsNull(panel) && panel!.ActiveSelf;
+}
