@@ -9,6 +9,8 @@ using Xunit;
 namespace Stagebeat.Server.Tests;
 
 /// <summary>The game as the server's client: its name and token, its queue on disk, its report.</summary>
+// Shares OnlineScores.DefaultOptions, a static, with the other online test class: never in parallel with it.
+[Collection("online options")]
 public sealed class OnlineClientTests(ServerFixture server) : IClassFixture<ServerFixture>, IDisposable
 {
     private readonly string userDir = Directory.CreateTempSubdirectory("stagebeat-online-").FullName;

@@ -125,6 +125,10 @@ public static class LabelKeys
     public const string signed_in_as = "signed_in_as";
     public const string not_signed_in = "not_signed_in";
     public const string no_scores_yet = "no_scores_yet";
+    public const string online_global = "online_global";
+    public const string online_no_name = "online_no_name";
+    public const string online_offline = "online_offline";
+    public const string online_loading = "online_loading";
 
     public const string reminders_title = "reminders_title";
 
