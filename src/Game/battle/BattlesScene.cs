@@ -38,8 +38,9 @@ public static class BattlesScene
         var host = new SceneObject("ManagementBattle");
         host.AddComponent<SongNotesDataLoader>();
         var battle = new ManagementBattle { virtualCamera = camera, canvas_transform = canvas.Transform };
-        Popups.GradeAnchor = new Vector2(0.75f, 0.56f);
-        Popups.ComboAnchor = new Vector2(0.75f, 0.72f);
+        var width = BattleLayout.WidthOf(canvas);
+        Popups.GradeAnchor = new Vector2(BattleLayout.PopupAnchorX(width), 0.56f);
+        Popups.ComboAnchor = new Vector2(BattleLayout.PopupAnchorX(width), 0.72f);
         BattleLanes.OpponentGroup(canvas, battle.arrows);
         battle.group_pj_arrows = BattleLanes.PlayerGroup(canvas, battle.arrows);
         BattleLanes.Templates(battle.arrows);

@@ -20,6 +20,7 @@ public partial class ManagementBattle
 
     partial void BattleFrameUpdate()
     {
+        DialogHold();
         ReadyPoll();
         ContinuePoll();
         IdleReceptorReset();
@@ -37,10 +38,10 @@ public partial class ManagementBattle
         loading_video.SetActive(false);
     }
 
-    // Was the video watched to its reward? Once per real second after a continue was asked for.
+    // Was the video watched to its reward, and has it closed? Once per real second after a continue was asked for.
     private void ContinuePoll()
     {
-        if (next_check_showrewarded == -1 || RealSecond < next_check_showrewarded) return;
+        if (next_check_showrewarded == -1 || RealSecond < next_check_showrewarded || Engine.Current.HasModalOverlay) return;
         next_check_showrewarded += 1;
         if (ManagementAds.instance?.CheckShownRewardedVideo() != 1) return;
         next_check_showrewarded = -1;

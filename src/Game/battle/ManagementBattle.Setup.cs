@@ -119,7 +119,20 @@ public partial class ManagementBattle
         gf = SpawnCharacter(entry, "gf");
         bf = SpawnCharacter(entry, "bf");
         if (entry.ContainsKey("opponent")) opponent = SpawnCharacter(entry, "opponent");
+        KeepSingersInView();
     }
+
+    // Both singers stay on screen at every aspect ratio; the sizes the sections ask for are the least shown.
+    private void KeepSingersInView()
+    {
+        if (Component.IsNull(virtualCamera)) return;
+        virtualCamera.KeepInView.Clear();
+        foreach (var singer in new[] { bf, opponent ?? gf })
+            if (!SceneObject.IsNull(singer)) virtualCamera.KeepInView.Add((singer!.Transform, SingerReach));
+    }
+
+    /// <summary>How far a singer's figure reaches to either side of its position, in world units.</summary>
+    private const float SingerReach = 1.3f;
 
     private static SceneObject? SpawnCharacter(Dictionary<string, string> entry, string key)
     {

@@ -61,6 +61,9 @@ public sealed class Engine
 
     /// <summary>Keyboard control of the UI: which button has the focus.</summary>
     public FocusNavigator Focus => focus;
+
+    /// <summary>Whether a dialog or full-screen ad stands over the game.</summary>
+    public bool HasModalOverlay => Overlays.Exists(o => o.IsModal);
     public FollowCamera? Camera { get; internal set; }
     public Color ClearColor { get; set; } = Color.Hex("#101018");
 
