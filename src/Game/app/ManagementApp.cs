@@ -96,15 +96,8 @@ public partial class ManagementApp : Component
             Log.Error("SetPlayerPrefData: no preference store is open; nothing was written");
             return;
         }
-        try
-        {
-            prefs.Save();
-            Log.Info("PlayerPrefs saved");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("PlayerPrefs could not be saved to " + prefs.FilePath + ": " + e.Message);
-        }
+        if (prefs.Save()) Log.Info("PlayerPrefs saved");
+        else Log.Error("PlayerPrefs could not be saved to " + prefs.FilePath);
     }
 
     private string SetPrefsSongsScore()
