@@ -7,8 +7,6 @@ using Xunit;
 namespace Stagebeat.Server.Tests;
 
 /// <summary>The leaderboards screen with a score server: the global top and the player's neighbourhood, or the local list.</summary>
-// Shares OnlineScores.DefaultOptions, a static, with the other online test class: never in parallel with it.
-[Collection("online options")]
 public sealed class OnlineLeaderboardsTests(ServerFixture server) : IClassFixture<ServerFixture>, IDisposable
 {
     private const string Board = "CgkI0000000000AQAA";
@@ -58,8 +56,8 @@ public sealed class OnlineLeaderboardsTests(ServerFixture server) : IClassFixtur
 
     private OnlineLeaderboardsOverlay Open(Uri address)
     {
-        OnlineScores.DefaultOptions = new OnlineOptions { Server = address, Timeout = TimeSpan.FromSeconds(2) };
         var engine = new Engine(new HeadlessBackend(60, 1280, 720)) { UserDir = userDir };
+        OnlineScores.DefaultOptions = new OnlineOptions { Server = address, Timeout = TimeSpan.FromSeconds(2) };
         var games = GamesService.For(engine);
         games.DefineLeaderboard(Board, "Tutorial");
         games.Store.Report(Board, "Local Me", 777, default);
