@@ -58,6 +58,7 @@ public partial class ManagementApp : Component
         // A duplicate is on its way out; its catalogue would never be used.
         if (instance != this) return;
         BuildCatalogue();
+        history.StorePending();
     }
 
     public override void OnDestroy()

@@ -51,30 +51,40 @@ public static class BattlePanels
 
     public static void Results(SceneObject canvas, ManagementBattle battle)
     {
-        var (veil, panel) = Veiled(canvas, "panel_score", new Vector2(820, 730), battle.Quit);
+        var (veil, panel) = Veiled(canvas, "panel_score", new Vector2(820, 900), battle.Quit);
         veil.AddComponent(new AudioSource { Clip = SoundCues.Get("new_best") });
-        Title(panel, LabelKeys.results, 275);
-        Row(panel, LabelKeys.score, "TextScoreNum", 170, 84, UiPalette.Text);
-        Row(panel, LabelKeys.best_score, "TextBestNum", 80, 54, UiPalette.Text.WithAlpha(0.85f));
+        Title(panel, LabelKeys.results, 360);
+        Row(panel, LabelKeys.score, "TextScoreNum", 255, 84, UiPalette.Text);
+        Row(panel, LabelKeys.best_score, "TextBestNum", 165, 54, UiPalette.Text.WithAlpha(0.85f));
+        Row(panel, LabelKeys.accuracy, "TextAccuracy", 95, 54, UiPalette.Text.WithAlpha(0.85f));
         var best = UiKit.Text(panel, "TextHighScore", LabelKeys.new_best, 58, UiPalette.Gold);
-        best.Rect.AnchoredPosition = new Vector2(0, 5);
+        best.Rect.AnchoredPosition = new Vector2(0, 25);
         best.Rect.SizeDelta = new Vector2(700, 80);
         best.SetActive(false);
-        Buttons(panel, -105, (LabelKeys.next_song, UiPalette.Play, battle.NextSong), (LabelKeys.share, UiPalette.Accent, battle.ShareScore));
-        Buttons(panel, -240, (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.menu, UiPalette.Danger, battle.Quit));
+        Buttons(panel, -65, (LabelKeys.next_song, UiPalette.Play, battle.NextSong), (LabelKeys.share, UiPalette.Accent, battle.ShareScore));
+        Buttons(panel, -195, (LabelKeys.details, UiPalette.Warn, battle.ShowDetails), (LabelKeys.history, UiPalette.Muted, battle.ShowHistory));
+        // Enter on the results opens the detail page: the keyboard's focus starts there.
+        veil.GetComponent<FocusScope>()!.First = panel.Find("button_" + LabelKeys.details)?.GetComponent<Button>();
+        Buttons(panel, -325, (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.menu, UiPalette.Danger, battle.Quit));
         battle.panel_score = veil;
     }
 
     /// <summary>A hidden veil with a panel; the keyboard reaches its buttons, and back does <paramref name="back"/>.</summary>
     private static (SceneObject Veil, SceneObject Panel) Veiled(SceneObject canvas, string name, Vector2 size, Action back)
     {
+        var veil = Veil(canvas, name);
+        veil.AddComponent(new FocusScope { Back = back });
+        return (veil, UiKit.Panel(veil, "panel", size));
+    }
+
+    /// <summary>A hidden dark veil over the whole battle, for a panel to sit on.</summary>
+    public static SceneObject Veil(SceneObject canvas, string name)
+    {
         var veil = SceneObject.CreateUI(name, canvas);
         veil.Rect.Stretch();
         veil.AddComponent(new Image { Color = new Color(0.02f, 0.01f, 0.06f, 0.7f) });
-        veil.AddComponent(new FocusScope { Back = back });
-        var panel = UiKit.Panel(veil, "panel", size);
         veil.SetActive(false);
-        return (veil, panel);
+        return veil;
     }
 
     private static SceneObject Title(SceneObject panel, string key, float y)

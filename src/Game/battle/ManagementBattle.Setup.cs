@@ -25,7 +25,7 @@ public partial class ManagementBattle
         loader = GetComponent<SongNotesDataLoader>()!;
         StartTask(loader.LoadSongNotesMultiplatform(chart_file));
         BuildLaneMaps();
-        time_move_arrow = DifficultyWord(app) switch { "easy" => 3f, "hard" => 2f, _ => 2.5f };
+        time_move_arrow = TravelSeconds(DifficultyWord(app));
         MeasureTravelStep();
     }
 
@@ -42,7 +42,7 @@ public partial class ManagementBattle
     public SongNotesDataLoader Loader => loader;
 
     // A week entry plays the song named by its "song" + "current" key.
-    private static string SongName(ManagementApp app)
+    internal static string SongName(ManagementApp app)
     {
         var name = app.battle_name_selected;
         if (!name.StartsWith("week", StringComparison.Ordinal)) return name;
@@ -85,6 +85,7 @@ public partial class ManagementBattle
         var copy = arrows_pj_action[0].Instantiate(canvas_transform.Owner);
         var delta = Time.Delta;
         time_repetitions = (copy.Rect.PixelHeight + Engine.Current.ScreenHeight) / (time_move_arrow / delta);
+        travel_pixels = copy.Rect.PixelHeight + Engine.Current.ScreenHeight;
         Log.Info("time_repetitions: " + Text(time_repetitions));
         Log.Info("fps: " + Text(1 / delta));
         SceneObject.Destroy(copy);

@@ -37,7 +37,7 @@ public sealed class FocusNavigator
         if (input.PointerPressed) Visible = false;
         if (ToOverlay(engine)) return;
         scope = TopScope(engine.Roots);
-        if (scope is null)
+        if (scope is null || scope.OwnKeys)
         {
             Focused = null;
             return;

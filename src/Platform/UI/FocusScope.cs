@@ -12,6 +12,9 @@ public sealed class FocusScope : Component
     /// <summary>The button focused first when the scope comes up; null for the top-left one.</summary>
     public Button? First { get; set; }
 
+    /// <summary>A panel that reads the confirm, back and focus keys itself: while it is on top the navigator leaves them alone.</summary>
+    public bool OwnKeys { get; set; }
+
     /// <summary>The button focused last, so that coming back to the scope finds it again.</summary>
     internal Button? Last { get; set; }
 }
