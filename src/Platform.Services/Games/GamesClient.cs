@@ -47,6 +47,13 @@ public sealed class GamesClient
         service.AddOverlay(SignInShowing);
     }
 
+    /// <summary>Signs the local player out; later reports wait for the next sign-in.</summary>
+    public void SignOut()
+    {
+        IsAuthenticated = false;
+        LocalUserName = "";
+    }
+
     /// <summary>Shows the leaderboards screen over the game.</summary>
     public void ShowLeaderboardUI()
     {

@@ -101,8 +101,11 @@ public class GamesServiceTests
 
         var screen = g.Service.Client!.LeaderboardsShowing!;
         Assert.Same(screen, Assert.Single(g.Engine.Overlays.OfType<LeaderboardsOverlay>()));
-        Assert.Equal(GPGSIds.boards.Select(b => b.Title), screen.Rows.Select(r => r.Board.Title));
-        Assert.Equal(GPGSIds.boards.Select(b => GamesServiceGame.IdOf(b.Key)), screen.Rows.Select(r => r.Board.Id));
+        // In the menu's order: each week after its songs.
+        var inMenuOrder = GPGSIds.boards.OrderBy(b => SongCatalogue.names.ToList().IndexOf(b.Entry)).ToList();
+        Assert.Equal(SongCatalogue.names, screen.Rows.Select(r => r.Board.TitleKey));
+        Assert.Equal(inMenuOrder.Select(b => b.Title), screen.Rows.Select(r => r.Board.Title));
+        Assert.Equal(inMenuOrder.Select(b => GamesServiceGame.IdOf(b.Key)), screen.Rows.Select(r => r.Board.Id));
         Assert.Equal([null, 1200L, null, null, null, null, 5400L, null], screen.Rows.Select(r => r.Best?.Score));
         var report = ServicesScript.ReportSection();
         var boards = (Dictionary<string, object?>)report["leaderboards"]!;
