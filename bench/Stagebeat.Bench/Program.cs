@@ -7,10 +7,11 @@ if (which is "engine" or "all") EngineBench.Run(output);
 if (which is "songs" or "all") SongRenderBench.Run(output);
 if (which is "battle" or "all") BattleBench.Run(output, trackAllocations: args.Contains("--allocations"));
 if (which is "stress" or "all") BattleBench.RunStress(output);
+if (which is "sync" or "all") SyncBench.Run(output);
 if (which is "window") return WindowBenchLauncher.Run(args.Skip(1).ToArray());
-if (which is not ("engine" or "songs" or "battle" or "stress" or "window" or "all"))
+if (which is not ("engine" or "songs" or "battle" or "stress" or "sync" or "window" or "all"))
 {
-    Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|battle [--allocations]|stress|window|all]");
+    Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|battle [--allocations]|stress|sync|window|all]");
     return 2;
 }
 return 0;

@@ -50,7 +50,7 @@ public static class BattlePanels
 
     public static void Results(SceneObject canvas, ManagementBattle battle)
     {
-        var (veil, panel) = Veiled(canvas, "panel_score", new Vector2(820, 730));
+        var (veil, panel) = Veiled(canvas, "panel_score", new Vector2(820, 900));
         veil.AddComponent(new AudioSource { Clip = SoundCues.Get("new_best") });
         Title(panel, LabelKeys.results, 275);
         Row(panel, LabelKeys.score, "TextScoreNum", 170, 84, UiPalette.Text);
@@ -61,7 +61,24 @@ public static class BattlePanels
         best.SetActive(false);
         Buttons(panel, -105, (LabelKeys.next_song, UiPalette.Play, battle.NextSong), (LabelKeys.share, UiPalette.Accent, battle.ShareScore));
         Buttons(panel, -240, (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.menu, UiPalette.Danger, battle.Quit));
+        SyncRows(panel, battle);
         battle.panel_score = veil;
+    }
+
+    // One compact line of sync health, and the offset suggested by the player's presses with its button.
+    private static void SyncRows(SceneObject panel, ManagementBattle battle)
+    {
+        var sync = UiKit.Text(panel, "TextSync", "", 24, UiPalette.Text.WithAlpha(0.7f));
+        sync.Rect.AnchoredPosition = new Vector2(0, -320);
+        sync.Rect.SizeDelta = new Vector2(780, 34);
+        var suggestion = UiKit.Text(panel, "TextSuggestion", "", 28, UiPalette.Warn);
+        suggestion.Rect.AnchoredPosition = new Vector2(0, -362);
+        suggestion.Rect.SizeDelta = new Vector2(780, 40);
+        suggestion.SetActive(false);
+        var button = UiKit.Button(panel, "button_" + LabelKeys.apply_offset, LabelKeys.apply_offset, UiPalette.Accent, new Vector2(320, 56));
+        button.Rect.AnchoredPosition = new Vector2(0, -415);
+        button.GetComponent<Button>()!.OnClick(battle.ApplySuggestedOffset);
+        button.SetActive(false);
     }
 
     private static (SceneObject Veil, SceneObject Panel) Veiled(SceneObject canvas, string name, Vector2 size)

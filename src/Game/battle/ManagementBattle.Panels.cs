@@ -194,6 +194,7 @@ public partial class ManagementBattle
         Services.OnlinePlays.Finished(app, name, app.total_points, []);
         SetText(panel_score.Find("TextScoreNum"), app.total_points);
         SetText(panel_score.Find("TextBestNum"), app.songs_score.GetValueOrDefault(name));
+        ShowSync();
     }
 
     private static void SetText(SceneObject? target, int value)
