@@ -6,6 +6,7 @@ var output = Console.Out;
 if (which is "engine" or "all") EngineBench.Run(output);
 if (which is "songs" or "all") SongRenderBench.Run(output);
 if (which is "battle" or "all") BattleBench.Run(output, trackAllocations: args.Contains("--allocations"));
+if (which is "battle" or "all") HitErrorBarBench.Run(output);
 if (which is "stress" or "all") BattleBench.RunStress(output);
 if (which is "sync" or "all") SyncBench.Run(output);
 if (which is "window") return WindowBenchLauncher.Run(args.Skip(1).ToArray());

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Stagebeat.Game.App;
 using Stagebeat.Game.Content.Sounds;
+using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Audio;
 using Stagebeat.Platform.RaylibBackend;
@@ -14,10 +16,23 @@ namespace Stagebeat;
 /// <summary>Builds the engine the options ask for, runs the game and writes what the options ask for at exit.</summary>
 internal static class GameHost
 {
+    private const string RunningFile = "stagebeat.running";
+
     public static int Run(CommandLine o)
     {
         var userDir = UserDir(o);
         Log.Verbose = o.Verbose;
+        InputScript? script;
+        try
+        {
+            OptionChecks.Check(o, userDir);
+            script = o.Script is null ? null : ReadScript(o.Script);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"Stagebeat: {e.Message}");
+            return 2;
+        }
         try
         {
             OpenLogs(userDir, o);
@@ -27,51 +42,62 @@ internal static class GameHost
                 Console.Error.WriteLine("Stagebeat: no display found (DISPLAY is not set); run with --headless to play without a window");
                 return 1;
             }
-            using var backend = CreateBackend(o);
-            var engine = new Engine(backend, Device(o));
-            HouseAdSdk.DefaultOptions = new HouseAdOptions
-            {
-                Fill = o.Ads != "empty",
-                NetworkName = o.AdsNetwork ?? "StagebeatHouse",
-                AutoClose = o.Headless,
-                Skip = o.AdsSkip,
-            };
-            OnlineScores.DefaultOptions = new OnlineOptions { Server = o.ScoresServer, PlayerName = o.PlayerName };
-            GamesService.DefaultOptions = new GamesServiceOptions
-            {
-                PlayerName = o.PlayerName,
-                SignInAnswer = o.SignIn switch
-                {
-                    "accept" => SignInAnswer.Accept,
-                    "cancel" => SignInAnswer.Cancel,
-                    "never" => SignInAnswer.Never,
-                    _ => null,
-                },
-            };
-            Configure(engine, o, userDir);
-            InputScript? script;
-            try
-            {
-                script = LoadScript(engine, o);
-            }
-            catch (FormatException e)
-            {
-                Console.Error.WriteLine($"Stagebeat: {e.Message}");
-                return 2;
-            }
-            GameRoot.Start(engine, new GameStartOptions(o.Battle, o.Difficulty, o.Mode) { Language = o.Language, FrameCap = o.FrameCap });
-            engine.PlayerSettings.AudioOffsetOverrideMs = o.AudioOffset;
-            if (o.ScreenshotsAt.Count > 0 && backend is RaylibBackend shots)
-                engine.Overlays.Add(new ScreenshotTaker(engine, shots, o.ScreenshotsAt));
-            RunFrames(engine, o);
-            if (o.Report is not null) WriteReport(engine, o.Report, script);
-            if (o.Screenshot is not null && backend is RaylibBackend window) window.SaveScreenshot(o.Screenshot);
-            return 0;
+            return RunGame(o, userDir, script);
         }
         finally
         {
             Log.CloseFile();
         }
+    }
+
+    private static int RunGame(CommandLine o, string userDir, InputScript? script)
+    {
+        using var backend = CreateBackend(o);
+        var engine = new Engine(backend, Device(o));
+        SetServiceOptions(o);
+        Configure(engine, o, userDir);
+        using var running = ClaimUserDir(userDir);
+        if (script is not null) BindScript(engine, script);
+        GameRoot.Start(engine, new GameStartOptions(o.Battle, o.Difficulty, o.Mode) { Language = o.Language, FrameCap = o.FrameCap });
+        engine.PlayerSettings.AudioOffsetOverrideMs = o.AudioOffset;
+        if (o.ScreenshotsAt.Count > 0 && backend is RaylibBackend shots)
+            engine.Overlays.Add(new ScreenshotTaker(engine, shots, o.ScreenshotsAt));
+        RunFrames(engine, o);
+        var written = o.Report is null || WriteReport(engine, o.Report, script);
+        if (o.Screenshot is not null && backend is RaylibBackend window) window.SaveScreenshot(o.Screenshot);
+        return written ? 0 : 1;
+    }
+
+    private static void SetServiceOptions(CommandLine o)
+    {
+        HouseAdSdk.DefaultOptions = new HouseAdOptions
+        {
+            Fill = o.Ads != "empty",
+            NetworkName = o.AdsNetwork ?? "StagebeatHouse",
+            AutoClose = o.Headless,
+            Skip = o.AdsSkip,
+        };
+        OnlineScores.DefaultOptions = new OnlineOptions { Server = o.ScoresServer, PlayerName = o.PlayerName };
+        GamesService.DefaultOptions = new GamesServiceOptions
+        {
+            PlayerName = o.PlayerName,
+            SignInAnswer = o.SignIn switch
+            {
+                "accept" => SignInAnswer.Accept,
+                "cancel" => SignInAnswer.Cancel,
+                "never" => SignInAnswer.Never,
+                _ => null,
+            },
+        };
+    }
+
+    /// <summary>Holds the user dir for this copy; a second copy on the same dir says so once and goes on, merging its saves.</summary>
+    private static DirectoryLock? ClaimUserDir(string userDir)
+    {
+        var held = DirectoryLock.TryTake(Path.Combine(userDir, RunningFile), TimeSpan.Zero);
+        if (held is null)
+            Log.Info("Another copy of Stagebeat is running on " + userDir + "; each save keeps the best scores and play time of both");
+        return held;
     }
 
     private static IBackend CreateBackend(CommandLine o)
@@ -102,8 +128,11 @@ internal static class GameHost
     private static string TranslationCharacters()
     {
         var folder = Path.Combine(DataDir, "Translations");
-        return Directory.Exists(folder) ? string.Concat(Directory.GetFiles(folder, "*.json").Select(File.ReadAllText)) : "";
+        return Directory.Exists(folder) ? string.Concat(Directory.GetFiles(folder, "*.json").Select(TranslationText)) : "";
     }
+
+    // A translation that cannot be read adds no characters; the game reports it when it loads the file.
+    private static string TranslationText(string path) => SafeFile.Read(path, LocalizationManager.MaxFileSize).Text;
 
     private static DeviceInfo Device(CommandLine o) => new()
     {
@@ -138,14 +167,18 @@ internal static class GameHost
         engine.Settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), Path.Combine(engine.UserDir, Settings.FileName));
     }
 
-    private static InputScript? LoadScript(Engine engine, CommandLine o)
+    private static InputScript ReadScript(string path)
     {
-        if (o.Script is null) return null;
-        var script = InputScript.Parse(File.ReadAllText(o.Script));
+        var content = SafeFile.Read(path, InputScript.MaxFileSize);
+        if (!content.IsRead) throw new FormatException($"--script: '{path}' {content.Fault}");
+        return InputScript.Parse(content.Text);
+    }
+
+    private static void BindScript(Engine engine, InputScript script)
+    {
         script.SongAge = GameRoot.SongHeardAge;
         script.FindByName = name => UiQuery.CenterOf(engine, name);
         engine.InputFilter = input => script.Apply(input, engine.Clock.PreviousRealTime);
-        return script;
     }
 
     private static void RunFrames(Engine engine, CommandLine o)
@@ -158,11 +191,26 @@ internal static class GameHost
         });
     }
 
-    private static void WriteReport(Engine engine, string path, InputScript? script)
+    // A value that is not a number (a chart gone wrong) is written as its name rather than failing the report.
+    private static readonly JsonSerializerOptions ReportJson = new()
+    {
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    private static bool WriteReport(Engine engine, string path, InputScript? script)
     {
         var report = GameReport.Build(engine);
         if (script is not null) report["script_finished"] = script.Finished;
-        var json = JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true });
-        File.WriteAllText(path, json);
+        try
+        {
+            File.WriteAllText(path, JsonSerializer.Serialize(report, ReportJson));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The report could not be written to " + path + ": " + e.Message);
+            return false;
+        }
     }
 }

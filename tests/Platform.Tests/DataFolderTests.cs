@@ -12,14 +12,15 @@ public class DataFolderTests
         using var f = new EngineFixture();
         var path = Path.Combine(Directory.CreateTempSubdirectory("data").FullName, "a.json");
         File.WriteAllText(path, "{\"items\":[]}");
-        var found = AppDataFolder.Request(new Uri(path).AbsoluteUri);
-        var missing = AppDataFolder.Request("file:///nowhere/at/all.json");
+        var found = AppDataFolder.Request(new Uri(path).AbsoluteUri, SafeFile.MB);
+        var missing = AppDataFolder.Request("file:///nowhere/at/all.json", SafeFile.MB);
         Assert.False(found.IsDone);
         f.Frames(1);
         Assert.True(found.IsDone && missing.IsDone);
         Assert.Equal("{\"items\":[]}", found.Text);
         Assert.Equal("", missing.Text);
-        Assert.Equal("", AppDataFolder.ReadAllText("/nowhere/at/all.json"));
+        Assert.True(missing.Content!.IsMissing);
+        Assert.True(AppDataFolder.Read("/nowhere/at/all.json", SafeFile.MB).IsMissing);
     }
 
     [Theory]

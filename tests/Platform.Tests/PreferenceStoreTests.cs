@@ -59,11 +59,12 @@ public class PreferenceStoreTests : IDisposable
         store.SetString("k", "first");
         store.Save();
         // A save that died after writing part of its temporary file.
-        File.WriteAllText(FilePath + ".tmp", "half-written");
+        var crashed = SafeFile.TempNameFor(FilePath);
+        File.WriteAllText(crashed, "half-written");
         Assert.Equal("first", PreferenceStore.Open(FilePath, "p", "s", Rounds).GetString("k"));
         store.SetString("k", "second");
         store.Save();
         Assert.Equal("second", PreferenceStore.Open(FilePath, "p", "s", Rounds).GetString("k"));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal([crashed], Directory.GetFiles(dir, "*.tmp"));
     }
 }

@@ -74,8 +74,8 @@ public sealed class OnlineClientTests(ServerFixture server) : IClassFixture<Serv
     // One run of the game's online side: start, act, let the sender work for a moment, quit.
     private OnlineScores Run(Uri address, Action<OnlineScores> act, Func<bool> done, Reachability reach = Reachability.ReachableViaLocalAreaNetwork)
     {
-        OnlineScores.DefaultOptions = new OnlineOptions { Server = address, Timeout = TimeSpan.FromSeconds(2), QuitGrace = TimeSpan.FromSeconds(5) };
         var engine = new Engine(new HeadlessBackend(60, 64, 64), new DeviceInfo { Reachability = reach }) { UserDir = userDir };
+        OnlineScores.DefaultOptions = new OnlineOptions { Server = address, Timeout = TimeSpan.FromSeconds(2), QuitGrace = TimeSpan.FromSeconds(5) };
         var online = OnlineScores.For(engine);
         online.Start();
         act(online);

@@ -56,6 +56,8 @@ public sealed class ServerFixture : IAsyncLifetime
     public async Task<(int Status, JsonElement Body)> PostAsync(string path, string body, string? token = null, string type = "application/json")
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, Encoding.UTF8, type) };
+        // As a careful client does with a large body: the server may refuse it before a byte of it is sent.
+        request.Headers.ExpectContinue = true;
         if (token is not null) request.Headers.Authorization = new("Bearer", token);
         using var response = await Http.SendAsync(request);
         return ((int)response.StatusCode, await Json(response));

@@ -3,136 +3,88 @@ using Stagebeat.Platform.Services.Ads;
 
 namespace Stagebeat.Game.Ads;
 
-// The SDK's per-format events, subscribed in the SDK's order of each format's list.
-public partial class MAXMediation
+// The handlers of the SDK's events, one listener a format: subscribed at the format's set-up, unsubscribed
+// together when the adapter goes.
+public partial class MAXMediation : IBannerListener, IInterstitialListener, IRewardedListener
 {
-    private void SubscribeBanner()
-    {
-        sdk.Banner.Loaded += OnBannerAdLoadedEvent;
-        sdk.Banner.LoadFailed += OnBannerAdLoadFailedEvent;
-        sdk.Banner.Clicked += OnBannerAdClickedEvent;
-        sdk.Banner.RevenuePaid += OnBannerAdRevenuePaidEvent;
-        sdk.Banner.Expanded += OnBannerAdExpandedEvent;
-        sdk.Banner.Collapsed += OnBannerAdCollapsedEvent;
-    }
-
-    private void SubscribeInterstitial()
-    {
-        sdk.Interstitial.Loaded += OnInterstitialLoadedEvent;
-        sdk.Interstitial.LoadFailed += OnInterstitialLoadFailedEvent;
-        sdk.Interstitial.Displayed += OnInterstitialDisplayedEvent;
-        sdk.Interstitial.Clicked += OnInterstitialClickedEvent;
-        sdk.Interstitial.Hidden += OnInterstitialHiddenEvent;
-        sdk.Interstitial.DisplayFailed += OnInterstitialAdFailedToDisplayEvent;
-    }
-
-    private void SubscribeRewarded()
-    {
-        sdk.Rewarded.Loaded += OnRewardedAdLoadedEvent;
-        sdk.Rewarded.LoadFailed += OnRewardedAdLoadFailedEvent;
-        sdk.Rewarded.Displayed += OnRewardedAdDisplayedEvent;
-        sdk.Rewarded.Clicked += OnRewardedAdClickedEvent;
-        sdk.Rewarded.RevenuePaid += OnRewardedAdRevenuePaidEvent;
-        sdk.Rewarded.Hidden += OnRewardedAdHiddenEvent;
-        sdk.Rewarded.DisplayFailed += OnRewardedAdFailedToDisplayEvent;
-        sdk.Rewarded.RewardReceived += OnRewardedAdReceivedRewardEvent;
-    }
-
     private void UnsubscribeAll()
     {
-        sdk.Banner.Loaded -= OnBannerAdLoadedEvent;
-        sdk.Banner.LoadFailed -= OnBannerAdLoadFailedEvent;
-        sdk.Banner.Clicked -= OnBannerAdClickedEvent;
-        sdk.Banner.RevenuePaid -= OnBannerAdRevenuePaidEvent;
-        sdk.Banner.Expanded -= OnBannerAdExpandedEvent;
-        sdk.Banner.Collapsed -= OnBannerAdCollapsedEvent;
-        sdk.Interstitial.Loaded -= OnInterstitialLoadedEvent;
-        sdk.Interstitial.LoadFailed -= OnInterstitialLoadFailedEvent;
-        sdk.Interstitial.Displayed -= OnInterstitialDisplayedEvent;
-        sdk.Interstitial.Clicked -= OnInterstitialClickedEvent;
-        sdk.Interstitial.Hidden -= OnInterstitialHiddenEvent;
-        sdk.Interstitial.DisplayFailed -= OnInterstitialAdFailedToDisplayEvent;
-        sdk.Rewarded.Loaded -= OnRewardedAdLoadedEvent;
-        sdk.Rewarded.LoadFailed -= OnRewardedAdLoadFailedEvent;
-        sdk.Rewarded.Displayed -= OnRewardedAdDisplayedEvent;
-        sdk.Rewarded.Clicked -= OnRewardedAdClickedEvent;
-        sdk.Rewarded.RevenuePaid -= OnRewardedAdRevenuePaidEvent;
-        sdk.Rewarded.Hidden -= OnRewardedAdHiddenEvent;
-        sdk.Rewarded.DisplayFailed -= OnRewardedAdFailedToDisplayEvent;
-        sdk.Rewarded.RewardReceived -= OnRewardedAdReceivedRewardEvent;
+        sdk.Banner.Listen(this, on: false);
+        sdk.Interstitial.Listen(this, on: false);
+        sdk.Rewarded.Listen(this, on: false);
     }
 
-    private void OnBannerAdLoadedEvent(string unit, AdInfo info)
+    public void OnBannerAdLoadedEvent(string unit, AdInfo info)
     {
         if (ManagementAds.instance is { } ads) ads.show_banner = true;
     }
 
-    private void OnBannerAdLoadFailedEvent(string unit, AdError error) { }
+    public void OnBannerAdLoadFailedEvent(string unit, AdError error) { }
 
-    private void OnBannerAdClickedEvent(string unit, AdInfo info)
+    public void OnBannerAdClickedEvent(string unit, AdInfo info)
     {
         ManagementAds.instance?.HideBanner();
         Log.Info("banner clicked network: " + info.NetworkName);
         CountClick(info.NetworkName);
     }
 
-    private void OnBannerAdRevenuePaidEvent(string unit, AdInfo info) { }
+    public void OnBannerAdRevenuePaidEvent(string unit, AdInfo info) { }
 
-    private void OnBannerAdExpandedEvent(string unit, AdInfo info) { }
+    public void OnBannerAdExpandedEvent(string unit, AdInfo info) { }
 
-    private void OnBannerAdCollapsedEvent(string unit, AdInfo info) { }
+    public void OnBannerAdCollapsedEvent(string unit, AdInfo info) { }
 
-    private void OnInterstitialLoadedEvent(string unit, AdInfo info) => retryAttemptInterstitial = 0;
+    public void OnInterstitialLoadedEvent(string unit, AdInfo info) => retryAttemptInterstitial = 0;
 
-    private void OnInterstitialLoadFailedEvent(string unit, AdError error)
+    public void OnInterstitialLoadFailedEvent(string unit, AdError error)
     {
         retryAttemptInterstitial++;
         StartTask(retryLoad(retryAttemptInterstitial, LoadInterstitial));
     }
 
-    private void OnInterstitialDisplayedEvent(string unit, AdInfo info)
+    public void OnInterstitialDisplayedEvent(string unit, AdInfo info)
     {
         if (ManagementAds.instance is { } ads) ads.show_interstitial = false;
         SendShown("InterstitialShown");
     }
 
-    private void OnInterstitialClickedEvent(string unit, AdInfo info)
+    public void OnInterstitialClickedEvent(string unit, AdInfo info)
     {
         Log.Info("interstitial clicked network: " + info.NetworkName);
         CountClick(info.NetworkName);
     }
 
-    private void OnInterstitialHiddenEvent(string unit, AdInfo info) => LoadInterstitial();
+    public void OnInterstitialHiddenEvent(string unit, AdInfo info) => LoadInterstitial();
 
-    private void OnInterstitialAdFailedToDisplayEvent(string unit, AdError error, AdInfo info) => LoadInterstitial();
+    public void OnInterstitialAdFailedToDisplayEvent(string unit, AdError error, AdInfo info) => LoadInterstitial();
 
-    private void OnRewardedAdLoadedEvent(string unit, AdInfo info) => retryAttemptRewardedVideo = 0;
+    public void OnRewardedAdLoadedEvent(string unit, AdInfo info) => retryAttemptRewardedVideo = 0;
 
-    private void OnRewardedAdLoadFailedEvent(string unit, AdError error)
+    public void OnRewardedAdLoadFailedEvent(string unit, AdError error)
     {
         retryAttemptRewardedVideo++;
         StartTask(retryLoad(retryAttemptRewardedVideo, reloadRewardedVideo));
     }
 
-    private void OnRewardedAdDisplayedEvent(string unit, AdInfo info) { }
+    public void OnRewardedAdDisplayedEvent(string unit, AdInfo info) { }
 
-    private void OnRewardedAdClickedEvent(string unit, AdInfo info)
+    public void OnRewardedAdClickedEvent(string unit, AdInfo info)
     {
         Log.Info("Rewarded clicked network: " + info.NetworkName);
         CountClick(info.NetworkName);
     }
 
-    private void OnRewardedAdRevenuePaidEvent(string unit, AdInfo info) { }
+    public void OnRewardedAdRevenuePaidEvent(string unit, AdInfo info) { }
 
-    private void OnRewardedAdHiddenEvent(string unit, AdInfo info)
+    public void OnRewardedAdHiddenEvent(string unit, AdInfo info)
     {
         Log.Info("OnRewardedAdHiddenEvent");
         reloadRewardedVideo();
     }
 
-    private void OnRewardedAdFailedToDisplayEvent(string unit, AdError error, AdInfo info) => reloadRewardedVideo();
+    public void OnRewardedAdFailedToDisplayEvent(string unit, AdError error, AdInfo info) => reloadRewardedVideo();
 
-    private void OnRewardedAdReceivedRewardEvent(string unit, AdReward reward, AdInfo info)
+    public void OnRewardedAdReceivedRewardEvent(string unit, AdReward reward, AdInfo info)
     {
         Log.Info("OnRewardedAdReceivedRewardEvent");
         isRewardedVideoViewed = 1;

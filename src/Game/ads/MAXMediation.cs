@@ -76,18 +76,18 @@ public partial class MAXMediation : Component
     {
         sdk.CreateBanner(bannerAdUnitId, BannerPosition.BottomCenter);
         sdk.SetBannerPlacement(bannerAdUnitId, placement);
-        SubscribeBanner();
+        sdk.Banner.Listen(this, on: true);
     }
 
     public void InitializeInterstitialAds()
     {
-        SubscribeInterstitial();
+        sdk.Interstitial.Listen(this, on: true);
         LoadInterstitial();
     }
 
     public void InitializeRewardedAds()
     {
-        SubscribeRewarded();
+        sdk.Rewarded.Listen(this, on: true);
         LoadRewardedVideo();
     }
 

@@ -52,9 +52,15 @@ public static class Boot
     {
         var password = settings[PasswordSetting];
         var salt = settings[SaltSetting];
+        var path = Path.Combine(userDir, StoreFileName);
         if (password.Length == 0 || salt.Length == 0)
+        {
             Log.Error("The settings give no preference store password or salt (\"" + PasswordSetting + "\", \"" + SaltSetting + "\")");
-        return PreferenceStore.Open(Path.Combine(userDir, StoreFileName), password, salt, Iterations(settings));
+            return PreferenceStore.WithoutKey(path, "the settings give no preference store password or salt");
+        }
+        var prefs = PreferenceStore.Open(path, password, salt, Iterations(settings));
+        SaveMerge.Use(prefs);
+        return prefs;
     }
 
     private static int Iterations(Settings settings) =>

@@ -58,6 +58,7 @@ public partial class ManagementApp : Component
         // A duplicate is on its way out; its catalogue would never be used.
         if (instance != this) return;
         BuildCatalogue();
+        history.StorePending();
     }
 
     public override void OnDestroy()
@@ -96,15 +97,8 @@ public partial class ManagementApp : Component
             Log.Error("SetPlayerPrefData: no preference store is open; nothing was written");
             return;
         }
-        try
-        {
-            prefs.Save();
-            Log.Info("PlayerPrefs saved");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("PlayerPrefs could not be saved to " + prefs.FilePath + ": " + e.Message);
-        }
+        if (prefs.Save()) Log.Info("PlayerPrefs saved");
+        else Log.Error("PlayerPrefs could not be saved to " + prefs.FilePath);
     }
 
     private string SetPrefsSongsScore()

@@ -86,20 +86,30 @@ public static class BattleHud
         return o.AddComponent(new Image { RaycastTarget = false, PreserveAspect = true, Color = Color.White });
     }
 
-    /// <summary>The pause button at the top centre, between the two sides' receptors.</summary>
+    /// <summary>
+    /// The pause button at the top centre, between the two sides' receptors; on a narrow screen, where the
+    /// receptors leave little room between them, it sits a little smaller just under them.
+    /// </summary>
     public static void PauseButton(SceneObject canvas, ManagementBattle battle)
     {
-        var button = UiKit.Button(canvas, "button_pause", "", UiPalette.Calm, new Vector2(110, 84));
-        Place(button, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(110, 84));
+        var narrow = BattleLayout.IsNarrow(BattleLayout.WidthOf(canvas));
+        var size = narrow ? new Vector2(92, 72) : new Vector2(110, 84);
+        var y = narrow ? -(BattleLanes.ReceptorDepth + ArrowArt.Size + 60) : -70;
+        var button = UiKit.Button(canvas, "button_pause", "", UiPalette.Calm, size);
+        Place(button, new Vector2(0.5f, 1), new Vector2(0, y), size);
         button.Find("Text")!.GetComponent<Label>()!.Text = "II";
         button.GetComponent<Button>()!.OnClick(battle.ShowPause);
     }
 
-    /// <summary>Four lane buttons along the bottom right, each pressing its lane's receptor while held.</summary>
+    /// <summary>
+    /// Four lane buttons along the bottom right, each pressing its lane's receptor while held; on a narrow
+    /// screen they rise above the health bar and its icons.
+    /// </summary>
     public static void LanePads(SceneObject canvas, Arrows arrows)
     {
         var row = SceneObject.CreateUI("lane_buttons", canvas);
-        Place(row, new Vector2(1, 0), new Vector2(-290, 240), new Vector2(LaneButtons.Size * 4, LaneButtons.Size));
+        var y = BattleLayout.IsNarrow(BattleLayout.WidthOf(canvas)) ? 360 : 240;
+        Place(row, new Vector2(1, 0), new Vector2(-290, y), new Vector2(LaneButtons.Size * 4, LaneButtons.Size));
         row.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1);
         var receptors = new[] { arrows.arrow_pj_left, arrows.arrow_pj_down, arrows.arrow_pj_up, arrows.arrow_pj_right };
         for (var lane = 0; lane < 4; lane++)

@@ -18,19 +18,23 @@ public static class BattleJournal
     private static JournalRecord Record => GameRun.Current.Journal;
 
     /// <summary>A grade for a player arrow; <paramref name="distance"/> is receptor y minus arrow y.</summary>
-    public static void Judged(PjArrowAction action, string grade, float distance)
+    public static void Judged(PjArrowAction action, string grade, float distance) => Add(action, grade, distance, missed: false);
+
+    private static void Add(PjArrowAction action, string grade, float distance, bool missed)
     {
         var battle = ManagementBattle.instance;
         var position = battle is null ? 0f : battle.song_progress - 3f;
         var offset = action.GetComponent<ArrowTravel>()?.OffsetMs(distance) ?? 0;
         Record.Judgements.Add(new JudgementEntry(position, (int)action.arrow_direction, action.section_notes, grade, distance, offset));
+        if (battle is not null && !Component.IsNull(battle))
+            battle.hits.Add(position, (int)action.arrow_direction, action.section_notes, grade, (float)offset, missed, battle.Health);
     }
 
     /// <summary>A player arrow counted as missed ("shit") without a press: it left the top, or the continue cleared it.</summary>
     public static void Missed(SceneObject arrow)
     {
         if (arrow.GetComponent<PjArrowAction>() is not { } action) return;
-        Judged(action, "shit", ReceptorY(action.arrow_direction) - ArrowTravel.JudgedY(arrow));
+        Add(action, "shit", ReceptorY(action.arrow_direction) - ArrowTravel.JudgedY(arrow), missed: true);
     }
 
     /// <summary>A section's combo was awarded.</summary>

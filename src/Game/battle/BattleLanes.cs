@@ -25,8 +25,8 @@ public static class BattleLanes
 
     private static readonly Vector2 TopEdge = new(0.5f, 1f);
 
-    public static readonly string[] LaneWords = ["left", "down", "up", "right"];
-    private static readonly Key[] LaneKeys = [Key.Left, Key.Down, Key.Up, Key.Right];
+    public static readonly IReadOnlyList<string> LaneWords = Lanes.Words;
+    private static readonly IReadOnlyList<Key> LaneKeys = Lanes.Keys;
 
     /// <summary>The player's receptor group: exactly four receptors, with the group's idle animation.</summary>
     public static SceneObject PlayerGroup(SceneObject canvas, Arrows arrows)

@@ -50,17 +50,19 @@ public static class BattlePanels
 
     public static void Results(SceneObject canvas, ManagementBattle battle)
     {
-        var (veil, panel) = Veiled(canvas, "panel_score", new Vector2(820, 900));
+        var (veil, panel) = Veiled(canvas, "panel_score", new Vector2(820, 1010));
         veil.AddComponent(new AudioSource { Clip = SoundCues.Get("new_best") });
-        Title(panel, LabelKeys.results, 275);
-        Row(panel, LabelKeys.score, "TextScoreNum", 170, 84, UiPalette.Text);
-        Row(panel, LabelKeys.best_score, "TextBestNum", 80, 54, UiPalette.Text.WithAlpha(0.85f));
+        Title(panel, LabelKeys.results, 360);
+        Row(panel, LabelKeys.score, "TextScoreNum", 255, 84, UiPalette.Text);
+        Row(panel, LabelKeys.best_score, "TextBestNum", 165, 54, UiPalette.Text.WithAlpha(0.85f));
+        Row(panel, LabelKeys.accuracy, "TextAccuracy", 95, 54, UiPalette.Text.WithAlpha(0.85f));
         var best = UiKit.Text(panel, "TextHighScore", LabelKeys.new_best, 58, UiPalette.Gold);
-        best.Rect.AnchoredPosition = new Vector2(0, 5);
+        best.Rect.AnchoredPosition = new Vector2(0, 25);
         best.Rect.SizeDelta = new Vector2(700, 80);
         best.SetActive(false);
-        Buttons(panel, -105, (LabelKeys.next_song, UiPalette.Play, battle.NextSong), (LabelKeys.share, UiPalette.Accent, battle.ShareScore));
-        Buttons(panel, -240, (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.menu, UiPalette.Danger, battle.Quit));
+        Buttons(panel, -65, (LabelKeys.next_song, UiPalette.Play, battle.NextSong), (LabelKeys.share, UiPalette.Accent, battle.ShareScore));
+        Buttons(panel, -195, (LabelKeys.details, UiPalette.Warn, battle.ShowDetails), (LabelKeys.history, UiPalette.Muted, battle.ShowHistory));
+        Buttons(panel, -325, (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.menu, UiPalette.Danger, battle.Quit));
         SyncRows(panel, battle);
         battle.panel_score = veil;
     }
@@ -69,26 +71,32 @@ public static class BattlePanels
     private static void SyncRows(SceneObject panel, ManagementBattle battle)
     {
         var sync = UiKit.Text(panel, "TextSync", "", 24, UiPalette.Text.WithAlpha(0.7f));
-        sync.Rect.AnchoredPosition = new Vector2(0, -320);
+        sync.Rect.AnchoredPosition = new Vector2(0, -402);
         sync.Rect.SizeDelta = new Vector2(780, 34);
         var suggestion = UiKit.Text(panel, "TextSuggestion", "", 28, UiPalette.Warn);
-        suggestion.Rect.AnchoredPosition = new Vector2(0, -362);
+        suggestion.Rect.AnchoredPosition = new Vector2(0, -438);
         suggestion.Rect.SizeDelta = new Vector2(780, 40);
         suggestion.SetActive(false);
-        var button = UiKit.Button(panel, "button_" + LabelKeys.apply_offset, LabelKeys.apply_offset, UiPalette.Accent, new Vector2(320, 56));
-        button.Rect.AnchoredPosition = new Vector2(0, -415);
+        var button = UiKit.Button(panel, "button_" + LabelKeys.apply_offset, LabelKeys.apply_offset, UiPalette.Accent, new Vector2(320, 50));
+        button.Rect.AnchoredPosition = new Vector2(0, -478);
         button.GetComponent<Button>()!.OnClick(battle.ApplySuggestedOffset);
         button.SetActive(false);
     }
 
     private static (SceneObject Veil, SceneObject Panel) Veiled(SceneObject canvas, string name, Vector2 size)
     {
+        var veil = Veil(canvas, name);
+        return (veil, UiKit.Panel(veil, "panel", size));
+    }
+
+    /// <summary>A hidden dark veil over the whole battle, for a panel to sit on.</summary>
+    public static SceneObject Veil(SceneObject canvas, string name)
+    {
         var veil = SceneObject.CreateUI(name, canvas);
         veil.Rect.Stretch();
         veil.AddComponent(new Image { Color = new Color(0.02f, 0.01f, 0.06f, 0.7f) });
-        var panel = UiKit.Panel(veil, "panel", size);
         veil.SetActive(false);
-        return (veil, panel);
+        return veil;
     }
 
     private static SceneObject Title(SceneObject panel, string key, float y)

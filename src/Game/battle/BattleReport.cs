@@ -18,6 +18,7 @@ public static class BattleReport
             ["judgements"] = BattleJournal.Judgements.Select(Entry).ToList(),
             ["combos"] = BattleJournal.Combos.ToList(),
             ["score_shown"] = BattleJournal.ScoreShown,
+            ["results"] = ResultsReport.Section(),
             ["sync"] = live ? SyncHealth.Of(battle!, BattleJournal.Judgements).Report() : null,
         };
     }

@@ -28,6 +28,20 @@ public static class BattlesScene
         if (!engine.Scenes.Has("Menu")) engine.Scenes.Register("Menu", BuildStandInMenu);
     }
 
+    // The hit-error bar, unless the player's settings turn it off.
+    private static void HitErrorBarFor(SceneObject canvas, ManagementBattle battle)
+    {
+        var settings = Engine.Current.PlayerSettings.Current;
+        if (!settings.HitErrorBar) return;
+        var o = SceneObject.CreateUI("hit_error_bar", canvas);
+        o.Rect.Pivot = new Vector2(0.5f, 0f);
+        o.AddComponent(new HitErrorBar
+        {
+            hits = battle.hits, left_receptor = battle.arrows.arrow_pj_left, right_receptor = battle.arrows.arrow_pj_right,
+            downscroll = settings.Downscroll,
+        });
+    }
+
     /// <summary>Builds the scene's objects; the battle component's creation step runs once all exist.</summary>
     public static void Build()
     {
@@ -38,11 +52,13 @@ public static class BattlesScene
         var host = new SceneObject("ManagementBattle");
         host.AddComponent<SongNotesDataLoader>();
         var battle = new ManagementBattle { virtualCamera = camera, canvas_transform = canvas.Transform };
-        Popups.GradeAnchor = new Vector2(0.75f, 0.56f);
-        Popups.ComboAnchor = new Vector2(0.75f, 0.72f);
+        var width = BattleLayout.WidthOf(canvas);
+        Popups.GradeAnchor = new Vector2(BattleLayout.PopupAnchorX(width), 0.56f);
+        Popups.ComboAnchor = new Vector2(BattleLayout.PopupAnchorX(width), 0.72f);
         BattleLanes.OpponentGroup(canvas, battle.arrows);
         battle.group_pj_arrows = BattleLanes.PlayerGroup(canvas, battle.arrows);
         BattleLanes.Templates(battle.arrows);
+        HitErrorBarFor(canvas, battle);
         battle.group_arrows_warning = BattleHud.Warning(canvas);
         SetPopups(battle);
         BattleHud.Labels(canvas, battle);
@@ -55,6 +71,8 @@ public static class BattlesScene
         BattlePanels.Pause(panels, battle);
         BattlePanels.GameOver(panels, battle);
         BattlePanels.Results(panels, battle);
+        battle.panel_details = ResultsDetailPanel.Build(panels);
+        battle.panel_history = HistoryPanel.Build(panels, battle.panel_details, battle.WindowsFor);
         FillTables(battle);
         host.AddComponent(battle);
     }

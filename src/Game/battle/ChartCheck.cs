@@ -21,9 +21,14 @@ public static class ChartCheck
         else if (loader.sections > count)
             Log.Error(prefix + "sections is " + Text(loader.sections) + " but notes holds " + Text(count)
                 + "; the " + Text(count) + " that exist are played");
-        if (count > 0 && !(loader.speed > 0))
+        if (count > 0 && !ChartRanges.IsSpeed(loader.speed))
+        {
             Log.Error(prefix + "speed is " + loader.speed.ToString(CultureInfo.InvariantCulture)
+                + (loader.speed > 0 ? ", outside " + Text(ChartRanges.MinSpeed) + " to " + Text(ChartRanges.MaxSpeed) : "")
                 + "; the arrows keep the difficulty's travel time");
+            // No speed: the battle keeps the difficulty's travel time.
+            loader.speed = 0;
+        }
     }
 
     /// <summary>How many sections the walk goes through: the chart's count, within the sections that exist.</summary>
@@ -31,8 +36,8 @@ public static class ChartCheck
         Math.Clamp(loader.sections, 0, loader.song_notes.Count);
 
     /// <summary>
-    /// Marks the timed sections whose tempo, following the chart's tempo changes, is 0 or below;
-    /// logs each of them. Returns how many sections are left to play.
+    /// Marks the timed sections whose tempo, following the chart's tempo changes, is out of range, or that
+    /// would last longer than a section may; logs each of them. Returns how many sections are left to play.
     /// </summary>
     public static int MarkSkipped(SongNotesDataLoader loader, string fileName, bool[] skipped)
     {
@@ -42,15 +47,24 @@ public static class ChartCheck
         {
             var section = loader.song_notes[i];
             if (section.changeBPM) tempo = section.bpm;
-            skipped[i] = section.typeOfSection == 0 && !(tempo > 0);
-            if (skipped[i])
-                Log.Error("track -> Chart " + fileName + ": section " + Text(i) + " has a tempo of "
-                    + tempo.ToString(CultureInfo.InvariantCulture) + " and is skipped");
-            else
-                left++;
+            var fault = section.typeOfSection == 0 ? Fault(section, tempo) : null;
+            skipped[i] = fault is not null;
+            if (fault is not null) Log.Error("track -> Chart " + fileName + ": section " + Text(i) + " " + fault + " and is skipped");
+            else left++;
         }
         return left;
     }
 
+    private static string? Fault(SongNotes section, float tempo)
+    {
+        if (!ChartRanges.IsTempo(tempo)) return "has a tempo of " + Text(tempo);
+        var seconds = ChartRanges.SectionSeconds(section.lengthInSteps, tempo);
+        return seconds <= ChartRanges.MaxSectionSeconds ? null
+            : "has a lengthInSteps of " + Text(section.lengthInSteps) + ", " + seconds.ToString("0", CultureInfo.InvariantCulture)
+              + " s at a tempo of " + Text(tempo) + ", more than " + ChartRanges.MaxSectionSeconds.ToString(CultureInfo.InvariantCulture) + " s,";
+    }
+
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

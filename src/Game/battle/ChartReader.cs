@@ -36,9 +36,14 @@ public sealed class ChartReader
         chart.sections = Int(root, "sections", "");
         chart.bpm = Float(root, "bpm", "");
         chart.speed = Float(root, "speed", "");
-        if (Array(root, "notes", "") is { } notes)
-            for (var i = 0; i < notes.GetArrayLength() && error is null; i++)
-                chart.notes.Add(ReadSection(notes[i], "notes[" + i + "]"));
+        if (Array(root, "notes", "") is not { } notes) return chart;
+        // Walked in order: indexing a JSON array element by element would be quadratic in its length.
+        var i = 0;
+        foreach (var section in notes.EnumerateArray())
+        {
+            if (error is not null) break;
+            chart.notes.Add(ReadSection(section, "notes[" + Text(i++) + "]"));
+        }
         return chart;
     }
 
@@ -54,11 +59,18 @@ public sealed class ChartReader
         section.destroy = Bool(e, "destroy", path);
         // altAnim of a section is not used by the game; it may be left out.
         if (e.TryGetProperty("altAnim", out _)) section.altAnim = Bool(e, "altAnim", path);
-        if (Array(e, "sectionNotes", path) is { } notes)
-            for (var i = 0; i < notes.GetArrayLength() && error is null; i++)
-                section.sectionNotes.Add(ReadNote(notes[i], path + ".sectionNotes[" + i + "]"));
+        if (Array(e, "sectionNotes", path) is not { } notes) return section;
+        section.sectionNotes.Capacity = notes.GetArrayLength();
+        var i = 0;
+        foreach (var note in notes.EnumerateArray())
+        {
+            if (error is not null) break;
+            section.sectionNotes.Add(ReadNote(note, path + ".sectionNotes[" + Text(i++) + "]"));
+        }
         return section;
     }
+
+    private static string Text(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private SectionNotes ReadNote(JsonElement e, string path)
     {

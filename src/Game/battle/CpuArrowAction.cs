@@ -10,7 +10,7 @@ namespace Stagebeat.Game.Battle;
 /// </summary>
 public sealed class CpuArrowAction : Component
 {
-    private static readonly string[] LaneTriggers = ["SetLeft", "SetDown", "SetUp", "SetRight"];
+    private static readonly IReadOnlyList<string> LaneTriggers = Lanes.Triggers;
 
     public SceneObject arrow_static = null!;
     public EnumClass.ArrowDirection arrow_direction;

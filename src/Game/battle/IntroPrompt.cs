@@ -24,8 +24,8 @@ public sealed class IntroPrompt : Component
     private const float PointerY = -BattleLanes.ReceptorDepth - ArrowArt.Size - 70;
     private const float KeycapX = 40;
     private const float KeyArrow = 88;
-    private static readonly string[] WordKeys = [LabelKeys.left, LabelKeys.down, LabelKeys.up, LabelKeys.right];
-    private static readonly string[] EnglishWords = ["Left", "Down", "Up", "Right"];
+    private static readonly IReadOnlyList<string> WordKeys = Lanes.WordKeys;
+    private static readonly IReadOnlyList<string> EnglishWords = Lanes.Directions;
     private static readonly Dictionary<int, Picture> Chevrons = [];
 
     public SceneObject banner = null!;

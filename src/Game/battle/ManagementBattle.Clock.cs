@@ -51,6 +51,7 @@ public partial class ManagementBattle
         clock_frame = Time.Frame;
         var speed = loader.getSpeed();
         travel_time = speed > 0 ? time_move_arrow / speed : time_move_arrow;
+        hits.windows = WindowsFor(ManagementApp.instance!.battle_mode_selected, ManagementApp.instance.battle_difficulty_selected);
         ReadOffsets(Engine.Current);
     }
 

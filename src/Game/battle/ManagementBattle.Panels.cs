@@ -20,10 +20,12 @@ public partial class ManagementBattle
 
     partial void BattleFrameUpdate()
     {
+        DialogHold();
         ReadyPoll();
         ContinuePoll();
         IdleReceptorReset();
         EscapeKey();
+        ResultsKeys();
     }
 
     // Is a rewarded video ready? Once per real second until one is.
@@ -36,10 +38,10 @@ public partial class ManagementBattle
         loading_video.SetActive(false);
     }
 
-    // Was the video watched to its reward? Once per real second after a continue was asked for.
+    // Was the video watched to its reward, and has it closed? Once per real second after a continue was asked for.
     private void ContinuePoll()
     {
-        if (next_check_showrewarded == -1 || RealSecond < next_check_showrewarded) return;
+        if (next_check_showrewarded == -1 || RealSecond < next_check_showrewarded || Engine.Current.HasModalOverlay) return;
         next_check_showrewarded += 1;
         if (ManagementAds.instance?.CheckShownRewardedVideo() != 1) return;
         next_check_showrewarded = -1;
@@ -115,6 +117,7 @@ public partial class ManagementBattle
     /// <summary>Plays the battle again from the start (a week from its first song).</summary>
     public void Restart()
     {
+        RecordFailedPlay();
         LeaveBattle();
         Engine.Current.Scenes.Load("Battles");
     }
@@ -123,6 +126,7 @@ public partial class ManagementBattle
     public void Quit()
     {
         if (ManagementAds.instance is { show_interstitial: true } ads) ads.ShowInterstitial();
+        RecordFailedPlay();
         LeaveBattle();
         Engine.Current.Scenes.Load("Menu");
     }
@@ -155,6 +159,7 @@ public partial class ManagementBattle
     public void ShowScore()
     {
         BattleJournal.ScoreStepRan();
+        var result = PlayRecorder.Finish(this, PlayRecorder.Finished);
         var app = ManagementApp.instance!;
         var name = app.battle_name_selected;
         if (!app.battle_parameters.TryGetValue(name, out var entry))
@@ -164,7 +169,7 @@ public partial class ManagementBattle
         }
         var isWeek = name.StartsWith("week", StringComparison.Ordinal);
         if (isWeek && entry.GetValueOrDefault("current") != entry.GetValueOrDefault("total")) NextSongOfWeek(entry);
-        else ShowResults(app, name, entry);
+        else ShowResults(app, name, entry, result);
         Engine.Current.Device.Vibrate();
     }
 
@@ -179,22 +184,33 @@ public partial class ManagementBattle
         Engine.Current.Scenes.Load("Battles");
     }
 
-    private void ShowResults(ManagementApp app, string name, Dictionary<string, string> entry)
+    // "New best!" and its sound only when the best was stored (playing mode); the preferences are saved as before.
+    private void ShowResults(ManagementApp app, string name, Dictionary<string, string> entry, SongResult result)
     {
         entry["current"] = "1";
         panel_score.SetActive(true);
         var best = app.songs_score.GetValueOrDefault(name);
         if (best < app.total_points)
         {
-            if (app.battle_mode_selected == 2f) app.songs_score[name] = app.total_points;
-            panel_score.Find("TextHighScore")?.SetActive(true);
-            panel_score.GetComponent<AudioSource>()?.Play();
+            var stored = app.battle_mode_selected == 2f;
+            if (stored) app.songs_score[name] = app.total_points;
+            panel_score.Find("TextHighScore")?.SetActive(stored);
+            if (stored) panel_score.GetComponent<AudioSource>()?.Play();
             app.SetPlayerPrefData();
         }
         Services.OnlinePlays.Finished(app, name, app.total_points, []);
         SetText(panel_score.Find("TextScoreNum"), app.total_points);
         SetText(panel_score.Find("TextBestNum"), app.songs_score.GetValueOrDefault(name));
+        if (panel_score.Find("TextAccuracy")?.GetComponent<Label>() is { } accuracy) accuracy.Text = ResultsText.Percent(WeekAccuracy(app, result));
         ShowSync();
+    }
+
+    // A week's accuracy is over the notes of all its songs.
+    private static double WeekAccuracy(ManagementApp app, SongResult last)
+    {
+        var all = app.song_results.Count > 0 ? app.song_results : [last];
+        return ResultsSummary.Accuracy(all.Sum(r => r.summary.sick), all.Sum(r => r.summary.good),
+            all.Sum(r => r.summary.bad), all.Sum(r => r.summary.miss));
     }
 
     private static void SetText(SceneObject? target, int value)

@@ -105,7 +105,11 @@ public partial class ManagementBattle
                 break;
         }
         ShowHealthState(progress_bar.FillAmount);
+        hits.HealthIs(progress_bar.FillAmount);
     }
+
+    /// <summary>The health bar's fill, or 0 before the bar exists.</summary>
+    public float Health => Component.IsNull(progress_bar) ? 0f : progress_bar.FillAmount;
 
     private void ShowHealthState(float fill)
     {

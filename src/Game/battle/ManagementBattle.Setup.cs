@@ -25,7 +25,7 @@ public partial class ManagementBattle
         loader = GetComponent<SongNotesDataLoader>()!;
         StartTask(loader.LoadSongNotesMultiplatform(chart_file));
         BuildLaneMaps();
-        time_move_arrow = DifficultyWord(app) switch { "easy" => 3f, "hard" => 2f, _ => 2.5f };
+        time_move_arrow = TravelSeconds(DifficultyWord(app));
         MeasureTravelStep();
     }
 
@@ -42,7 +42,7 @@ public partial class ManagementBattle
     public SongNotesDataLoader Loader => loader;
 
     // A week entry plays the song named by its "song" + "current" key.
-    private static string SongName(ManagementApp app)
+    internal static string SongName(ManagementApp app)
     {
         var name = app.battle_name_selected;
         if (!name.StartsWith("week", StringComparison.Ordinal)) return name;
@@ -85,6 +85,7 @@ public partial class ManagementBattle
         var copy = arrows_pj_action[0].Instantiate(canvas_transform.Owner);
         var delta = Time.Delta;
         time_repetitions = (copy.Rect.PixelHeight + Engine.Current.ScreenHeight) / (time_move_arrow / delta);
+        travel_pixels = copy.Rect.PixelHeight + Engine.Current.ScreenHeight;
         Log.Info("time_repetitions: " + Text(time_repetitions));
         Log.Info("fps: " + Text(1 / delta));
         SceneObject.Destroy(copy);
@@ -119,7 +120,20 @@ public partial class ManagementBattle
         gf = SpawnCharacter(entry, "gf");
         bf = SpawnCharacter(entry, "bf");
         if (entry.ContainsKey("opponent")) opponent = SpawnCharacter(entry, "opponent");
+        KeepSingersInView();
     }
+
+    // Both singers stay on screen at every aspect ratio; the sizes the sections ask for are the least shown.
+    private void KeepSingersInView()
+    {
+        if (Component.IsNull(virtualCamera)) return;
+        virtualCamera.KeepInView.Clear();
+        foreach (var singer in new[] { bf, opponent ?? gf })
+            if (!SceneObject.IsNull(singer)) virtualCamera.KeepInView.Add((singer!.Transform, SingerReach));
+    }
+
+    /// <summary>How far a singer's figure reaches to either side of its position, in world units.</summary>
+    private const float SingerReach = 1.3f;
 
     private static SceneObject? SpawnCharacter(Dictionary<string, string> entry, string key)
     {

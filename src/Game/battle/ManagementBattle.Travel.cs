@@ -9,7 +9,7 @@ namespace Stagebeat.Game.Battle;
 // top unhit is a miss.
 public partial class ManagementBattle
 {
-    private static readonly string[] BadTriggers = ["SetLeftBad", "SetDownBad", "SetUpBad", "SetRightBad"];
+    private static readonly IReadOnlyList<string> BadTriggers = Lanes.BadTriggers;
     private readonly int[] first_live = new int[4];
 
     /// <summary>Gives a new arrow the time it is at its receptor, and places it there in time at once.</summary>

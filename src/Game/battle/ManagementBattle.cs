@@ -81,6 +81,9 @@ public partial class ManagementBattle : Component
     public int next_check_loadrewarded = -1;
     public int next_check_idle_arrows;
 
+    /// <summary>What the player's side did in this battle, for the results and the history.</summary>
+    public readonly BattleHits hits = new();
+
     /// <summary>Sets the bool <paramref name="parameter"/> on the character's animator.</summary>
     public void SetAnimation(SceneObject? character, string parameter, bool value) =>
         AnimationTrigger.SetBool(character, parameter, value);

@@ -25,9 +25,9 @@ public sealed class PjArrow : Component
     public bool button_pressed;
     public bool checking_extra;
 
-    private static readonly string[] GoodTriggers = ["SetLeftGood", "SetDownGood", "SetUpGood", "SetRightGood"];
-    private static readonly string[] BadTriggers = ["SetLeftBad", "SetDownBad", "SetUpBad", "SetRightBad"];
-    private static readonly Key[] LaneKeys = [Key.Left, Key.Down, Key.Up, Key.Right];
+    private static readonly IReadOnlyList<string> GoodTriggers = Lanes.GoodTriggers;
+    private static readonly IReadOnlyList<string> BadTriggers = Lanes.BadTriggers;
+    private static readonly IReadOnlyList<Key> LaneKeys = Lanes.Keys;
 
     private static ManagementBattle Battle => ManagementBattle.instance!;
     private static ManagementApp App => ManagementApp.instance!;
@@ -60,13 +60,7 @@ public sealed class PjArrow : Component
         if (Mode == 0f || key || button_pressed) ArrowSelected(LaneList(), key ? Input.GetKeyDownAge(LaneKeys[Lane]) : 0);
     }
 
-    private List<SceneObject> LaneList() => arrow_direction switch
-    {
-        EnumClass.ArrowDirection.Left => Battle.dynamic_arrows_left,
-        EnumClass.ArrowDirection.Down => Battle.dynamic_arrows_down,
-        EnumClass.ArrowDirection.Up => Battle.dynamic_arrows_up,
-        _ => Battle.dynamic_arrows_right,
-    };
+    private List<SceneObject> LaneList() => Battle.LaneList((int)arrow_direction);
 
     /// <summary>Judges one press against a lane's arrows, in spawn order.</summary>
     public void ArrowSelected(List<SceneObject> dynamic_arrows) => ArrowSelected(dynamic_arrows, 0);

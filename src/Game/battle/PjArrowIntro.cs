@@ -21,8 +21,8 @@ public sealed class PjArrowIntro : Component
     public SceneObject? button_arrow;
     public bool button_pressed;
 
-    private static readonly string[] GoodTriggers = ["SetLeftGood", "SetDownGood", "SetUpGood", "SetRightGood"];
-    private static readonly Key[] LaneKeys = [Key.Left, Key.Down, Key.Up, Key.Right];
+    private static readonly IReadOnlyList<string> GoodTriggers = Lanes.GoodTriggers;
+    private static readonly IReadOnlyList<Key> LaneKeys = Lanes.Keys;
 
     private static ManagementBattle Battle => ManagementBattle.instance!;
     private int Lane => (int)arrow_direction;
@@ -54,13 +54,7 @@ public sealed class PjArrowIntro : Component
         if (HasLane && Input.GetKeyDown(LaneKeys[Lane])) button_pressed = true;
     }
 
-    private List<SceneObject> LaneList() => arrow_direction switch
-    {
-        EnumClass.ArrowDirection.Left => Battle.dynamic_arrows_left,
-        EnumClass.ArrowDirection.Down => Battle.dynamic_arrows_down,
-        EnumClass.ArrowDirection.Up => Battle.dynamic_arrows_up,
-        _ => Battle.dynamic_arrows_right,
-    };
+    private List<SceneObject> LaneList() => Battle.LaneList((int)arrow_direction);
 
     /// <summary>The lane's guided presses: scan, freeze on an arrived arrow, wait for the lane's press.</summary>
     public IEnumerator ArrowCheck(List<SceneObject> dynamic_arrows)

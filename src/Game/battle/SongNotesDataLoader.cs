@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Stagebeat.Game.App;
 using Stagebeat.Platform;
 
 namespace Stagebeat.Game.Battle;
@@ -7,6 +8,9 @@ namespace Stagebeat.Game.Battle;
 /// <summary>Loads the battle's chart from the app data folder and raises <see cref="isReady"/> when done.</summary>
 public sealed class SongNotesDataLoader : Component
 {
+    /// <summary>The largest chart file read.</summary>
+    public const long MaxFileSize = 256 * SafeFile.MB;
+
     public readonly List<SongNotes> song_notes = [];
     public int sections;
     public float bpm;
@@ -18,19 +22,19 @@ public sealed class SongNotesDataLoader : Component
     {
         isReady = false;
         var path = Engine.Current.DataFolder.PathOf("Notes", fileName);
-        yield return AppDataFolder.ReadText(path, "LoadSongNotes", text => Take(text, fileName));
+        yield return AppDataFolder.ReadText(path, "LoadSongNotes", MaxFileSize, content => Take(content, path, fileName));
         isReady = true;
     }
 
-    private void Take(string text, string fileName)
+    private void Take(FileContent content, string path, string fileName)
     {
-        if (text.Length == 0)
+        if (!content.IsRead)
         {
-            Log.Error("LoadSongNotes -> Cannot find file!");
+            Log.Error(DataFileFault.Line("LoadSongNotes -> ", path, content));
             return;
         }
         var reader = new ChartReader();
-        if (reader.Read(text) is not { } chart)
+        if (reader.Read(content.Text) is not { } chart)
         {
             Log.Error("LoadSongNotes -> Bad chart " + fileName + ": " + reader.Error + "; it is not played");
             return;
@@ -42,6 +46,7 @@ public sealed class SongNotesDataLoader : Component
         Log.Info("LoadSongNotes -> List contains: " + song_notes.Count.ToString(CultureInfo.InvariantCulture)
             + " positions, sections: " + sections.ToString(CultureInfo.InvariantCulture)
             + " , bpm: " + bpm.ToString(CultureInfo.InvariantCulture));
+        ChartRanges.CheckNotes(this, fileName);
         ChartCheck.ReportSectionCount(this, fileName);
     }
 

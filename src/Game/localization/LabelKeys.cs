@@ -57,6 +57,28 @@ public static class LabelKeys
     public const string score = "score";
     public const string best_score = "best_score";
     public const string new_best = "new_best";
+    public const string accuracy = "accuracy";
+    public const string details = "details";
+    public const string history = "history";
+    public const string grade_sick = "grade_sick";
+    public const string grade_good = "grade_good";
+    public const string grade_bad = "grade_bad";
+    public const string grade_miss = "grade_miss";
+    public const string early_presses = "early_presses";
+    public const string longest_run = "longest_run";
+    public const string mean_error = "mean_error";
+    public const string spread = "spread";
+    public const string previous_best = "previous_best";
+    public const string first_play = "first_play";
+    public const string timing_early = "timing_early";
+    public const string timing_late = "timing_late";
+    public const string timing_graph = "timing_graph";
+    public const string error_over_time = "error_over_time";
+    public const string health = "health";
+    public const string sections = "sections";
+    public const string no_plays = "no_plays";
+    public const string best_accuracy = "best_accuracy";
+    public const string play_failed = "play_failed";
     public const string total = "total";
     public const string share = "share";
     public const string share_copied = "share_copied";
@@ -125,6 +147,10 @@ public static class LabelKeys
     public const string signed_in_as = "signed_in_as";
     public const string not_signed_in = "not_signed_in";
     public const string no_scores_yet = "no_scores_yet";
+    public const string online_global = "online_global";
+    public const string online_no_name = "online_no_name";
+    public const string online_offline = "online_offline";
+    public const string online_loading = "online_loading";
 
     public const string reminders_title = "reminders_title";
 

@@ -1,7 +1,7 @@
-using Stagebeat.Game.App;
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
+using Stagebeat.Game.App;
 using Stagebeat.Platform;
 
 namespace Stagebeat.Game.Localization;
@@ -10,6 +10,12 @@ namespace Stagebeat.Game.Localization;
 public class LocalizationManager : Component
 {
     public static LocalizationManager? instance { get => GameRun.Current.Localization; set => GameRun.Current.Localization = value; }
+
+    /// <summary>The largest translation file read.</summary>
+    public const long MaxFileSize = 8 * SafeFile.MB;
+
+    /// <summary>The longest text kept: a longer one would take the window's text layout seconds a frame.</summary>
+    public const int MaxTextLength = 10_000;
 
     public Dictionary<string, string> localizedText = [];
     public bool isReady;
@@ -70,14 +76,14 @@ public class LocalizationManager : Component
     {
         localizedText = [];
         var path = Engine.Current.DataFolder.PathOf("Translations", fileName);
-        yield return AppDataFolder.ReadText(path, "LoadLocalizedText", text => Take(text, path));
+        yield return AppDataFolder.ReadText(path, "LoadLocalizedText", MaxFileSize, content => Take(content, path));
         isReady = true;
     }
 
-    private void Take(string text, string path)
+    private void Take(FileContent content, string path)
     {
-        if (text.Length == 0) Log.Error("LoadLocalizedTextOnAndroid -> Cannot find file!");
-        else if (Fill(text, path)) Log.Info("LoadLocalizedTextOnAndroid -> Dictionary contains: " + Count + " entries");
+        if (!content.IsRead) Log.Error(DataFileFault.Line("LoadLocalizedTextOnAndroid -> ", path, content));
+        else if (Fill(content.Text, path)) Log.Info("LoadLocalizedTextOnAndroid -> Dictionary contains: " + Count + " entries");
     }
 
     /// <summary>Loads <paramref name="fileName"/> from the data folder's own location before it returns.</summary>
@@ -85,8 +91,9 @@ public class LocalizationManager : Component
     {
         localizedText = [];
         var path = AppDataFolder.Join(Engine.Current.DataFolder.Location, fileName);
-        if (!File.Exists(path)) Log.Error("LoadLocalizedText -> Cannot find file!");
-        else if (Fill(AppDataFolder.ReadAllText(path), path)) Log.Info("LoadLocalizedText -> Dictionary contains: " + Count + " entries");
+        var content = AppDataFolder.Read(path, MaxFileSize);
+        if (!content.IsRead) Log.Error(DataFileFault.Line("LoadLocalizedText -> ", path, content));
+        else if (Fill(content.Text, path)) Log.Info("LoadLocalizedText -> Dictionary contains: " + Count + " entries");
         isReady = true;
     }
 
@@ -123,6 +130,9 @@ public class LocalizationManager : Component
     {
         if (item?.key is null || item.value is null)
             Log.Error("Translation file " + path + " has an item without a key or a value; skipped");
+        else if (item.value.Length > MaxTextLength)
+            Log.Error("Translation file " + path + " has a text of " + item.value.Length.ToString(CultureInfo.InvariantCulture)
+                + " characters for \"" + item.key + "\", more than " + MaxTextLength.ToString(CultureInfo.InvariantCulture) + "; skipped");
         else if (!localizedText.TryAdd(item.key, item.value))
             Log.Error("Translation file " + path + " repeats the key \"" + item.key + "\"; the first text is kept");
     }

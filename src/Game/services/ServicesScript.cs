@@ -2,6 +2,7 @@ using System.Globalization;
 using Stagebeat.Game.App;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Services.Games;
+using Stagebeat.Platform.Services.Online;
 
 namespace Stagebeat.Game.Services;
 
@@ -29,9 +30,18 @@ public partial class ServicesScript : Component
         else app!.RestartGame();
     }
 
-    /// <summary>The menu's leaderboards: the service's screen when signed in, otherwise the panel that invites to sign in.</summary>
+    /// <summary>
+    /// The menu's leaderboards: with a score server, the global boards (this device's scores while it cannot be
+    /// reached); otherwise the service's screen when signed in, or the panel that invites to sign in.
+    /// </summary>
     public void ShowLeaderbords()
     {
+        var engine = Engine.Current;
+        if (OnlineScores.For(engine).Enabled)
+        {
+            if (!engine.Overlays.OfType<OnlineLeaderboardsOverlay>().Any()) OnlineLeaderboardsOverlay.Show(engine);
+            return;
+        }
         if (IsLocalUserSignedIn)
         {
             GoogleServicesScript.Client!.ShowLeaderboardUI();

@@ -10,6 +10,17 @@ public sealed class BannerEvents
     public event Action<string, AdInfo>? Expanded;
     public event Action<string, AdInfo>? Collapsed;
 
+    /// <summary>Subscribes (<paramref name="on"/>) or unsubscribes every handler of <paramref name="listener"/>, from this one list.</summary>
+    public void Listen(IBannerListener listener, bool on)
+    {
+        AdEvent.Wire(ref Loaded, listener.OnBannerAdLoadedEvent, on);
+        AdEvent.Wire(ref LoadFailed, listener.OnBannerAdLoadFailedEvent, on);
+        AdEvent.Wire(ref Clicked, listener.OnBannerAdClickedEvent, on);
+        AdEvent.Wire(ref RevenuePaid, listener.OnBannerAdRevenuePaidEvent, on);
+        AdEvent.Wire(ref Expanded, listener.OnBannerAdExpandedEvent, on);
+        AdEvent.Wire(ref Collapsed, listener.OnBannerAdCollapsedEvent, on);
+    }
+
     /// <summary>Raised by the SDK; tests may raise them to stand for an ad network.</summary>
     public void RaiseLoaded(string unit, AdInfo info) => Loaded?.Invoke(unit, info);
 

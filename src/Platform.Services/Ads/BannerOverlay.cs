@@ -7,7 +7,7 @@ internal sealed class BannerOverlay : IOverlay
 {
     private readonly HouseAdSdk sdk;
     private readonly Action onClick;
-    private bool pressed;
+    private readonly PressTracker<bool> press = new();
     private float time;
 
     internal BannerOverlay(HouseAdSdk sdk, Action onClick)
@@ -31,15 +31,9 @@ internal sealed class BannerOverlay : IOverlay
     {
         if (!Loaded) return false;
         var inside = AdLayout.Contains(AdLayout.Banner(sdk.Engine.ScreenWidth, sdk.Engine.ScreenHeight), point);
-        if (isPress)
-        {
-            pressed = inside;
-            return inside;
-        }
-        var click = pressed && inside;
-        pressed = false;
+        var click = press.Track(inside, isPress) is not null;
         if (click) onClick();
-        return click;
+        return isPress ? inside : click;
     }
 
     public void Draw(IRenderer renderer, int width, int height)

@@ -16,7 +16,7 @@ internal sealed class FullScreenAdOverlay : IOverlay
     private readonly Action onClosed;
     private readonly bool autoClose;
     private readonly string network;
-    private Target pressed;
+    private readonly PressTracker<Target> press = new();
 
     internal FullScreenAdOverlay(HouseAdSdk sdk, bool rewarded, Action onClick, Action onReward, Action onClosed)
     {
@@ -89,14 +89,9 @@ internal sealed class FullScreenAdOverlay : IOverlay
         var layout = AdLayout.For(sdk.Engine.ScreenWidth, sdk.Engine.ScreenHeight);
         var target = AdLayout.Contains(layout.CloseButton, point) ? Target.Close
             : AdLayout.Contains(layout.Card, point) ? Target.Card : Target.None;
-        if (isPress)
-        {
-            pressed = target;
-            return true;
-        }
-        if (target == pressed && target == Target.Close) Close();
-        else if (target == pressed && target == Target.Card) onClick();
-        pressed = Target.None;
+        var clicked = press.Track(target, isPress);
+        if (clicked == Target.Close) Close();
+        else if (clicked == Target.Card) onClick();
         return true;
     }
 
@@ -110,7 +105,7 @@ internal sealed class FullScreenAdOverlay : IOverlay
         var card = layout.Card with { Y = layout.Card.Y + bob + (1 - appear) * layout.Card.Height * 0.08f };
         DrawCard(renderer, card);
         DrawCountdown(renderer, layout.Bar with { Y = layout.Bar.Y + card.Y - layout.Card.Y });
-        AdPainter.CloseButton(renderer, layout.CloseButton with { Y = layout.CloseButton.Y + card.Y - layout.Card.Y }, pressed == Target.Close);
+        AdPainter.CloseButton(renderer, layout.CloseButton with { Y = layout.CloseButton.Y + card.Y - layout.Card.Y }, press.Pressed == Target.Close);
     }
 
     private void DrawCard(IRenderer r, ScreenRect card)

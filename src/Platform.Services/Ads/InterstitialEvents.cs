@@ -10,6 +10,17 @@ public sealed class InterstitialEvents
     public event Action<string, AdInfo>? Hidden;
     public event Action<string, AdError, AdInfo>? DisplayFailed;
 
+    /// <summary>Subscribes (<paramref name="on"/>) or unsubscribes every handler of <paramref name="listener"/>, from this one list.</summary>
+    public void Listen(IInterstitialListener listener, bool on)
+    {
+        AdEvent.Wire(ref Loaded, listener.OnInterstitialLoadedEvent, on);
+        AdEvent.Wire(ref LoadFailed, listener.OnInterstitialLoadFailedEvent, on);
+        AdEvent.Wire(ref Displayed, listener.OnInterstitialDisplayedEvent, on);
+        AdEvent.Wire(ref Clicked, listener.OnInterstitialClickedEvent, on);
+        AdEvent.Wire(ref Hidden, listener.OnInterstitialHiddenEvent, on);
+        AdEvent.Wire(ref DisplayFailed, listener.OnInterstitialAdFailedToDisplayEvent, on);
+    }
+
     /// <summary>Raised by the SDK; tests may raise them to stand for an ad network.</summary>
     public void RaiseLoaded(string unit, AdInfo info) => Loaded?.Invoke(unit, info);
 

@@ -12,6 +12,19 @@ public sealed class RewardedEvents
     public event Action<string, AdError, AdInfo>? DisplayFailed;
     public event Action<string, AdReward, AdInfo>? RewardReceived;
 
+    /// <summary>Subscribes (<paramref name="on"/>) or unsubscribes every handler of <paramref name="listener"/>, from this one list.</summary>
+    public void Listen(IRewardedListener listener, bool on)
+    {
+        AdEvent.Wire(ref Loaded, listener.OnRewardedAdLoadedEvent, on);
+        AdEvent.Wire(ref LoadFailed, listener.OnRewardedAdLoadFailedEvent, on);
+        AdEvent.Wire(ref Displayed, listener.OnRewardedAdDisplayedEvent, on);
+        AdEvent.Wire(ref Clicked, listener.OnRewardedAdClickedEvent, on);
+        AdEvent.Wire(ref RevenuePaid, listener.OnRewardedAdRevenuePaidEvent, on);
+        AdEvent.Wire(ref Hidden, listener.OnRewardedAdHiddenEvent, on);
+        AdEvent.Wire(ref DisplayFailed, listener.OnRewardedAdFailedToDisplayEvent, on);
+        AdEvent.Wire(ref RewardReceived, listener.OnRewardedAdReceivedRewardEvent, on);
+    }
+
     /// <summary>Raised by the SDK; tests may raise them to stand for an ad network.</summary>
     public void RaiseLoaded(string unit, AdInfo info) => Loaded?.Invoke(unit, info);
 

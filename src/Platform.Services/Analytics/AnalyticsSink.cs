@@ -12,6 +12,9 @@ public static class AnalyticsSink
 {
     public const string FileName = "analytics.jsonl";
 
+    // JSON-lines readers take no byte-order mark.
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     /// <summary>The file written by the running engine.</summary>
     public static string FilePath => Path.Combine(Engine.Current.UserDir, FileName);
 
@@ -23,12 +26,21 @@ public static class AnalyticsSink
         try
         {
             Directory.CreateDirectory(Engine.Current.UserDir);
-            File.AppendAllText(FilePath, line + "\n", Encoding.UTF8);
+            if (SafeFile.KindOf(FilePath) is FileKind.Directory or FileKind.Special && !MoveAside()) return;
+            File.AppendAllText(FilePath, line + "\n", Utf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Analytics event " + name + " could not be written to " + FilePath + ": " + e.Message);
         }
+    }
+
+    // Appending to a pipe would wait for a reader for good; what stands in the file's place is moved out of the way.
+    private static bool MoveAside()
+    {
+        var aside = SafeFile.MoveAside(FilePath, "not-a-file");
+        Log.Error(FilePath + " is not a regular file; " + (aside is null ? "the event is not written" : "moved aside to " + aside));
+        return aside is not null;
     }
 
     /// <summary>The JSON line of an event.</summary>

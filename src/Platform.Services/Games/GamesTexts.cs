@@ -13,6 +13,10 @@ public sealed class GamesTexts : OverlayTexts
     public const string NotSignedIn = "not_signed_in";
     public const string NoScores = "no_scores_yet";
     public const string DefaultPlayer = "player_name_default";
+    public const string OnlineGlobal = "online_global";
+    public const string OnlineNoName = "online_no_name";
+    public const string OnlineOffline = "online_offline";
+    public const string OnlineLoading = "online_loading";
 
     private static readonly Dictionary<string, string> English = new()
     {
@@ -26,6 +30,10 @@ public sealed class GamesTexts : OverlayTexts
         [NotSignedIn] = "Not signed in",
         [NoScores] = "No scores yet",
         [DefaultPlayer] = "Player",
+        [OnlineGlobal] = "Global: {0}",
+        [OnlineNoName] = "no name chosen",
+        [OnlineOffline] = "Offline: the scores on this device",
+        [OnlineLoading] = "Loading...",
     };
 
     public GamesTexts() : base("Games service", English) { }

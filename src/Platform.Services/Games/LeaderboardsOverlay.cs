@@ -7,7 +7,7 @@ namespace Stagebeat.Platform.Services.Games;
 internal sealed class LeaderboardsOverlay : IOverlay
 {
     private readonly GamesClient client;
-    private bool closePressed;
+    private readonly PressTracker<bool> press = new();
 
     internal LeaderboardsOverlay(GamesClient client, IReadOnlyList<(LeaderboardInfo Board, LeaderboardEntry? Best)> rows)
     {
@@ -43,9 +43,7 @@ internal sealed class LeaderboardsOverlay : IOverlay
     public bool Pointer(Vector2 point, bool isPress)
     {
         var inside = GamesPainter.Contains(Layout(client.Engine.ScreenWidth, client.Engine.ScreenHeight).Close, point);
-        if (isPress) closePressed = inside;
-        else if (closePressed && inside) Close();
-        if (!isPress) closePressed = false;
+        if (press.Track(inside, isPress) is not null) Close();
         return true;
     }
 
@@ -59,7 +57,7 @@ internal sealed class LeaderboardsOverlay : IOverlay
         var cx = card.X + card.Width / 2;
         GamesPainter.TextFitted(r, TitleText, cx, card.Y + card.Height * 0.035f, card.Height * 0.065f, card.Width * 0.75f, GamesPainter.Ink);
         GamesPainter.TextFitted(r, WhoText, cx, card.Y + card.Height * 0.11f, card.Height * 0.028f, card.Width * 0.75f, GamesPainter.Dim);
-        GamesPainter.Close(r, layout.Close, closePressed);
+        GamesPainter.Close(r, layout.Close, press.Pressed);
         for (var i = 0; i < Rows.Count; i++) DrawRow(r, layout, i);
     }
 

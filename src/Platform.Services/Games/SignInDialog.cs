@@ -13,7 +13,7 @@ internal sealed class SignInDialog : IOverlay
     private readonly GamesClient client;
     private readonly SignInAnswer? autoAnswer;
     private readonly float answerDelay;
-    private Target pressed;
+    private readonly PressTracker<Target> press = new();
 
     internal SignInDialog(GamesClient client, string playerName, SignInAnswer? autoAnswer, float answerDelay)
     {
@@ -58,13 +58,7 @@ internal sealed class SignInDialog : IOverlay
         var layout = SignInLayout.For(client.Engine.ScreenWidth, client.Engine.ScreenHeight);
         var target = GamesPainter.Contains(layout.SignIn, point) ? Target.SignIn
             : GamesPainter.Contains(layout.Cancel, point) ? Target.Cancel : Target.None;
-        if (isPress)
-        {
-            pressed = target;
-            return true;
-        }
-        if (target == pressed && target != Target.None) Answer(target == Target.SignIn);
-        pressed = Target.None;
+        if (press.Track(target, isPress) is { } clicked) Answer(clicked == Target.SignIn);
         return true;
     }
 
@@ -85,8 +79,8 @@ internal sealed class SignInDialog : IOverlay
         GamesPainter.TextFitted(r, SignInAsText, cx, card.Y + unit * 0.47f, unit * 0.07f, room, GamesPainter.Ink);
         GamesPainter.TextFitted(r, InfoText, cx, card.Y + unit * 0.6f, unit * 0.045f, room, GamesPainter.Dim);
         Shift(ref layout, lift);
-        GamesPainter.Button(r, layout.Cancel, CancelText, filled: false, pressed == Target.Cancel);
-        GamesPainter.Button(r, layout.SignIn, SignInText, filled: true, pressed == Target.SignIn);
+        GamesPainter.Button(r, layout.Cancel, CancelText, filled: false, press.Pressed == Target.Cancel);
+        GamesPainter.Button(r, layout.SignIn, SignInText, filled: true, press.Pressed == Target.SignIn);
     }
 
     private static void Shift(ref SignInLayout layout, float dy) => layout = layout with

@@ -12,34 +12,43 @@ internal sealed class NotificationFile
         Converters = { new JsonStringEnumConverter() },
     };
 
+    /// <summary>The largest notifications file read.</summary>
+    public const long MaxFileSize = 4 * SafeFile.MB;
+
     public List<NotificationChannel> Channels { get; init; } = [];
     public List<PendingNotification> Pending { get; init; } = [];
 
-    /// <summary>Reads the file; a missing file is empty, a broken one is logged and read as empty.</summary>
+    /// <summary>Reads the file; a missing file is empty, one that cannot be used is moved aside, logged and read as empty.</summary>
     public static NotificationFile Read(string path)
     {
-        if (!File.Exists(path)) return new NotificationFile();
+        var content = SafeFile.Read(path, MaxFileSize);
+        if (content.IsMissing) return new NotificationFile();
+        var fault = content.Fault;
+        if (content.IsRead && Parse(content.Text, out var file, out fault)) return file;
+        var aside = SafeFile.MoveAside(path, "damaged");
+        Log.Error("Notifications file " + path + " could not be read; starting without reminders: " + fault
+            + (aside is null ? "" : "; kept as " + aside));
+        return new NotificationFile();
+    }
+
+    private static bool Parse(string text, out NotificationFile file, out string fault)
+    {
+        file = new NotificationFile();
+        fault = "";
         try
         {
-            var file = JsonSerializer.Deserialize<NotificationFile>(File.ReadAllText(path), Options);
-            return file is null ? new NotificationFile() : Clean(file);
+            if (JsonSerializer.Deserialize<NotificationFile>(text, Options) is { } read) file = Clean(read);
+            return true;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
         {
-            Log.Error("Notifications file " + path + " could not be read; starting without reminders: " + e.Message);
-            return new NotificationFile();
+            fault = e.Message;
+            return false;
         }
     }
 
     /// <summary>Writes beside the file first and moves it over, so a crash leaves the old or the new file whole.</summary>
-    public void Write(string path)
-    {
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(this, Options));
-        File.Move(temp, path, overwrite: true);
-    }
+    public void Write(string path) => SafeFile.Replace(path, stream => JsonSerializer.Serialize(stream, this, Options));
 
     // A hand-edited file may hold nulls where records belong.
     private static NotificationFile Clean(NotificationFile file) => new()

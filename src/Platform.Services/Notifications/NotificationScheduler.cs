@@ -11,6 +11,9 @@ public sealed class NotificationScheduler
 {
     public const string FileName = "notifications.json";
 
+    /// <summary>The most reminders shown one by one at a start; the rest are counted in one line.</summary>
+    public const int MaxShownAtOnce = 3;
+
     private readonly NotificationFile state;
     private readonly INotificationDisplay display;
 
@@ -79,10 +82,12 @@ public sealed class NotificationScheduler
         var now = WallClock.Now;
         var due = state.Pending.Where(p => p.Notification.FireTime <= now).ToList();
         if (due.Count == 0) return due;
-        foreach (var pending in due) Show(pending, notice);
-        state.Pending.RemoveAll(p => p.Notification.FireTime <= now && !Repeats(p));
+        foreach (var pending in due.Take(MaxShownAtOnce)) Show(pending, notice);
+        if (due.Count > MaxShownAtOnce)
+            Log.Info(Id(due.Count - MaxShownAtOnce) + " more notifications were due; they are not shown one by one");
+        state.Pending.RemoveAll(p => p.Notification.FireTime <= now && (!Repeats(p) || NextTime(p, now) is null));
         for (var i = 0; i < state.Pending.Count; i++)
-            if (state.Pending[i].Notification.FireTime <= now) state.Pending[i] = NextTime(state.Pending[i], now);
+            if (state.Pending[i].Notification.FireTime <= now) state.Pending[i] = NextTime(state.Pending[i], now)!;
         Save();
         return due;
     }
@@ -96,12 +101,21 @@ public sealed class NotificationScheduler
 
     private static bool Repeats(PendingNotification p) => p.Notification.RepeatInterval is { } r && r > TimeSpan.Zero;
 
-    private static PendingNotification NextTime(PendingNotification p, DateTimeOffset now)
+    // The first time after now; null (with an error line) when that lies beyond the last date there is.
+    private static PendingNotification? NextTime(PendingNotification p, DateTimeOffset now)
     {
         var interval = p.Notification.RepeatInterval!.Value;
         var missed = (now - p.Notification.FireTime).Ticks / interval.Ticks + 1;
-        var next = p.Notification.FireTime + TimeSpan.FromTicks(interval.Ticks * missed);
-        return p with { Notification = p.Notification with { FireTime = next } };
+        try
+        {
+            var next = p.Notification.FireTime + TimeSpan.FromTicks(checked(interval.Ticks * missed));
+            return p with { Notification = p.Notification with { FireTime = next } };
+        }
+        catch (Exception e) when (e is OverflowException or ArgumentOutOfRangeException)
+        {
+            Log.Error("Notification " + Id(p.Id) + " repeats every " + interval + ", which goes past the last date there is; it is dropped");
+            return null;
+        }
     }
 
     private void Save()

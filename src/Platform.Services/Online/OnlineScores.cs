@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Stagebeat.Platform.Services.Online;
 
 /// <summary>
@@ -12,7 +10,6 @@ public sealed partial class OnlineScores
     /// <summary>The player setting naming the score server.</summary>
     public const string ServerSetting = "scores_server";
 
-    private static readonly ConditionalWeakTable<Engine, OnlineScores> PerEngine = [];
     private readonly Lock gate = new();
     private readonly List<(string Leaderboard, long Rank)> submitted = [];
     private readonly List<(string Leaderboard, string Reason)> refused = [];
@@ -31,10 +28,15 @@ public sealed partial class OnlineScores
         Server = options.Server ?? ParseServer(engine.PlayerSettings.Current.ScoresServer);
     }
 
-    /// <summary>The options that an engine's online scores start with; the program sets them before the game starts.</summary>
-    public static OnlineOptions DefaultOptions { get; set; } = new();
+    /// <summary>The options that the running engine's online scores start with; the program sets them before the game starts.</summary>
+    public static OnlineOptions DefaultOptions
+    {
+        get => Engine.Current.Context.Get<OnlineOptions>();
+        set => Engine.Current.Context.Set(value);
+    }
 
-    public static OnlineScores For(Engine engine) => PerEngine.GetValue(engine, e => new OnlineScores(e, DefaultOptions));
+    public static OnlineScores For(Engine engine) =>
+        engine.Context.Get(() => new OnlineScores(engine, engine.Context.Get<OnlineOptions>()));
 
     public Engine Engine { get; }
     public OnlineOptions Options { get; }

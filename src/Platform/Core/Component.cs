@@ -27,6 +27,9 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool Destroyed { get; set; }
+
+    /// <summary>Set when one of its steps threw: it gets no more steps.</summary>
+    internal bool Faulted { get; set; }
     internal int CreationOrder { get; set; }
 
     /// <summary>Whether this component takes part in the frame: enabled, alive and its object active.</summary>

@@ -20,13 +20,19 @@ public sealed class Engine
     private readonly List<IOverlay> overlayCopy = [];
     private bool quitRequested;
 
+    // Made once, so the guarded steps cost no allocation a frame.
+    private readonly Action routePointer;
+    private readonly Action applyScene;
+
     public Engine(IBackend backend, DeviceInfo? device = null)
     {
         Backend = backend;
         Device = device ?? new DeviceInfo();
-        Tasks = new TaskScheduler(Clock);
+        Tasks = new TaskScheduler(Clock, Faults);
         Objects = new ObjectRegistry(this);
         Scenes = new SceneManager(this);
+        routePointer = () => pointer.Route(this, drawer);
+        applyScene = Scenes.ApplyPending;
         current = this;
     }
 
@@ -57,6 +63,9 @@ public sealed class Engine
     public string UserDir { get; set; } = Path.Combine(Path.GetTempPath(), "stagebeat");
 
     public List<IOverlay> Overlays { get; } = [];
+
+    /// <summary>Whether a dialog or full-screen ad stands over the game.</summary>
+    public bool HasModalOverlay => Overlays.Exists(o => o.IsModal);
     public FollowCamera? Camera { get; internal set; }
     public Color ClearColor { get; set; } = Color.Hex("#101018");
 
@@ -75,6 +84,10 @@ public sealed class Engine
     public event Action? Quitting;
 
     internal ObjectRegistry Objects { get; }
+    internal FaultBoundary Faults { get; } = new();
+
+    /// <summary>How many unexpected exceptions the frame caught (and logged) so far.</summary>
+    public int FaultCount => Faults.Count;
     internal TaskScheduler Tasks { get; }
     internal List<Animator> Animators { get; } = [];
     internal List<SpriteRenderer> Sprites { get; } = [];
@@ -90,19 +103,43 @@ public sealed class Engine
 
     public void Quit() => quitRequested = true;
 
-    /// <summary>Runs frames until a quit is asked for, then runs the quit path.</summary>
+    /// <summary>
+    /// Runs frames until a quit is asked for, then runs the quit path; a fault the frame cannot go on after
+    /// is logged and ends the run through the quit path too, so that what the player did is saved.
+    /// </summary>
     public void Run(Func<bool>? keepGoing = null)
     {
-        while (!QuitRequested && (keepGoing?.Invoke() ?? true)) Tick();
+        try
+        {
+            while (!QuitRequested && (keepGoing?.Invoke() ?? true)) Tick();
+        }
+        catch (Exception e)
+        {
+            Faults.Failed("the frame loop", "the game quits", e);
+        }
         Shutdown();
     }
 
-    /// <summary>The quit path: raises <see cref="Quitting"/> once.</summary>
+    /// <summary>The quit path: raises <see cref="Quitting"/> once; a handler that throws does not keep the others from running.</summary>
     public void Shutdown()
     {
         var handlers = Quitting;
         Quitting = null;
-        handlers?.Invoke();
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
+            Guarded(handler, "a quit handler", "the quit goes on");
+    }
+
+    private void Guarded(Action action, string what, string outcome)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Faults.Failed(what, outcome, e);
+        }
     }
 
     /// <summary>One frame, in the fixed order.</summary>
@@ -116,8 +153,8 @@ public sealed class Engine
         Input.BeginFrame();
         Backend.PollInput(Input);
         InputFilter?.Invoke(Input);
-        pointer.Route(this, drawer);
-        Scenes.ApplyPending();
+        Guarded(routePointer, "a pointer handler", "the press is dropped");
+        Guarded(applyScene, "a scene build", "the scene goes on with what was built");
         Objects.RunStarts();
         Objects.RunUpdates();
         RunPosted();
@@ -137,7 +174,7 @@ public sealed class Engine
         (posted, running) = (running, posted);
         try
         {
-            for (var i = 0; i < running.Count; i++) running[i]();
+            for (var i = 0; i < running.Count; i++) Guarded(running[i], "a posted action", "the action is dropped");
         }
         finally
         {
@@ -151,15 +188,39 @@ public sealed class Engine
         if (Overlays.Count == 0) return;
         overlayCopy.Clear();
         overlayCopy.AddRange(Overlays);
-        for (var i = 0; i < overlayCopy.Count; i++) overlayCopy[i].Update(Clock.RealDelta);
+        for (var i = 0; i < overlayCopy.Count; i++) UpdateOverlay(overlayCopy[i]);
         overlayCopy.Clear();
+    }
+
+    private void UpdateOverlay(IOverlay overlay)
+    {
+        try
+        {
+            overlay.Update(Clock.RealDelta);
+        }
+        catch (Exception e)
+        {
+            Overlays.Remove(overlay);
+            Faults.Failed("the overlay " + overlay.GetType().Name, "it is closed", e);
+        }
     }
 
     private void AdvanceAnimators()
     {
         var count = Animators.Count;
         for (var i = 0; i < count && i < Animators.Count; i++)
-            Animators[i].Advance(Clock.Delta, Clock.RealDelta);
+        {
+            var animator = Animators[i];
+            if (animator.Faulted) continue;
+            try
+            {
+                animator.Advance(Clock.Delta, Clock.RealDelta);
+            }
+            catch (Exception e)
+            {
+                Faults.ComponentFailed(animator, "animation", e);
+            }
+        }
     }
 
     private void Draw()

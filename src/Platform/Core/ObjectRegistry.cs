@@ -80,11 +80,18 @@ internal sealed class ObjectRegistry
         deferredAwake.Clear();
     }
 
-    private static void Awake(Component c)
+    private void Awake(Component c)
     {
         if (c.Awoken || c.Destroyed) return;
         c.Awoken = true;
-        c.Awake();
+        try
+        {
+            c.Awake();
+        }
+        catch (Exception e)
+        {
+            engine.Faults.ComponentFailed(c, "creation step", e);
+        }
     }
 
     /// <summary>Frame order step 4.</summary>
@@ -97,7 +104,15 @@ internal sealed class ObjectRegistry
             var c = unstarted[i];
             if (c.Started || c.Destroyed || !c.Awoken || !c.IsLive) continue;
             c.Started = true;
-            c.Start();
+            if (c.Faulted) continue;
+            try
+            {
+                c.Start();
+            }
+            catch (Exception e)
+            {
+                engine.Faults.ComponentFailed(c, "first step", e);
+            }
         }
         unstarted.RemoveAll(c => c.Started || c.Destroyed);
     }
@@ -109,7 +124,15 @@ internal sealed class ObjectRegistry
         for (var i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.Started && c.IsLive) c.Update();
+            if (!c.Started || c.Faulted || !c.IsLive) continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                engine.Faults.ComponentFailed(c, "frame step", e);
+            }
         }
     }
 
@@ -170,7 +193,15 @@ internal sealed class ObjectRegistry
         c.Destroyed = true;
         anyDestroyed = true;
         engine.Tasks.StopAll(c);
-        if (c.Awoken) c.OnDestroy();
+        if (!c.Awoken) return;
+        try
+        {
+            c.OnDestroy();
+        }
+        catch (Exception e)
+        {
+            engine.Faults.ComponentFailed(c, "destroy step", e);
+        }
     }
 
     private void Compact()

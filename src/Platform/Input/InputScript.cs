@@ -11,6 +11,9 @@ namespace Stagebeat.Platform;
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>The largest script file read.</summary>
+    public const long MaxFileSize = 256 * SafeFile.MB;
+
     private readonly List<Event> events;
     private readonly List<Key> releaseNextFrame = [];
     private readonly List<Vector2> clickRelease = [];
@@ -53,7 +56,7 @@ public sealed class InputScript
         if (parts.Length < 3) throw new FormatException($"script line {number}: expected TIME ACTION ARG");
         var onSong = parts[0].StartsWith("song:", StringComparison.Ordinal);
         var timeText = onSong ? parts[0][5..] : parts[0];
-        if (!double.TryParse(timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var time))
+        if (!double.TryParse(timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time))
             throw new FormatException($"script line {number}: bad time '{parts[0]}'");
         var action = parts[1];
         if (action is not ("down" or "up" or "tap" or "press" or "release" or "click"))

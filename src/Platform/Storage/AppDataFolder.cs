@@ -1,23 +1,7 @@
+using System.Globalization;
 using System.Net.Http;
 
 namespace Stagebeat.Platform;
-
-/// <summary>A read of the data folder that finishes in a later frame.</summary>
-public sealed class ReadRequest : IPending
-{
-    private volatile bool done;
-
-    public bool IsDone => done;
-
-    /// <summary>The body; empty when the read failed.</summary>
-    public string Text { get; private set; } = "";
-
-    internal void Complete(string text)
-    {
-        Text = text;
-        done = true;
-    }
-}
 
 /// <summary>The app's read-only data folder: a plain folder, or a URL (file://, http://, https://).</summary>
 public sealed class AppDataFolder
@@ -36,65 +20,95 @@ public sealed class AppDataFolder
     public string PathOf(string folder, string file) => Join(Location + "/" + folder, file);
 
     /// <summary>
-    /// Frame task: reads <paramref name="path"/> directly, or through a URL request over frames, logs which way
-    /// under <paramref name="what"/> ("what -> Android", "what -> Editor/IOS") and hands the text ("" when the
-    /// read failed) to <paramref name="take"/>.
+    /// Frame task: reads <paramref name="path"/> (at most <paramref name="cap"/> bytes) directly, or through a URL
+    /// request over frames, logs which way under <paramref name="what"/> ("what -> Android", "what -> Editor/IOS")
+    /// and hands what was read, or why nothing was, to <paramref name="take"/>.
     /// </summary>
-    public static System.Collections.IEnumerator ReadText(string path, string what, Action<string> take)
+    public static System.Collections.IEnumerator ReadText(string path, string what, long cap, Action<FileContent> take)
     {
         if (!path.Contains("://", StringComparison.Ordinal))
         {
             Log.Info(what + " -> Editor/IOS");
-            take(ReadAllText(path));
+            take(Read(path, cap));
             yield break;
         }
         Log.Info(what + " -> Android");
-        var request = Request(path);
+        var request = Request(path, cap);
         yield return request;
-        take(request.Text);
+        take(request.Content!);
     }
 
-    /// <summary>Reads a whole file of a plain folder; "" when it is missing or unreadable.</summary>
-    public static string ReadAllText(string path)
-    {
-        try
-        {
-            return File.Exists(path) ? File.ReadAllText(path) : "";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "";
-        }
-    }
+    /// <summary>Reads a whole file of a plain folder, of at most <paramref name="cap"/> bytes.</summary>
+    public static FileContent Read(string path, long cap) => SafeFile.Read(path, cap);
 
-    /// <summary>Starts a read of a URL; it completes in a later frame, with an empty body when it fails.</summary>
-    public static ReadRequest Request(string url)
+    /// <summary>
+    /// Starts a read of a URL of at most <paramref name="cap"/> bytes; it completes in a later frame, with the
+    /// reason when it fails (a scheme it cannot read, no such file, an HTTP status, a refused connection, no answer).
+    /// </summary>
+    public static ReadRequest Request(string url, long cap)
     {
         var request = new ReadRequest();
+        var engine = Engine.Current;
         if (url.StartsWith("file://", StringComparison.OrdinalIgnoreCase))
         {
-            var text = ReadAllText(FilePathOf(url));
-            Engine.Current.Post(() => request.Complete(text));
-            return request;
+            var content = Read(FilePathOf(url), cap);
+            engine.Post(() => request.Complete(content));
         }
-        _ = Fetch(Engine.Current, url, request);
+        else if (url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || url.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
+        {
+            _ = Fetch(engine, url, cap, request);
+        }
+        else
+        {
+            var scheme = url[..Math.Max(0, url.IndexOf("://", StringComparison.Ordinal))];
+            engine.Post(() => request.Complete(FileContent.Failed("a " + scheme + ":// address cannot be read; use a folder, file://, http:// or https://")));
+        }
         return request;
     }
 
     private static string FilePathOf(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.LocalPath : url["file://".Length..];
 
-    private static async Task Fetch(Engine engine, string url, ReadRequest request)
+    // Every way the fetch can end is turned into a result for the frame loop; nothing it throws is left unobserved.
+    private static async Task Fetch(Engine engine, string url, long cap, ReadRequest request)
     {
-        var text = "";
+        FileContent content;
         try
         {
-            text = await Http.GetStringAsync(new Uri(url)).ConfigureAwait(false);
+            content = await Body(new Uri(url), cap).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or UriFormatException or InvalidOperationException)
+        catch (TaskCanceledException)
         {
-            text = "";
+            content = FileContent.Failed("there was no answer within " + Http.Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
         }
-        engine.PostFromAnyThread(() => request.Complete(text));
+        catch (HttpRequestException e)
+        {
+            content = FileContent.Failed("the request failed (" + e.Message + ")");
+        }
+#pragma warning disable CA1031 // whatever else goes wrong must still end the request with a reason
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            content = FileContent.Failed("it cannot be read (" + e.GetType().Name + ": " + e.Message + ")");
+        }
+        engine.PostFromAnyThread(() => request.Complete(content));
+    }
+
+    private static async Task<FileContent> Body(Uri uri, long cap)
+    {
+        using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+        if (!response.IsSuccessStatusCode)
+            return FileContent.Failed("the server answered " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture) + " (" + response.ReasonPhrase + ")");
+        if (response.Content.Headers.ContentLength is { } length && length > cap) return FileContent.Failed(SafeFile.TooLarge(length, cap));
+        using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+        using var copy = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await body.ReadAsync(buffer).ConfigureAwait(false)) > 0)
+        {
+            if (copy.Length + read > cap) return FileContent.Failed(SafeFile.TooLarge(copy.Length + read, cap) + " (at least)");
+            copy.Write(buffer, 0, read);
+        }
+        return copy.Length == 0 ? FileContent.Failed("it is empty") : FileContent.Read(copy.ToArray());
     }
 }

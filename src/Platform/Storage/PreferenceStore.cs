@@ -1,27 +1,33 @@
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
 
 namespace Stagebeat.Platform;
 
 /// <summary>
 /// An encrypted store of text values. The file holds a nonce, an AES-GCM tag and the encrypted JSON object;
-/// the key is derived from the password and salt with PBKDF2-SHA256. Saves are atomic: a crash during a save
-/// leaves the previous file in place. A file that cannot be decrypted or read is moved aside and the store
-/// starts empty.
+/// the key is derived from the password and salt with PBKDF2-SHA256. Saves are atomic (a crash during a save
+/// leaves the previous file in place) and serialised between copies of the program by a lock beside the
+/// file; each save merges with what is on disk, so values that only grow keep what every copy reached. A file
+/// that cannot be used is moved aside and the store starts empty; a file that cannot be read at all, or a
+/// store without a key, is never written over.
 /// </summary>
 public sealed class PreferenceStore
 {
-    private const int NonceSize = 12;
-    private const int TagSize = 16;
-    private static readonly byte[] Magic = "SBP1"u8.ToArray();
-    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
-    private readonly byte[] key;
+    /// <summary>The largest store file read.</summary>
+    public const long MaxFileSize = 4 * SafeFile.MB;
 
-    private PreferenceStore(string path, byte[] key)
+    private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(2);
+    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> synced = new(StringComparer.Ordinal);
+    private readonly HashSet<string> deleted = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceMerge> merges = new(StringComparer.Ordinal);
+    private readonly PreferenceCipher? cipher;
+    private string? refusal;
+
+    private PreferenceStore(string path, PreferenceCipher? cipher, string? refusal)
     {
         FilePath = path;
-        this.key = key;
+        this.cipher = cipher;
+        this.refusal = refusal;
     }
 
     /// <summary>Key derivation rounds unless the caller asks for others (tests ask for fewer).</summary>
@@ -29,82 +35,126 @@ public sealed class PreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>Why saves are refused (no key, a file that cannot be read); null when they are made.</summary>
+    public string? SaveRefusal => refusal;
+
     /// <summary>Opens (or starts) the store at <paramref name="path"/>.</summary>
     public static PreferenceStore Open(string path, string password, string salt, int iterations = DefaultIterations)
     {
-        var key = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(salt),
-            iterations, HashAlgorithmName.SHA256, 32);
-        var store = new PreferenceStore(path, key);
+        var store = new PreferenceStore(path, new PreferenceCipher(password, salt, iterations), null);
         store.Load();
         return store;
     }
+
+    /// <summary>
+    /// A store that has no key: it starts empty, never reads the file and never writes it, so that the
+    /// save made under the right key stays as it is.
+    /// </summary>
+    public static PreferenceStore WithoutKey(string path, string why) => new(path, null, why + "; " + path + " is left as it is");
 
     public bool HasKey(string name) => values.ContainsKey(name);
 
     public string GetString(string name, string fallback = "") => values.GetValueOrDefault(name, fallback);
 
-    public void SetString(string name, string value) => values[name] = value;
-
-    public void DeleteKey(string name) => values.Remove(name);
-
-    /// <summary>Writes every value to disk: temporary file, flush, rename over the old file.</summary>
-    public void Save()
+    public void SetString(string name, string value)
     {
-        var plain = JsonSerializer.SerializeToUtf8Bytes(values);
-        var nonce = RandomNumberGenerator.GetBytes(NonceSize);
-        var cipher = new byte[plain.Length];
-        var tag = new byte[TagSize];
-        using (var aes = new AesGcm(key, TagSize)) aes.Encrypt(nonce, plain, cipher, tag, Magic);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-        var temp = FilePath + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        values[name] = value;
+        deleted.Remove(name);
+    }
+
+    public void DeleteKey(string name)
+    {
+        values.Remove(name);
+        deleted.Add(name);
+    }
+
+    /// <summary>How a value is combined with the one another copy saved since (see <see cref="PreferenceMerge"/>).</summary>
+    public void SetMerge(string name, PreferenceMerge merge) => merges[name] = merge;
+
+    /// <summary>
+    /// Writes every value to disk, merged with what is there now, under the lock. Returns false, with an error
+    /// line, when nothing was written.
+    /// </summary>
+    public bool Save()
+    {
+        if (refusal is not null)
         {
-            stream.Write(Magic);
-            stream.Write(nonce);
-            stream.Write(tag);
-            stream.Write(cipher);
-            stream.Flush(flushToDisk: true);
+            Log.Error("Preference store: nothing is saved: " + refusal);
+            return false;
         }
-        File.Move(temp, FilePath, overwrite: true);
+        using var held = DirectoryLock.TryTake(FilePath + ".lock", LockWait);
+        if (held is null) Log.Error("Preference store: another copy holds " + FilePath + ".lock; saving without it");
+        if (MergedWithDisk() is not { } merged) return false;
+        return Write(merged);
+    }
+
+    private bool Write(Dictionary<string, string> merged)
+    {
+        try
+        {
+            var data = cipher!.Seal(JsonSerializer.SerializeToUtf8Bytes(merged));
+            SafeFile.Replace(FilePath, stream => stream.Write(data));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Preference store " + FilePath + " could not be written: " + e.Message);
+            return false;
+        }
+        synced.Clear();
+        foreach (var (k, v) in values) synced[k] = v;
+        return true;
+    }
+
+    // What goes to disk: the file's values, with this copy's on top (merged where a merge is set); null when the
+    // file is there but cannot be read, so it must not be written over.
+    private Dictionary<string, string>? MergedWithDisk()
+    {
+        var disk = ReadDisk(whenSaving: true);
+        if (disk is null) return null;
+        foreach (var name in deleted) disk.Remove(name);
+        foreach (var (name, mine) in values)
+            disk[name] = merges.TryGetValue(name, out var merge) && disk.TryGetValue(name, out var theirs)
+                ? merge(theirs, mine, synced.GetValueOrDefault(name))
+                : mine;
+        return disk;
     }
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
-        try
+        if (ReadDisk(whenSaving: false) is not { } disk) return;
+        foreach (var (k, v) in disk)
         {
-            var data = File.ReadAllBytes(FilePath);
-            foreach (var (k, v) in Decrypt(data)) values[k] = v;
-        }
-        catch (Exception e) when (e is CryptographicException or JsonException or InvalidDataException or IOException)
-        {
-            var aside = FilePath + ".damaged-" + WallClock.Now.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            Log.Error($"Preference store {FilePath} cannot be read ({e.Message}); moved aside to {aside}, starting with defaults");
-            values.Clear();
-            TryMove(aside);
+            values[k] = v;
+            synced[k] = v;
         }
     }
 
-    private void TryMove(string aside)
+    // The values in the file: none when it is missing or was moved aside; null when it cannot be read.
+    private Dictionary<string, string>? ReadDisk(bool whenSaving)
     {
-        try
+        var content = SafeFile.Read(FilePath, MaxFileSize);
+        if (content.IsMissing) return [];
+        if (content.IsUnreadable)
         {
-            File.Move(FilePath, aside, overwrite: true);
+            refusal = FilePath + " " + content.Fault + ", so it is not written over";
+            Log.Error("Preference store " + FilePath + " " + content.Fault + "; " + (whenSaving ? "nothing is saved" : "starting with defaults, and nothing is saved"));
+            return null;
         }
-        catch (IOException e)
-        {
-            Log.Error($"Could not move {FilePath} aside: {e.Message}");
-        }
+        if (content.Bytes is not { } bytes) return MoveAside(content.Fault, whenSaving);
+        return cipher!.Open(bytes, out var found, out var fault) ? found : MoveAside(fault, whenSaving);
     }
 
-    private Dictionary<string, string> Decrypt(byte[] data)
+    private Dictionary<string, string>? MoveAside(string fault, bool whenSaving)
     {
-        var head = Magic.Length + NonceSize + TagSize;
-        if (data.Length < head || !data.AsSpan(0, Magic.Length).SequenceEqual(Magic))
-            throw new InvalidDataException("not a preference file");
-        var plain = new byte[data.Length - head];
-        using (var aes = new AesGcm(key, TagSize))
-            aes.Decrypt(data.AsSpan(Magic.Length, NonceSize), data.AsSpan(head), data.AsSpan(Magic.Length + NonceSize, TagSize), plain, Magic);
-        return JsonSerializer.Deserialize<Dictionary<string, string>>(plain) ?? throw new InvalidDataException("empty preference file");
+        var aside = SafeFile.MoveAside(FilePath, "damaged");
+        if (aside is null)
+        {
+            refusal = FilePath + " cannot be used and could not be moved aside, so it is not written over";
+            Log.Error("Preference store " + FilePath + " cannot be used (" + fault + ") and stays where it is; nothing is saved");
+            return null;
+        }
+        Log.Error("Preference store " + FilePath + " cannot be read (" + fault + "); moved aside to " + aside
+            + (whenSaving ? "; this copy's values are saved" : ", starting with defaults"));
+        return [];
     }
 }

@@ -10,6 +10,9 @@ namespace Stagebeat.Platform;
 public sealed class Settings
 {
     public const string FileName = "stagebeat.settings.json";
+
+    /// <summary>The largest settings file read.</summary>
+    public const long MaxFileSize = SafeFile.MB;
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
 
     public Settings() { }
@@ -19,12 +22,12 @@ public sealed class Settings
         foreach (var (k, v) in initial) values[k] = v;
     }
 
-    /// <summary>Reads the shipped file, then the user's file; a broken file is reported and skipped.</summary>
+    /// <summary>Reads the shipped file, then the user's file; a missing user file is skipped, any other fault is reported and skipped.</summary>
     public static Settings Load(string shippedPath, string? userPath)
     {
         var settings = new Settings();
-        settings.Merge(shippedPath);
-        if (userPath is not null) settings.Merge(userPath);
+        settings.Merge(shippedPath, required: true);
+        if (userPath is not null) settings.Merge(userPath, required: false);
         return settings;
     }
 
@@ -34,16 +37,21 @@ public sealed class Settings
 
     public void Set(string name, string value) => values[name] = value;
 
-    private void Merge(string path)
+    private void Merge(string path, bool required)
     {
-        if (!File.Exists(path)) return;
+        var content = SafeFile.Read(path, MaxFileSize);
+        if (!content.IsRead)
+        {
+            if (required || !content.IsMissing) Log.Error($"Settings file {path} cannot be read: {content.Fault}");
+            return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(content.Text);
             foreach (var p in doc.RootElement.EnumerateObject())
                 if (p.Value.ValueKind == JsonValueKind.String) values[p.Name] = p.Value.GetString()!;
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             Log.Error($"Settings file {path} cannot be read: {e.Message}");
         }

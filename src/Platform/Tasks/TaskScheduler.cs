@@ -7,10 +7,15 @@ internal sealed class TaskScheduler
 {
     private readonly List<FrameTask> tasks = [];
     private readonly Clock clock;
+    private readonly FaultBoundary faults;
     private long stamp;
     private bool anyDone;
 
-    public TaskScheduler(Clock clock) => this.clock = clock;
+    public TaskScheduler(Clock clock, FaultBoundary faults)
+    {
+        this.clock = clock;
+        this.faults = faults;
+    }
 
     public int Count => tasks.Count;
 
@@ -23,7 +28,7 @@ internal sealed class TaskScheduler
             return task;
         }
         tasks.Add(task);
-        Run(task);
+        Run(task, checkReady: false);
         return task;
     }
 
@@ -42,16 +47,23 @@ internal sealed class TaskScheduler
             var task = tasks[i];
             if (task.IsDone || task.Stamp >= pass) continue;
             var isEnd = task.Kind == Wait.WaitKind.EndOfFrame;
-            if (isEnd != endOfFrame) continue;
-            if (!isEnd && !task.ReadyInTaskStep(clock)) continue;
-            Run(task);
+            if (isEnd == endOfFrame) Run(task, checkReady: !isEnd);
         }
         if (anyDone) Compact();
     }
 
-    private void Run(FrameTask task)
+    // A task's routine and its wait conditions are the game's code: what they throw stops that task only.
+    private void Run(FrameTask task, bool checkReady)
     {
-        task.Step(clock, stamp);
+        try
+        {
+            if (checkReady && !task.ReadyInTaskStep(clock)) return;
+            task.Step(clock, stamp);
+        }
+        catch (Exception e)
+        {
+            faults.TaskFailed(task, e);
+        }
         if (task.IsDone) anyDone = true;
     }
 

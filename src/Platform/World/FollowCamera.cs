@@ -4,11 +4,14 @@ namespace Stagebeat.Platform.World;
 
 /// <summary>
 /// The world camera: follows a target smoothly, shows <see cref="OrthographicSize"/> world units above and
-/// below its centre, and keeps its view inside the bounding shape when one is set.
+/// below its centre, and keeps its view inside the bounding shape when one is set. Objects listed in
+/// <see cref="KeepInView"/> stay on screen at any aspect ratio: the view slides towards them and, when
+/// they do not fit across, widens until they do.
 /// </summary>
 public sealed class FollowCamera : Component
 {
     private float shownSize = -1;
+    private float fittedSize = -1;
 
     public float OrthographicSize { get; set; } = 5f;
     public Transform? Follow { get; set; }
@@ -20,8 +23,11 @@ public sealed class FollowCamera : Component
     /// <summary>Where the camera looks, in world units.</summary>
     public Vector2 Center { get; set; }
 
-    /// <summary>The size the view has eased to.</summary>
-    public float ShownSize => shownSize < 0 ? OrthographicSize : shownSize;
+    /// <summary>The size the view has eased to, widened where needed to keep <see cref="KeepInView"/> on screen.</summary>
+    public float ShownSize => fittedSize >= 0 ? fittedSize : shownSize < 0 ? OrthographicSize : shownSize;
+
+    /// <summary>Objects that stay on screen, each with how far (world units) it reaches to either side of its position.</summary>
+    public List<(Transform Target, float Reach)> KeepInView { get; } = [];
 
     public override void Awake() => Engine.Current.Camera = this;
 
@@ -40,7 +46,22 @@ public sealed class FollowCamera : Component
             var goal = new Vector2(target.Position.X, target.Position.Y);
             Center += (goal - Center) * k;
         }
+        fittedSize = -1;
         Center = Confine(Center);
+        Fit();
+    }
+
+    private void Fit()
+    {
+        var live = KeepInView.Where(k => !k.Target.Owner.IsDestroyed).ToList();
+        if (live.Count == 0) return;
+        var lo = live.Min(k => k.Target.Position.X - k.Reach);
+        var hi = live.Max(k => k.Target.Position.X + k.Reach);
+        var aspect = Engine.Current.ScreenWidth / Math.Max(1f, Engine.Current.ScreenHeight);
+        var size = shownSize < 0 ? OrthographicSize : shownSize;
+        var halfW = Math.Max(size * aspect, (hi - lo) / 2);
+        fittedSize = halfW / aspect;
+        Center = new Vector2(Math.Clamp(Center.X, hi - halfW, lo + halfW), Center.Y);
     }
 
     private Vector2 Confine(Vector2 c)

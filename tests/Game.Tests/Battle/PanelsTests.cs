@@ -9,11 +9,12 @@ namespace Stagebeat.Game.Tests.Battle;
 public class PanelsTests
 {
     [Theory]
-    [InlineData(2f, 100, 200, 200, true)]
-    [InlineData(1f, 100, 200, 100, true)]
-    [InlineData(0f, 100, 200, 100, true)]
-    [InlineData(2f, 200, 200, 200, false)]
-    public void The_results_record_a_new_best_only_when_playing_but_show_it_in_every_mode(float mode, int best, int total, int stored, bool newBest)
+    // "New best!" shows only when the best was stored (playing); the preferences are saved in every mode, as before.
+    [InlineData(2f, 100, 200, 200, true, true)]
+    [InlineData(1f, 100, 200, 100, false, true)]
+    [InlineData(0f, 100, 200, 100, false, true)]
+    [InlineData(2f, 200, 200, 200, false, false)]
+    public void The_results_record_a_new_best_only_when_playing_and_say_so_only_then(float mode, int best, int total, int stored, bool newBest, bool saved)
     {
         using var game = ScoreTests.Quiet(mode: mode);
         game.App.songs_score["headache"] = best;
@@ -23,7 +24,7 @@ public class PanelsTests
         Assert.True(panel.ActiveSelf);
         Assert.Equal(stored, game.App.songs_score["headache"]);
         Assert.Equal(newBest, panel.Find("TextHighScore")!.ActiveSelf);
-        Assert.Equal(newBest, game.Game.Logs.Contains("SetPlayerPrefData"));
+        Assert.Equal(saved, game.Game.Logs.Contains("SetPlayerPrefData"));
         Assert.Equal(total.ToString(), panel.Find("TextScoreNum")!.GetComponent<Label>()!.Text);
         Assert.True(game.Game.Engine.Device.ShakeLeft > 0);
     }

@@ -82,16 +82,15 @@ public class MusicLibraryTests(TutorialRender render) : IClassFixture<TutorialRe
     [Theory]
     [InlineData("garbage")]
     [InlineData("short")]
+    [InlineData("data size near 2^31")]
+    [InlineData("pipe")]
     public void A_bad_cache_file_logs_an_error_and_the_song_is_rendered_again(string damage)
     {
         var dir = Path.Combine(render.CacheDir, damage);
         var path = SongLibrary.CachePath("tutorial", dir);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using (var file = File.Create(path))
-        {
-            if (damage == "garbage") file.Write("not a wave file"u8);
-            else Wav.Write(file, 44100, 2, render.Samples.AsSpan(0, 1000));
-        }
+        if (damage == "pipe") TestFiles.MakePipe(path);
+        else WriteDamaged(path, damage);
         var errors = new List<string>();
         void Listen(LogLine line) { if (line.IsError) errors.Add(line.Text); }
         Log.AddListener(Listen);
@@ -104,8 +103,19 @@ public class MusicLibraryTests(TutorialRender render) : IClassFixture<TutorialRe
             Log.RemoveListener(Listen);
         }
         Assert.Contains(errors, e => e.StartsWith("SongLibrary -> bad cached song", StringComparison.Ordinal));
-        Assert.True(Wav.TryRead(path, out var rewritten, out _));
+        Assert.True(Wav.TryRead(path, SongLibrary.MaxCacheFileSize, out var rewritten, out _));
         Assert.Equal(render.Samples.Length, rewritten!.Samples.Length);
+    }
+
+    private void WriteDamaged(string path, string damage)
+    {
+        using var file = File.Create(path);
+        if (damage == "garbage") file.Write("not a wave file"u8);
+        else Wav.Write(file, 44100, 2, render.Samples.AsSpan(0, 1000));
+        if (damage != "data size near 2^31") return;
+        // The data chunk claims 2^31 - 2 bytes: a bounds check in int would wrap and pass.
+        file.Position = 40;
+        file.Write(BitConverter.GetBytes(int.MaxValue - 1));
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public class LocalizationManagerTests
     [Theory]
     [InlineData(null, false, "LoadLocalizedTextOnAndroid -> Cannot find file!", true)]
     [InlineData(null, true, "LoadLocalizedTextOnAndroid -> Cannot find file!", true)]
-    [InlineData("", false, "LoadLocalizedTextOnAndroid -> Cannot find file!", true)]
+    [InlineData("", false, "LoadLocalizedTextOnAndroid -> Cannot read ", true)]
     [InlineData("{\"items\": []}", false, "LoadLocalizedTextOnAndroid -> Dictionary contains: 0 entries", false)]
     [InlineData("{\"items\": []}", true, "LoadLocalizedTextOnAndroid -> Dictionary contains: 0 entries", false)]
     [InlineData("{\"items\": [{\"key\": \"easy\", ", false, "localizedText_en-GB.json is not valid", true)]

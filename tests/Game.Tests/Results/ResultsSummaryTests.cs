@@ -30,9 +30,9 @@ public class ResultsSummaryTests
         var variance = (4 * Math.Pow(20.0 / 7, 2) + 2 * Math.Pow(50 - 20.0 / 7, 2) + Math.Pow(-80 - 20.0 / 7, 2)) / 7;
         Assert.Equal(Math.Sqrt(variance), s.sd_error_ms, 6);
         Assert.Equal(s.presses, s.histogram.Total);
-        Assert.Equal(4, s.histogram.counts_per_bin[10]);
-        Assert.Equal(2, s.histogram.counts_per_bin[14]);
-        Assert.Equal(1, s.histogram.counts_per_bin[3]);
+        Assert.Equal(4, s.histogram.counts_per_bin[20]);
+        Assert.Equal(2, s.histogram.counts_per_bin[28]);
+        Assert.Equal(1, s.histogram.counts_per_bin[6]);
     }
 
     [Theory]
@@ -48,13 +48,13 @@ public class ResultsSummaryTests
     [Theory]
     [InlineData(-120f, 0)]
     [InlineData(-119.9f, 0)]
-    [InlineData(-108f, 1)]
-    [InlineData(-0.01f, 9)]
-    [InlineData(0f, 10)]
-    [InlineData(119.9f, 19)]
-    [InlineData(120f, 19)]
+    [InlineData(-108f, 2)]
+    [InlineData(-0.01f, 19)]
+    [InlineData(0f, 20)]
+    [InlineData(119.9f, 39)]
+    [InlineData(120f, 39)]
     [InlineData(-500f, 0)]
-    [InlineData(500f, 19)]
+    [InlineData(500f, 39)]
     public void EveryPressFallsInABinAcrossTheBadWindow(float offset, int bin)
     {
         var h = new TimingHistogram(120);

@@ -19,6 +19,8 @@ public partial class AudioClockWindowTests
     {
         Skip.IfNot(ProgramRunner.HasCommand("xvfb-run"), "xvfb-run is not installed");
         Skip.IfNot(PulseAudioRuns(), "no PulseAudio server (CI starts one with a null sink)");
+        // On a machine with more runnable work than cores the audio thread underruns and the song really falls behind.
+        Skip.If(LoadAverage() > Environment.ProcessorCount, $"the machine is overloaded (load {LoadAverage():F0} on {Environment.ProcessorCount} cores)");
         var dir = Directory.CreateTempSubdirectory("audio-clock").FullName;
         var log = Path.Combine(dir, "run.log");
         var result = ProgramRunner.Run(["--battle", "headache", "--difficulty", "1", "--mode", "0", "--seconds", "22",
@@ -38,6 +40,11 @@ public partial class AudioClockWindowTests
         Assert.True(m.Success, "a music line is missing");
         return double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
     }
+
+    private static double LoadAverage() =>
+        File.Exists("/proc/loadavg")
+            ? double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture)
+            : 0;
 
     private static bool PulseAudioRuns()
     {

@@ -54,10 +54,10 @@ public class ProgramLogTests
         Assert.True(result.ExitCode == 0, result.Output + result.Errors);
         foreach (var name in SongLibrary.Names.Concat(SoundCues.Names))
         {
-            Assert.True(Wav.TryRead(Path.Combine(folder, name + ".wav"), out var wav, out var error), name + ": " + error);
+            Assert.True(Wav.TryRead(Path.Combine(folder, name + ".wav"), SongLibrary.MaxCacheFileSize, out var wav, out var error), name + ": " + error);
             Assert.True(wav!.Frames > 1000, name + " is nearly empty");
         }
         foreach (var song in SongLibrary.Names)
-            Assert.True(Wav.TryRead(Path.Combine(folder, song + ".wav"), out var w, out _) && w is { Channels: 2, SampleRate: 44100 });
+            Assert.True(Wav.TryRead(Path.Combine(folder, song + ".wav"), SongLibrary.MaxCacheFileSize, out var w, out _) && w is { Channels: 2, SampleRate: 44100 });
     }
 }

@@ -34,6 +34,21 @@ public class AnalyticsSinkTests : IDisposable
         Assert.Contains(fx.Logs, l => l.Text == "Analytics event InterstitialShown language=Korean installerName=com.amazon.venezia");
     }
 
+    // The file starts with the first event's brace, never a byte-order mark; a pipe or directory in its place is moved aside.
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("pipe")]
+    [InlineData("directory")]
+    public void TheFileIsPlainJsonLinesWhateverStoodInItsPlace(string kind)
+    {
+        var path = Path.Combine(dir, "analytics.jsonl");
+        SafeFileTests.Make(path, kind);
+        AnalyticsSink.CustomEvent("VideoShown", new Dictionary<string, object?>());
+
+        Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
+        Assert.Equal(kind == "missing" ? 0 : 1, Directory.GetFileSystemEntries(dir, "analytics.jsonl.not-a-file-*").Length);
+    }
+
     [Fact]
     public void AFileThatCannotBeWrittenIsReportedAndTheGameGoesOn()
     {

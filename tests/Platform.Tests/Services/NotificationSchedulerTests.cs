@@ -48,7 +48,7 @@ public class NotificationSchedulerTests : IDisposable
         Assert.Equal([7, 8], reopened.Pending.Select(p => p.Id));
         Assert.Equal(Note("one again", 3), reopened.Pending[0].Notification);
         Assert.Equal(Note("two", 21, 7), reopened.Pending[1].Notification);
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
     }
 
     [Fact]
@@ -113,6 +113,60 @@ public class NotificationSchedulerTests : IDisposable
 
         Assert.Empty(Open().Pending);
         Assert.Contains(fx.Logs, l => l.IsError && l.Text.Contains(NotificationScheduler.FileName, StringComparison.Ordinal));
+    }
+
+    // Whatever stands in the file's place is kept aside with the reason logged; the scheduler starts empty and saves again.
+    [Theory]
+    [InlineData("{ not json", "could not be read; starting without reminders: ")]
+    [InlineData("directory", "it is a directory, not a file")]
+    [InlineData("pipe", "it is a pipe, socket or device")]
+    [InlineData("empty", "it is empty")]
+    public void AFileThatCannotBeUsedIsKeptAsideAndANewOneWritten(string kind, string reason)
+    {
+        SafeFileTests.Make(FilePath, kind);
+        var scheduler = Open();
+        scheduler.RegisterChannel(Channel("bf"));
+
+        Assert.Contains(fx.Logs, l => l.IsError && l.Text.Contains(reason, StringComparison.Ordinal) && l.Text.Contains("; kept as ", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFileSystemEntries(dir, NotificationScheduler.FileName + ".damaged-*"));
+        Assert.Single(Open().Channels);
+    }
+
+    [Fact]
+    public void AFileOverItsCapIsNotReadWhole()
+    {
+        File.WriteAllText(FilePath, "[" + new string(' ', (int)NotificationFile.MaxFileSize) + "]");
+        Assert.Empty(Open().Pending);
+        Assert.Contains(fx.Logs, l => l.IsError && l.Text.Contains("MB it may hold", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ARepeatWhoseNextTimeOverflowsTheDatesIsDroppedAndTheStartGoesOn()
+    {
+        var scheduler = Open();
+        scheduler.RegisterChannel(Channel("bf"));
+        scheduler.SendNotification(Note("far", 1, 3_000_000), "bf", 1);
+        scheduler.SendNotification(Note("weekly", 1, 7), "bf", 2);
+        now = Start.AddDays(2);
+
+        Assert.Equal(2, scheduler.ShowDue().Count);
+        Assert.Equal([2], Open().Pending.Select(p => p.Id));
+        Assert.Contains(fx.Logs, l => l.IsError && l.Text.StartsWith("Notification 1 repeats every ", StringComparison.Ordinal));
+        Assert.Empty(Open().ShowDue());
+    }
+
+    [Fact]
+    public void ManyDueRemindersStartOnlyAFewNotifications()
+    {
+        var scheduler = Open();
+        scheduler.RegisterChannel(Channel("bf"));
+        for (var i = 0; i < 50; i++) scheduler.SendNotification(Note("n" + i, 1), "bf", i);
+        now = Start.AddDays(2);
+
+        Assert.Equal(50, scheduler.ShowDue().Count);
+        Assert.Equal(NotificationScheduler.MaxShownAtOnce, display.Shown.Count);
+        Assert.Contains(fx.Logs, l => l.Text == "47 more notifications were due; they are not shown one by one");
+        Assert.Empty(Open().Pending);
     }
 
     [Theory]

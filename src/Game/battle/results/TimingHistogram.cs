@@ -6,7 +6,7 @@ namespace Stagebeat.Game.Battle;
 /// </summary>
 public sealed class TimingHistogram
 {
-    public const int BinCount = 20;
+    public const int BinCount = 40;
 
     public TimingHistogram(float bad_ms)
     {

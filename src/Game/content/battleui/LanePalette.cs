@@ -16,7 +16,7 @@ public static class LanePalette
         Color.Hex("#f9393f"),
     ];
 
-    private static readonly string[] Names = ["left", "down", "up", "right"];
+    private static readonly IReadOnlyList<string> Names = Battle.Lanes.Words;
 
     /// <summary>The lane's own colour; lanes outside 0..3 wrap around.</summary>
     public static Color Lane(int lane) => Lanes[Wrap(lane)];

@@ -59,7 +59,7 @@ public static class CharacterControllers
         yield return ("Right", Still(n + "_right", s["right"]).Punch(push, 0));
         yield return ("Combo", ClipMaker.Frames(n + "_cheer", PoseLength, false, (0, s["cheer0"]), (0.3f, s["cheer1"])).Hop(0.3f, 0.3f));
         if (role == CharacterRole.Player)
-            foreach (var d in new[] { "left", "down", "up", "right" })
+            foreach (var d in Battle.Lanes.Words)
                 yield return (Upper(d) + "Bad", Still(n + "_" + d + "Bad", s[d + "Bad"]).Shake(0.05f));
         if (role == CharacterRole.Companion)
             yield return ("Shit", ClipMaker.Frames(n + "_gasp", PoseLength, false, (0, s["gasp0"]), (0.2f, s["gasp1"])).Shake(0.04f));

@@ -7,7 +7,7 @@ public static class CharacterParameters
     public const string SetExtra = "SetExtra";
     public const string BadState = "BadState";
 
-    public static readonly string[] Directions = ["Left", "Down", "Up", "Right"];
+    public static readonly IReadOnlyList<string> Directions = Battle.Lanes.Directions;
 
     /// <summary>Every trigger but "SetOut": the four lanes, their good and bad forms, and the extras.</summary>
     public static IEnumerable<string> Triggers()

@@ -36,7 +36,7 @@ public static class CharacterSheets
         };
         if (player)
         {
-            foreach (var dir in new[] { "left", "down", "up", "right" }) poses[dir + "Bad"] = Poses.Miss(poses[dir]);
+            foreach (var dir in Battle.Lanes.Words) poses[dir + "Bad"] = Poses.Miss(poses[dir]);
             poses["death0"] = Poses.Death(mic, 0);
             poses["death1"] = Poses.Death(mic, 1);
         }

@@ -37,15 +37,18 @@ public static class SongLibrary
             () => LoadOrRender(song, rate, path, frames));
     }
 
+    /// <summary>The largest cached song read.</summary>
+    public const long MaxCacheFileSize = 512 * SafeFile.MB;
+
     /// <summary>Where the cached render of a song at a rate lives.</summary>
     public static string CachePath(string name, string cacheDir, float rate = 1f) =>
         Path.Combine(cacheDir, "songs", name + (rate == 1f ? "" : "-x" + SongRate.Label(rate)) + "-v" + Version + ".wav");
 
     private static short[] LoadOrRender(Song song, float rate, string path, int frames)
     {
-        if (File.Exists(path))
+        if (SafeFile.KindOf(path) != FileKind.Missing)
         {
-            if (Wav.TryRead(path, out var data, out var error) && data is not null) error = Check(data, frames);
+            if (Wav.TryRead(path, MaxCacheFileSize, out var data, out var error) && data is not null) error = Check(data, frames);
             if (error.Length == 0) return data!.Samples;
             Log.Error("SongLibrary -> bad cached song " + path + ": " + error + "; rendering it again");
         }
@@ -63,10 +66,7 @@ public static class SongLibrary
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temporary = path + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N") + ".tmp";
-            using (var file = File.Create(temporary)) Wav.Write(file, SongRenderer.SampleRate, 2, samples);
-            File.Move(temporary, path, overwrite: true);
+            SafeFile.Replace(path, file => Wav.Write(file, SongRenderer.SampleRate, 2, samples));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

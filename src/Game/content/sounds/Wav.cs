@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Stagebeat.Platform;
 
 namespace Stagebeat.Game.Content.Sounds;
 
@@ -38,18 +39,19 @@ public static class Wav
         return Parse(memory.GetBuffer().AsSpan(0, (int)memory.Length));
     }
 
-    /// <summary>Reads a WAV file; on failure gives the reason instead.</summary>
-    public static bool TryRead(string path, out WavData? data, out string error)
+    /// <summary>Reads a WAV file of at most <paramref name="cap"/> bytes; on failure gives the reason instead.</summary>
+    public static bool TryRead(string path, long cap, out WavData? data, out string error)
     {
         data = null;
-        error = "";
+        var content = SafeFile.Read(path, cap);
+        error = content.Fault;
+        if (content.Bytes is not { } bytes) return false;
         try
         {
-            using var file = File.OpenRead(path);
-            data = Read(file);
+            data = Parse(bytes);
             return true;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (InvalidDataException e)
         {
             error = e.Message;
             return false;
@@ -67,7 +69,8 @@ public static class Wav
             var id = bytes.Slice(position, 4);
             var size = BinaryPrimitives.ReadInt32LittleEndian(bytes[(position + 4)..]);
             var body = position + 8;
-            if (size < 0 || body + size > bytes.Length) throw new InvalidDataException("chunk runs past the end of the file");
+            // In long: a size near 2^31 would wrap around in int and pass the test.
+            if (size < 0 || (long)body + size > bytes.Length) throw new InvalidDataException("chunk runs past the end of the file");
             if (id.SequenceEqual("fmt "u8)) (channels, sampleRate) = Format(bytes.Slice(body, size));
             else if (id.SequenceEqual("data"u8))
             {

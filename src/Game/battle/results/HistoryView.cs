@@ -1,0 +1,93 @@
+using System.Globalization;
+using Stagebeat.Game.App;
+using Stagebeat.Game.Localization;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Services.History;
+using Stagebeat.Platform.UI;
+
+namespace Stagebeat.Game.Battle;
+
+/// <summary>
+/// The latest plays, newest first, one row each (date, song, difficulty, accuracy, score); a row opens its
+/// detail page. Up and down choose a row, Enter opens it, back returns to the results.
+/// </summary>
+public sealed class HistoryView : Component
+{
+    public const int RowCount = 10;
+
+    public Label[] rows = [];
+    public Image[] row_backs = [];
+    public SceneObject empty = null!;
+    public ResultsDetail detail = null!;
+
+    /// <summary>The timing windows in ms of a stored play's mode and difficulty.</summary>
+    public Func<float, float, TimingWindows> windows_for = (_, _) => default;
+
+    private IReadOnlyList<StoredPlay> plays = [];
+    private SceneObject? return_to;
+    private int selected;
+    private long opened_frame = -1;
+
+    public IReadOnlyList<StoredPlay> Plays => plays;
+    public int Selected => selected;
+
+    public void Show(SceneObject from)
+    {
+        return_to = from;
+        from.SetActive(false);
+        plays = ManagementApp.instance!.history.Recent(null, RowCount);
+        for (var i = 0; i < rows.Length; i++)
+        {
+            rows[i].Owner.Parent!.SetActive(i < plays.Count);
+            if (i < plays.Count) rows[i].Text = RowText(plays[i]);
+        }
+        empty.SetActive(plays.Count == 0);
+        Owner.SetActive(true);
+        Select(0);
+        opened_frame = Time.Frame;
+    }
+
+    /// <summary>Back from a detail page opened here.</summary>
+    public void Reopened() => opened_frame = Time.Frame;
+
+    public void Open(int row)
+    {
+        if (row < 0 || row >= plays.Count) return;
+        Select(row);
+        var p = plays[row];
+        detail.Show([PlayRecorder.FromStored(p, windows_for(p.Mode, (float)p.Difficulty))], 0, Owner);
+    }
+
+    public void Close()
+    {
+        Owner.SetActive(false);
+        return_to?.SetActive(true);
+    }
+
+    public override void Update()
+    {
+        if (!Owner.ActiveInHierarchy || Time.Frame == opened_frame) return;
+        if (Input.GetActionDown(InputAction.Back)) Close();
+        else if (Input.GetActionDown(InputAction.Confirm)) Open(selected);
+        else if (Input.GetActionDown(InputAction.FocusDown)) Select(Math.Min(selected + 1, Math.Max(0, plays.Count - 1)));
+        else if (Input.GetActionDown(InputAction.FocusUp)) Select(Math.Max(selected - 1, 0));
+    }
+
+    private void Select(int row)
+    {
+        selected = row;
+        for (var i = 0; i < row_backs.Length; i++)
+            row_backs[i].Color = i == row ? Content.Ui.UiPalette.Accent.WithAlpha(0.45f) : new Color(1, 1, 1, 0.08f);
+    }
+
+    public static string RowText(StoredPlay p)
+    {
+        var date = p.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+        var difficulty = p.Difficulty switch { 0.5 => "easy", 2 => "hard", _ => "normal" };
+        var failed = p.Outcome == PlayRecorder.Failed ? "   " + L(LabelKeys.play_failed) : "";
+        return date + "   " + L(p.Song) + " - " + L(difficulty) + "   " + ResultsText.Percent(p.Accuracy) + "   " +
+            p.Score.ToString(CultureInfo.InvariantCulture) + failed;
+    }
+
+    private static string L(string key) => LocalizationManager.instance?.GetLocalizedValue(key) ?? key;
+}

@@ -1,0 +1,57 @@
+using Stagebeat.Game.App;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Services.History;
+
+namespace Stagebeat.Game.Battle;
+
+/// <summary>
+/// Ends a song's record: its result joins the run's song results (a week keeps one per song) and, when the
+/// mode is practicing or playing, the play goes into the history.
+/// </summary>
+public static class PlayRecorder
+{
+    public const string Finished = "finished";
+    public const string Failed = "failed";
+
+    public static SongResult Finish(ManagementBattle battle, string outcome)
+    {
+        var app = ManagementApp.instance!;
+        if (FirstSongOfPlay(app)) app.song_results.Clear();
+        var song = ManagementBattle.SongName(app);
+        var events = battle.hits.Events.ToArray();
+        var summary = ResultsSummary.From(events, battle.hits.windows);
+        var score = app.total_points - app.song_results.Sum(r => r.score);
+        var keep = app.battle_mode_selected is 1f or 2f;
+        var previous = keep ? app.history.BestAccuracy(song) : null;
+        var result = new SongResult(song, app.battle_difficulty_selected, app.battle_mode_selected, score, outcome,
+            battle.hits.windows, events, summary, previous);
+        app.song_results.Add(result);
+        if (keep) app.history.Keep(ToStored(result));
+        return result;
+    }
+
+    // A song entry, or the first song of a week, starts a new list of song results.
+    private static bool FirstSongOfPlay(ManagementApp app)
+    {
+        var name = app.battle_name_selected;
+        return !name.StartsWith("week", StringComparison.Ordinal)
+            || app.battle_parameters.GetValueOrDefault(name)?.GetValueOrDefault("current") is null or "1";
+    }
+
+    public static StoredPlay ToStored(SongResult r)
+    {
+        var s = r.summary;
+        var battle = ManagementBattle.instance;
+        return new StoredPlay(r.song, r.difficulty, (int)r.mode, WallClock.Now, r.outcome, r.score, s.sick, s.good, s.bad,
+            s.miss, s.early_presses, s.accuracy, s.longest_run, s.mean_error_ms, s.sd_error_ms, battle?.audio_device ?? "",
+            battle?.audio_offset_ms ?? 0, battle?.visual_offset_ms ?? 0, 1, HitEventCodec.Encode(r.events));
+    }
+
+    /// <summary>A stored play as a song result, for the detail page of a past play.</summary>
+    public static SongResult FromStored(StoredPlay p, TimingWindows windows)
+    {
+        var events = HitEventCodec.Decode(p.Events);
+        return new SongResult(p.Song, (float)p.Difficulty, p.Mode, (int)p.Score, p.Outcome, windows, events,
+            ResultsSummary.From(events, windows), null);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Stagebeat.Platform.Services.History;
+
+/// <summary>
+/// Past plays in an SQLite file. Every call opens the file, brings its schema up to date and closes it again;
+/// a lock held by another program is waited for a short while. SQLite's own errors reach the caller.
+/// </summary>
+public sealed class PlayHistoryStore(string path)
+{
+    private const int BusyTimeoutSeconds = 1;
+
+    private const string Columns =
+        "song, difficulty, mode, date, outcome, score, sick, good, bad, miss, early_presses, accuracy, longest_run, " +
+        "mean_error_ms, sd_error_ms, device, audio_offset_ms, visual_offset_ms, rate, events";
+
+    private const string Insert =
+        "INSERT INTO plays (" + Columns + ") VALUES ($song, $difficulty, $mode, $date, $outcome, $score, $sick, $good, " +
+        "$bad, $miss, $early, $accuracy, $run, $mean, $sd, $device, $audio, $visual, $rate, $events); SELECT last_insert_rowid()";
+
+    public string FilePath { get; } = path;
+
+    /// <summary>Stores a play; returns its id.</summary>
+    public long Add(StoredPlay play)
+    {
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = Insert;
+        Bind(command, play);
+        return (long)command.ExecuteScalar()!;
+    }
+
+    /// <summary>The latest plays, newest first; of one song when <paramref name="song"/> is given.</summary>
+    public IReadOnlyList<StoredPlay> Recent(string? song, int limit)
+    {
+        if (!File.Exists(FilePath)) return [];
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT id, " + Columns + " FROM plays" + (song is null ? "" : " WHERE song = $song") +
+            " ORDER BY date DESC, id DESC LIMIT $limit";
+        if (song is not null) command.Parameters.AddWithValue("$song", song);
+        command.Parameters.AddWithValue("$limit", limit);
+        return Read(command);
+    }
+
+    /// <summary>The best accuracy of a song's plays, or null when it was never played.</summary>
+    public double? BestAccuracy(string song)
+    {
+        if (!File.Exists(FilePath)) return null;
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT MAX(accuracy) FROM plays WHERE song = $song";
+        command.Parameters.AddWithValue("$song", song);
+        return command.ExecuteScalar() is double best ? best : null;
+    }
+
+    private SqliteConnection Open()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+        // No pooling: a closed store leaves no handle on its file.
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = BusyTimeoutSeconds,
+        }.ToString());
+        connection.Open();
+        using (var busy = connection.CreateCommand())
+        {
+            busy.CommandText = "PRAGMA busy_timeout = " + BusyTimeoutSeconds * 1000;
+            busy.ExecuteNonQuery();
+        }
+        HistoryMigrations.Apply(connection);
+        return connection;
+    }
+
+    private static void Bind(SqliteCommand c, StoredPlay p)
+    {
+        var values = new (string, object)[]
+        {
+            ("$song", p.Song), ("$difficulty", p.Difficulty), ("$mode", p.Mode),
+            ("$date", p.Date.ToString("o", CultureInfo.InvariantCulture)), ("$outcome", p.Outcome), ("$score", p.Score),
+            ("$sick", p.Sick), ("$good", p.Good), ("$bad", p.Bad), ("$miss", p.Miss), ("$early", p.EarlyPresses),
+            ("$accuracy", p.Accuracy), ("$run", p.LongestRun), ("$mean", p.MeanErrorMs), ("$sd", p.SdErrorMs),
+            ("$device", p.Device), ("$audio", p.AudioOffsetMs), ("$visual", p.VisualOffsetMs), ("$rate", p.Rate),
+            ("$events", p.Events),
+        };
+        foreach (var (name, value) in values) c.Parameters.AddWithValue(name, value);
+    }
+
+    private static List<StoredPlay> Read(SqliteCommand command)
+    {
+        using var r = command.ExecuteReader();
+        var plays = new List<StoredPlay>();
+        while (r.Read())
+            plays.Add(new StoredPlay(r.GetString(1), r.GetDouble(2), r.GetInt32(3),
+                DateTimeOffset.Parse(r.GetString(4), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
+                r.GetString(5), r.GetInt64(6), r.GetInt32(7), r.GetInt32(8), r.GetInt32(9), r.GetInt32(10), r.GetInt32(11),
+                r.GetDouble(12), r.GetInt32(13), r.GetDouble(14), r.GetDouble(15), r.GetString(16), r.GetDouble(17),
+                r.GetDouble(18), r.GetDouble(19), (byte[])r.GetValue(20)) { Id = r.GetInt64(0) });
+        return plays;
+    }
+}

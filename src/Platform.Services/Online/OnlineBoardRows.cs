@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Numerics;
+using Stagebeat.Platform.Services.Games;
+
+namespace Stagebeat.Platform.Services.Online;
+
+/// <summary>The right half of the online leaderboards screen: the top rows, a gap, then the rows around the player.</summary>
+internal static class OnlineBoardRows
+{
+    private const int AroundShown = 3;
+
+    /// <summary>The rows to draw: the top, then the player's neighbours not already in it (null marks the gap).</summary>
+    public static List<OnlineEntry?> Rows(BoardView view, string? player)
+    {
+        var rows = new List<OnlineEntry?>(view.Top);
+        var mine = view.Around.FirstOrDefault(e => e.Name == player);
+        if (mine is null || view.Top.Any(e => e.Rank == mine.Rank)) return rows;
+        var near = view.Around.Where(e => Math.Abs(e.Rank - mine.Rank) <= AroundShown && view.Top.All(t => t.Rank != e.Rank)).ToList();
+        if (near.Count > 0 && near[0].Rank > (view.Top.Count == 0 ? 1 : view.Top[^1].Rank + 1)) rows.Add(null);
+        rows.AddRange(near);
+        return rows;
+    }
+
+    public static void Draw(IRenderer r, ScreenRect area, BoardView? view, string? player, GamesTexts texts)
+    {
+        if (view is null || view.Top.Count == 0)
+        {
+            var text = view is null ? texts[GamesTexts.OnlineLoading] : texts[GamesTexts.NoScores];
+            GamesPainter.TextCentered(r, text, area.X + area.Width / 2, area.Y + area.Height * 0.4f, area.Height * 0.05f, GamesPainter.Dim);
+            return;
+        }
+        var rows = Rows(view, player);
+        var height = area.Height / Math.Max(OnlineScores.TopRows + 1 + 2 * AroundShown + 1, rows.Count);
+        for (var i = 0; i < rows.Count; i++) DrawRow(r, new ScreenRect(area.X, area.Y + i * height, area.Width, height * 0.88f), rows[i], player);
+    }
+
+    private static void DrawRow(IRenderer r, ScreenRect row, OnlineEntry? entry, string? player)
+    {
+        if (entry is null)
+        {
+            GamesPainter.TextCentered(r, "...", row.X + row.Width / 2, row.Y, row.Height * 0.6f, GamesPainter.Dim);
+            return;
+        }
+        var mine = entry.Name == player;
+        r.DrawRoundedRect(row, 0.35f, mine ? GamesPainter.Gold.WithAlpha(0.22f) : GamesPainter.Row);
+        var size = row.Height * 0.55f;
+        var top = row.Y + (row.Height - size) / 2;
+        var pad = row.Height * 0.3f;
+        r.DrawText(entry.Rank.ToString("N0", CultureInfo.InvariantCulture), new Vector2(row.X + pad, top), size, GamesPainter.Dim);
+        r.DrawText(entry.Name, new Vector2(row.X + row.Width * 0.16f, top), size, mine ? GamesPainter.Gold : GamesPainter.Ink);
+        GamesPainter.TextRight(r, entry.Score.ToString("N0", CultureInfo.InvariantCulture), row.X + row.Width - pad, top, size, GamesPainter.Gold);
+    }
+}

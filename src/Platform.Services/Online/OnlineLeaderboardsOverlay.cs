@@ -1,0 +1,129 @@
+using System.Numerics;
+using Stagebeat.Platform.Services.Games;
+
+namespace Stagebeat.Platform.Services.Online;
+
+/// <summary>
+/// The leaderboards screen with a score server: the boards on the left; on the right the chosen board's global
+/// top and the player's neighbourhood, or this device's scores when the server cannot be reached. Boards load
+/// off the frame thread; the screen draws what has arrived.
+/// </summary>
+public sealed class OnlineLeaderboardsOverlay : IOverlay
+{
+    private readonly GamesService service;
+    private readonly OnlineScores online;
+    private readonly Dictionary<string, Task<BoardView?>> loads = [];
+    private bool closePressed;
+
+    private OnlineLeaderboardsOverlay(GamesService service, OnlineScores online)
+    {
+        this.service = service;
+        this.online = online;
+    }
+
+    /// <summary>Opens the screen on the first board.</summary>
+    public static OnlineLeaderboardsOverlay Show(Engine engine)
+    {
+        var screen = new OnlineLeaderboardsOverlay(GamesService.For(engine), OnlineScores.For(engine));
+        screen.Select(0);
+        engine.Overlays.Add(screen);
+        return screen;
+    }
+
+    internal IReadOnlyList<LeaderboardInfo> Boards => service.Leaderboards;
+
+    /// <summary>The title shown for a board of the list.</summary>
+    public string TitleOf(int index) => Texts.TitleOf(Boards[index]);
+    public int Selected { get; private set; }
+    public float Elapsed { get; private set; }
+    public bool IsClosed { get; private set; }
+    public bool IsModal => true;
+
+    /// <summary>The chosen board as shown now: null while it loads; the local list when the server did not answer.</summary>
+    public BoardView? View => Boards.Count == 0 || loads.GetValueOrDefault(Boards[Selected].Id) is not { IsCompleted: true } load ? null
+        : load.Result ?? Local(Boards[Selected].Id);
+
+    public string SubtitleText => View is { Global: false } ? Texts[GamesTexts.OnlineOffline]
+        : Texts.Format(GamesTexts.OnlineGlobal, online.Name ?? Texts[GamesTexts.OnlineNoName]);
+
+    /// <summary>Shows a board, loading it the first time.</summary>
+    public void Select(int index)
+    {
+        if (index < 0 || index >= Boards.Count) return;
+        Selected = index;
+        var id = Boards[index].Id;
+        if (!loads.ContainsKey(id)) loads[id] = Task.Run(() => online.LoadBoardAsync(id));
+    }
+
+    public void Close()
+    {
+        if (IsClosed) return;
+        IsClosed = true;
+        service.Engine.Overlays.Remove(this);
+    }
+
+    public void Update(float realDelta) => Elapsed += realDelta;
+
+    public bool Pointer(Vector2 point, bool isPress)
+    {
+        var layout = Layout(service.Engine.ScreenWidth, service.Engine.ScreenHeight);
+        var onClose = GamesPainter.Contains(layout.Close, point);
+        if (isPress)
+        {
+            closePressed = onClose;
+            return true;
+        }
+        if (closePressed && onClose) Close();
+        else if (BoardAt(layout, point) is { } board) Select(board);
+        closePressed = false;
+        return true;
+    }
+
+    public void Draw(IRenderer r, int width, int height)
+    {
+        if (IsClosed) return;
+        GamesPainter.Backdrop(r, width, height, Math.Min(1f, Elapsed / 0.2f));
+        var layout = Layout(width, height);
+        var card = layout.Card;
+        GamesPainter.CardBox(r, card, card.Height * 0.16f);
+        var cx = card.X + card.Width / 2;
+        GamesPainter.TextFitted(r, Texts[GamesTexts.Leaderboards], cx, card.Y + card.Height * 0.035f, card.Height * 0.065f, card.Width * 0.75f, GamesPainter.Ink);
+        GamesPainter.TextFitted(r, SubtitleText, cx, card.Y + card.Height * 0.11f, card.Height * 0.028f, card.Width * 0.75f, GamesPainter.Dim);
+        GamesPainter.Close(r, layout.Close, closePressed);
+        for (var i = 0; i < Boards.Count; i++) DrawBoard(r, layout, i);
+        OnlineBoardRows.Draw(r, Right(layout), View, online.Name, Texts);
+    }
+
+    private GamesTexts Texts => service.Texts;
+
+    private static LeaderboardsLayout Layout(int width, int height) => LeaderboardsLayout.For(width, height, 8);
+
+    private BoardView Local(string id)
+    {
+        var local = service.Store.Top(id, OnlineScores.TopRows);
+        return new BoardView(local.Select((e, i) => new OnlineEntry(i + 1, e.Player, e.Score, e.Date)).ToList(), [], Global: false);
+    }
+
+    private ScreenRect BoardRow(LeaderboardsLayout layout, int index) =>
+        new(layout.Card.X + layout.Card.Width * 0.04f, layout.RowsTop + index * layout.RowHeight, layout.Card.Width * 0.34f, layout.RowHeight * 0.86f);
+
+    private static ScreenRect Right(LeaderboardsLayout layout) => new(layout.Card.X + layout.Card.Width * 0.41f, layout.RowsTop,
+        layout.Card.Width * 0.55f, layout.Card.Y + layout.Card.Height * 0.96f - layout.RowsTop);
+
+    private int? BoardAt(LeaderboardsLayout layout, Vector2 point)
+    {
+        for (var i = 0; i < Boards.Count; i++)
+            if (GamesPainter.Contains(BoardRow(layout, i), point)) return i;
+        return null;
+    }
+
+    private void DrawBoard(IRenderer r, LeaderboardsLayout layout, int index)
+    {
+        var row = BoardRow(layout, index);
+        var chosen = index == Selected;
+        r.DrawRoundedRect(row, 0.35f, chosen ? GamesPainter.Accent.WithAlpha(0.3f) : GamesPainter.Row);
+        var title = TitleOf(index);
+        var size = GamesPainter.FittedSize(r, title, row.Height * 0.4f, row.Width * 0.9f);
+        r.DrawText(title, new Vector2(row.X + row.Height * 0.3f, row.Y + (row.Height - size) / 2), size, chosen ? GamesPainter.Ink : GamesPainter.Dim);
+    }
+}

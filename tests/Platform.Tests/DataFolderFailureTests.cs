@@ -1,0 +1,96 @@
+using System.Net;
+using System.Net.Sockets;
+using Stagebeat.Platform;
+using Xunit;
+
+namespace Stagebeat.Platform.Tests;
+
+/// <summary>Every way a read of the data folder through a URL can fail ends the request, with its own reason.</summary>
+public sealed class DataFolderFailureTests : IDisposable
+{
+    private readonly EngineFixture fx = new();
+    private readonly HttpListener server = new();
+    private readonly string prefix;
+
+    public DataFolderFailureTests()
+    {
+        var port = FreePort();
+        prefix = "http://127.0.0.1:" + port + "/";
+        server.Prefixes.Add(prefix);
+        server.Start();
+        _ = Serve();
+    }
+
+    public void Dispose()
+    {
+        server.Close();
+        fx.Dispose();
+    }
+
+    private static int FreePort()
+    {
+        using var socket = new TcpListener(IPAddress.Loopback, 0);
+        socket.Start();
+        return ((IPEndPoint)socket.LocalEndpoint).Port;
+    }
+
+    // "/ok" answers a body, "/big" more than the cap, "/empty" nothing, anything else 404.
+    private async Task Serve()
+    {
+        while (server.IsListening)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await server.GetContextAsync();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+            var body = context.Request.Url!.AbsolutePath switch
+            {
+                "/ok" => "{\"items\":[]}"u8.ToArray(),
+                "/big" => new byte[4096],
+                "/empty" => [],
+                _ => null,
+            };
+            context.Response.StatusCode = body is null ? 404 : 200;
+            if (body is not null) await context.Response.OutputStream.WriteAsync(body);
+            context.Response.Close();
+        }
+    }
+
+    private FileContent Fetch(string url)
+    {
+        var request = AppDataFolder.Request(url, 1024);
+        for (var i = 0; i < 1000 && !request.IsDone; i++)
+        {
+            fx.Frames(1);
+            Thread.Sleep(5);
+        }
+        Assert.True(request.IsDone);
+        return request.Content!;
+    }
+
+    [Theory]
+    [InlineData("ok", "")]
+    [InlineData("missing", "the server answered 404 (Not Found)")]
+    [InlineData("big", "it holds 0 MB, more than the 0 MB it may hold (at least)")]
+    [InlineData("empty", "it is empty")]
+    public void AnHttpReadEndsWithTheBodyOrTheReason(string path, string fault)
+    {
+        var content = Fetch(prefix + path);
+        Assert.Equal(fault, content.Fault);
+        Assert.Equal(fault.Length == 0, content.IsRead);
+    }
+
+    [Theory]
+    [InlineData("ftp://example.invalid/Notes/a.json", "a ftp:// address cannot be read; use a folder, file://, http:// or https://")]
+    [InlineData("http://127.0.0.1:1/Notes/a.json", "the request failed (")]
+    [InlineData("http://[bad/a.json", "it cannot be read (UriFormatException")]
+    public void AnAddressThatCannotBeReadEndsTheRequestWithTheReason(string url, string fault)
+    {
+        Assert.StartsWith(fault, Fetch(url).Fault);
+    }
+}

@@ -1,0 +1,113 @@
+using Microsoft.Data.Sqlite;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Services.History;
+using Xunit;
+
+namespace Stagebeat.Platform.Tests.Services;
+
+public sealed class PlayHistoryTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "stagebeat-history-" + Guid.NewGuid().ToString("N"));
+    private readonly List<LogLine> logs = [];
+    private readonly Action<LogLine> listener;
+
+    public PlayHistoryTests()
+    {
+        Log.ToConsole = false;
+        listener = logs.Add;
+        Log.AddListener(listener);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveListener(listener);
+        SqliteConnection.ClearAllPools();
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    private static StoredPlay Play(string song, double accuracy, int minute = 0) =>
+        new(song, 1, 2, new DateTimeOffset(2026, 12, 1, 20, minute, 0, TimeSpan.Zero), "finished", 1200, 4, 2, 1, 3, 2,
+            accuracy, 3, 2.5, 40.25, "headless", 12, 0, 1, [1, 2, 3, 250]);
+
+    private string DatabasePath => Path.Combine(dir, PlayHistory.DatabaseFile);
+    private string PendingPath => Path.Combine(dir, PlayHistory.PendingFile);
+
+    [Fact]
+    public void PlaysComeBackAsTheyWereStoredNewestFirst()
+    {
+        var history = new PlayHistory(dir);
+        var first = history.Keep(Play("headache", 56.7, minute: 1))!;
+        history.Keep(Play("nerves", 90, minute: 2));
+        history.Keep(Play("headache", 80, minute: 3));
+        var again = new PlayHistory(dir);
+        var plays = again.Recent("headache", 10);
+        Assert.Equal([80.0, 56.7], plays.Select(p => p.Accuracy));
+        Assert.Equal(first with { Events = plays[1].Events }, plays[1]);
+        Assert.Equal(new byte[] { 1, 2, 3, 250 }, plays[1].Events);
+        Assert.Equal(3, again.Recent(null, 10).Count);
+        Assert.Equal(80.0, again.BestAccuracy("headache"));
+        Assert.Null(again.BestAccuracy("fading"));
+        Assert.Equal(3, history.StoredThisRun.Count);
+    }
+
+    [Fact]
+    public void ANewFileGetsTheLatestSchemaVersion()
+    {
+        new PlayHistory(dir).Keep(Play("headache", 50));
+        using var connection = new SqliteConnection("Data Source=" + DatabasePath + ";Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA user_version";
+        Assert.Equal(1L, command.ExecuteScalar());
+    }
+
+    // A damaged file is left as it is (the plays in it are not lost); new plays wait in the pending file
+    // and go into the database at the next start once it works again.
+    [Fact]
+    public void ADamagedDatabaseKeepsPlaysPendingWithOneErrorLine()
+    {
+        Directory.CreateDirectory(dir);
+        var garbage = Enumerable.Range(0, 4096).Select(i => (byte)(i * 7)).ToArray();
+        File.WriteAllBytes(DatabasePath, garbage);
+        var history = new PlayHistory(dir);
+        Assert.Null(history.Keep(Play("headache", 50)));
+        Assert.Null(history.Keep(Play("nerves", 60)));
+        Assert.Empty(history.Recent(null, 10));
+        Assert.Single(logs, l => l.IsError && l.Text.StartsWith("play history", StringComparison.Ordinal));
+        Assert.Equal(garbage, File.ReadAllBytes(DatabasePath));
+        Assert.True(File.Exists(PendingPath));
+        File.Move(DatabasePath, DatabasePath + ".old");
+        var next = new PlayHistory(dir);
+        Assert.Equal(2, next.StorePending());
+        Assert.False(File.Exists(PendingPath));
+        Assert.Equal(["nerves", "headache"], next.Recent(null, 10).Select(p => p.Song));
+    }
+
+    [Fact]
+    public void ALockedDatabaseKeepsThePlayPending()
+    {
+        var history = new PlayHistory(dir);
+        history.Keep(Play("headache", 50));
+        using (var locker = new SqliteConnection("Data Source=" + DatabasePath + ";Pooling=False"))
+        {
+            locker.Open();
+            using var begin = locker.CreateCommand();
+            begin.CommandText = "BEGIN EXCLUSIVE";
+            begin.ExecuteNonQuery();
+            Assert.Null(history.Keep(Play("nerves", 60)));
+        }
+        Assert.Equal(1, history.StorePending());
+        Assert.Equal(2, history.Recent(null, 10).Count);
+    }
+
+    [Fact]
+    public void APendingFileThatDoesNotParseIsKeptAside()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(PendingPath, "[{ not json");
+        var history = new PlayHistory(dir);
+        Assert.Equal(0, history.StorePending());
+        Assert.Single(Directory.GetFiles(dir, PlayHistory.PendingFile + ".damaged-*"));
+        Assert.Single(logs, l => l.IsError && l.Text.StartsWith("play history", StringComparison.Ordinal));
+    }
+}
