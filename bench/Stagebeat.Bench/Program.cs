@@ -10,9 +10,10 @@ if (which is "battle" or "all") HitErrorBarBench.Run(output);
 if (which is "stress" or "all") BattleBench.RunStress(output);
 if (which is "sync" or "all") SyncBench.Run(output);
 if (which is "window") return WindowBenchLauncher.Run(args.Skip(1).ToArray());
+if (which is "server") return ServerBench.Run(output, args.Length > 1 ? args[1] : null);
 if (which is not ("engine" or "songs" or "battle" or "stress" or "sync" or "window" or "all"))
 {
-    Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|battle [--allocations]|stress|sync|window|all]");
+    Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|battle [--allocations]|stress|sync|window [args]|server [REPLAY]|all]");
     return 2;
 }
 return 0;

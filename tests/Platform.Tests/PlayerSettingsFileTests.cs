@@ -47,6 +47,23 @@ public class PlayerSettingsFileTests : IDisposable
         Assert.Single(Directory.GetFiles(dir));
     }
 
+    // A pipe, a directory or a file over the cap in the file's place: moved aside, defaults, and saves work again.
+    [Theory]
+    [InlineData("pipe", "it is a pipe, socket or device, not a regular file")]
+    [InlineData("directory", "it is a directory, not a file")]
+    [InlineData("huge", "MB it may hold")]
+    public void WhatIsNotAUsableFileIsMovedAsideAndSavesGoOn(string kind, string reason)
+    {
+        if (kind == "huge") File.WriteAllText(FilePath, "{\"x\":\"" + new string('x', (int)PlayerSettingsFile.MaxFileSize) + "\"}");
+        else SafeFileTests.Make(FilePath, kind);
+        var file = PlayerSettingsFile.Load(FilePath);
+        file.Save();
+
+        Assert.Contains(reason, Assert.Single(errors));
+        Assert.Single(Directory.GetFileSystemEntries(dir, PlayerSettingsFile.FileName + ".broken-*"));
+        Assert.True(PlayerSettingsFile.Load(FilePath).Current.Offsets.Count == 0 && File.Exists(FilePath));
+    }
+
     [Theory]
     [InlineData("{not json", 1)]
     [InlineData("[1, 2, 3]", 1)]

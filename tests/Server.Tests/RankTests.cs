@@ -55,6 +55,29 @@ public sealed class RankTests(ServerFixture server) : IClassFixture<ServerFixtur
         Assert.Equal([(Board, 1800L, 13L), ("CgkI0000000000AQAE", 99L, 1L)], rows);
     }
 
+    [Fact]
+    public async Task Ranks_counted_by_bands_agree_with_a_plain_count_as_bests_rise_within_and_across_bands()
+    {
+        const string shared = "CgkI0000000000AQAD";
+        var random = new Random(3);
+        var best = new Dictionary<int, (long Score, int Order)>();
+        for (var i = 0; i < 30; i++) await server.RegisterAsync($"Band{i:00}");
+        for (var play = 0; play < 120; play++)
+        {
+            var racer = random.Next(30);
+            var score = random.Next(0, 450);
+            await Store($"Band{racer:00}", score, shared);
+            if (!best.TryGetValue(racer, out var kept) || score > kept.Score) best[racer] = (score, play);
+        }
+        foreach (var (racer, (score, order)) in best)
+        {
+            var expected = 1 + best.Values.Count(o => o.Score > score || (o.Score == score && o.Order < order));
+            var (_, bests) = await server.GetAsync($"/v1/players/Band{racer:00}/bests");
+            var row = bests.EnumerateArray().Single(b => b.GetProperty("leaderboard").GetString() == shared);
+            Assert.Equal((score, (long)expected), (row.GetProperty("score").GetInt64(), row.GetProperty("rank").GetInt64()));
+        }
+    }
+
     [Theory]
     [InlineData("/v1/leaderboards/" + Board + "/top?limit=0", 400)]
     [InlineData("/v1/leaderboards/" + Board + "/top?limit=101", 400)]
@@ -77,10 +100,12 @@ public sealed class RankTests(ServerFixture server) : IClassFixture<ServerFixtur
     private static (string Name, long Score, long Rank) Row(JsonElement e) =>
         (e.GetProperty("name").GetString()!, e.GetProperty("score").GetInt64(), e.GetProperty("rank").GetInt64());
 
-    private async Task Store(int racer, long score, string board = Board)
+    private Task Store(int racer, long score, string board = Board) => Store($"Racer{racer:00}", score, board);
+
+    private async Task Store(string name, long score, string board)
     {
         var players = server.Get<PlayerStore>();
-        var id = (await players.FindByNameAsync($"Racer{racer:00}"))!.Value;
+        var id = (await players.FindByNameAsync(name))!.Value;
         await server.Get<ScoreStore>().AcceptAsync(new AcceptedPlay(id, board, "nerves", "hard", score, [[1, 2, 3]]));
     }
 }

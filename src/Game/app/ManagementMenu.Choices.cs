@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stagebeat.Game.Content.Ui;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Animation;
 using Stagebeat.Platform.UI;
@@ -7,7 +8,8 @@ namespace Stagebeat.Game.App;
 
 public partial class ManagementMenu
 {
-    public static readonly Color ChosenColor = new(0, 1, 0, 1);
+    /// <summary>The Play button's green, so a chosen option and the button it unlocks read as one.</summary>
+    public static readonly Color ChosenColor = UiPalette.Play;
     public static readonly Color UnchosenColor = new(1, 0.427451f, 0.9254902f, 1);
     public static readonly Vector3 ChosenScale = new(1.05f, 1.05f, 0);
     public static readonly Vector3 UnchosenScale = new(1, 1, 0);

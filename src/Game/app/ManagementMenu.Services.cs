@@ -9,6 +9,13 @@ public partial class ManagementMenu
 
     public void SignIn() => Services()?.SignIn();
 
+    /// <summary>The menu's account button: signs in, or out when the player is signed in already.</summary>
+    public void SignInOrOut()
+    {
+        if (ServicesScript.IsLocalUserSignedIn) ServicesScript.SignOut();
+        else SignIn();
+    }
+
     /// <summary>Reports every best score of 1 or more to the leaderboard of its song or week, in catalogue order.</summary>
     private void SendReportScores()
     {

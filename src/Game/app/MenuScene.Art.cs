@@ -67,12 +67,13 @@ public static partial class MenuScene
         p.Stroke(arc, UiPalette.Gold, 7);
     });
 
-    /// <summary>A red diagonal cross: "not chosen yet".</summary>
-    private static Picture CrossOut => Once("menu_cross_out", 64, 64, p =>
+    /// <summary>"Pick one": an empty pink ring with a small pink dot, like a choice waiting to be ticked.</summary>
+    private static Picture CrossOut => Once("menu_pick_one", 64, 64, p =>
     {
-        var cross = VectorPath.Capsule(14, 14, 50, 50, 10).Append(VectorPath.Capsule(50, 14, 14, 50, 10));
-        p.Glow(cross, Color.Black.WithAlpha(0.6f), 3, 0, 2);
-        p.FillOutlined(cross, Paint.Linear(0, 10, 0, 54, Color.Hex("#ff7a84"), UiPalette.Danger), UiPalette.Ink, 2.5f);
+        p.Glow(VectorPath.Circle(32, 32, 24), Color.Black.WithAlpha(0.5f), 3, 0, 2);
+        p.Stroke(VectorPath.Circle(32, 32, 22), UiPalette.Ink, 11);
+        p.Stroke(VectorPath.Circle(32, 32, 22), Color.Hex("#ff6dec"), 6);
+        p.FillOutlined(VectorPath.Circle(32, 32, 8), Paint.Linear(0, 24, 0, 40, Color.Hex("#ffb3f4"), Color.Hex("#ff6dec")), UiPalette.Ink, 2f);
     });
 
     /// <summary>The panel's close control: a white cross on a dark disc.</summary>

@@ -103,7 +103,7 @@ public static partial class MenuScene
             ("button_rate", LabelKeys.rate_us, UiPalette.Gold, menu.RateUs),
             ("button_more_games", LabelKeys.more_games, UiPalette.Accent, () => menu.LaunchApp("AllGames")),
             ("button_leaderboards", LabelKeys.leaderboards, UiPalette.Calm, menu.ShowLeaderbords),
-            ("button_sign_in", LabelKeys.sign_in, UiPalette.Play, menu.SignIn),
+            ("button_sign_in", LabelKeys.sign_in, UiPalette.Play, menu.SignInOrOut),
         };
         for (var i = 0; i < buttons.Length; i++)
         {
@@ -111,7 +111,18 @@ public static partial class MenuScene
             var b = UiKit.Button(column, name, key, color, new Vector2(340, 96));
             b.Rect.AnchoredPosition = new Vector2(0, 180 - i * 120);
             b.GetComponent<Button>()!.OnClick(click);
+            if (name == "button_sign_in") AddAccountLine(column, b);
         }
+    }
+
+    // Over the account button, once signed in: who is signed in; the button then signs out.
+    private static void AddAccountLine(SceneObject column, SceneObject button)
+    {
+        var line = UiKit.Text(column, "text_signed_in", "", 30, UiPalette.Text);
+        line.Rect.SizeDelta = new Vector2(420, 40);
+        line.Rect.AnchoredPosition = button.Rect.AnchoredPosition + new Vector2(0, -78);
+        line.GetComponent<Label>()!.Outline = UiPalette.Ink;
+        button.AddComponent(new AccountButtonLook { line = line });
     }
 
     private static SceneObject Place(SceneObject o, Vector2 at, Vector2? size = null)

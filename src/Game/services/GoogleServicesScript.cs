@@ -67,10 +67,12 @@ public class GoogleServicesScript : ServicesScript
         });
     }
 
-    // The service's console: the titles it shows for the game's boards, translated as the catalogue entries are.
+    // The service's console: the titles it shows for the game's boards, translated as the catalogue entries are,
+    // in the menu's order (each week after its songs).
     private static void DefineLeaderboards(GamesService service)
     {
-        foreach (var (key, entry, title) in GPGSIds.boards)
+        var order = SongCatalogue.names.ToList();
+        foreach (var (key, entry, title) in GPGSIds.boards.OrderBy(b => order.IndexOf(b.Entry)))
         {
             var id = service.Engine.Settings[key];
             if (id.Length > 0) service.DefineLeaderboard(id, title, entry);

@@ -30,6 +30,15 @@ public partial class ServicesScript : Component
         else app!.RestartGame();
     }
 
+    /// <summary>The menu's sign-out: the player is signed out and no sign-in is started at the next start.</summary>
+    public static void SignOut()
+    {
+        Log.Info("ServicesScript SignOut");
+        GoogleServicesScript.Client?.SignOut();
+        services_on = false;
+        services_allow = false;
+    }
+
     /// <summary>
     /// The menu's leaderboards: with a score server, the global boards (this device's scores while it cannot be
     /// reached); otherwise the service's screen when signed in, or the panel that invites to sign in.

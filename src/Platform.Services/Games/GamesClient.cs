@@ -47,6 +47,13 @@ public sealed class GamesClient
         service.AddOverlay(SignInShowing);
     }
 
+    /// <summary>Signs the local player out; later reports wait for the next sign-in.</summary>
+    public void SignOut()
+    {
+        IsAuthenticated = false;
+        LocalUserName = "";
+    }
+
     /// <summary>Shows the leaderboards screen over the game.</summary>
     public void ShowLeaderboardUI()
     {
@@ -56,15 +63,25 @@ public sealed class GamesClient
     }
 
     /// <summary>Keeps <paramref name="score"/> as the player's best on the board when it is better.</summary>
+    /// <remarks>The database is written off the frame thread; <paramref name="done"/> gets the answers in the order of the reports.</remarks>
     public void ReportScore(long score, string boardId, Action<bool> done)
     {
-        var ok = IsAuthenticated && boardId.Length > 0 && Store(score, boardId);
-        Engine.Post(() => done(ok));
+        var signedIn = IsAuthenticated && boardId.Length > 0;
+        var player = LocalUserName;
+        var now = WallClock.Now;
+        service.Store.Writes.Run(Engine, () => signedIn ? Store(score, boardId, player, now) : (false, null), result =>
+        {
+            if (result.Error is not null) Log.Error(result.Error);
+            done(result.Ok);
+        });
     }
 
     /// <summary>Each board of the console, in order, with its best entry (null while it has none).</summary>
-    internal IReadOnlyList<(LeaderboardInfo Board, LeaderboardEntry? Best)> Boards() =>
-        service.Leaderboards.Select(b => (b, Read(b.Id))).ToList();
+    internal IReadOnlyList<(LeaderboardInfo Board, LeaderboardEntry? Best)> Boards()
+    {
+        var best = Read(service.Leaderboards.Select(b => b.Id).ToList());
+        return service.Leaderboards.Select((b, i) => (b, best[i])).ToList();
+    }
 
     internal void Answer(bool accepted)
     {
@@ -86,30 +103,30 @@ public sealed class GamesClient
         LeaderboardsShowing = null;
     }
 
-    private bool Store(long score, string boardId)
+    // Runs on the store's worker; what went wrong is logged on the frame loop.
+    private (bool Ok, string? Error) Store(long score, string boardId, string player, DateTimeOffset now)
     {
         try
         {
-            service.Store.Report(boardId, LocalUserName, score, WallClock.Now);
-            return true;
+            service.Store.Report(boardId, player, score, now);
+            return (true, null);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            Log.Error("Games service: the score for " + boardId + " could not be kept in " + service.Store.FilePath + ": " + e.Message);
-            return false;
+            return (false, "Games service: the score for " + boardId + " could not be kept in " + service.Store.FilePath + ": " + e.Message);
         }
     }
 
-    private LeaderboardEntry? Read(string boardId)
+    private IReadOnlyList<LeaderboardEntry?> Read(IReadOnlyList<string> boardIds)
     {
         try
         {
-            return service.Store.Top(boardId, 1).FirstOrDefault();
+            return service.Store.BestOfEach(boardIds);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            Log.Error("Games service: the scores of " + boardId + " could not be read from " + service.Store.FilePath + ": " + e.Message);
-            return null;
+            Log.Error("Games service: the scores could not be read from " + service.Store.FilePath + ": " + e.Message);
+            return new LeaderboardEntry?[boardIds.Count];
         }
     }
 }

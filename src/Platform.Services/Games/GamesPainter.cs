@@ -5,13 +5,16 @@ namespace Stagebeat.Platform.Services.Games;
 /// <summary>Drawing pieces of the games-service screens: cards, buttons, text, the close cross, the avatar.</summary>
 internal static class GamesPainter
 {
-    public static readonly Color Ink = Color.Hex("#f3f6ff");
-    public static readonly Color Dim = Color.Hex("#9aa6c8");
-    public static readonly Color Card = Color.Hex("#172036");
-    public static readonly Color CardTop = Color.Hex("#22305a");
-    public static readonly Color Accent = Color.Hex("#3fd58a");
-    public static readonly Color Gold = Color.Hex("#ffd23f");
-    public static readonly Color Row = Color.Hex("#ffffff0f");
+    // The game's own stage colours: deep violet panels, a pink rim, gold for what counts, green to go.
+    public static readonly Color Ink = Color.Hex("#f4f0ff");
+    public static readonly Color Dim = Color.Hex("#b9aee0");
+    public static readonly Color Card = Color.Hex("#1d1733");
+    public static readonly Color CardTop = Color.Hex("#3a2470");
+    public static readonly Color Rim = Color.Hex("#ff5fd2");
+    public static readonly Color Accent = Color.Hex("#2fd05a");
+    public static readonly Color Gold = Color.Hex("#ffd93b");
+    public static readonly Color Row = Color.Hex("#8d7bff2e");
+    public static readonly Color Shadow = Color.Hex("#160d26");
 
     public static void Backdrop(IRenderer r, int width, int height, float appear) =>
         r.DrawRect(new ScreenRect(0, 0, width, height), Color.Hex("#03050c").WithAlpha(0.8f * appear));
@@ -20,12 +23,15 @@ internal static class GamesPainter
     public static void CardBox(IRenderer r, ScreenRect card, float band)
     {
         var radius = Math.Min(card.Width, card.Height) * 0.06f;
-        var glow = new ScreenRect(card.X - 5, card.Y - 5, card.Width + 10, card.Height + 10);
-        r.DrawRoundedRect(glow, Roundness(glow, radius + 5), Accent.WithAlpha(0.25f));
+        var glow = new ScreenRect(card.X - 12, card.Y - 12, card.Width + 24, card.Height + 24);
+        r.DrawRoundedRect(glow, Roundness(glow, radius + 12), Rim.WithAlpha(0.16f));
+        var rim = new ScreenRect(card.X - 4, card.Y - 4, card.Width + 8, card.Height + 8);
+        r.DrawRoundedRect(rim, Roundness(rim, radius + 4), Rim.WithAlpha(0.85f));
         r.DrawRoundedRect(card, Roundness(card, radius), Card);
         var top = card with { Height = band };
         r.DrawRoundedRect(top, Roundness(top, radius), CardTop);
         r.DrawRect(new ScreenRect(card.X, card.Y + band - radius, card.Width, radius), CardTop);
+        r.DrawRect(new ScreenRect(card.X, card.Y + band - 3, card.Width, 3), Rim.WithAlpha(0.6f));
     }
 
     public static void Button(IRenderer r, ScreenRect rect, string text, bool filled, bool lit)
@@ -57,6 +63,15 @@ internal static class GamesPainter
             r.DrawRect(new ScreenRect(c.X + t - dot / 2, c.Y + t - dot / 2, dot, dot), Ink);
             r.DrawRect(new ScreenRect(c.X + t - dot / 2, c.Y - t - dot / 2, dot, dot), Ink);
         }
+    }
+
+    /// <summary>Text with a dark outline, as the game writes its titles and numbers.</summary>
+    public static void TextOutlined(IRenderer r, string text, Vector2 topLeft, float size, Color color)
+    {
+        var o = Math.Max(1.5f, size * 0.06f);
+        foreach (var (dx, dy) in new[] { (-o, 0f), (o, 0f), (0f, -o), (0f, o), (-o, -o), (o, o), (-o, o), (o, -o) })
+            r.DrawText(text, topLeft + new Vector2(dx, dy), size, Shadow);
+        r.DrawText(text, topLeft, size, color);
     }
 
     public static void TextCentered(IRenderer r, string text, float centerX, float top, float size, Color color)

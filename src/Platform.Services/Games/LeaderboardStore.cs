@@ -5,7 +5,9 @@ namespace Stagebeat.Platform.Services.Games;
 
 /// <summary>
 /// The reported scores, in an SQLite file: each board keeps each player's best score and when it was reported.
-/// Reading a store whose file does not exist yet finds nothing and creates nothing.
+/// Reading a store whose file does not exist yet finds nothing and creates nothing. A file that is not a
+/// database (damaged, a folder in its place) is moved aside and a new one started; a file another program
+/// holds locked is waited for a second at most; rows with empty columns are skipped.
 /// </summary>
 public sealed class LeaderboardStore
 {
@@ -20,18 +22,23 @@ public sealed class LeaderboardStore
         "WHERE excluded.score > scores.score";
 
     private const string Select =
-        "SELECT board, player, score, date FROM scores WHERE board = $board ORDER BY score DESC, date ASC LIMIT $limit";
+        "SELECT board, player, score, date FROM scores WHERE board = $board ORDER BY score DESC, date ASC";
 
-    private bool created;
+    private volatile bool created;
 
     public LeaderboardStore(string path) => FilePath = path;
 
     public string FilePath { get; }
 
+    /// <summary>Where the store's writes run, off the frame thread and in order.</summary>
+    public BackgroundQueue Writes { get; } = new();
+
     /// <summary>Keeps <paramref name="score"/> as the player's entry on the board when it beats the one kept.</summary>
-    public void Report(string boardId, string player, long score, DateTimeOffset date)
+    public void Report(string boardId, string player, long score, DateTimeOffset date) =>
+        WithConnection(create: true, connection => Upserted(connection, boardId, player, score, date));
+
+    private static bool Upserted(SqliteConnection connection, string boardId, string player, long score, DateTimeOffset date)
     {
-        using var connection = Open(create: true);
         using var command = connection.CreateCommand();
         command.CommandText = Upsert;
         command.Parameters.AddWithValue("$board", boardId);
@@ -39,28 +46,87 @@ public sealed class LeaderboardStore
         command.Parameters.AddWithValue("$score", score);
         command.Parameters.AddWithValue("$date", date.ToString("o", CultureInfo.InvariantCulture));
         command.ExecuteNonQuery();
+        return true;
     }
 
     /// <summary>The board's entries, best first (an earlier date first among equal scores).</summary>
-    public IReadOnlyList<LeaderboardEntry> Top(string boardId, int limit = 10)
+    public IReadOnlyList<LeaderboardEntry> Top(string boardId, int limit = 10) =>
+        SafeFile.KindOf(FilePath) == FileKind.Missing ? [] : WithConnection(create: false, c => Entries(c, boardId, limit)) ?? [];
+
+    /// <summary>The best entry of each board (null while it has none), read through one connection.</summary>
+    public IReadOnlyList<LeaderboardEntry?> BestOfEach(IReadOnlyList<string> boardIds)
     {
-        if (!File.Exists(FilePath)) return [];
-        using var connection = Open(create: false);
+        if (SafeFile.KindOf(FilePath) == FileKind.Missing) return new LeaderboardEntry?[boardIds.Count];
+        return WithConnection(create: false, c => (IReadOnlyList<LeaderboardEntry?>)boardIds.Select(id => Entries(c, id, 1).FirstOrDefault()).ToList())
+            ?? new LeaderboardEntry?[boardIds.Count];
+    }
+
+    private IReadOnlyList<LeaderboardEntry> Entries(SqliteConnection connection, string boardId, int limit)
+    {
         using var command = connection.CreateCommand();
         command.CommandText = Select;
         command.Parameters.AddWithValue("$board", boardId);
-        command.Parameters.AddWithValue("$limit", limit);
         using var reader = command.ExecuteReader();
         var entries = new List<LeaderboardEntry>();
-        while (reader.Read())
-            entries.Add(new LeaderboardEntry(reader.GetString(0), reader.GetString(1), reader.GetInt64(2),
-                DateTimeOffset.Parse(reader.GetString(3), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind)));
+        var skipped = 0;
+        // Rows that cannot be read do not count towards the limit.
+        while (entries.Count < limit && reader.Read())
+        {
+            if (EntryOf(reader) is { } entry) entries.Add(entry);
+            else skipped++;
+        }
+        if (skipped > 0)
+            Log.Error("Games service: " + skipped.ToString(CultureInfo.InvariantCulture) + " scores of " + boardId + " in " + FilePath
+                + " have an empty column or a date that does not parse; skipped");
         return entries;
+    }
+
+    private static LeaderboardEntry? EntryOf(SqliteDataReader reader)
+    {
+        for (var i = 0; i < 4; i++)
+            if (reader.IsDBNull(i)) return null;
+        if (reader.GetFieldType(2) != typeof(long)) return null;
+        return DateTimeOffset.TryParse(reader.GetString(3), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var date)
+            ? new LeaderboardEntry(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), date)
+            : null;
+    }
+
+    // Runs work on a fresh connection. A file that is not a database is moved aside; a write then goes to a new one.
+    private T? WithConnection<T>(bool create, Func<SqliteConnection, T> work)
+    {
+        if (SafeFile.KindOf(FilePath) is FileKind.Directory or FileKind.Special)
+        {
+            MoveAside("it is not a regular file");
+            if (!create) return default;
+        }
+        try
+        {
+            using var connection = Open(create);
+            return work(connection);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is NotADatabase or Corrupt)
+        {
+            MoveAside(e.Message);
+            if (!create) return default;
+            using var fresh = Open(create);
+            return work(fresh);
+        }
+    }
+
+    private void MoveAside(string why)
+    {
+        created = false;
+        var aside = SafeFile.MoveAside(FilePath, "damaged");
+        Log.Error("Games service: " + FilePath + " cannot be used (" + why + "); "
+            + (aside is null ? "it could not be moved aside" : "moved aside to " + aside + ", a new one is started"));
     }
 
     /// <summary>The player's entry on the board, or null.</summary>
     public LeaderboardEntry? Best(string boardId, string player) =>
         Top(boardId, int.MaxValue).FirstOrDefault(e => e.Player == player);
+
+    private const int Corrupt = 11;
+    private const int NotADatabase = 26;
 
     private SqliteConnection Open(bool create)
     {
@@ -71,6 +137,8 @@ public sealed class LeaderboardStore
             DataSource = FilePath,
             Mode = create ? SqliteOpenMode.ReadWriteCreate : SqliteOpenMode.ReadWrite,
             Pooling = false,
+            // Another program holding the file locked is waited for a second, not thirty.
+            DefaultTimeout = 1,
         }.ToString());
         connection.Open();
         if (!created) CreateSchema(connection);

@@ -55,7 +55,9 @@ internal sealed class LeaderboardsOverlay : IOverlay
         var card = layout.Card;
         GamesPainter.CardBox(r, card, card.Height * 0.16f);
         var cx = card.X + card.Width / 2;
-        GamesPainter.TextFitted(r, TitleText, cx, card.Y + card.Height * 0.035f, card.Height * 0.065f, card.Width * 0.75f, GamesPainter.Ink);
+        var titleSize = GamesPainter.FittedSize(r, TitleText, card.Height * 0.065f, card.Width * 0.75f);
+        var titleWidth = r.MeasureText(TitleText, titleSize).X;
+        GamesPainter.TextOutlined(r, TitleText, new Vector2(cx - titleWidth / 2, card.Y + card.Height * 0.035f), titleSize, GamesPainter.Gold);
         GamesPainter.TextFitted(r, WhoText, cx, card.Y + card.Height * 0.11f, card.Height * 0.028f, card.Width * 0.75f, GamesPainter.Dim);
         GamesPainter.Close(r, layout.Close, press.Pressed);
         for (var i = 0; i < Rows.Count; i++) DrawRow(r, layout, i);
@@ -71,13 +73,20 @@ internal sealed class LeaderboardsOverlay : IOverlay
         var card = layout.Card;
         var h = layout.RowHeight;
         var row = new ScreenRect(card.X + card.Width * 0.05f, layout.RowsTop + index * h, card.Width * 0.9f, h * 0.88f);
-        r.DrawRoundedRect(row, 0.35f, index % 2 == 0 ? GamesPainter.Row : GamesPainter.Row.WithAlpha(0.03f));
-        var pad = row.Height * 0.3f;
-        r.DrawText(TitleOf(index), new Vector2(row.X + pad, row.Y + row.Height * 0.12f), row.Height * 0.42f, GamesPainter.Ink);
+        r.DrawRoundedRect(row, 0.45f, index % 2 == 0 ? GamesPainter.Row : GamesPainter.Row.WithAlpha(0.1f));
+        // A pink pip for songs and a gold one for weeks, as the menu colours its cards.
+        var pip = row.Height * 0.22f;
+        var isWeek = Rows[index].Board.TitleKey?.StartsWith("week", StringComparison.Ordinal) == true;
+        r.DrawRoundedRect(new ScreenRect(row.X + pip, row.Y + row.Height / 2 - pip / 2, pip, pip), 1f, isWeek ? GamesPainter.Gold : GamesPainter.Rim);
+        var pad = row.Height * 0.3f + pip * 1.6f;
+        GamesPainter.TextOutlined(r, TitleOf(index), new Vector2(row.X + pad, row.Y + row.Height * 0.12f), row.Height * 0.42f, GamesPainter.Ink);
         var detail = best is null ? NoScoresText : best.Player + "  -  " + best.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
         r.DrawText(detail, new Vector2(row.X + pad, row.Y + row.Height * 0.6f), row.Height * 0.27f, GamesPainter.Dim);
-        var score = best is null ? "-" : best.Score.ToString("N0", CultureInfo.InvariantCulture);
-        GamesPainter.TextRight(r, score, row.X + row.Width - pad, row.Y + row.Height * 0.22f, row.Height * 0.5f,
+        // Written as the menu writes scores: plain digits, no group separator.
+        var score = best is null ? "-" : best.Score.ToString(CultureInfo.InvariantCulture);
+        var scoreSize = row.Height * 0.5f;
+        var scoreWidth = r.MeasureText(score, scoreSize).X;
+        GamesPainter.TextOutlined(r, score, new Vector2(row.X + row.Width - row.Height * 0.3f - scoreWidth, row.Y + row.Height * 0.22f), scoreSize,
             best is null ? GamesPainter.Dim : GamesPainter.Gold);
     }
 }

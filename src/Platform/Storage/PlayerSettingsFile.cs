@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -12,6 +11,9 @@ namespace Stagebeat.Platform;
 public sealed class PlayerSettingsFile
 {
     public const string FileName = "settings.json";
+
+    /// <summary>The largest settings file read.</summary>
+    public const long MaxFileSize = SafeFile.MB;
 
     private static readonly JsonSerializerOptions Compact = new() { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower };
     private static readonly JsonSerializerOptions Indented = new(Compact) { WriteIndented = true };
@@ -48,8 +50,21 @@ public sealed class PlayerSettingsFile
     /// <summary>Defaults, never written to disk.</summary>
     public static PlayerSettingsFile InMemory(PlayerSettings? settings = null) => new(null, settings ?? new PlayerSettings());
 
-    /// <summary>Reads the file at <paramref name="path"/>; a missing file gives the defaults.</summary>
-    public static PlayerSettingsFile Load(string path) => new(path, Read(path));
+    /// <summary>
+    /// Reads the file at <paramref name="path"/>; a missing file gives the defaults. A file that is there but cannot
+    /// be read is never written over: this run keeps its settings in memory.
+    /// </summary>
+    public static PlayerSettingsFile Load(string path)
+    {
+        var content = SafeFile.Read(path, MaxFileSize);
+        if (content.IsMissing) return new(path, new PlayerSettings());
+        if (content.IsUnreadable)
+        {
+            Log.Error($"{FileName} at {path} {content.Fault}; using the defaults, and it is not written over");
+            return InMemory();
+        }
+        return new(path, content.IsRead ? Parse(path, content.Text) : Unusable(path, content.Fault));
+    }
 
     /// <summary>Replaces the settings and writes them.</summary>
     public void Update(Func<PlayerSettings, PlayerSettings> change)
@@ -65,38 +80,14 @@ public sealed class PlayerSettingsFile
     public void Save()
     {
         if (FilePath is null) return;
-        var temp = $"{FilePath}.{Guid.NewGuid():N}.tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, Current, Indented);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            SafeFile.Replace(FilePath, stream => JsonSerializer.Serialize(stream, Current, Indented));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{FileName} could not be saved to {FilePath}: {e.Message}");
-            if (File.Exists(temp)) TryDelete(temp);
         }
-    }
-
-    private static PlayerSettings Read(string path)
-    {
-        string text;
-        try
-        {
-            if (!File.Exists(path)) return new PlayerSettings();
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{FileName} at {path} cannot be read ({e.Message}); using the defaults");
-            return new PlayerSettings();
-        }
-        return Parse(path, text);
     }
 
     private static PlayerSettings Parse(string path, string text)
@@ -112,35 +103,13 @@ public sealed class PlayerSettingsFile
             reason = e.Message;
         }
         if (root is not null) return new LenientJsonReader(Compact, FileName).Read<PlayerSettings>(root);
-        var aside = MoveAside(path);
-        Log.Error($"{FileName} at {path} does not parse ({reason}); moved aside to {aside ?? "nowhere (the move failed)"}, using the defaults");
+        return Unusable(path, "it does not parse (" + reason + ")");
+    }
+
+    private static PlayerSettings Unusable(string path, string fault)
+    {
+        var aside = SafeFile.MoveAside(path, "broken");
+        Log.Error($"{FileName} at {path} {fault}; moved aside to {aside ?? "nowhere (the move failed)"}, using the defaults");
         return new PlayerSettings();
-    }
-
-    private static string? MoveAside(string path)
-    {
-        var stamp = WallClock.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.broken-{stamp}-{Guid.NewGuid().ToString("N")[..8]}";
-        try
-        {
-            File.Move(path, aside);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not remove {path}: {e.Message}");
-        }
     }
 }

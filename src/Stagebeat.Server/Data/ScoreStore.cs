@@ -10,8 +10,10 @@ internal sealed class ScoreStore(NpgsqlDataSource db)
 {
     private const string Entry = "SELECT p.name, b.score, b.submitted_at FROM bests b JOIN players p ON p.id = b.player_id ";
 
-    private const string RankOf = "(SELECT count(*) FROM bests o WHERE o.leaderboard = b.leaderboard " +
-        "AND (o.neg_score, o.play_id) < (b.neg_score, b.play_id)) + 1";
+    // The players of the higher bands of 100 points (kept in rank_buckets), plus those above in the player's own band.
+    private const string RankOf = "(SELECT coalesce(sum(k.players), 0)::bigint FROM rank_buckets k WHERE k.leaderboard = b.leaderboard " +
+        "AND k.bucket > b.score / 100) + (SELECT count(*) FROM bests o WHERE o.leaderboard = b.leaderboard " +
+        "AND (o.neg_score, o.play_id) < (b.neg_score, b.play_id) AND o.neg_score >= -(b.score / 100 * 100 + 99)) + 1";
 
     /// <summary>Stores the play, keeps it as the player's best when it beats theirs, and gives the rank of that best.</summary>
     public async Task<long> AcceptAsync(AcceptedPlay play)

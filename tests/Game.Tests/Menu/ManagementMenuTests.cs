@@ -178,7 +178,7 @@ public class ManagementMenuTests
 
     private static void AssertPainted(SceneObject button, bool chosen)
     {
-        var expected = chosen ? (new Color(0, 1, 0, 1), new Vector3(1.05f, 1.05f, 0)) : (new Color(1, 0.427451f, 0.9254902f, 1), new Vector3(1, 1, 0));
+        var expected = chosen ? (Stagebeat.Game.Content.Ui.UiPalette.Play, new Vector3(1.05f, 1.05f, 0)) : (new Color(1, 0.427451f, 0.9254902f, 1), new Vector3(1, 1, 0));
         Assert.Equal(expected, (button.GetComponent<Image>()!.Color, button.Transform.LocalScale));
     }
 

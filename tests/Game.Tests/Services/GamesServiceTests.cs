@@ -67,6 +67,13 @@ public class GamesServiceTests
         Assert.Equal(1, g.Service.InitializeCount);
     }
 
+    // Scores are written off the frame thread.
+    private static void WaitForWrites(GamesServiceGame g)
+    {
+        for (var i = 0; i < 1000 && !g.Service.Store.Writes.IsIdle; i++) Thread.Sleep(2);
+        g.Game.Frames(1);
+    }
+
     [Fact]
     public void ScoresGoToTheBoardOnlyWhileSignedInAndTheBoardKeepsTheBest()
     {
@@ -76,7 +83,7 @@ public class GamesServiceTests
         g.Services.SignIn();
         g.Game.Frames(40);
         foreach (var score in new long[] { 1200, 900, 5400L * 1_000_000 }) ServicesScript.ReportScore(score, GPGSIds.leaderboard_headache);
-        g.Game.Frames(1);
+        WaitForWrites(g);
 
         var top = g.Service.Store.Top(headache);
         Assert.Equal([("Ada", 5400L * 1_000_000)], top.Select(e => (e.Player, e.Score)));
@@ -89,12 +96,16 @@ public class GamesServiceTests
         g.Game.Frames(60);
         ServicesScript.ReportScore(1200, GPGSIds.leaderboard_headache);
         ServicesScript.ReportScore(5400, GPGSIds.leaderboard_death);
+        WaitForWrites(g);
         g.Services.ShowLeaderbords();
 
         var screen = g.Service.Client!.LeaderboardsShowing!;
         Assert.Same(screen, Assert.Single(g.Engine.Overlays.OfType<LeaderboardsOverlay>()));
-        Assert.Equal(GPGSIds.boards.Select(b => b.Title), screen.Rows.Select(r => r.Board.Title));
-        Assert.Equal(GPGSIds.boards.Select(b => GamesServiceGame.IdOf(b.Key)), screen.Rows.Select(r => r.Board.Id));
+        // In the menu's order: each week after its songs.
+        var inMenuOrder = GPGSIds.boards.OrderBy(b => SongCatalogue.names.ToList().IndexOf(b.Entry)).ToList();
+        Assert.Equal(SongCatalogue.names, screen.Rows.Select(r => r.Board.TitleKey));
+        Assert.Equal(inMenuOrder.Select(b => b.Title), screen.Rows.Select(r => r.Board.Title));
+        Assert.Equal(inMenuOrder.Select(b => GamesServiceGame.IdOf(b.Key)), screen.Rows.Select(r => r.Board.Id));
         Assert.Equal([null, 1200L, null, null, null, null, 5400L, null], screen.Rows.Select(r => r.Best?.Score));
         var report = ServicesScript.ReportSection();
         var boards = (Dictionary<string, object?>)report["leaderboards"]!;

@@ -118,7 +118,12 @@ public class GamesServiceTests : IDisposable
         client.ReportScore(300, "B1", results.Add);
         client.ReportScore(200, "B1", results.Add);
         client.ReportScore(50, "", results.Add);
-        fx.Frames(1);
+        // The database is written off the frame thread; the answers come back in order, frames later.
+        for (var i = 0; i < 1000 && results.Count < 4; i++)
+        {
+            fx.Frames(1);
+            Thread.Sleep(2);
+        }
 
         Assert.Equal([false, true, true, false], results);
         var best = Assert.Single(service.Store.Top("B1"));

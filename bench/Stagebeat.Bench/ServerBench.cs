@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Http.Json;
+using System.Net.Sockets;
+using System.Text.Json;
+using Npgsql;
+using Stagebeat.Server.Tests;
+
+namespace Stagebeat.Bench;
+
+/// <summary>
+/// "server": the score server as its own process over a throwaway PostgreSQL cluster on 127.0.0.1. Seeds one board
+/// with 1,000,000 bests, then measures submissions per second from many concurrent clients (each judged by the
+/// verification pool), rank-query latency (median, 99th percentile) and the server's memory.
+/// </summary>
+public static class ServerBench
+{
+    private const string Board = "CgkI0000000000AQAB";
+    private const int Seeded = 1_000_000;
+    private const int Clients = 32;
+    private static readonly TimeSpan SubmitFor = TimeSpan.FromSeconds(10);
+    private const int Queries = 4000;
+
+    public static int Run(TextWriter output, string? replayFile)
+    {
+        using var cluster = new PostgresCluster();
+        var db = cluster.NewDatabase();
+        using var server = StartServer(db, out var address);
+        try
+        {
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 256 }) { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) };
+            WaitUntilUp(http);
+            var seeding = Stopwatch.StartNew();
+            Seed(db);
+            output.WriteLine($"server: seeded {Seeded:N0} bests on one board in {seeding.Elapsed.TotalSeconds:F1} s");
+            Submissions(output, http, replayFile);
+            Latency(output, http, "around/{name}", i => $"v1/leaderboards/{Board}/around/seed{i}");
+            Latency(output, http, "top?limit=100", _ => $"v1/leaderboards/{Board}/top?limit=100");
+            Latency(output, http, "players/{name}/bests", i => $"v1/players/seed{i}/bests");
+            output.WriteLine($"server: memory {Memory(server.Id)}");
+            return 0;
+        }
+        finally
+        {
+            server.Kill(entireProcessTree: true);
+            server.WaitForExit();
+        }
+    }
+
+    private static Process StartServer(string db, out Uri address)
+    {
+        var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+        var dll = Path.Combine(GameBoot.RepoRoot(), "src", "Stagebeat.Server", "bin", config, "net10.0", "Stagebeat.Server.dll");
+        address = new Uri($"http://127.0.0.1:{FreePort()}/");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        // The per-token limit would cap a bench's few tokens; everything else is as shipped.
+        foreach (var a in new[] { dll, "--db", db, "--urls", address.ToString().TrimEnd('/'), "--plays-per-minute", "1000000" }) start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) Console.Error.WriteLine("server: " + e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static void WaitUntilUp(HttpClient http)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            try
+            {
+                if (http.GetAsync($"v1/leaderboards/{Board}/top?limit=1").Result.IsSuccessStatusCode) return;
+            }
+            catch (AggregateException)
+            {
+                // not listening yet
+            }
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException("the score server did not start");
+    }
+
+    // Straight into the tables, as a million accepted plays would leave them.
+    private static void Seed(string db)
+    {
+        using var connection = new NpgsqlConnection(db);
+        connection.Open();
+        foreach (var sql in new[]
+        {
+            "INSERT INTO players (name, token_hash) SELECT 'seed' || g, sha256(('seed' || g)::bytea) FROM generate_series(1, 1000000) g",
+            "INSERT INTO plays (player_id, leaderboard, song, difficulty, score, replays) SELECT id, 'CgkI0000000000AQAB', 'headache', " +
+                "'normal', (hashint8(id) & 1048575), ARRAY['\\x00'::bytea] FROM players",
+            // One pass for the bands instead of a trigger call per row; the same counts the trigger would keep.
+            "ALTER TABLE bests DISABLE TRIGGER bests_bucket",
+            "INSERT INTO bests (leaderboard, player_id, score, play_id, submitted_at) SELECT leaderboard, player_id, score, id, submitted_at FROM plays",
+            "INSERT INTO rank_buckets (leaderboard, bucket, players) SELECT leaderboard, score / 100, count(*) FROM bests GROUP BY 1, 2",
+            "ALTER TABLE bests ENABLE TRIGGER bests_bucket",
+            "VACUUM ANALYZE",
+        })
+        {
+            using var command = new NpgsqlCommand(sql, connection) { CommandTimeout = 600 };
+            command.ExecuteNonQuery();
+        }
+    }
+
+    private static void Submissions(TextWriter output, HttpClient http, string? replayFile)
+    {
+        var replay = Convert.ToBase64String(replayFile is null ? new byte[4096] : File.ReadAllBytes(replayFile));
+        var score = replayFile is null ? 1000 : ScoreOf(replayFile);
+        var tokens = Enumerable.Range(0, Clients).Select(i => Register(http, $"bench{i}")).ToArray();
+        var statuses = new System.Collections.Concurrent.ConcurrentDictionary<int, int>();
+        var watch = Stopwatch.StartNew();
+        Parallel.For(0, Clients, new ParallelOptions { MaxDegreeOfParallelism = Clients }, i =>
+        {
+            while (watch.Elapsed < SubmitFor)
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Post, "v1/plays")
+                {
+                    Content = JsonContent.Create(new { leaderboard = Board, song = "headache", difficulty = "normal", score, replay }),
+                };
+                request.Headers.Authorization = new("Bearer", tokens[i]);
+                using var response = http.Send(request);
+                statuses.AddOrUpdate((int)response.StatusCode, 1, (_, n) => n + 1);
+            }
+        });
+        var total = statuses.Values.Sum();
+        var answers = string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}: {s.Value}"));
+        output.WriteLine($"server: {Clients} clients, {total / watch.Elapsed.TotalSeconds:F0} submissions/s over {watch.Elapsed.TotalSeconds:F1} s ({answers})");
+    }
+
+    private static int ScoreOf(string replayFile) =>
+        int.Parse(File.ReadAllText(replayFile + ".score").Trim(), System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Register(HttpClient http, string name)
+    {
+        using var response = http.PostAsJsonAsync("v1/players", new { name }).Result;
+        return response.Content.ReadFromJsonAsync<JsonElement>().Result.GetProperty("token").GetString()!;
+    }
+
+    private static void Latency(TextWriter output, HttpClient http, string what, Func<int, string> path)
+    {
+        var random = new Random(7);
+        var paths = Enumerable.Range(0, Queries).Select(_ => path(random.Next(1, Seeded + 1))).ToArray();
+        var times = new double[Queries];
+        var watch = Stopwatch.StartNew();
+        Parallel.For(0, Queries, new ParallelOptions { MaxDegreeOfParallelism = 16 }, i =>
+        {
+            var one = Stopwatch.StartNew();
+            using var response = http.GetAsync(paths[i]).Result;
+            if (!response.IsSuccessStatusCode) throw new InvalidOperationException($"{paths[i]}: {(int)response.StatusCode}");
+            times[i] = one.Elapsed.TotalMilliseconds;
+        });
+        Array.Sort(times);
+        output.WriteLine($"server: {what} with {Seeded:N0} scores, 16 at once: median {times[Queries / 2]:F2} ms, " +
+            $"p99 {times[Queries * 99 / 100]:F2} ms, {Queries / watch.Elapsed.TotalSeconds:F0} queries/s");
+    }
+
+    private static string Memory(int pid)
+    {
+        var status = File.ReadAllLines($"/proc/{pid}/status");
+        string Field(string name) => status.FirstOrDefault(l => l.StartsWith(name, StringComparison.Ordinal))?.Split(':')[1].Trim() ?? "?";
+        return $"resident {Field("VmRSS")}, peak {Field("VmHWM")}";
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Stagebeat.Platform;
+
+/// <summary>
+/// Work that may block (a database, a large file) run in order on a worker, never on the frame thread; each
+/// result is handed back on the frame loop of the engine that asked for it.
+/// </summary>
+public sealed class BackgroundQueue
+{
+    private readonly object gate = new();
+    private Task tail = Task.CompletedTask;
+
+    /// <summary>True when every job asked for so far has run.</summary>
+    public bool IsIdle
+    {
+        get
+        {
+            lock (gate) return tail.IsCompleted;
+        }
+    }
+
+    /// <summary>Runs <paramref name="job"/> after the jobs before it; <paramref name="done"/> gets its result in a later frame.</summary>
+    public void Run<T>(Engine engine, Func<T> job, Action<T> done)
+    {
+        lock (gate)
+            tail = tail.ContinueWith(_ =>
+            {
+                var result = job();
+                engine.PostFromAnyThread(() => done(result));
+            }, CancellationToken.None, TaskContinuationOptions.None, System.Threading.Tasks.TaskScheduler.Default);
+    }
+}
