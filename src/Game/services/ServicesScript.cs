@@ -97,7 +97,7 @@ public partial class ServicesScript : Component
                 ["date"] = e.Date.ToString("o", CultureInfo.InvariantCulture),
             }).ToList();
         }
-        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or FormatException)
+        catch (Exception e) when (e is System.Data.Common.DbException or IOException or FormatException)
         {
             Log.Error("The leaderboard scores of " + id + " could not be read: " + e.Message);
             return [];
