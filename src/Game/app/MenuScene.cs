@@ -46,23 +46,10 @@ public static partial class MenuScene
 
     private static void AddTitle(SceneObject canvas)
     {
-        var header = SceneObject.CreateUI("Header", canvas);
+        var header = GameLogo.Create(canvas, Engine.Current.Device.ProductName, 128);
         header.Rect.Anchor(0.5f, 1);
         header.Rect.AnchoredPosition = new Vector2(0, -105);
-        header.Rect.SizeDelta = new Vector2(1100, 170);
         header.AddComponent<Bob>();
-        var title = SceneObject.CreateUI("Text_Title", header);
-        title.Rect.Stretch();
-        title.AddComponent(new Label
-        {
-            Text = Engine.Current.Device.ProductName.ToUpperInvariant(),
-            FontSize = 128,
-            Color = UiPalette.Text,
-            Outline = Color.Hex("#ff5fd2cc"),
-        });
-        float[] xs = [-585, -480, 480, 585];
-        for (var lane = 0; lane < xs.Length; lane++)
-            Picture(header, "Arrow_" + lane, ArrowArt.Note(lane), new Vector2(xs[lane], 0), new Vector2(86, 86));
     }
 
     // The player's character dancing beside the list, drawn from the same animation set as the panel's.
