@@ -72,6 +72,7 @@ internal static class GameHost
         }
         GameRoot.Start(engine, start);
         engine.PlayerSettings.AudioOffsetOverrideMs = o.AudioOffset;
+        if (o.Calibration) engine.Overlays.Add(new CalibrationAtMenu(engine));
         if (o.ScreenshotsAt.Count > 0 && backend is RaylibBackend shots)
             engine.Overlays.Add(new ScreenshotTaker(engine, shots, o.ScreenshotsAt));
         RunFrames(engine, o);
