@@ -65,9 +65,9 @@ public static class VoidStage
             p.Fill(VectorPath.Circle(x, y, 0.015f + StageCanvas.Hash(i * 3 + 2) * 0.03f), Color.Hex("#dfe8ffcc"));
         }
         // The moon hangs low over the horizon, clear of the receptors along the top of the screen.
-        p.Glow(VectorPath.Circle(-0.9f, 1.2f, 1.25f), Color.Hex("#a8c8ff"), 60);
-        p.Fill(VectorPath.Circle(-0.9f, 1.2f, 1.2f), Paint.Radial(-1.25f, 1.55f, 1.7f, Color.Hex("#ffffff"), Color.Hex("#b8c8f0")));
-        foreach (var (x, y, r) in new[] { (-1.25f, 1.45f, 0.26f), (-0.5f, 0.9f, 0.19f), (-0.85f, 0.55f, 0.12f) })
+        p.Glow(VectorPath.Circle(-0.9f, 0.5f, 1.05f), Color.Hex("#a8c8ff"), 50);
+        p.Fill(VectorPath.Circle(-0.9f, 0.5f, 1.0f), Paint.Radial(-1.2f, 0.8f, 1.4f, Color.Hex("#ffffff"), Color.Hex("#b8c8f0")));
+        foreach (var (x, y, r) in new[] { (-1.2f, 0.72f, 0.22f), (-0.55f, 0.25f, 0.16f), (-0.85f, -0.05f, 0.1f) })
             p.Fill(VectorPath.Circle(x, y, r), Color.Hex("#9aa8d060"));
         for (var i = 0; i < 6; i++)
         {
