@@ -5,7 +5,8 @@ namespace Stagebeat.Game.Battle;
 
 /// <summary>
 /// The player's display options on the battle canvas, applied at once whenever they change: the stage dimmed
-/// behind the lanes, the on-screen lane buttons ("auto": shown until a key plays a lane), and downscroll, which
+/// behind the lanes, the on-screen lane buttons ("auto": shown until a key plays a lane, and all through the
+/// tutorial, whose guided presses point at them), and downscroll, which
 /// draws the canvas mirrored so the arrows fall to receptors at the bottom while judging stays as it is.
 /// </summary>
 public sealed class BattleOptions : Component
@@ -20,7 +21,7 @@ public sealed class BattleOptions : Component
 
     public override void Update()
     {
-        if (!keyPlayed && AnyLaneKey()) keyPlayed = true;
+        if (!keyPlayed && AnyLaneKey() && ManagementBattle.IntroFlag() != "yes") keyPlayed = true;
         var file = Engine.Current.PlayerSettings;
         if (file.Version != version)
         {
