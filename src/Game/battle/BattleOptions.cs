@@ -15,6 +15,9 @@ public sealed class BattleOptions : Component
     public SceneObject lane_buttons = null!;
     public Canvas canvas = null!;
 
+    // The receptors, drawn at the bottom in downscroll, stay above the banner along the bottom edge.
+    private const float BannerClearance = 0.075f;
+
     private int version = -1;
     private bool keyPlayed;
     private string laneButtons = "auto";
@@ -29,6 +32,7 @@ public sealed class BattleOptions : Component
             var s = file.Effective;
             background_dim.Color = Color.Black.WithAlpha(s.BackgroundDim / 100f);
             canvas.MirrorY = s.Downscroll;
+            canvas.MirrorLift = BannerClearance;
             laneButtons = s.LaneButtons;
         }
         lane_buttons.SetActive(laneButtons == "on" || (laneButtons == "auto" && !keyPlayed));

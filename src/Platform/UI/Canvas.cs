@@ -19,6 +19,12 @@ public sealed class Canvas : Component
     /// </summary>
     public bool MirrorY { get; set; }
 
+    /// <summary>How far a mirrored canvas is drawn raised, as a share of the screen's height (to clear a banner).</summary>
+    public float MirrorLift { get; set; }
+
+    /// <summary>The raise of a mirrored canvas, in screen pixels.</summary>
+    public float LiftPixels => MirrorY ? MirrorLift * Engine.Current.ScreenHeight : 0f;
+
     /// <summary>The canvas a UI object is drawn on (its root's), or null.</summary>
     public static Canvas? Of(SceneObject o)
     {

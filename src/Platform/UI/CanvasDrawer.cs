@@ -11,6 +11,7 @@ internal sealed class CanvasDrawer
 
     private float screenHeight;
     private bool mirror;
+    private float lift;
 
     public void Draw(IRenderer renderer, IReadOnlyList<SceneObject> roots, float screenHeight)
     {
@@ -19,9 +20,11 @@ internal sealed class CanvasDrawer
         foreach (var canvas in canvases)
         {
             mirror = canvas.MirrorY;
+            lift = canvas.LiftPixels;
             DrawTree(renderer, canvas.Owner);
         }
         mirror = false;
+        lift = 0;
     }
 
     private void CollectCanvases(IReadOnlyList<SceneObject> roots)
@@ -45,7 +48,7 @@ internal sealed class CanvasDrawer
     public ScreenRect ToScreen(RectTransform rect)
     {
         var (min, size) = rect.ScreenRect();
-        return new ScreenRect(min.X, mirror ? min.Y : screenHeight - min.Y - size.Y, size.X, size.Y);
+        return new ScreenRect(min.X, mirror ? min.Y - lift : screenHeight - min.Y - size.Y, size.X, size.Y);
     }
 
     public void DrawImage(IRenderer renderer, Image image)
@@ -149,7 +152,8 @@ internal sealed class CanvasDrawer
         CollectCanvases(roots);
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
-            var p = canvases[c].MirrorY ? screenPoint with { Y = Engine.Current.ScreenHeight - screenPoint.Y } : screenPoint;
+            var canvas = canvases[c];
+            var p = canvas.MirrorY ? screenPoint with { Y = Engine.Current.ScreenHeight - screenPoint.Y + canvas.LiftPixels } : screenPoint;
             if (HitTree(canvases[c].Owner, p, out var found)) return found;
         }
         return null;

@@ -53,6 +53,8 @@ public static class SettingsScreen
         {
             var tab = tabs[i];
             var b = Button(card, "tab_" + tab, "settings_" + tab, Color.White, new Vector2((i - 1.5f) * 345, 300), new Vector2(325, 82), () => panel.ShowPage(tab));
+            // The tab's colour says which page shows, so no pressed look may put an old colour back.
+            b.GetComponent<PressedLook>()!.Enabled = false;
             panel.tabs[tab] = b.GetComponent<Image>()!;
         }
     }
