@@ -27,15 +27,25 @@ public partial class ManagementBattle
         for (var lane = 0; lane < 4; lane++)
         {
             if (LaneReceptor(lane) is not { } receptor) continue;
-            var key = receptor.arrow_keycode;
-            if (judged && Input.GetKeyDown(key))
+            var action = receptor.arrow_keycode;
+            if (judged && Input.GetActionDown(action))
             {
-                var pressed = SongTime - Input.GetKeyDownAge(key);
+                var pressed = SongTime - Input.GetActionDownAge(action);
                 replay_recorder.Observe(lane, false, pressed);
                 replay_recorder.Observe(lane, true, pressed);
             }
-            if (!Input.GetKey(key)) replay_recorder.Observe(lane, false, SongTime - Input.GetKeyUpAge(key));
+            if (!Input.GetAction(action)) replay_recorder.Observe(lane, false, SongTime - UpAge(action));
         }
+    }
+
+    // Seconds since the last of the action's keys went up this frame (0 when no time is known).
+    private static double UpAge(InputAction action)
+    {
+        var keys = Engine.Current.Bindings.Active(action);
+        var age = double.MaxValue;
+        for (var i = 0; i < keys.Count; i++)
+            if (Input.GetKeyUp(keys[i])) age = Math.Min(age, Input.GetKeyUpAge(keys[i]));
+        return age == double.MaxValue ? 0 : age;
     }
 
     private PjArrow? LaneReceptor(int lane)
@@ -97,7 +107,8 @@ public partial class ManagementBattle
         var text = new StringBuilder();
         foreach (var e in replay.events.OrderBy(e => e.song_seconds))
         {
-            var key = LaneReceptor(e.lane)?.arrow_keycode ?? Key.None;
+            var key = LaneReceptor(e.lane) is { } receptor && Engine.Current.Bindings.Active(receptor.arrow_keycode) is { Count: > 0 } keys
+                ? keys[0] : Key.None;
             text.Append("song:").Append(e.song_seconds.ToString("R", CultureInfo.InvariantCulture))
                 .Append(e.down ? " down " : " up ").Append(key).Append('\n');
         }
