@@ -16,10 +16,10 @@ public static class StressChart
     public static double SectionSeconds => 16 * 0.15 / Bpm * 100;
 
     /// <summary>The chart's JSON; the first note is due at one section in.</summary>
-    public static string Json(int notes)
+    public static string Json(int notes, int notesPerSection = NotesPerSection)
     {
-        var sections = (notes + NotesPerSection - 1) / NotesPerSection + 1;
-        var step = SectionSeconds * 1000 / NotesPerSection;
+        var sections = (notes + notesPerSection - 1) / notesPerSection + 1;
+        var step = SectionSeconds * 1000 / Math.Min(notesPerSection, NotesPerSection);
         var text = new StringBuilder();
         text.Append("{\"sections\":").Append(sections).Append(",\"bpm\":").Append(Bpm).Append(",\"speed\":1.2,\"notes\":[");
         var written = 0;
@@ -28,7 +28,7 @@ public static class StressChart
             if (s > 0) text.Append(',');
             text.Append("{\"lengthInSteps\":16,\"bpm\":").Append(Bpm)
                 .Append(",\"changeBPM\":false,\"mustHitSection\":true,\"typeOfSection\":0,\"altAnim\":false,\"destroy\":false,\"sectionNotes\":[");
-            for (var k = 0; s > 0 && k < NotesPerSection && written < notes; k++, written++)
+            for (var k = 0; s > 0 && k < notesPerSection && written < notes; k++, written++)
             {
                 if (k > 0) text.Append(',');
                 var ms = (s * SectionSeconds * 1000 + k * step).ToString("F2", CultureInfo.InvariantCulture);

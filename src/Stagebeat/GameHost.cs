@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Stagebeat.Game.Ads;
 using Stagebeat.Game.App;
 using Stagebeat.Game.Content.Sounds;
 using Stagebeat.Game.Localization;
@@ -76,6 +77,7 @@ internal static class GameHost
             NetworkName = o.AdsNetwork ?? "StagebeatHouse",
             AutoClose = o.Headless,
             Skip = o.AdsSkip,
+            Campaigns = SiblingAdverts.All,
         };
         OnlineScores.DefaultOptions = new OnlineOptions { Server = o.ScoresServer, PlayerName = o.PlayerName };
         GamesService.DefaultOptions = new GamesServiceOptions

@@ -39,7 +39,7 @@ public static class LoadingScene
     }
 
     /// <summary>
-    /// A pill-shaped bar whose fill runs through the lane colours, with the percentage beside it, centred at
+    /// A pill-shaped bar whose fill runs through the lane colours, with the percentage centred under it, at
     /// <paramref name="height"/> (a fraction of the screen's height).
     /// </summary>
     internal static (Image Fill, Label Percent) AddProgressBar(SceneObject canvas, float height)
@@ -59,7 +59,7 @@ public static class LoadingScene
         });
         var percent = SceneObject.CreateUI("Text_Progress", canvas);
         percent.Rect.Anchor(0.5f, height);
-        percent.Rect.AnchoredPosition = new Vector2(BarWidth / 2 + 90, 0);
+        percent.Rect.AnchoredPosition = new Vector2(0, -(BarHeight / 2 + 36));
         percent.Rect.SizeDelta = new Vector2(150, 60);
         var label = percent.AddComponent(new Label { Text = "0%", FontSize = 42, Color = Color.White, Outline = Color.Hex("#00000080") });
         return (image, label);
@@ -79,18 +79,11 @@ public static class LoadingScene
         return canvas;
     }
 
-    internal static Label AddTitle(SceneObject canvas, string text)
+    internal static Label AddTitle(SceneObject canvas, string text, float height = 0.57f)
     {
-        var title = SceneObject.CreateUI("Text_Title", canvas);
-        title.Rect.Anchor(0.5f, 0.57f);
-        title.Rect.SizeDelta = new Vector2(1600, 220);
-        return title.AddComponent(new Label
-        {
-            Text = text,
-            FontSize = 170,
-            Color = Color.White,
-            Outline = Color.Hex("#00000080"),
-        });
+        var header = GameLogo.Create(canvas, text, 150);
+        header.Rect.Anchor(0.5f, height);
+        return header.Find("Text_Title")!.GetComponent<Label>()!;
     }
 
     private static void AddLaneDots(SceneObject canvas)

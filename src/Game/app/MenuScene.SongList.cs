@@ -42,6 +42,7 @@ public static partial class MenuScene
         var names = SongCatalogue.names;
         content.Rect.SizeDelta = new Vector2(CardWidth, names.Count * (CardHeight + CardGap) - CardGap);
         for (var i = 0; i < names.Count; i++) AddCard(content, menu, names[i], i);
+        content.AddComponent<MenuAccuracy>();
         menu.content_songs = content.Rect;
     }
 
@@ -72,10 +73,24 @@ public static partial class MenuScene
     {
         var title = UiKit.Text(card, "Text", entry, 46, UiPalette.Text);
         Place(title, new Vector2(-130, week ? 14 : 2), new Vector2(440, 60)).GetComponent<Label>()!.Align = TextAlign.Left;
-        if (!week) return;
+        if (!week)
+        {
+            AddAccuracy(card);
+            return;
+        }
         var songs = UiKit.Text(card, "Text_Songs", "", 28, Color.Hex("#ffe3c4"));
         songs.AddComponent(new LocalizedText { key = LabelKeys.songs, format = "number", number = SongsInWeek(entry) });
         Place(songs, new Vector2(-130, -22), new Vector2(440, 36)).GetComponent<Label>()!.Align = TextAlign.Left;
+    }
+
+    // The best accuracy and the trend line under the title, shown once the song has been played.
+    private static void AddAccuracy(SceneObject card)
+    {
+        var accuracy = UiKit.Text(card, "TextAccuracy", "", 26, Color.Hex("#d9d2ff"));
+        Place(accuracy, new Vector2(-180, -22), new Vector2(340, 34)).GetComponent<Label>()!.Align = TextAlign.Left;
+        var trend = SceneObject.CreateUI("trend", card);
+        Place(trend, new Vector2(60, -22), new Vector2(120, 30));
+        trend.AddComponent<AccuracyTrend>();
     }
 
     private static int SongsInWeek(string entry)

@@ -31,6 +31,7 @@ public static partial class MenuScene
     {
         var menu = new ManagementMenu();
         var canvas = Canvas.Create("Canvas");
+        canvas.AddComponent<FocusScope>();
         AddBackground(canvas);
         AddTitle(canvas);
         AddShowcase(canvas);
@@ -46,23 +47,10 @@ public static partial class MenuScene
 
     private static void AddTitle(SceneObject canvas)
     {
-        var header = SceneObject.CreateUI("Header", canvas);
+        var header = GameLogo.Create(canvas, Engine.Current.Device.ProductName, 128);
         header.Rect.Anchor(0.5f, 1);
         header.Rect.AnchoredPosition = new Vector2(0, -105);
-        header.Rect.SizeDelta = new Vector2(1100, 170);
         header.AddComponent<Bob>();
-        var title = SceneObject.CreateUI("Text_Title", header);
-        title.Rect.Stretch();
-        title.AddComponent(new Label
-        {
-            Text = Engine.Current.Device.ProductName.ToUpperInvariant(),
-            FontSize = 128,
-            Color = UiPalette.Text,
-            Outline = Color.Hex("#ff5fd2cc"),
-        });
-        float[] xs = [-585, -480, 480, 585];
-        for (var lane = 0; lane < xs.Length; lane++)
-            Picture(header, "Arrow_" + lane, ArrowArt.Note(lane), new Vector2(xs[lane], 0), new Vector2(86, 86));
     }
 
     // The player's character dancing beside the list, drawn from the same animation set as the panel's.
@@ -96,10 +84,11 @@ public static partial class MenuScene
     {
         var column = SceneObject.CreateUI("Side", canvas);
         column.Rect.Anchor(1, 0.5f);
-        column.Rect.AnchoredPosition = new Vector2(-230, -60);
-        column.Rect.SizeDelta = new Vector2(360, 520);
+        column.Rect.AnchoredPosition = new Vector2(-230, -40);
+        column.Rect.SizeDelta = new Vector2(360, 640);
         var buttons = new (string Name, string Key, Color Color, Action Click)[]
         {
+            ("button_settings", LabelKeys.settings, UiPalette.Muted, SettingsScreen.Open),
             ("button_rate", LabelKeys.rate_us, UiPalette.Gold, menu.RateUs),
             ("button_more_games", LabelKeys.more_games, UiPalette.Accent, () => menu.LaunchApp("AllGames")),
             ("button_leaderboards", LabelKeys.leaderboards, UiPalette.Calm, menu.ShowLeaderbords),
@@ -109,7 +98,7 @@ public static partial class MenuScene
         {
             var (name, key, color, click) = buttons[i];
             var b = UiKit.Button(column, name, key, color, new Vector2(340, 96));
-            b.Rect.AnchoredPosition = new Vector2(0, 180 - i * 120);
+            b.Rect.AnchoredPosition = new Vector2(0, 240 - i * 120);
             b.GetComponent<Button>()!.OnClick(click);
             if (name == "button_sign_in") AddAccountLine(column, b);
         }

@@ -13,6 +13,7 @@ public partial class ManagementBattle
 {
     private static readonly Wait Countdown = Wait.GameSeconds(3);
     private bool[] section_skipped = [];
+    private readonly HashSet<(int Lane, bool Player, float Spawn)> spawn_times_taken = [];
     private int sections_to_play;
 
     /// <summary>Frame task: waits for the chart, counts down, walks the sections, then shows the results.</summary>
@@ -119,7 +120,7 @@ public partial class ManagementBattle
         var lane = note.arrow;
         var tail = (int)MathF.Floor(note.noteLength / 100f);
         var player = section.mustHitSection;
-        if (lane is >= 0 and <= 3 && TakeSpawnTime(UsedTimes(lane, player), spawn))
+        if (lane is >= 0 and <= 3 && TakeSpawnTime(lane, player, spawn))
         {
             yield return null;
             yield break;
@@ -147,12 +148,12 @@ public partial class ManagementBattle
         yield return null;
     }
 
-    // True when the time is already taken in that lane and side (the note is then dropped).
-    private static bool TakeSpawnTime(List<float> used, float spawn)
+    // True when the time is already taken in that lane and side (the note is then dropped). The set answers at
+    // once where a walk of the lane's list would make a section of many notes quadratic.
+    private bool TakeSpawnTime(int lane, bool player, float spawn)
     {
-        for (var i = 0; i < used.Count; i++)
-            if (used[i] == spawn) return true;
-        used.Add(spawn);
+        if (!spawn_times_taken.Add((lane, player, spawn))) return true;
+        UsedTimes(lane, player).Add(spawn);
         return false;
     }
 

@@ -86,7 +86,7 @@ public partial class ManagementBattle
         switch (effect_selected)
         {
             case "sick":
-                if (f != 1f) MoveIcon(f == 0.95f ? -30f : -60f);
+                if (f != 1f) MoveIcon(Near(f, 0.95f) ? -30f : -60f);
                 progress_bar.FillAmount = f + 0.1f;
                 break;
             case "good":
@@ -100,13 +100,16 @@ public partial class ManagementBattle
                 break;
             case "shit":
                 if (f == 0f) ShowGameOver();
-                else MoveIcon(f == 0.05f ? 30f : 60f);
+                else MoveIcon(Near(f, 0.05f) ? 30f : 60f);
                 progress_bar.FillAmount = f - 0.1f;
                 break;
         }
         ShowHealthState(progress_bar.FillAmount);
         hits.HealthIs(progress_bar.FillAmount);
     }
+
+    // Float sums miss 0.95 and 0.05 by a few ulps (0.5 + 0.1 + … reaches 0.9500001), so the last-step test allows 1e-4.
+    private static bool Near(float fill, float value) => MathF.Abs(fill - value) < 1e-4f;
 
     /// <summary>The health bar's fill, or 0 before the bar exists.</summary>
     public float Health => Component.IsNull(progress_bar) ? 0f : progress_bar.FillAmount;

@@ -28,7 +28,11 @@ internal sealed class FullScreenAdOverlay : IOverlay
         Countdown = Math.Max(0f, sdk.Options.Countdown);
         autoClose = sdk.Options.AutoClose;
         network = sdk.Options.NetworkName;
+        Campaign = sdk.NextCampaign();
     }
+
+    /// <summary>The app this ad advertises; null: the product itself.</summary>
+    public HouseCampaign? Campaign { get; }
 
     public bool IsRewarded { get; }
     public float Countdown { get; }
@@ -42,7 +46,7 @@ internal sealed class FullScreenAdOverlay : IOverlay
 
     // The texts as drawn now: they follow the SDK's translation, which may arrive while the ad is up.
     public string BadgeText => Texts[HouseAdTexts.Badge];
-    public string TaglineText => Texts[IsRewarded ? HouseAdTexts.RewardedTagline : HouseAdTexts.Tagline];
+    public string TaglineText => IsRewarded ? Texts[HouseAdTexts.RewardedTagline] : Campaign?.Tagline ?? Texts[HouseAdTexts.Tagline];
     public string PlayText => Texts[HouseAdTexts.PlayNow];
 
     /// <summary>The pill at the top of a rewarded video; "" for an interstitial.</summary>
@@ -118,19 +122,21 @@ internal sealed class FullScreenAdOverlay : IOverlay
             r.DrawRoundedRect(glow, AdPainter.Roundness(glow, radius + grow), AdPainter.Accent1.WithAlpha(0.08f + 0.03f * MathF.Sin(Elapsed * 3f)));
         }
         var shift = 0.5f + 0.5f * MathF.Sin(Elapsed * 1.3f);
-        AdPainter.VerticalGradientCard(r, card, radius,
-            Color.Lerp(AdPainter.Accent1, AdPainter.Accent2, shift * 0.4f), Color.Lerp(AdPainter.Accent2, AdPainter.Deep, 0.55f));
+        var (top, bottom) = Campaign is { } c ? (c.Top, c.Bottom) : (AdPainter.Accent1, AdPainter.Accent2);
+        AdPainter.VerticalGradientCard(r, card, radius, Color.Lerp(top, bottom, shift * 0.4f), Color.Lerp(bottom, AdPainter.Deep, 0.55f));
         var cx = card.X + card.Width / 2;
         var unit = card.Height;
         AdPainter.Badge(r, new Vector2(card.X + unit * 0.05f, card.Y + unit * 0.05f), unit * 0.035f, BadgeText, network);
         var pulse = 1f + 0.03f * MathF.Sin(Elapsed * 4f);
-        AdPainter.TextCentered(r, sdk.Engine.Device.ProductName, cx, card.Y + unit * 0.2f, unit * 0.16f * pulse, AdPainter.Ink);
+        AdPainter.TextOutlined(r, Campaign?.Name ?? sdk.Engine.Device.ProductName, cx, card.Y + unit * 0.18f, unit * 0.16f * pulse, AdPainter.Ink);
         AdPainter.TextCenteredFitted(r, TaglineText, cx, card.Y + unit * 0.4f, unit * 0.05f, card.Width * 0.9f, AdPainter.Ink.WithAlpha(0.85f));
         if (IsRewarded) Ribbon(r, new Vector2(cx, card.Y + unit * 0.07f), unit, card.Width * 0.36f);
-        AdPainter.LaneTiles(r, new Vector2(cx, card.Y + unit * 0.58f), unit * 0.085f, Elapsed);
-        var play = new ScreenRect(cx - unit * 0.2f, card.Y + unit * 0.7f, unit * 0.4f, unit * 0.1f);
+        if (Campaign is { } shown) CampaignArt.Draw(r, shown, new ScreenRect(cx - unit * 0.45f, card.Y + unit * 0.47f, unit * 0.9f, unit * 0.22f), Elapsed);
+        else AdPainter.LaneTiles(r, new Vector2(cx, card.Y + unit * 0.58f), unit * 0.085f, Elapsed);
+        var play = new ScreenRect(cx - unit * 0.2f, card.Y + unit * 0.73f, unit * 0.4f, unit * 0.1f);
+        r.DrawRoundedRect(play with { Y = play.Y + unit * 0.008f }, 1f, Color.Black.WithAlpha(0.35f));
         r.DrawRoundedRect(play, 1f, AdPainter.Ink);
-        AdPainter.TextMiddleFitted(r, PlayText, AdLayout.Center(play), unit * 0.045f, play.Width * 0.88f, AdPainter.Accent2);
+        AdPainter.TextMiddleFitted(r, PlayText, AdLayout.Center(play), unit * 0.045f, play.Width * 0.88f, Campaign?.Bottom ?? AdPainter.Accent2);
     }
 
     // The pill stays clear of the badge on its left and the close button on its right.

@@ -23,4 +23,10 @@ public sealed record HouseAdOptions
 
     /// <summary>Real seconds before a banner that failed to load tries again.</summary>
     public float BannerRetry { get; init; } = 10f;
+
+    /// <summary>The apps the ads advertise, in turn; none: the ads show the product itself.</summary>
+    public IReadOnlyList<HouseCampaign> Campaigns { get; init; } = [];
+
+    /// <summary>Real seconds the banner shows one campaign before the next.</summary>
+    public float BannerRotation { get; init; } = 8f;
 }

@@ -137,6 +137,15 @@ public sealed class HouseAdSdk
 
     internal AdInfo Info(string unit, string placement) => new(unit, Options.NetworkName, placement);
 
+    private int nextCampaign;
+
+    /// <summary>The campaign the next full-screen ad shows, in turn; null when there are none.</summary>
+    internal HouseCampaign? NextCampaign()
+    {
+        var all = Options.Campaigns;
+        return all.Count == 0 ? null : all[nextCampaign++ % all.Count];
+    }
+
     internal void AddOverlay(IOverlay overlay)
     {
         if (!engine.Overlays.Contains(overlay)) engine.Overlays.Add(overlay);

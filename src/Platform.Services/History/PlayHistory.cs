@@ -53,6 +53,10 @@ public sealed class PlayHistory
     /// <summary>A song's best accuracy, or null when it was never played or the database cannot be read.</summary>
     public double? BestAccuracy(string song) => Guard(() => Store.BestAccuracy(song));
 
+    /// <summary>Per song, the best accuracy and the last <paramref name="last"/> plays' accuracies; none when the database cannot be read.</summary>
+    public IReadOnlyDictionary<string, SongTrend> Trends(int last) =>
+        Guard(() => Store.Trends(last)) ?? new Dictionary<string, SongTrend>();
+
     private StoredPlay? TryAdd(StoredPlay play)
     {
         var id = Guard<long?>(() => Store.Add(play));

@@ -55,6 +55,34 @@ public sealed class PlayHistoryStore(string path)
         return command.ExecuteScalar() is double best ? best : null;
     }
 
+    /// <summary>Per song: the best accuracy and the accuracies of its last <paramref name="last"/> plays, oldest first.</summary>
+    public IReadOnlyDictionary<string, SongTrend> Trends(int last)
+    {
+        var trends = new Dictionary<string, SongTrend>(StringComparer.Ordinal);
+        if (!File.Exists(FilePath)) return trends;
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT song, accuracy FROM (SELECT song, accuracy, date, id, " +
+            "ROW_NUMBER() OVER (PARTITION BY song ORDER BY date DESC, id DESC) AS n FROM plays) WHERE n <= $last ORDER BY song, date, id";
+        command.Parameters.AddWithValue("$last", last);
+        using var r = command.ExecuteReader();
+        while (r.Read())
+        {
+            var song = r.GetString(0);
+            if (!trends.TryGetValue(song, out var trend)) trends[song] = trend = new SongTrend(BestAccuracy(connection, song), []);
+            trend.Last.Add(r.GetDouble(1));
+        }
+        return trends;
+    }
+
+    private static double BestAccuracy(SqliteConnection connection, string song)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT MAX(accuracy) FROM plays WHERE song = $song";
+        command.Parameters.AddWithValue("$song", song);
+        return command.ExecuteScalar() is double best ? best : 0;
+    }
+
     private SqliteConnection Open()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);

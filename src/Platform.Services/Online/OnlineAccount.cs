@@ -14,10 +14,16 @@ public sealed record OnlineAccount(string Name, string Token)
     public static OnlineAccount? Load(string userDir)
     {
         var path = Path.Combine(userDir, FileName);
-        if (!File.Exists(path)) return null;
+        var content = SafeFile.Read(path, SafeFile.MB);
+        if (content.IsMissing) return null;
+        if (!content.IsRead)
+        {
+            Log.Error($"{FileName} cannot be read ({content.Fault}); the online name must be chosen again");
+            return null;
+        }
         try
         {
-            var account = JsonSerializer.Deserialize<OnlineAccount>(File.ReadAllText(path), OnlineJson.Options);
+            var account = JsonSerializer.Deserialize<OnlineAccount>(content.Text, OnlineJson.Options);
             if (account is { Name.Length: > 0, Token.Length: > 0 }) return account;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)

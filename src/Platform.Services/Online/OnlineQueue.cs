@@ -59,31 +59,24 @@ public sealed class OnlineQueue
         }
     }
 
+    /// <summary>The largest queue file read.</summary>
+    public const long MaxFileSize = 64 * SafeFile.MB;
+
     private static List<PendingPlay> Read(string path)
     {
-        if (!File.Exists(path)) return [];
+        var content = SafeFile.Read(path, MaxFileSize);
+        if (content.IsMissing) return [];
+        var fault = content.Fault;
         try
         {
-            return JsonSerializer.Deserialize<List<PendingPlay>>(File.ReadAllText(path), OnlineJson.Options) ?? [];
+            if (content.IsRead) return JsonSerializer.Deserialize<List<PendingPlay>>(content.Text, OnlineJson.Options) ?? [];
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
-            var aside = path + ".damaged-" + Guid.NewGuid().ToString("N")[..8];
-            TryMove(path, aside);
-            Log.Error($"{FileName} is damaged ({e.GetType().Name}); moved aside to {aside}, starting with an empty queue");
-            return [];
+            fault = e.GetType().Name;
         }
-    }
-
-    private static void TryMove(string from, string to)
-    {
-        try
-        {
-            File.Move(from, to);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{FileName} could not be moved aside: {e.Message}");
-        }
+        var aside = SafeFile.MoveAside(path, "damaged");
+        Log.Error($"{FileName} is damaged ({fault}); moved aside to {aside ?? "nowhere (the move failed)"}, starting with an empty queue");
+        return [];
     }
 }

@@ -139,7 +139,7 @@ public class LoaderTests
         var canvas = g.Engine.Roots.Single(r => r.Name == "Canvas");
         var screen = canvas.GetComponent<LoadingBattle>()!;
 
-        Assert.Equal("Nerves", canvas.Find("Text_Title")!.GetComponent<Label>()!.Text);
+        Assert.Equal("NERVES", canvas.Find("Text_Title")!.GetComponent<Label>()!.Text);
         Assert.Equal("Hard  -  Practising", canvas.Find("Text_Choice")!.GetComponent<Label>()!.Text);
         Assert.Equal(("0%", false), (screen.textProgressBar!.Text, screen.isFirstUpdate));
         Assert.True(g.RunUntilScene("Battles", 0.1));

@@ -17,7 +17,7 @@ public class LoadingSceneTests
         var canvas = game.Engine.Roots.Single(r => r.Name == "Canvas");
         var status = canvas.Find("Text_Charging")!.GetComponent<Label>()!;
 
-        Assert.Equal("Beat Test", canvas.Find("Text_Title")!.GetComponent<Label>()!.Text);
+        Assert.Equal("BEAT TEST", canvas.Find("Text_Title")!.GetComponent<Label>()!.Text);
         Assert.Equal("", status.Text);
         game.Frames(1);
         Assert.Equal(asUrl ? "" : "Connecting…", status.Text);

@@ -90,19 +90,21 @@ public class ScoreTests
         Assert.Equal(gameOver, b.panel_game_over.ActiveSelf);
     }
 
-    [Fact]
-    public void A_fill_that_reached_005_by_tenths_is_not_005_so_a_miss_moves_the_icons_60()
+    // The last step before full or empty moves the icons 30 whatever float path led to 0.95 or 0.05.
+    [Theory]
+    [InlineData(1f, new[] { "bad", "shit", "shit", "shit", "shit", "shit", "shit", "shit", "shit", "shit" }, 0.049999915f, "shit", 30f, 0f)]
+    [InlineData(0.5f, new[] { "sick", "sick", "sick", "sick", "good" }, 0.9500001f, "sick", -30f, 1f)]
+    public void The_last_step_to_full_or_empty_moves_the_icons_30_within_a_tolerance(float start, string[] path, float reached, string grade, float move, float end)
     {
         using var game = Quiet();
         var b = game.Battle;
-        b.progress_bar.FillAmount = 1f;
-        b.SetHealth("bad");
-        for (var i = 0; i < 9; i++) b.SetHealth("shit");
-        Assert.Equal(0.049999915f, b.progress_bar.FillAmount);
+        b.progress_bar.FillAmount = start;
+        foreach (var step in path) b.SetHealth(step);
+        Assert.Equal(reached, b.progress_bar.FillAmount);
         var x = b.image_bf.Owner.Rect.AnchoredPosition.X;
-        b.SetHealth("shit");
-        Assert.Equal(x + 60, b.image_bf.Owner.Rect.AnchoredPosition.X);
-        Assert.Equal(0f, b.progress_bar.FillAmount);
+        b.SetHealth(grade);
+        Assert.Equal(x + move, b.image_bf.Owner.Rect.AnchoredPosition.X);
+        Assert.Equal(end, b.progress_bar.FillAmount);
     }
 
     [Theory]

@@ -13,7 +13,7 @@ public sealed class MenuRig : IDisposable
 {
     public const string StubBattleLoading = "stub loading battles";
 
-    public MenuRig(string storedScores = "", HouseAdOptions? ads = null)
+    public MenuRig(string storedScores = "", HouseAdOptions? ads = null, Action<TestGame>? beforeBoot = null)
     {
         Game = new TestGame(fps: 20);
         foreach (var (key, value) in AdsRig.Settings()) Game.Engine.Settings.Set(key, value);
@@ -21,6 +21,7 @@ public sealed class MenuRig : IDisposable
         if (storedScores.Length > 0) Game.WritePrefs(new Dictionary<string, string> { ["songs_score"] = storedScores });
         // No automatic sign-in: the menu opens as soon as the app is ready.
         ServicesScript.services_allow = false;
+        beforeBoot?.Invoke(Game);
         Game.Boot();
         MenuScene.Register(Game.Engine);
         Game.Engine.Scenes.Register(ManagementMenu.BattleLoadingScene, () => new SceneObject(StubBattleLoading));

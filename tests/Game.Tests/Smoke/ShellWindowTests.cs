@@ -42,14 +42,16 @@ public class ShellWindowTests
         var video = ReadPng(videoShot);
         Assert.True(DistinctColours(menu) > 200, "the menu screenshot is blank");
         Assert.True(DistinctColours(video) > 100, "the rewarded-video screenshot is blank");
-        // The banner's purple strip along the bottom edge.
-        Assert.True(IsPurple(menu.At(Width * 3 / 10, Height * 97 / 100)), "no banner strip under the menu");
-        // The video's magenta card in the middle, the menu dimmed around it.
-        Assert.True(IsPurple(video.At(Width / 2, Height * 28 / 100)), "no rewarded-video card over the menu");
+        // The banner's strip along the bottom edge, in its campaign's colours.
+        Assert.True(IsVivid(menu.At(Width * 3 / 10, Height * 97 / 100)), "no banner strip under the menu");
+        // The video's card in the middle, the menu dimmed around it.
+        Assert.True(IsVivid(video.At(Width / 2, Height * 28 / 100)), "no rewarded-video card over the menu");
         Assert.True(IsDark(video.At(Width / 13, Height / 7)), "the menu is not dimmed behind the video");
     }
 
-    private static bool IsPurple((byte R, byte G, byte B) c) => c.R > 95 && c.B > 125 && c.G < 80;
+    // A strong colour, far from the dimmed menu's near-black.
+    private static bool IsVivid((byte R, byte G, byte B) c) =>
+        Math.Max(c.R, Math.Max(c.G, c.B)) > 110 && Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60;
 
     private static bool IsDark((byte R, byte G, byte B) c) => c.R < 50 && c.G < 50 && c.B < 60;
 

@@ -51,6 +51,19 @@ public sealed class PlayHistoryTests : IDisposable
     }
 
     [Fact]
+    public void EachSongHasItsBestAccuracyAndItsLatestPlaysOldestFirst()
+    {
+        var history = new PlayHistory(dir);
+        Assert.Empty(history.Trends(2));
+        foreach (var (song, accuracy, minute) in new[] { ("headache", 90.0, 1), ("headache", 56.7, 2), ("nerves", 70.0, 3), ("headache", 80.0, 4) })
+            history.Keep(Play(song, accuracy, minute));
+        var trends = history.Trends(2);
+        Assert.Equal(90.0, trends["headache"].Best);
+        Assert.Equal([56.7, 80.0], trends["headache"].Last);
+        Assert.Equal([70.0], trends["nerves"].Last);
+    }
+
+    [Fact]
     public void ANewFileGetsTheLatestSchemaVersion()
     {
         new PlayHistory(dir).Keep(Play("headache", 50));
