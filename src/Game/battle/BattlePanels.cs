@@ -51,7 +51,7 @@ public static class BattlePanels
 
     public static void Results(SceneObject canvas, ManagementBattle battle)
     {
-        var (veil, panel) = Veiled(canvas, "panel_score", new Vector2(820, 900), battle.Quit);
+        var (veil, panel) = Veiled(canvas, "panel_score", new Vector2(820, 1010), battle.Quit);
         veil.AddComponent(new AudioSource { Clip = SoundCues.Get("new_best") });
         Title(panel, LabelKeys.results, 360);
         Row(panel, LabelKeys.score, "TextScoreNum", 255, 84, UiPalette.Text);
@@ -66,7 +66,24 @@ public static class BattlePanels
         // Enter on the results opens the detail page: the keyboard's focus starts there.
         veil.GetComponent<FocusScope>()!.First = panel.Find("button_" + LabelKeys.details)?.GetComponent<Button>();
         Buttons(panel, -325, (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.menu, UiPalette.Danger, battle.Quit));
+        SyncRows(panel, battle);
         battle.panel_score = veil;
+    }
+
+    // One compact line of sync health, and the offset suggested by the player's presses with its button.
+    private static void SyncRows(SceneObject panel, ManagementBattle battle)
+    {
+        var sync = UiKit.Text(panel, "TextSync", "", 24, UiPalette.Text.WithAlpha(0.7f));
+        sync.Rect.AnchoredPosition = new Vector2(0, -402);
+        sync.Rect.SizeDelta = new Vector2(780, 34);
+        var suggestion = UiKit.Text(panel, "TextSuggestion", "", 28, UiPalette.Warn);
+        suggestion.Rect.AnchoredPosition = new Vector2(0, -438);
+        suggestion.Rect.SizeDelta = new Vector2(780, 40);
+        suggestion.SetActive(false);
+        var button = UiKit.Button(panel, "button_" + LabelKeys.apply_offset, LabelKeys.apply_offset, UiPalette.Accent, new Vector2(320, 50));
+        button.Rect.AnchoredPosition = new Vector2(0, -478);
+        button.GetComponent<Button>()!.OnClick(battle.ApplySuggestedOffset);
+        button.SetActive(false);
     }
 
     /// <summary>A hidden veil with a panel; the keyboard reaches its buttons, and back does <paramref name="back"/>.</summary>

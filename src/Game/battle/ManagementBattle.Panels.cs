@@ -214,6 +214,7 @@ public partial class ManagementBattle
         SetText(panel_score.Find("TextScoreNum"), app.total_points);
         SetText(panel_score.Find("TextBestNum"), app.songs_score.GetValueOrDefault(name));
         if (panel_score.Find("TextAccuracy")?.GetComponent<Label>() is { } accuracy) accuracy.Text = ResultsText.Percent(WeekAccuracy(app, result));
+        ShowSync();
     }
 
     // A week's accuracy is over the notes of all its songs.

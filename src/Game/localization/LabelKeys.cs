@@ -194,4 +194,17 @@ public static class LabelKeys
     public const string language_spanish = "language_spanish";
     public const string language_korean = "language_korean";
     public const string language_chinese = "language_chinese";
+
+    // Sync: the results line, the suggested offset and the calibration screen (texts with "{0}" get numbers).
+    public const string sync_line = "sync_line";
+    public const string offset_suggestion = "offset_suggestion";
+    public const string apply_offset = "apply_offset";
+    public const string calibration = "calibration";
+    public const string calibration_audio = "calibration_audio";
+    public const string calibration_visual = "calibration_visual";
+    public const string calibration_progress = "calibration_progress";
+    public const string calibration_offer_audio = "calibration_offer_audio";
+    public const string calibration_offer_visual = "calibration_offer_visual";
+    public const string apply = "apply";
+    public const string retry = "retry";
 }
