@@ -89,6 +89,7 @@ public static partial class MenuScene
         var buttons = new (string Name, string Key, Color Color, Action Click)[]
         {
             ("button_settings", LabelKeys.settings, UiPalette.Muted, SettingsScreen.Open),
+            ("button_calibration", LabelKeys.calibration, UiPalette.Warn, CalibrationScreen.Open),
             ("button_rate", LabelKeys.rate_us, UiPalette.Gold, menu.RateUs),
             ("button_more_games", LabelKeys.more_games, UiPalette.Accent, () => menu.LaunchApp("AllGames")),
             ("button_leaderboards", LabelKeys.leaderboards, UiPalette.Calm, menu.ShowLeaderbords),
@@ -98,7 +99,7 @@ public static partial class MenuScene
         {
             var (name, key, color, click) = buttons[i];
             var b = UiKit.Button(column, name, key, color, new Vector2(340, 96));
-            b.Rect.AnchoredPosition = new Vector2(0, 240 - i * 120);
+            b.Rect.AnchoredPosition = new Vector2(0, 275 - i * 110);
             b.GetComponent<Button>()!.OnClick(click);
             if (name == "button_sign_in") AddAccountLine(column, b);
         }

@@ -22,11 +22,11 @@ public static class BattlePanels
 
     public static void Pause(SceneObject canvas, ManagementBattle battle)
     {
-        var (veil, panel) = Veiled(canvas, "panel_pause", new Vector2(700, 680), battle.HidePause);
-        Title(panel, LabelKeys.pause, 260);
-        Buttons(panel, 110, (LabelKeys.resume, UiPalette.Play, battle.HidePause),
+        var (veil, panel) = Veiled(canvas, "panel_pause", new Vector2(700, 800), battle.HidePause);
+        Title(panel, LabelKeys.pause, 320);
+        Buttons(panel, 170, (LabelKeys.resume, UiPalette.Play, battle.HidePause),
             (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.settings, UiPalette.Accent, battle.OpenSettings),
-            (LabelKeys.quit, UiPalette.Danger, battle.Quit));
+            (LabelKeys.calibration, UiPalette.Warn, App.CalibrationScreen.Open), (LabelKeys.quit, UiPalette.Danger, battle.Quit));
         battle.panel_pause = veil;
     }
 
