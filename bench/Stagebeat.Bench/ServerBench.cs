@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using System.Net;
 using System.Net.Http.Json;
-using System.Net.Sockets;
 using System.Text.Json;
 using Npgsql;
 using Stagebeat.Server.Tests;
@@ -51,7 +49,7 @@ public static class ServerBench
     {
         var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
         var dll = Path.Combine(GameBoot.RepoRoot(), "src", "Stagebeat.Server", "bin", config, "net10.0", "Stagebeat.Server.dll");
-        address = new Uri($"http://127.0.0.1:{FreePort()}/");
+        address = new Uri($"http://127.0.0.1:{PostgresCluster.FreePort()}/");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         // The per-token limit would cap a bench's few tokens; everything else is as shipped.
         foreach (var a in new[] { dll, "--db", db, "--urls", address.ToString().TrimEnd('/'), "--plays-per-minute", "1000000" }) start.ArgumentList.Add(a);
@@ -161,12 +159,5 @@ public static class ServerBench
         var status = File.ReadAllLines($"/proc/{pid}/status");
         string Field(string name) => status.FirstOrDefault(l => l.StartsWith(name, StringComparison.Ordinal))?.Split(':')[1].Trim() ?? "?";
         return $"resident {Field("VmRSS")}, peak {Field("VmHWM")}";
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }

@@ -34,6 +34,7 @@ internal sealed class RaylibDisplay(int windowedWidth, int windowedHeight) : IDi
     {
         FrameCap = Math.Max(0, fps);
         Raylib.SetTargetFPS(FrameCap);
+        Log.Info(FrameCap == 0 ? "frame cap off" : $"frame cap {FrameCap} fps");
     }
 
     private void LeaveMode()

@@ -12,6 +12,7 @@ namespace Stagebeat.Platform.RaylibBackend;
 /// </summary>
 internal sealed unsafe class RaylibStreamVoice : IVoice
 {
+    // The position moves in steps of half of it (about 23 ms at 44.1 kHz); smaller buffers underrun on a busy machine.
     private const int BufferFrames = 2048;
     private static volatile RaylibStreamVoice? feeding;
 

@@ -74,8 +74,8 @@ public sealed class ShareSheet
         var path = Path.Combine(userDir, FileName);
         try
         {
-            Directory.CreateDirectory(userDir);
-            File.WriteAllText(path, content + Environment.NewLine);
+            // Replaced whole, so that a pipe in the file's place is never opened (it would wait for a reader).
+            SafeFile.Replace(path, stream => stream.Write(System.Text.Encoding.UTF8.GetBytes(content + Environment.NewLine)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -33,13 +33,14 @@ internal sealed record CommandLine
     public string? PlayerName { get; init; }
     public Platform.Audio.SimulatedAudio? SimAudio { get; init; }
     public int? AudioOffset { get; init; }
+    public bool Calibration { get; init; }
 
     public const string Usage =
         "usage: Stagebeat [--headless] [--fps N] [--seconds S] [--screen WxH] [--language NAME] [--installer PACKAGE] " +
         "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
         "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
-        "[--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS]";
+        "[--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -79,6 +80,7 @@ internal sealed record CommandLine
                 "--player-name" => o with { PlayerName = NonBlank(name, Value()) },
                 "--sim-audio" => o with { SimAudio = Platform.Audio.SimulatedAudio.Parse(Value()) },
                 "--audio-offset" => o with { AudioOffset = Offset(name, Value()) },
+                "--calibration" => o with { Calibration = true },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
         }

@@ -61,6 +61,7 @@ internal static class GameHost
         if (script is not null) BindScript(engine, script);
         GameRoot.Start(engine, new GameStartOptions(o.Battle, o.Difficulty, o.Mode) { Language = o.Language, FrameCap = o.FrameCap });
         engine.PlayerSettings.AudioOffsetOverrideMs = o.AudioOffset;
+        if (o.Calibration) engine.Overlays.Add(new CalibrationAtMenu(engine));
         if (o.ScreenshotsAt.Count > 0 && backend is RaylibBackend shots)
             engine.Overlays.Add(new ScreenshotTaker(engine, shots, o.ScreenshotsAt));
         RunFrames(engine, o);

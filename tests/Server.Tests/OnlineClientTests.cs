@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
 using Stagebeat.Game.Tests.Smoke;
 using Stagebeat.Platform;
@@ -38,7 +36,7 @@ public sealed class OnlineClientTests(ServerFixture server) : IClassFixture<Serv
     public async Task A_play_waits_on_disk_while_the_server_is_down_and_is_tried_again_on_the_next_run()
     {
         new OnlineAccount("Queued Player", await server.RegisterAsync("Queued Player")).Save(userDir);
-        var down = Run(new Uri($"http://127.0.0.1:{ClosedPort()}/"), online => online.Submit(Play()), () => Attempts() >= 1);
+        var down = Run(new Uri($"http://127.0.0.1:{PostgresCluster.FreePort()}/"), online => online.Submit(Play()), () => Attempts() >= 1);
         Assert.Equal(1, down.Queued);
         Assert.Equal(1, QueuedOnDisk()[0].GetProperty("attempts").GetInt32());
         // The server is up but cannot rank the play yet: it stays queued, one more attempt spent.
@@ -51,7 +49,7 @@ public sealed class OnlineClientTests(ServerFixture server) : IClassFixture<Serv
     [Fact]
     public void Offline_plays_are_queued_and_nothing_is_sent()
     {
-        var online = Run(new Uri($"http://127.0.0.1:{ClosedPort()}/"), o => o.Submit(Play()), () => true, Reachability.NotReachable);
+        var online = Run(new Uri($"http://127.0.0.1:{PostgresCluster.FreePort()}/"), o => o.Submit(Play()), () => true, Reachability.NotReachable);
         Assert.Equal(1, online.Queued);
         Assert.Equal(0, QueuedOnDisk()[0].GetProperty("attempts").GetInt32());
     }
@@ -90,12 +88,5 @@ public sealed class OnlineClientTests(ServerFixture server) : IClassFixture<Serv
     {
         var path = Path.Combine(userDir, OnlineQueue.FileName);
         return File.Exists(path) ? JsonDocument.Parse(File.ReadAllText(path)).RootElement.EnumerateArray().ToList() : [];
-    }
-
-    private static int ClosedPort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }

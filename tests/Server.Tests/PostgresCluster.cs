@@ -87,7 +87,8 @@ public sealed class PostgresCluster : IDisposable
         return bin ?? throw new InvalidOperationException("PostgreSQL is not installed: apt-get install postgresql (initdb and pg_ctl are needed)");
     }
 
-    private static int FreePort()
+    /// <summary>A port of 127.0.0.1 that nothing listens on just now.</summary>
+    public static int FreePort()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();

@@ -55,7 +55,7 @@ public partial class ManagementMenu : Component
     {
         PollLoadedVideo();
         PollShownVideo();
-        if (Input.GetKeyDown(Key.Escape)) panel_quit.SetActive(true);
+        if (Input.GetActionDown(InputAction.Back)) panel_quit.SetActive(true);
     }
 
     /// <summary>Writes every list entry's best score; true when any of them is not 0.</summary>

@@ -16,7 +16,7 @@ public static partial class MenuScene
 
     private static void AddDifficultyPanel(SceneObject canvas, ManagementMenu menu)
     {
-        var (panel, card) = Modal(canvas, "panel_difficulty", new Vector2(1400, 860));
+        var (panel, card) = Modal(canvas, "panel_difficulty", new Vector2(1400, 860), menu.CloseDifficulty);
         panel.SetActive(true);
         panel.AddComponent(new AudioSource { Clip = SoundCues.Get("menu_choice") });
         var glow = Picture(card, "Spotlight", Bokeh, new Vector2(-440, -250), new Vector2(480, 170), Color.Hex("#ff5fd2aa"));

@@ -11,12 +11,16 @@ public static partial class MenuScene
 {
     private static readonly Color Dim = Color.Hex("#05030cc0");
 
-    /// <summary>A hidden full-screen panel: a dimmed backdrop that takes the presses, with a card in the middle.</summary>
-    private static (SceneObject Panel, SceneObject Card) Modal(SceneObject canvas, string name, Vector2 size)
+    /// <summary>
+    /// A hidden full-screen panel: a dimmed backdrop that takes the presses, with a card in the middle; the keyboard
+    /// reaches its buttons, and back closes it (or does <paramref name="back"/>).
+    /// </summary>
+    private static (SceneObject Panel, SceneObject Card) Modal(SceneObject canvas, string name, Vector2 size, Action? back = null)
     {
         var panel = SceneObject.CreateUI(name, canvas);
         panel.Rect.Stretch();
         panel.AddComponent(new Image { Color = Dim });
+        panel.AddComponent(new FocusScope { Back = back ?? (() => panel.SetActive(false)) });
         var card = UiKit.Panel(panel, "Card", size);
         panel.SetActive(false);
         return (panel, card);

@@ -31,6 +31,7 @@ public static partial class MenuScene
     {
         var menu = new ManagementMenu();
         var canvas = Canvas.Create("Canvas");
+        canvas.AddComponent<FocusScope>();
         AddBackground(canvas);
         AddTitle(canvas);
         AddShowcase(canvas);
@@ -83,10 +84,12 @@ public static partial class MenuScene
     {
         var column = SceneObject.CreateUI("Side", canvas);
         column.Rect.Anchor(1, 0.5f);
-        column.Rect.AnchoredPosition = new Vector2(-230, -60);
-        column.Rect.SizeDelta = new Vector2(360, 520);
+        column.Rect.AnchoredPosition = new Vector2(-230, -40);
+        column.Rect.SizeDelta = new Vector2(360, 640);
         var buttons = new (string Name, string Key, Color Color, Action Click)[]
         {
+            ("button_settings", LabelKeys.settings, UiPalette.Muted, SettingsScreen.Open),
+            ("button_calibration", LabelKeys.calibration, UiPalette.Warn, CalibrationScreen.Open),
             ("button_rate", LabelKeys.rate_us, UiPalette.Gold, menu.RateUs),
             ("button_more_games", LabelKeys.more_games, UiPalette.Accent, () => menu.LaunchApp("AllGames")),
             ("button_leaderboards", LabelKeys.leaderboards, UiPalette.Calm, menu.ShowLeaderbords),
@@ -96,7 +99,7 @@ public static partial class MenuScene
         {
             var (name, key, color, click) = buttons[i];
             var b = UiKit.Button(column, name, key, color, new Vector2(340, 96));
-            b.Rect.AnchoredPosition = new Vector2(0, 180 - i * 120);
+            b.Rect.AnchoredPosition = new Vector2(0, 275 - i * 110);
             b.GetComponent<Button>()!.OnClick(click);
             if (name == "button_sign_in") AddAccountLine(column, b);
         }

@@ -22,16 +22,17 @@ public static class BattlePanels
 
     public static void Pause(SceneObject canvas, ManagementBattle battle)
     {
-        var (veil, panel) = Veiled(canvas, "panel_pause", new Vector2(700, 560));
-        Title(panel, LabelKeys.pause, 200);
-        Buttons(panel, 50, (LabelKeys.resume, UiPalette.Play, battle.HidePause),
-            (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.quit, UiPalette.Danger, battle.Quit));
+        var (veil, panel) = Veiled(canvas, "panel_pause", new Vector2(700, 800), battle.HidePause);
+        Title(panel, LabelKeys.pause, 320);
+        Buttons(panel, 170, (LabelKeys.resume, UiPalette.Play, battle.HidePause),
+            (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.settings, UiPalette.Accent, battle.OpenSettings),
+            (LabelKeys.calibration, UiPalette.Warn, App.CalibrationScreen.Open), (LabelKeys.quit, UiPalette.Danger, battle.Quit));
         battle.panel_pause = veil;
     }
 
     public static void GameOver(SceneObject canvas, ManagementBattle battle)
     {
-        var (veil, panel) = Veiled(canvas, "panel_game_over", new Vector2(760, 820));
+        var (veil, panel) = Veiled(canvas, "panel_game_over", new Vector2(760, 820), battle.Quit);
         Title(panel, LabelKeys.game_over, 325).GetComponent<Label>()!.Color = UiPalette.Danger;
         var death = SceneObject.CreateUI("death_animation", panel);
         death.Rect.SizeDelta = new Vector2(480, 330);
@@ -50,7 +51,7 @@ public static class BattlePanels
 
     public static void Results(SceneObject canvas, ManagementBattle battle)
     {
-        var (veil, panel) = Veiled(canvas, "panel_score", new Vector2(820, 900));
+        var (veil, panel) = Veiled(canvas, "panel_score", new Vector2(820, 1010), battle.Quit);
         veil.AddComponent(new AudioSource { Clip = SoundCues.Get("new_best") });
         Title(panel, LabelKeys.results, 360);
         Row(panel, LabelKeys.score, "TextScoreNum", 255, 84, UiPalette.Text);
@@ -62,13 +63,34 @@ public static class BattlePanels
         best.SetActive(false);
         Buttons(panel, -65, (LabelKeys.next_song, UiPalette.Play, battle.NextSong), (LabelKeys.share, UiPalette.Accent, battle.ShareScore));
         Buttons(panel, -195, (LabelKeys.details, UiPalette.Warn, battle.ShowDetails), (LabelKeys.history, UiPalette.Muted, battle.ShowHistory));
+        // Enter on the results opens the detail page: the keyboard's focus starts there.
+        veil.GetComponent<FocusScope>()!.First = panel.Find("button_" + LabelKeys.details)?.GetComponent<Button>();
         Buttons(panel, -325, (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.menu, UiPalette.Danger, battle.Quit));
+        SyncRows(panel, battle);
         battle.panel_score = veil;
     }
 
-    private static (SceneObject Veil, SceneObject Panel) Veiled(SceneObject canvas, string name, Vector2 size)
+    // One compact line of sync health, and the offset suggested by the player's presses with its button.
+    private static void SyncRows(SceneObject panel, ManagementBattle battle)
+    {
+        var sync = UiKit.Text(panel, "TextSync", "", 24, UiPalette.Text.WithAlpha(0.7f));
+        sync.Rect.AnchoredPosition = new Vector2(0, -402);
+        sync.Rect.SizeDelta = new Vector2(780, 34);
+        var suggestion = UiKit.Text(panel, "TextSuggestion", "", 28, UiPalette.Warn);
+        suggestion.Rect.AnchoredPosition = new Vector2(0, -438);
+        suggestion.Rect.SizeDelta = new Vector2(780, 40);
+        suggestion.SetActive(false);
+        var button = UiKit.Button(panel, "button_" + LabelKeys.apply_offset, LabelKeys.apply_offset, UiPalette.Accent, new Vector2(320, 50));
+        button.Rect.AnchoredPosition = new Vector2(0, -478);
+        button.GetComponent<Button>()!.OnClick(battle.ApplySuggestedOffset);
+        button.SetActive(false);
+    }
+
+    /// <summary>A hidden veil with a panel; the keyboard reaches its buttons, and back does <paramref name="back"/>.</summary>
+    private static (SceneObject Veil, SceneObject Panel) Veiled(SceneObject canvas, string name, Vector2 size, Action back)
     {
         var veil = Veil(canvas, name);
+        veil.AddComponent(new FocusScope { Back = back });
         return (veil, UiKit.Panel(veil, "panel", size));
     }
 

@@ -19,6 +19,7 @@ public static class BattleReport
             ["combos"] = BattleJournal.Combos.ToList(),
             ["score_shown"] = BattleJournal.ScoreShown,
             ["results"] = ResultsReport.Section(),
+            ["sync"] = live ? SyncHealth.Of(battle!, BattleJournal.Judgements).Report() : null,
         };
     }
 

@@ -93,6 +93,15 @@ public partial class ManagementBattle
         music_moving = true;
         var start = WallClock.MonotonicMs - reported * 1000;
         Log.Info("music started at monotonic " + start.ToString("F1", CultureInfo.InvariantCulture) + " ms");
+        Engine.Current.Quitting += LogMusicPosition;
+    }
+
+    // At quit, where the music is against the same clock, so that a run can be checked against the wall clock.
+    private void LogMusicPosition()
+    {
+        if (Component.IsNull(this) || SongAudio() is not { IsPlaying: true } source) return;
+        Log.Info("music at " + (source.PlayingPosition * 1000).ToString("F1", CultureInfo.InvariantCulture) + " ms at monotonic "
+            + WallClock.MonotonicMs.ToString("F1", CultureInfo.InvariantCulture) + " ms");
     }
 
     // The music starts where the clock is: the song position plus the audio offset (the sound is heard that much late).
@@ -127,4 +136,40 @@ public partial class ManagementBattle
     }
 
     private static bool IsOpen(SceneObject? panel) => !SceneObject.IsNull(panel) && panel!.ActiveSelf;
+
+    private int? suggested_offset;
+
+    // The results' sync line, and the offset the player's presses suggest for this device.
+    private void ShowSync()
+    {
+        var health = SyncHealth.Of(this, BattleJournal.Judgements);
+        var line = health.Line(Localized(Localization.LabelKeys.sync_line));
+        Log.Info(line);
+        if (panel_score.Find("TextSync")?.GetComponent<Platform.UI.Label>() is { } label) label.Text = line;
+        var file = Engine.Current.PlayerSettings;
+        suggested_offset = OffsetSuggestion.AfterBattle(file, audio_device, SyncHealth.PressErrors(BattleJournal.Judgements));
+        ShowSuggestion();
+    }
+
+    private void ShowSuggestion()
+    {
+        var text = panel_score.Find("TextSuggestion");
+        var button = panel_score.Find("button_" + Localization.LabelKeys.apply_offset);
+        var shown = suggested_offset is not null;
+        text?.SetActive(shown);
+        button?.SetActive(shown);
+        if (shown && text?.GetComponent<Platform.UI.Label>() is { } label)
+            label.Text = string.Format(CultureInfo.InvariantCulture, Localized(Localization.LabelKeys.offset_suggestion), suggested_offset);
+    }
+
+    /// <summary>Results button: adds the suggested offset to this device's audio offset.</summary>
+    public void ApplySuggestedOffset()
+    {
+        if (suggested_offset is not { } ms) return;
+        OffsetSuggestion.Apply(Engine.Current.PlayerSettings, audio_device, ms);
+        Log.Info("audio offset for " + audio_device + " is now "
+            + Engine.Current.PlayerSettings.Current.OffsetsFor(audio_device).AudioMs.ToString(CultureInfo.InvariantCulture) + " ms");
+        suggested_offset = null;
+        ShowSuggestion();
+    }
 }

@@ -26,7 +26,8 @@ public partial class ManagementBattle
             held_by_dialog = false;
             Time.TimeScale = 1f;
             SongAudio()?.UnPause();
-            if (song_progress > 0 && !panel_score.ActiveSelf) ShowPause();
+            // A countdown goes on by itself; only a running song comes back paused.
+            if (SceneObject.IsNull(readySetGo) && song_progress > 0 && !panel_score.ActiveSelf) ShowPause();
         }
     }
 }

@@ -25,6 +25,7 @@ public partial class ManagementBattle
         ContinuePoll();
         IdleReceptorReset();
         EscapeKey();
+        PauseOnFocusLoss();
         ResultsKeys();
     }
 
@@ -50,26 +51,37 @@ public partial class ManagementBattle
         next_check_loadrewarded = RealSecond;
     }
 
+    // The pause keys toggle the pause, also while the countdown runs (a player expects that).
     private void EscapeKey()
     {
-        if (!Input.GetKeyDown(Key.Escape) || panel_game_over.ActiveSelf || !SceneObject.IsNull(readySetGo)) return;
+        if (!Input.GetActionDown(InputAction.Pause) || panel_game_over.ActiveSelf || panel_score.ActiveSelf) return;
         if (panel_pause.ActiveSelf) HidePause();
-        else if (Time.TimeScale == 1f) ShowPause();
+        else ShowPause();
     }
 
-    /// <summary>Pauses the battle, unless it is over, counting down or already stopped.</summary>
+    /// <summary>
+    /// Pauses the battle, unless it is over, showing its results or stopped for a guided press. A continue's
+    /// countdown is called off and starts again when the pause ends.
+    /// </summary>
     public void ShowPause()
     {
-        if (panel_game_over.ActiveSelf || !SceneObject.IsNull(readySetGo) || Time.TimeScale != 1f) return;
+        if (panel_game_over.ActiveSelf || panel_score.ActiveSelf || panel_pause.ActiveSelf) return;
+        if (Time.TimeScale != 1f && continueCountdown is null) return;
+        StopContinueCountdown();
         Time.TimeScale = 0f;
         SongAudio()?.Pause();
         panel_pause.SetActive(true);
     }
 
-    /// <summary>Ends the pause.</summary>
+    /// <summary>Ends the pause; after a continue, its countdown runs again first.</summary>
     public void HidePause()
     {
         panel_pause.SetActive(false);
+        if (continuePending)
+        {
+            StartContinueCountdown();
+            return;
+        }
         Time.TimeScale = 1f;
         SongAudio()?.UnPause();
     }
@@ -100,9 +112,7 @@ public partial class ManagementBattle
         DeactivateOffScreenArrows(dynamic_arrows_down);
         DeactivateOffScreenArrows(dynamic_arrows_up);
         DeactivateOffScreenArrows(dynamic_arrows_right);
-        readySetGo = Spawn("Interface/Ready,Set,Go");
-        if (readySetGo?.GetComponentInChildren<Animator>(includeInactive: true) is { } countdown) countdown.RealTime = true;
-        StartTask(ActivateResumeDelay());
+        StartContinueCountdown();
         panel_game_over.SetActive(false);
     }
 
@@ -110,6 +120,8 @@ public partial class ManagementBattle
     public IEnumerator ActivateResumeDelay()
     {
         yield return Wait.RealSeconds(3f);
+        continueCountdown = null;
+        continuePending = false;
         Time.TimeScale = 1f;
         SongAudio()?.UnPause();
     }
@@ -202,6 +214,7 @@ public partial class ManagementBattle
         SetText(panel_score.Find("TextScoreNum"), app.total_points);
         SetText(panel_score.Find("TextBestNum"), app.songs_score.GetValueOrDefault(name));
         if (panel_score.Find("TextAccuracy")?.GetComponent<Label>() is { } accuracy) accuracy.Text = ResultsText.Percent(WeekAccuracy(app, result));
+        ShowSync();
     }
 
     // A week's accuracy is over the notes of all its songs.

@@ -153,4 +153,58 @@ public static class LabelKeys
     public const string online_loading = "online_loading";
 
     public const string reminders_title = "reminders_title";
+
+    // The settings screen: its tabs, rows, values and hints, and the languages by their own names.
+    public const string settings = "settings";
+    public const string settings_controls = "settings_controls";
+    public const string settings_audio = "settings_audio";
+    public const string settings_display = "settings_display";
+    public const string settings_gameplay = "settings_gameplay";
+    public const string settings_back = "settings_back";
+    public const string settings_lane_left = "settings_lane_left";
+    public const string settings_lane_down = "settings_lane_down";
+    public const string settings_lane_up = "settings_lane_up";
+    public const string settings_lane_right = "settings_lane_right";
+    public const string settings_press_key = "settings_press_key";
+    public const string settings_capture_hint = "settings_capture_hint";
+    public const string settings_restore_defaults = "settings_restore_defaults";
+    public const string settings_fixed_keys = "settings_fixed_keys";
+    public const string settings_navigation_hint = "settings_navigation_hint";
+    public const string settings_volume_master = "settings_volume_master";
+    public const string settings_volume_music = "settings_volume_music";
+    public const string settings_volume_effects = "settings_volume_effects";
+    public const string settings_window_mode = "settings_window_mode";
+    public const string settings_windowed = "settings_windowed";
+    public const string settings_fullscreen = "settings_fullscreen";
+    public const string settings_borderless = "settings_borderless";
+    public const string settings_vsync = "settings_vsync";
+    public const string settings_frame_cap = "settings_frame_cap";
+    public const string settings_unlimited = "settings_unlimited";
+    public const string settings_background_dim = "settings_background_dim";
+    public const string settings_lane_buttons = "settings_lane_buttons";
+    public const string settings_scroll_speed = "settings_scroll_speed";
+    public const string settings_downscroll = "settings_downscroll";
+    public const string settings_hit_error_bar = "settings_hit_error_bar";
+    public const string settings_language = "settings_language";
+    public const string settings_language_device = "settings_language_device";
+    public const string settings_on = "settings_on";
+    public const string settings_off = "settings_off";
+    public const string settings_auto = "settings_auto";
+    public const string language_english = "language_english";
+    public const string language_spanish = "language_spanish";
+    public const string language_korean = "language_korean";
+    public const string language_chinese = "language_chinese";
+
+    // Sync: the results line, the suggested offset and the calibration screen (texts with "{0}" get numbers).
+    public const string sync_line = "sync_line";
+    public const string offset_suggestion = "offset_suggestion";
+    public const string apply_offset = "apply_offset";
+    public const string calibration = "calibration";
+    public const string calibration_audio = "calibration_audio";
+    public const string calibration_visual = "calibration_visual";
+    public const string calibration_progress = "calibration_progress";
+    public const string calibration_offer_audio = "calibration_offer_audio";
+    public const string calibration_offer_visual = "calibration_offer_visual";
+    public const string apply = "apply";
+    public const string retry = "retry";
 }

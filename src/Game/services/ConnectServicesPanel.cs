@@ -28,6 +28,7 @@ public static class ConnectServicesPanel
         panel.Rect.Stretch();
         // The dimmed backdrop takes the presses meant for what is behind it.
         panel.AddComponent(new Image { Color = Color.Hex("#05030cb8") });
+        panel.AddComponent(new FocusScope { Back = () => panel.SetActive(false) });
         var card = UiKit.Panel(panel, "Card", new Vector2(1040, 600));
         Place(UiKit.Text(card, "Text_Title", LabelKeys.connect_title, 64, UiPalette.Gold), new Vector2(0, 180), new Vector2(960, 90));
         var info = UiKit.Text(card, "Text_Info", "", 40, UiPalette.Text);

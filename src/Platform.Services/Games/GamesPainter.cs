@@ -34,6 +34,21 @@ internal static class GamesPainter
         r.DrawRect(new ScreenRect(card.X, card.Y + band - 3, card.Width, 3), Rim.WithAlpha(0.6f));
     }
 
+    /// <summary>The frame of a leaderboards screen: backdrop, card, the gold title, the line under it and the close button.</summary>
+    public static void LeaderboardsFrame(IRenderer r, LeaderboardsLayout layout, int width, int height, float elapsed,
+        string title, string subtitle, bool closeLit)
+    {
+        Backdrop(r, width, height, Math.Min(1f, elapsed / 0.2f));
+        var card = layout.Card;
+        CardBox(r, card, card.Height * 0.16f);
+        var cx = card.X + card.Width / 2;
+        var titleSize = FittedSize(r, title, card.Height * 0.065f, card.Width * 0.75f);
+        var titleWidth = r.MeasureText(title, titleSize).X;
+        TextOutlined(r, title, new Vector2(cx - titleWidth / 2, card.Y + card.Height * 0.035f), titleSize, Gold);
+        TextFitted(r, subtitle, cx, card.Y + card.Height * 0.11f, card.Height * 0.028f, card.Width * 0.75f, Dim);
+        Close(r, layout.Close, closeLit);
+    }
+
     public static void Button(IRenderer r, ScreenRect rect, string text, bool filled, bool lit)
     {
         var fill = filled ? Accent : Color.White.WithAlpha(lit ? 0.22f : 0.12f);

@@ -47,7 +47,19 @@ public sealed class GamesService
     /// <summary>The leaderboards of the console, in the order they were defined.</summary>
     internal IReadOnlyList<LeaderboardInfo> Leaderboards => leaderboards;
 
-    public LeaderboardStore Store => store ??= new LeaderboardStore(Path.Combine(Engine.UserDir, Options.DatabaseFile));
+    public LeaderboardStore Store => store ??= OpenStore();
+
+    private LeaderboardStore OpenStore()
+    {
+        var opened = new LeaderboardStore(Path.Combine(Engine.UserDir, Options.DatabaseFile));
+        // Scores are written off the frame thread; the quit path waits for them so that none is lost.
+        Engine.Quitting += () =>
+        {
+            if (!opened.Writes.WaitIdle(TimeSpan.FromSeconds(5)))
+                Log.Error("Games service: scores were still being written to " + opened.FilePath + " at quit; they may be lost");
+        };
+        return opened;
+    }
 
     /// <summary>The local player's name: the option, the setting, the system user, in that order.</summary>
     public string PlayerName

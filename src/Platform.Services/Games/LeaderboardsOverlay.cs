@@ -50,16 +50,8 @@ internal sealed class LeaderboardsOverlay : IOverlay
     public void Draw(IRenderer r, int width, int height)
     {
         if (IsClosed) return;
-        GamesPainter.Backdrop(r, width, height, Math.Min(1f, Elapsed / 0.2f));
         var layout = Layout(width, height);
-        var card = layout.Card;
-        GamesPainter.CardBox(r, card, card.Height * 0.16f);
-        var cx = card.X + card.Width / 2;
-        var titleSize = GamesPainter.FittedSize(r, TitleText, card.Height * 0.065f, card.Width * 0.75f);
-        var titleWidth = r.MeasureText(TitleText, titleSize).X;
-        GamesPainter.TextOutlined(r, TitleText, new Vector2(cx - titleWidth / 2, card.Y + card.Height * 0.035f), titleSize, GamesPainter.Gold);
-        GamesPainter.TextFitted(r, WhoText, cx, card.Y + card.Height * 0.11f, card.Height * 0.028f, card.Width * 0.75f, GamesPainter.Dim);
-        GamesPainter.Close(r, layout.Close, press.Pressed);
+        GamesPainter.LeaderboardsFrame(r, layout, width, height, Elapsed, TitleText, WhoText, press.Pressed);
         for (var i = 0; i < Rows.Count; i++) DrawRow(r, layout, i);
     }
 

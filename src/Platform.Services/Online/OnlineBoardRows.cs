@@ -46,8 +46,10 @@ internal static class OnlineBoardRows
         var size = row.Height * 0.55f;
         var top = row.Y + (row.Height - size) / 2;
         var pad = row.Height * 0.3f;
-        r.DrawText(entry.Rank.ToString("N0", CultureInfo.InvariantCulture), new Vector2(row.X + pad, top), size, GamesPainter.Dim);
-        r.DrawText(entry.Name, new Vector2(row.X + row.Width * 0.16f, top), size, mine ? GamesPainter.Gold : GamesPainter.Ink);
-        GamesPainter.TextRight(r, entry.Score.ToString("N0", CultureInfo.InvariantCulture), row.X + row.Width - pad, top, size, GamesPainter.Gold);
+        // Plain digits, as the menu writes scores.
+        r.DrawText(entry.Rank.ToString(CultureInfo.InvariantCulture), new Vector2(row.X + pad, top), size, GamesPainter.Dim);
+        GamesPainter.TextOutlined(r, entry.Name, new Vector2(row.X + row.Width * 0.16f, top), size, mine ? GamesPainter.Gold : GamesPainter.Ink);
+        var score = entry.Score.ToString(CultureInfo.InvariantCulture);
+        GamesPainter.TextOutlined(r, score, new Vector2(row.X + row.Width - pad - r.MeasureText(score, size).X, top), size, GamesPainter.Gold);
     }
 }

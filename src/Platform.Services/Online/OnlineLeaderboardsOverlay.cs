@@ -13,7 +13,8 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
     private readonly GamesService service;
     private readonly OnlineScores online;
     private readonly Dictionary<string, Task<BoardView?>> loads = [];
-    private bool closePressed;
+    private const int CloseButton = 1;
+    private readonly PressTracker<int> press = new();
 
     private OnlineLeaderboardsOverlay(GamesService service, OnlineScores online)
     {
@@ -67,29 +68,18 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
     public bool Pointer(Vector2 point, bool isPress)
     {
         var layout = Layout(service.Engine.ScreenWidth, service.Engine.ScreenHeight);
-        var onClose = GamesPainter.Contains(layout.Close, point);
-        if (isPress)
-        {
-            closePressed = onClose;
-            return true;
-        }
-        if (closePressed && onClose) Close();
-        else if (BoardAt(layout, point) is { } board) Select(board);
-        closePressed = false;
+        var target = GamesPainter.Contains(layout.Close, point) ? CloseButton : BoardAt(layout, point) is { } board ? CloseButton + 1 + board : 0;
+        if (press.Track(target, isPress) is not { } clicked) return true;
+        if (clicked == CloseButton) Close();
+        else Select(clicked - CloseButton - 1);
         return true;
     }
 
     public void Draw(IRenderer r, int width, int height)
     {
         if (IsClosed) return;
-        GamesPainter.Backdrop(r, width, height, Math.Min(1f, Elapsed / 0.2f));
         var layout = Layout(width, height);
-        var card = layout.Card;
-        GamesPainter.CardBox(r, card, card.Height * 0.16f);
-        var cx = card.X + card.Width / 2;
-        GamesPainter.TextFitted(r, Texts[GamesTexts.Leaderboards], cx, card.Y + card.Height * 0.035f, card.Height * 0.065f, card.Width * 0.75f, GamesPainter.Ink);
-        GamesPainter.TextFitted(r, SubtitleText, cx, card.Y + card.Height * 0.11f, card.Height * 0.028f, card.Width * 0.75f, GamesPainter.Dim);
-        GamesPainter.Close(r, layout.Close, closePressed);
+        GamesPainter.LeaderboardsFrame(r, layout, width, height, Elapsed, Texts[GamesTexts.Leaderboards], SubtitleText, press.Pressed == CloseButton);
         for (var i = 0; i < Boards.Count; i++) DrawBoard(r, layout, i);
         OnlineBoardRows.Draw(r, Right(layout), View, online.Name, Texts);
     }

@@ -5,7 +5,7 @@ public sealed partial class OnlineScores
 {
     private async Task SendLoop(CancellationToken ct)
     {
-        using var client = new ScoreServerClient(Server!, Options.Timeout);
+        using var client = new ScoreServerClient(Server!, Options.SubmitTimeout);
         DateTimeOffset? registerAfter = null;
         var registerAttempts = 0;
         while (!ct.IsCancellationRequested)

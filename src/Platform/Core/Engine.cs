@@ -17,12 +17,14 @@ public sealed class Engine
     private readonly CanvasDrawer drawer = new();
     private readonly WorldDrawer worldDrawer = new();
     private readonly PointerRouter pointer = new();
+    private readonly FocusNavigator focus = new();
     private readonly List<IOverlay> overlayCopy = [];
     private bool quitRequested;
 
     // Made once, so the guarded steps cost no allocation a frame.
     private readonly Action routePointer;
     private readonly Action applyScene;
+    private readonly Action routeFocus;
 
     public Engine(IBackend backend, DeviceInfo? device = null)
     {
@@ -33,6 +35,7 @@ public sealed class Engine
         Scenes = new SceneManager(this);
         routePointer = () => pointer.Route(this, drawer);
         applyScene = Scenes.ApplyPending;
+        routeFocus = () => focus.Update(this);
         current = this;
     }
 
@@ -63,6 +66,9 @@ public sealed class Engine
     public string UserDir { get; set; } = Path.Combine(Path.GetTempPath(), "stagebeat");
 
     public List<IOverlay> Overlays { get; } = [];
+
+    /// <summary>Keyboard control of the UI: which button has the focus.</summary>
+    public FocusNavigator Focus => focus;
 
     /// <summary>Whether a dialog or full-screen ad stands over the game.</summary>
     public bool HasModalOverlay => Overlays.Exists(o => o.IsModal);
@@ -154,6 +160,7 @@ public sealed class Engine
         Backend.PollInput(Input);
         InputFilter?.Invoke(Input);
         Guarded(routePointer, "a pointer handler", "the press is dropped");
+        Guarded(routeFocus, "a focused button", "the key is dropped");
         Guarded(applyScene, "a scene build", "the scene goes on with what was built");
         Objects.RunStarts();
         Objects.RunUpdates();
@@ -232,6 +239,7 @@ public sealed class Engine
         renderer.SetShake(Device.ShakeLeft > 0 ? Shake() : System.Numerics.Vector2.Zero);
         worldDrawer.Draw(renderer, this);
         drawer.Draw(renderer, Objects.Roots, ScreenHeight);
+        focus.Draw(renderer, drawer);
         renderer.SetShake(System.Numerics.Vector2.Zero);
         foreach (var overlay in Overlays) overlay.Draw(renderer, ScreenWidth, ScreenHeight);
         Backend.EndDraw();

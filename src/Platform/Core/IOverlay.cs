@@ -14,4 +14,7 @@ public interface IOverlay
 
     /// <summary>A pointer press or release at a point (screen pixels from the top-left); true when consumed.</summary>
     bool Pointer(Vector2 point, bool pressed);
+
+    /// <summary>A confirm, back or focus key while this overlay is on top; true when it acted on it.</summary>
+    bool Navigate(InputAction action) => false;
 }

@@ -60,6 +60,13 @@ public sealed class InputState
 
     public bool WentUp(Key key) => !down[(int)key] && wasDown[(int)key];
 
+    /// <summary>Takes a key's press away for the rest of the frame, once something has acted on it.</summary>
+    public void Consume(Key key)
+    {
+        wasDown[(int)key] = down[(int)key];
+        pressed[(int)key] = false;
+    }
+
     /// <summary>The first key, in keyboard order, that went down this frame; <see cref="Key.None"/> when none did.</summary>
     public Key FirstWentDown()
     {

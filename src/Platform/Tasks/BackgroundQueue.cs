@@ -18,6 +18,14 @@ public sealed class BackgroundQueue
         }
     }
 
+    /// <summary>Waits at most <paramref name="wait"/> for every job asked for so far; false when some are still running.</summary>
+    public bool WaitIdle(TimeSpan wait)
+    {
+        Task last;
+        lock (gate) last = tail;
+        return last.Wait(wait);
+    }
+
     /// <summary>Runs <paramref name="job"/> after the jobs before it; <paramref name="done"/> gets its result in a later frame.</summary>
     public void Run<T>(Engine engine, Func<T> job, Action<T> done)
     {

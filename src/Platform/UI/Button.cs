@@ -16,6 +16,9 @@ public sealed class Button : Component, IPointerHandler
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>For a button that holds a value: left and right on the keyboard step it (-1, +1) instead of moving the focus.</summary>
+    public Action<int>? Adjust { get; set; }
+
     /// <summary>True while the pointer holds this button down.</summary>
     public bool IsPressed { get; private set; }
 

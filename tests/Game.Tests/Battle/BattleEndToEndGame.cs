@@ -89,7 +89,7 @@ public sealed class BattleEndToEndGame : IDisposable
 
     private void Feed(InputState input)
     {
-        foreach (var key in LaneKeys.Append(Key.Escape)) input.SetKey(key, held.Contains(key) || tapped.Contains(key));
+        foreach (var key in KeyNames.All) input.SetKey(key, held.Contains(key) || tapped.Contains(key));
         tapped.Clear();
         if (AutoPlay && !Component.IsNull(ManagementBattle.instance)) Play(input);
     }

@@ -96,9 +96,12 @@ public class BattleEndToEndTests
     }
 
     [Fact]
-    public void Escape_pauses_and_resumes_once_the_countdown_is_over()
+    public void Escape_pauses_and_resumes_during_the_countdown_and_after_it()
     {
         using var game = Play(TestChart(), mode: 2);
+        game.Tap(Key.Escape);
+        game.Frames(2);
+        Assert.True(game.Battle.panel_pause.ActiveSelf);
         game.Tap(Key.Escape);
         game.Frames(2);
         Assert.False(game.Battle.panel_pause.ActiveSelf);

@@ -66,16 +66,18 @@ public class PanelsTests
     }
 
     [Fact]
-    public void Pause_is_refused_on_the_game_over_panel_and_escape_does_nothing_there()
+    public void Pause_is_refused_on_the_game_over_panel_and_escape_there_leaves_for_the_menu()
     {
         using var game = ScoreTests.Quiet();
         Assert.True(game.RunUntil(() => SceneObject.IsNull(game.Battle.readySetGo)));
         game.Battle.ShowGameOver();
         game.Battle.ShowPause();
-        game.Tap(Key.Escape);
-        game.Frames(1);
         Assert.False(game.Battle.panel_pause.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
+        game.Tap(Key.Escape);
+        game.Frames(2);
+        Assert.False(game.Battle.panel_pause.ActiveSelf);
+        Assert.Equal("Menu", game.Game.Engine.Scenes.ActiveScene);
     }
 
     [Fact]

@@ -144,6 +144,8 @@ public class ManagementMenuTests
     public void EscapeOpensTheQuitPanelWhoseConfirmQuits()
     {
         using var rig = new MenuRig();
+        // Escape first closes a panel that is open (here the first-visit intro); on the menu itself it asks to quit.
+        rig.Menu.panel_intro.SetActive(false);
         rig.Game.Backend.Feed = input => input.SetKey(Key.Escape, true);
         rig.Game.Frames(1);
         Assert.True(rig.Menu.panel_quit.ActiveSelf);

@@ -68,17 +68,33 @@ public sealed class LeaderboardFaultTests : IDisposable
     }
 
     [Fact]
-    public void ALockedFileHoldsNeitherTheFrameNorTheScoreForLong()
+    public void AScoreReportedJustBeforeTheQuitIsWrittenByTheTimeTheQuitPathEnds()
     {
-        var store = new LeaderboardStore(FilePath);
-        store.Report("B", "Ada", 100, Now);
-        var service = GamesService.For(fx.Engine);
+        var client = SignedIn();
+        client.ReportScore(4200, "B", _ => { });
+        fx.Engine.Shutdown();
+
+        Assert.Equal([4200L], new LeaderboardStore(FilePath).Top("B").Select(e => e.Score));
+    }
+
+    private GamesClient SignedIn()
+    {
         fx.Engine.UserDir = dir;
-        service.Options = new GamesServiceOptions { SignInAnswer = SignInAnswer.Accept, PlayerName = "Ada" };
+        GamesService.For(fx.Engine).Options = new GamesServiceOptions { SignInAnswer = SignInAnswer.Accept, PlayerName = "Ada" };
         GamesClient.InitializeInstance(GamesClientConfiguration.BuildDefault());
         var client = GamesClient.Activate();
         client.Authenticate(_ => { });
         fx.Frames(40);
+        return client;
+    }
+
+    [Fact]
+    public void ALockedFileHoldsNeitherTheFrameNorTheScoreForLong()
+    {
+        var store = new LeaderboardStore(FilePath);
+        store.Report("B", "Ada", 100, Now);
+        var client = SignedIn();
+        var service = GamesService.For(fx.Engine);
         var results = new List<bool>();
         using (var other = Connect())
         {

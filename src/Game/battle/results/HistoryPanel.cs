@@ -12,6 +12,8 @@ public static class HistoryPanel
     public static HistoryView Build(SceneObject canvas, ResultsDetail detail, Func<float, float, TimingWindows> windowsFor)
     {
         var veil = BattlePanels.Veil(canvas, "panel_history");
+        // The page reads its own keys (see its frame step); the results' buttons underneath stay out of reach.
+        veil.AddComponent(new FocusScope { OwnKeys = true });
         var panel = UiKit.Panel(veil, "panel", new Vector2(1400, 900));
         panel.Rect.AnchoredPosition = new Vector2(0, 40);
         var view = veil.AddComponent(new HistoryView { detail = detail, windows_for = windowsFor });

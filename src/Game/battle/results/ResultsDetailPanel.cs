@@ -21,6 +21,8 @@ public static class ResultsDetailPanel
     public static ResultsDetail Build(SceneObject canvas)
     {
         var veil = BattlePanels.Veil(canvas, "panel_details");
+        // The page reads its own keys (see its frame step); the results' buttons underneath stay out of reach.
+        veil.AddComponent(new FocusScope { OwnKeys = true });
         var panel = UiKit.Panel(veil, "panel", new Vector2(1720, 900));
         panel.Rect.AnchoredPosition = new Vector2(0, 40);
         var detail = veil.AddComponent(new ResultsDetail());

@@ -1,0 +1,48 @@
+using System.Globalization;
+
+namespace Stagebeat.Game.Battle;
+
+/// <summary>
+/// Whether the battle kept time: the gap between the audio position and the game clock (largest and final),
+/// snaps, frame hitches, the median frame and the players' press error (sick, good and bad presses).
+/// </summary>
+public sealed record SyncHealth(string device, int audio_offset_ms, int visual_offset_ms, double drift_max_ms,
+    double drift_end_ms, int snaps, int hitches, double frame_ms_median, double mean_error_ms, double median_error_ms, int presses)
+{
+    /// <summary>The figures of a battle, from its clock, its frames and the judgements given so far.</summary>
+    public static SyncHealth Of(ManagementBattle battle, IReadOnlyList<JudgementEntry> judgements)
+    {
+        var errors = PressErrors(judgements);
+        return new SyncHealth(battle.audio_device, battle.audio_offset_ms, battle.visual_offset_ms,
+            Round(battle.Clock.DriftMax * 1000), Round(battle.Clock.DriftLast * 1000), battle.Clock.Snaps, battle.Sync.Hitches,
+            Round(battle.Sync.FrameMsMedian), Round(errors.Count == 0 ? 0 : errors.Average()), Round(BattleSync.Median(errors)), errors.Count);
+    }
+
+    /// <summary>The time errors of the presses that hit an arrow ("sick", "good", "bad").</summary>
+    public static List<double> PressErrors(IReadOnlyList<JudgementEntry> judgements) =>
+        judgements.Where(j => j.grade is "sick" or "good" or "bad").Select(j => j.offset_ms).ToList();
+
+    /// <summary>The report's "battle.sync" object.</summary>
+    public Dictionary<string, object> Report() => new()
+    {
+        ["device"] = device,
+        ["audio_offset_ms"] = audio_offset_ms,
+        ["visual_offset_ms"] = visual_offset_ms,
+        ["drift_max_ms"] = drift_max_ms,
+        ["drift_end_ms"] = drift_end_ms,
+        ["snaps"] = snaps,
+        ["hitches"] = hitches,
+        ["frame_ms_median"] = frame_ms_median,
+        ["mean_error_ms"] = mean_error_ms,
+        ["median_error_ms"] = median_error_ms,
+    };
+
+    /// <summary>The results panel's one line, from its translated pattern ({0} gap, {1} snaps, {2} hitches, {3} frame, {4} press error).</summary>
+    public string Line(string pattern) => string.Format(CultureInfo.InvariantCulture, pattern,
+        drift_max_ms.ToString("0.#", CultureInfo.InvariantCulture), snaps, hitches,
+        frame_ms_median.ToString("0.#", CultureInfo.InvariantCulture), Signed(mean_error_ms));
+
+    private static string Signed(double ms) => (ms > 0 ? "+" : "") + ms.ToString("0.#", CultureInfo.InvariantCulture);
+
+    private static double Round(double v) => Math.Round(v, 2);
+}
