@@ -67,7 +67,7 @@ public class GamesServiceTests
         Assert.Equal(1, g.Service.InitializeCount);
     }
 
-    // Scores are written off the frame thread.
+    // Scores are written, and the leaderboards screen reads them, off the frame thread.
     private static void WaitForWrites(GamesServiceGame g)
     {
         for (var i = 0; i < 1000 && !g.Service.Store.Writes.IsIdle; i++) Thread.Sleep(2);
@@ -100,6 +100,7 @@ public class GamesServiceTests
         g.Services.ShowLeaderbords();
 
         var screen = g.Service.Client!.LeaderboardsShowing!;
+        WaitForWrites(g);
         Assert.Same(screen, Assert.Single(g.Engine.Overlays.OfType<LeaderboardsOverlay>()));
         // In the menu's order: each week after its songs.
         var inMenuOrder = GPGSIds.boards.OrderBy(b => SongCatalogue.names.ToList().IndexOf(b.Entry)).ToList();
