@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stagebeat.Game.Content.BattleUi;
+using Stagebeat.Game.Content.Ui;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Animation;
 using Stagebeat.Platform.UI;
@@ -80,11 +81,23 @@ public static class BattleLanes
 
     private static SceneObject Group(SceneObject canvas, string name, float anchorX)
     {
+        Backing(canvas, name, anchorX);
         var group = SceneObject.CreateUI(name, canvas);
         group.Rect.Anchor(anchorX, 1f);
         group.Rect.SizeDelta = new Vector2(LaneSpacing * 4, ArrowArt.Size);
         group.Rect.AnchoredPosition = new Vector2(0, -ReceptorDepth);
         return group;
+    }
+
+    // Under a side's receptors (a sibling, so the group holds receptors only): stage art behind them stays dim.
+    private static void Backing(SceneObject canvas, string name, float anchorX)
+    {
+        var size = new Vector2(LaneSpacing * 4 + 60, ArrowArt.Size + 60);
+        var backing = SceneObject.CreateUI("backing_" + name, canvas);
+        backing.Rect.Anchor(anchorX, 1f);
+        backing.Rect.SizeDelta = size;
+        backing.Rect.AnchoredPosition = new Vector2(0, -ReceptorDepth - ArrowArt.Size * 0.43f);
+        backing.AddComponent(new Image { Picture = UiArt.ReceptorBacking(size.X, size.Y), RaycastTarget = false });
     }
 
     private static SceneObject Receptor(SceneObject group, string name, int lane)

@@ -18,9 +18,14 @@ public sealed record SyncHealth(string device, int audio_offset_ms, int visual_o
             Round(battle.Sync.FrameMsMedian), Round(errors.Count == 0 ? 0 : errors.Average()), Round(BattleSync.Median(errors)), errors.Count);
     }
 
-    /// <summary>The time errors of the presses that hit an arrow ("sick", "good", "bad").</summary>
+    /// <summary>
+    /// The time errors of the player's presses that hit an arrow ("sick", "good", "bad"); none in looking mode,
+    /// where the receptors judge the arrows themselves.
+    /// </summary>
     public static List<double> PressErrors(IReadOnlyList<JudgementEntry> judgements) =>
-        judgements.Where(j => j.grade is "sick" or "good" or "bad").Select(j => j.offset_ms).ToList();
+        App.ManagementApp.instance?.battle_mode_selected == 0f
+            ? []
+            : judgements.Where(j => j.grade is "sick" or "good" or "bad").Select(j => j.offset_ms).ToList();
 
     /// <summary>The report's "battle.sync" object.</summary>
     public Dictionary<string, object> Report() => new()

@@ -70,4 +70,37 @@ public class CalibrationTests
         Assert.Null(UiQuery.FindActive(game.Engine.Roots, "panel_calibration"));
         Assert.Empty(game.Engine.PlayerSettings.Current.Offsets);
     }
+
+    [Fact]
+    public void AfterTheAudioStepTheSilentStepProposesTheVisualDelayOfTheTaps()
+    {
+        using var game = new TestGame(fps: 60);
+        game.Frames(3);
+        CalibrationScreen.Open();
+        game.Frames(1);
+        var source = UiQuery.FindActive(game.Engine.Roots, "panel_calibration")!.GetComponent<AudioSource>()!;
+        var script = InputScript.Parse(string.Join('\n', Enumerable.Range(1, 30).Select(i => $"song:{i * 0.5} tap Left")));
+        script.SongAge = t => source.HeardAge(t);
+        game.Engine.InputFilter = input => script.Apply(input, 0);
+        for (var i = 0; i < 60 * 20 && !script.Finished; i++) game.Frames(1);
+        game.Engine.InputFilter = input => input.SetKey(Key.Enter, true);
+        game.Frames(1);
+        // The silent step's clock starts at 0 in that frame and runs on real time: taps 50 ms after each flash.
+        var frame = 0;
+        var beat = 1;
+        game.Engine.InputFilter = input =>
+        {
+            input.SetKey(Key.Enter, false);
+            var now = ++frame / 60.0;
+            var due = beat * 0.5 + 0.05;
+            if (now < due || beat > 30) return;
+            input.Press(Key.Left, now - due);
+            beat++;
+        };
+        game.Frames(60 * 17);
+        game.Engine.InputFilter = input => input.SetKey(Key.Enter, true);
+        game.Frames(1);
+        Assert.InRange(game.Engine.PlayerSettings.Current.OffsetsFor("headless").VisualMs, 48, 52);
+        Assert.Null(UiQuery.FindActive(game.Engine.Roots, "panel_calibration"));
+    }
 }

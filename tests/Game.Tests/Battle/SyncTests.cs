@@ -129,4 +129,16 @@ public class SyncTests
         Assert.Equal("sick", press.grade);
         Assert.InRange(press.offset_ms, -0.5, 0.5);
     }
+
+    [Fact]
+    public void LookingModeRecordsNoPressErrorsAndSoNoSuggestion()
+    {
+        using var f = new BattleEndToEndGame(60);
+        f.WithChart("headache", "normal", Chart(4, 150, 1, NotesSections()));
+        f.Load("headache", 1f, 0);
+        Assert.True(f.RunUntil(() => f.Battle.SongTime > 8, 20000));
+        Assert.NotEmpty(BattleJournal.Judgements);
+        Assert.Empty(SyncHealth.PressErrors(BattleJournal.Judgements));
+        Assert.Equal(0, SyncHealth.Of(f.Battle, BattleJournal.Judgements).presses);
+    }
 }

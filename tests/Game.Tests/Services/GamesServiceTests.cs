@@ -91,6 +91,22 @@ public class GamesServiceTests
     }
 
     [Fact]
+    public void TheMenusAccountButtonSignsOutOnceSignedInAndNoSignInStartsAtTheNextStart()
+    {
+        using var g = new GamesServiceGame().Boot();
+        g.Game.Frames(60);
+        Assert.True(ServicesScript.IsLocalUserSignedIn);
+
+        new ManagementMenu().SignInOrOut();
+
+        Assert.False(ServicesScript.IsLocalUserSignedIn);
+        Assert.Equal("", g.Service.Client!.LocalUserName);
+        Assert.False(ServicesScript.services_on);
+        Assert.False(ServicesScript.services_allow);
+        Assert.Contains("ServicesScript SignOut", g.Game.Logs);
+    }
+
+    [Fact]
     public void TheLeaderboardsActionShowsTheServicesScreenWithTheEightBoardsWhenSignedIn()
     {
         using var g = new GamesServiceGame().Boot();

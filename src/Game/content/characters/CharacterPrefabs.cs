@@ -45,7 +45,8 @@ public static class CharacterPrefabs
             body.Transform.LocalPosition = new Vector3(0, -feet, 0);
             body.AddComponent<SpriteRenderer>().Picture = s["idle0"];
             body.GetComponent<SpriteRenderer>()!.Order = order;
-            if (s.Look.Ghost) body.GetComponent<SpriteRenderer>()!.Color = new Color(1, 1, 1, 0.9f);
+            // The ghost's figure is drawn solid and faded here as one layer, so no part shows through another.
+            if (s.Look.Ghost) body.GetComponent<SpriteRenderer>()!.Color = new Color(1, 1, 1, 0.74f);
             var animator = root.AddComponent<Animator>();
             animator.Controller = controller;
             // The battle switches the cast on when the music starts.

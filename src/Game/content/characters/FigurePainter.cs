@@ -14,8 +14,7 @@ internal static class FigurePainter
     {
         var skeleton = Skeleton.Of(k, q);
         if (k.Ghost) DrawGhostGlow(p, k, skeleton);
-        var saved = p.Opacity;
-        if (k.Ghost) p.Opacity = saved * 0.82f;
+        // A ghost is painted solid, part over part; its sprite fades the whole figure as one layer.
         if (k.Ghost) DrawTail(p, k, skeleton);
         else DrawLegs(p, k, q, skeleton);
         HeadPainter.DrawBack(p, k, skeleton.Head, skeleton.Lean + q.HeadTilt);
@@ -26,7 +25,6 @@ internal static class FigurePainter
         if (q.Mic == -1) DrawArm(p, k, skeleton.ShoulderL, q.ArmLUpper, q.ArmLLower, true);
         if (q.Mic == 1) DrawArm(p, k, skeleton.ShoulderR, q.ArmRUpper, q.ArmRLower, true);
         if (q.Burst) DrawBurst(p, k, skeleton.Head);
-        p.Opacity = saved;
     }
 
     private static void DrawGhostGlow(VectorPainter p, Look k, Skeleton s)

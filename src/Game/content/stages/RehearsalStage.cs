@@ -40,8 +40,9 @@ public static class RehearsalStage
         p.Fill(VectorPath.Rect(-12, StageCanvas.Horizon, 24, 1.3f), Color.Hex("#5b2a22"));
         for (var x = -11.5f; x < 12; x += 2.3f)
             p.FillOutlined(VectorPath.RoundedRect(x, StageCanvas.Horizon + 0.2f, 1.9f, 0.9f, 0.12f), Color.Hex("#6e3828"), Color.Hex("#3b1914"), 0.04f);
-        StagePainter.Poster(p, -5.2f, 2.2f, Color.Hex("#2f9fd8"), Color.Hex("#ffe066"));
-        StagePainter.Poster(p, 4.6f, 2.6f, Color.Hex("#e2283e"), Color.Hex("#ffd23f"));
+        // Small posters low on the wall, below the band of the screen the receptors use.
+        SmallPoster(p, -5.6f, -0.45f, Color.Hex("#2f9fd8"), Color.Hex("#ffe066"));
+        SmallPoster(p, 5.4f, -0.4f, Color.Hex("#e2283e"), Color.Hex("#ffd23f"));
         StagePainter.Amp(p, -7.8f, StageCanvas.Horizon - 0.6f);
         StagePainter.Amp(p, 7.6f, StageCanvas.Horizon - 0.6f);
         StagePainter.WoodFloor(p, StageCanvas.Horizon, -7f);
@@ -76,5 +77,14 @@ public static class RehearsalStage
             p.Fill(beam, Paint.Linear(0, 6, 0, -3.6f, Color.Hex("#fff0c055"), Color.Hex("#fff0c008")));
         }
         p.Fill(VectorPath.Ellipse(0, -3.5f, 8, 1.1f), Paint.Radial(0, -3.5f, 8, Color.Hex("#ffe0a040"), Color.Hex("#ffe0a000")));
+    }
+
+    private static void SmallPoster(VectorPainter p, float x, float y, Color back, Color star)
+    {
+        p.Save();
+        p.Translate(x, y);
+        p.Scale(0.55f, 0.55f);
+        StagePainter.Poster(p, 0, 0, back, star);
+        p.Restore();
     }
 }

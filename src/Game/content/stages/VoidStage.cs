@@ -64,9 +64,10 @@ public static class VoidStage
             var y = -1 + StageCanvas.Hash(i * 3 + 1) * 8;
             p.Fill(VectorPath.Circle(x, y, 0.015f + StageCanvas.Hash(i * 3 + 2) * 0.03f), Color.Hex("#dfe8ffcc"));
         }
-        p.Glow(VectorPath.Circle(-4.2f, 3.4f, 1.5f), Color.Hex("#a8c8ff"), 70);
-        p.Fill(VectorPath.Circle(-4.2f, 3.4f, 1.45f), Paint.Radial(-4.6f, 3.8f, 2, Color.Hex("#ffffff"), Color.Hex("#b8c8f0")));
-        foreach (var (x, y, r) in new[] { (-4.6f, 3.7f, 0.3f), (-3.7f, 3.0f, 0.22f), (-4.1f, 2.6f, 0.14f) })
+        // The moon hangs low over the horizon, clear of the receptors along the top of the screen.
+        p.Glow(VectorPath.Circle(-0.9f, 0.5f, 1.05f), Color.Hex("#a8c8ff"), 50);
+        p.Fill(VectorPath.Circle(-0.9f, 0.5f, 1.0f), Paint.Radial(-1.2f, 0.8f, 1.4f, Color.Hex("#ffffff"), Color.Hex("#b8c8f0")));
+        foreach (var (x, y, r) in new[] { (-1.2f, 0.72f, 0.22f), (-0.55f, 0.25f, 0.16f), (-0.85f, -0.05f, 0.1f) })
             p.Fill(VectorPath.Circle(x, y, r), Color.Hex("#9aa8d060"));
         for (var i = 0; i < 6; i++)
         {

@@ -22,6 +22,14 @@ public static class UiArt
         p.Fill(VectorPath.RoundedRect(30, 22, w - 60, Math.Min(60, h / 4), 24), Paint.Linear(0, 22, 0, 22 + Math.Min(60, h / 4), Color.White.WithAlpha(0.1f), Color.White.WithAlpha(0)));
     });
 
+    /// <summary>A soft, dark, see-through band that keeps receptors readable over any stage art.</summary>
+    public static Picture ReceptorBacking(float width, float height) => Cached("receptor_backing", width, height, Color.White, (p, w, h) =>
+    {
+        var band = VectorPath.RoundedRect(24, 24, w - 48, h - 48, (h - 48) / 2);
+        p.Glow(band, UiPalette.Ink.WithAlpha(0.4f), 18 * Fine);
+        p.Fill(band, UiPalette.Ink.WithAlpha(0.42f));
+    });
+
     /// <summary>A glossy rounded button in <paramref name="color"/> with a dark outline.</summary>
     public static Picture Button(Color color, float width, float height) => Cached("button", width, height, color, (p, w, h) =>
     {
