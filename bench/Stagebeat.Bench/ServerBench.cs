@@ -136,6 +136,7 @@ public static class ServerBench
     {
         var tokens = Enumerable.Range(0, Clients).Select(i => Register(http, $"bench{i}")).ToArray();
         var statuses = new System.Collections.Concurrent.ConcurrentDictionary<int, int>();
+        string? refusal = null;
         var watch = Stopwatch.StartNew();
         Parallel.For(0, Clients, new ParallelOptions { MaxDegreeOfParallelism = Clients }, i =>
         {
@@ -143,16 +144,18 @@ public static class ServerBench
             {
                 using var request = new HttpRequestMessage(HttpMethod.Post, "v1/plays")
                 {
-                    Content = JsonContent.Create(new { leaderboard = Board, song = "headache", difficulty = "normal", score, replay }),
+                    Content = JsonContent.Create(new { leaderboard = Board, song = "headache", difficulty = "easy", score, replay }),
                 };
                 request.Headers.Authorization = new("Bearer", tokens[i]);
                 using var response = http.Send(request);
                 statuses.AddOrUpdate((int)response.StatusCode, 1, (_, n) => n + 1);
+                if ((int)response.StatusCode != 201) refusal ??= response.Content.ReadAsStringAsync().Result;
             }
         });
         var total = statuses.Values.Sum();
         var answers = string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}: {s.Value}"));
-        output.WriteLine($"server: {Clients} clients, {total / watch.Elapsed.TotalSeconds:F0} submissions/s over {watch.Elapsed.TotalSeconds:F1} s ({answers})");
+        output.WriteLine($"server: {Clients} clients, {total / watch.Elapsed.TotalSeconds:F1} submissions/s, each replay judged, over {watch.Elapsed.TotalSeconds:F1} s ({answers})");
+        if (refusal is not null) output.WriteLine("server: a refusal: " + refusal);
     }
 
     private static string Register(HttpClient http, string name)
