@@ -21,6 +21,7 @@ public partial class ManagementBattle
     private readonly BattleSync sync = new();
     private double music_first_report = double.NaN;
     private bool music_moving;
+    private readonly MusicStartLine start_line = new();
     private long clock_frame = -1;
 
     /// <summary>
@@ -84,15 +85,14 @@ public partial class ManagementBattle
         if (source is null || !source.IsPlaying || double.IsNaN(music_first_report)) return null;
         var reported = source.PlayingPosition;
         if (!music_moving && reported == music_first_report) return null;
-        if (!music_moving) MusicMoved(reported);
+        if (!music_moving) MusicMoved();
+        start_line.Observe(reported);
         return audio_filter.Observe(reported, Time.Delta) - audio_offset_ms / 1000.0 + 3;
     }
 
-    private void MusicMoved(double reported)
+    private void MusicMoved()
     {
         music_moving = true;
-        var start = WallClock.MonotonicMs - reported * 1000;
-        Log.Info("music started at monotonic " + start.ToString("F1", CultureInfo.InvariantCulture) + " ms");
         Engine.Current.Quitting += LogMusicPosition;
     }
 
@@ -112,6 +112,7 @@ public partial class ManagementBattle
         source.Play(Math.Max(0, SongTime + audio_offset_ms / 1000.0));
         music_first_report = source.PlayingPosition;
         music_moving = false;
+        start_line.Reset();
         audio_filter.Reset();
     }
 

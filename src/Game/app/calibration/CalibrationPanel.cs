@@ -33,6 +33,7 @@ public sealed class CalibrationPanel : Component
     private AudioSource? metronome;
     private double first_report;
     private bool moving;
+    private readonly MusicStartLine start_line = new();
     private bool offered;
 
     public override void Start()
@@ -64,16 +65,10 @@ public sealed class CalibrationPanel : Component
         if (visual_step || metronome is not { IsPlaying: true } source) return clock.Value;
         var reported = source.PlayingPosition;
         if (!moving && reported == first_report) return clock.Value;
-        if (!moving) Moved(reported);
+        moving = true;
+        start_line.Observe(reported);
         clock.Follow(filter.Observe(reported, delta), delta);
         return clock.Value;
-    }
-
-    private void Moved(double reported)
-    {
-        moving = true;
-        var start = WallClock.MonotonicMs - reported * 1000;
-        Log.Info("music started at monotonic " + start.ToString("F1", CultureInfo.InvariantCulture) + " ms");
     }
 
     private static double? TapAge()
