@@ -38,7 +38,8 @@ public static class BattlesScene
         o.AddComponent(new HitErrorBar
         {
             hits = battle.hits, left_receptor = battle.arrows.arrow_pj_left, right_receptor = battle.arrows.arrow_pj_right,
-            downscroll = settings.Downscroll,
+            // Downscroll mirrors the whole battle canvas, the bar with it: it is laid out as for arrows that rise.
+            downscroll = false,
         });
     }
 
@@ -49,6 +50,8 @@ public static class BattlesScene
         // frames the cast as the first section will instead of cutting the feet off under the banner.
         var camera = new SceneObject("CM vcam").AddComponent(new FollowCamera { OrthographicSize = 4f, Center = new Vector2(-1f, -0.5f) });
         var canvas = Canvas.Create("Canvas", 10);
+        var dim = SceneObject.CreateUI("background_dim", canvas);
+        dim.Rect.Stretch();
         var host = new SceneObject("ManagementBattle");
         host.AddComponent<SongNotesDataLoader>();
         var battle = new ManagementBattle { virtualCamera = camera, canvas_transform = canvas.Transform };
@@ -64,6 +67,12 @@ public static class BattlesScene
         BattleHud.Labels(canvas, battle);
         BattleHud.HealthBar(canvas, battle);
         BattleHud.LanePads(canvas, battle.arrows);
+        canvas.AddComponent(new BattleOptions
+        {
+            background_dim = dim.AddComponent(new Image { Color = Color.Clear, RaycastTarget = false }),
+            lane_buttons = canvas.Find("lane_buttons")!,
+            canvas = canvas.GetComponent<Canvas>()!,
+        });
         PjArrowIntro.Attach(battle.arrows, canvas);
         IntroPrompt.Create();
         BattleHud.PauseButton(canvas, battle);

@@ -16,7 +16,7 @@ public sealed class PjArrow : Component
     public float time_collision_offset_good;
     public float time_collision_offset_bad;
     public EnumClass.ArrowDirection arrow_direction;
-    public Key arrow_keycode;
+    public InputAction arrow_keycode;
     public AnimationOverrides? arrow_sick_animation;
     public AnimationOverrides? arrow_hold_animation;
     public AnimationOverrides? arrow_good_animation;
@@ -27,7 +27,6 @@ public sealed class PjArrow : Component
 
     private static readonly IReadOnlyList<string> GoodTriggers = Lanes.GoodTriggers;
     private static readonly IReadOnlyList<string> BadTriggers = Lanes.BadTriggers;
-    private static readonly IReadOnlyList<Key> LaneKeys = Lanes.Keys;
 
     private static ManagementBattle Battle => ManagementBattle.instance!;
     private static ManagementApp App => ManagementApp.instance!;
@@ -41,7 +40,8 @@ public sealed class PjArrow : Component
     public override void Start()
     {
         var (sick, good, bad) = JudgementWindows.For(App.battle_mode_selected, App.battle_difficulty_selected);
-        var factor = App.FactorScaleHeight();
+        // A faster scroll covers more pixels in the same time: the windows widen with it and keep their time width.
+        var factor = App.FactorScaleHeight() / (float)ManagementBattle.ScrollSpeed;
         time_collision_offset_sick = sick / factor;
         time_collision_offset_good = good / factor;
         time_collision_offset_bad = bad / factor;
@@ -56,8 +56,8 @@ public sealed class PjArrow : Component
             button_pressed = false;
             return;
         }
-        var key = Input.GetKeyDown(LaneKeys[Lane]);
-        if (Mode == 0f || key || button_pressed) ArrowSelected(LaneList(), key ? Input.GetKeyDownAge(LaneKeys[Lane]) : 0);
+        var key = Input.GetActionDown(arrow_keycode);
+        if (Mode == 0f || key || button_pressed) ArrowSelected(LaneList(), key ? Input.GetActionDownAge(arrow_keycode) : 0);
     }
 
     private List<SceneObject> LaneList() => Battle.LaneList((int)arrow_direction);
@@ -242,5 +242,5 @@ public sealed class PjArrow : Component
             if (!pieces[j].IsDestroyed && pieces[j].GetComponent<Image>() is { } image) image.Material = material;
     }
 
-    private bool LaneHeld => Input.GetKey(arrow_keycode) || button_pressed;
+    private bool LaneHeld => Input.GetAction(arrow_keycode) || button_pressed;
 }
