@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Stagebeat.Game.Tests.Services;
 
+[Collection(SerialCollection.Name)]
 public class GamesServiceTests
 {
     [Theory]

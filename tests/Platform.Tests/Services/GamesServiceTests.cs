@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Stagebeat.Platform.Tests.Services;
 
+[Collection(SerialCollection.Name)]
 public class GamesServiceTests : IDisposable
 {
     private readonly EngineFixture fx = new();

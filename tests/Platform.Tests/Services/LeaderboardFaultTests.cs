@@ -5,6 +5,7 @@ using Xunit;
 namespace Stagebeat.Platform.Tests.Services;
 
 /// <summary>leaderboards.db as a tester leaves it: empty columns, damaged, a folder in its place, locked by another program.</summary>
+[Collection(SerialCollection.Name)]
 public sealed class LeaderboardFaultTests : IDisposable
 {
     private static readonly DateTimeOffset Now = new(2024, 5, 6, 7, 8, 9, TimeSpan.Zero);
