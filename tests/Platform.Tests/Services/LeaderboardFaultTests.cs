@@ -114,4 +114,33 @@ public sealed class LeaderboardFaultTests : IDisposable
         Assert.Contains(fx.Logs, l => l.IsError && l.Text.StartsWith("Games service: the score for B could not be kept in " + service.Store.FilePath, StringComparison.Ordinal));
         Assert.Equal([100L], store.Top("B").Select(e => e.Score));
     }
+
+    // The frames go on while the read waits for the lock; the screen says it is loading, then shows no scores.
+    [Fact]
+    public void TheLeaderboardsScreenKeepsTheFramesGoingWhileAnotherProgramHoldsTheFileLocked()
+    {
+        new LeaderboardStore(FilePath).Report("B", "Ada", 100, Now);
+        var client = SignedIn();
+        GamesService.For(fx.Engine).DefineLeaderboard("B", "Board");
+        LeaderboardsOverlay screen;
+        using (var other = Connect())
+        {
+            Execute(other, "BEGIN EXCLUSIVE");
+            var before = fx.Engine.Clock.Frame;
+            client.ShowLeaderboardUI();
+            screen = client.LeaderboardsShowing!;
+            fx.Frames(30);
+            Assert.Equal(before + 30, fx.Engine.Clock.Frame);
+            Assert.True(screen.IsLoading);
+            fx.FramesUntil(() => !screen.IsLoading);
+        }
+        Assert.False(screen.IsLoading);
+        Assert.Equal([null], screen.Rows.Select(r => r.Best));
+        Assert.Contains(fx.Logs, l => l.IsError && l.Text.StartsWith("Games service: the scores could not be read from " + FilePath, StringComparison.Ordinal));
+
+        screen.Close();
+        client.ShowLeaderboardUI();
+        fx.FramesUntil(() => !client.LeaderboardsShowing!.IsLoading);
+        Assert.Equal([100L], client.LeaderboardsShowing!.Rows.Select(r => r.Best?.Score));
+    }
 }
