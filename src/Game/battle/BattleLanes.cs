@@ -27,7 +27,6 @@ public static class BattleLanes
     private static readonly Vector2 TopEdge = new(0.5f, 1f);
 
     public static readonly IReadOnlyList<string> LaneWords = Lanes.Words;
-    private static readonly IReadOnlyList<Key> LaneKeys = Lanes.Keys;
 
     /// <summary>The player's receptor group: exactly four receptors, with the group's idle animation.</summary>
     public static SceneObject PlayerGroup(SceneObject canvas, Arrows arrows)
@@ -117,7 +116,7 @@ public static class BattleLanes
         o.AddComponent(new PjArrow
         {
             arrow_direction = (EnumClass.ArrowDirection)lane,
-            arrow_keycode = LaneKeys[lane],
+            arrow_keycode = Lanes.Actions[lane],
             arrow_sick_animation = ReceptorAnimations.Overrides("sick", lane),
             arrow_hold_animation = ReceptorAnimations.Overrides("hold", lane),
             arrow_good_animation = ReceptorAnimations.Overrides("good", lane),

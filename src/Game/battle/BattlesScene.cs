@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stagebeat.Game.App;
 using Stagebeat.Game.Content.Art;
 using Stagebeat.Game.Content.BattleUi;
 using Stagebeat.Game.Content.Characters;
@@ -38,7 +39,8 @@ public static class BattlesScene
         o.AddComponent(new HitErrorBar
         {
             hits = battle.hits, left_receptor = battle.arrows.arrow_pj_left, right_receptor = battle.arrows.arrow_pj_right,
-            downscroll = settings.Downscroll,
+            // Downscroll mirrors the whole battle canvas, the bar with it: it is laid out as for arrows that rise.
+            downscroll = false,
         });
     }
 
@@ -49,6 +51,8 @@ public static class BattlesScene
         // frames the cast as the first section will instead of cutting the feet off under the banner.
         var camera = new SceneObject("CM vcam").AddComponent(new FollowCamera { OrthographicSize = 4f, Center = new Vector2(-1f, -0.5f) });
         var canvas = Canvas.Create("Canvas", 10);
+        var dim = SceneObject.CreateUI("background_dim", canvas);
+        dim.Rect.Stretch();
         var host = new SceneObject("ManagementBattle");
         host.AddComponent<SongNotesDataLoader>();
         var battle = new ManagementBattle { virtualCamera = camera, canvas_transform = canvas.Transform };
@@ -64,6 +68,12 @@ public static class BattlesScene
         BattleHud.Labels(canvas, battle);
         BattleHud.HealthBar(canvas, battle);
         BattleHud.LanePads(canvas, battle.arrows);
+        canvas.AddComponent(new BattleOptions
+        {
+            background_dim = dim.AddComponent(new Image { Color = Color.Clear, RaycastTarget = false }),
+            lane_buttons = canvas.Find("lane_buttons")!,
+            canvas = canvas.GetComponent<Canvas>()!,
+        });
         PjArrowIntro.Attach(battle.arrows, canvas);
         IntroPrompt.Create();
         BattleHud.PauseButton(canvas, battle);
@@ -91,8 +101,9 @@ public static class BattlesScene
         foreach (var name in Enum.GetValues<EnumClass.IconName>())
             battle.list_icons.Add(new Icon { name = name, image = IconArt.Icon(name.ToString()) });
         var cache = Path.Combine(Engine.Current.UserDir, "cache");
+        var rate = SongRate.Snap(ManagementApp.instance?.battle_rate_selected ?? 1f);
         foreach (var name in Enum.GetValues<EnumClass.MusicName>())
-            battle.list_music.Add(new Music { name = name, audio = SongLibrary.Song(name.ToString(), cache) });
+            battle.list_music.Add(new Music { name = name, audio = SongLibrary.Song(name.ToString(), cache, rate) });
     }
 
     // Until the menu exists, leaving a battle lands on a plain screen with the product's name.

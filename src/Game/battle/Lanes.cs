@@ -15,7 +15,8 @@ public static class Lanes
     /// <summary>The translation keys of the lane words.</summary>
     public static readonly IReadOnlyList<string> WordKeys = [LabelKeys.left, LabelKeys.down, LabelKeys.up, LabelKeys.right];
 
-    public static readonly IReadOnlyList<Key> Keys = [Key.Left, Key.Down, Key.Up, Key.Right];
+    /// <summary>The input action each lane is played with; its keys are the player's bindings.</summary>
+    public static readonly IReadOnlyList<InputAction> Actions = [InputAction.Lane0, InputAction.Lane1, InputAction.Lane2, InputAction.Lane3];
 
     /// <summary>"SetLeft" …: a singer's note; then the player's good and bad forms, "SetLeftGood", "SetLeftBad" ….</summary>
     public static readonly IReadOnlyList<string> Triggers = Set("");

@@ -44,6 +44,9 @@ public partial class ManagementBattle
 
     public BattleSync Sync => sync;
 
+    /// <summary>The player's scroll speed, a multiplier after the chart's speed.</summary>
+    public static double ScrollSpeed => Engine.Current.PlayerSettings.Effective.ScrollSpeed;
+
     /// <summary>Starts the clock at 0 and takes the device's offsets.</summary>
     private void StartClock()
     {
@@ -51,7 +54,8 @@ public partial class ManagementBattle
         song_clock.Set(0);
         clock_frame = Time.Frame;
         var speed = loader.getSpeed();
-        travel_time = speed > 0 ? time_move_arrow / speed : time_move_arrow;
+        // The player's scroll speed comes after the chart's; the judgement windows keep their time width.
+        travel_time = (speed > 0 ? time_move_arrow / speed : time_move_arrow) / ScrollSpeed;
         hits.windows = WindowsFor(ManagementApp.instance!.battle_mode_selected, ManagementApp.instance.battle_difficulty_selected);
         ReadOffsets(Engine.Current);
     }

@@ -38,7 +38,7 @@ public partial class ManagementBattle
     public TimingWindows WindowsFor(float mode, float difficulty)
     {
         var (sick, good, bad) = JudgementWindows.For(mode, difficulty);
-        var factor = ManagementApp.instance!.FactorScaleHeight();
+        var factor = ManagementApp.instance!.FactorScaleHeight() / (float)ScrollSpeed;
         var seconds = TravelSeconds(map_difficulty.GetValueOrDefault(difficulty, "")) * (travel_time / time_move_arrow);
         return TimingWindows.FromPixels((sick / factor, good / factor, bad / factor), (float)(travel_pixels / seconds));
     }

@@ -16,7 +16,7 @@ public sealed class PjArrow : Component
     public float time_collision_offset_good;
     public float time_collision_offset_bad;
     public EnumClass.ArrowDirection arrow_direction;
-    public Key arrow_keycode;
+    public InputAction arrow_keycode;
     public AnimationOverrides? arrow_sick_animation;
     public AnimationOverrides? arrow_hold_animation;
     public AnimationOverrides? arrow_good_animation;
@@ -27,7 +27,6 @@ public sealed class PjArrow : Component
 
     private static readonly IReadOnlyList<string> GoodTriggers = Lanes.GoodTriggers;
     private static readonly IReadOnlyList<string> BadTriggers = Lanes.BadTriggers;
-    private static readonly IReadOnlyList<Key> LaneKeys = Lanes.Keys;
 
     private static ManagementBattle Battle => ManagementBattle.instance!;
     private static ManagementApp App => ManagementApp.instance!;
@@ -41,7 +40,8 @@ public sealed class PjArrow : Component
     public override void Start()
     {
         var (sick, good, bad) = JudgementWindows.For(App.battle_mode_selected, App.battle_difficulty_selected);
-        var factor = App.FactorScaleHeight();
+        // A faster scroll covers more pixels in the same time: the windows widen with it and keep their time width.
+        var factor = App.FactorScaleHeight() / (float)ManagementBattle.ScrollSpeed;
         time_collision_offset_sick = sick / factor;
         time_collision_offset_good = good / factor;
         time_collision_offset_bad = bad / factor;
@@ -56,8 +56,8 @@ public sealed class PjArrow : Component
             button_pressed = false;
             return;
         }
-        var key = Input.GetKeyDown(LaneKeys[Lane]);
-        if (Mode == 0f || key || button_pressed) ArrowSelected(LaneList(), key ? Input.GetKeyDownAge(LaneKeys[Lane]) : 0);
+        var key = Input.GetActionDown(arrow_keycode);
+        if (Mode == 0f || key || button_pressed) ArrowSelected(LaneList(), key ? Input.GetActionDownAge(arrow_keycode) : 0);
     }
 
     private List<SceneObject> LaneList() => Battle.LaneList((int)arrow_direction);
@@ -78,7 +78,10 @@ public sealed class PjArrow : Component
         {
             var arrow = dynamic_arrows[i];
             if (!Eligible(arrow, out var action)) continue;
-            var a = arrow.GetComponent<ArrowTravel>() is { } travel ? travel.HeightAt(at) : arrow.Transform.Position.Y;
+            var travel = arrow.GetComponent<ArrowTravel>();
+            var a = travel is not null ? travel.HeightAt(at) : arrow.Transform.Position.Y;
+            // An arrow that had left the top by the press's time is a miss, even if no frame has counted it yet.
+            if (travel is not null && a > travel.position_final) continue;
             if (JudgementWindows.Within(r, a, time_collision_offset_sick)) Graded(arrow, "sick", r - a, always: true);
             else if (JudgementWindows.Within(r, a, time_collision_offset_good)) Graded(arrow, "good", r - a);
             else if (JudgementWindows.Within(r, a, time_collision_offset_bad)) Graded(arrow, "bad", r - a);
@@ -184,20 +187,21 @@ public sealed class PjArrow : Component
         yield return null;
     }
 
-    // One pass over the tail pieces, nearest the head first; returns the new released-hold flag.
+    // One pass over the tail pieces, nearest the head first; returns the new released-hold flag. A piece counts
+    // when the lane is held at the moment it reaches the receptor, whichever frame sees that moment pass.
     private bool ScanHold(SceneObject arrow, PjArrowAction action, bool transparent)
     {
-        var r = ReceptorY;
-        var reachUp = Owner.Rect.Size.Y * 0.5f / App.FactorScaleHeight();
+        var travel = arrow.GetComponent<ArrowTravel>();
+        var now = Battle.SongTime;
         var pieces = arrow.Children;
         for (var i = pieces.Count - 2; i >= 0; i--)
         {
             var piece = pieces[i];
             if (piece.GetComponent<Image>() is not { Enabled: true } image) continue;
-            var p = ArrowTravel.JudgedY(piece);
-            if (JudgementWindows.InRange(r, p - time_collision_offset_sick, p + reachUp))
+            var reached = PieceArrival(arrow, piece, travel);
+            if (reached <= now)
             {
-                if (Mode == 0f || LaneHeld) ScorePiece(image, action, r - p);
+                if (Mode == 0f || HeldAt(reached)) ScorePiece(image, action, 0f);
                 else if (!transparent && Mode != 0f) transparent = Release(pieces, i);
                 PushIdleReset();
                 if (i == 0)
@@ -212,6 +216,15 @@ public sealed class PjArrow : Component
         }
         return transparent;
     }
+
+    // The song time at which a tail piece is at the receptor: it hangs a fixed height under its arrow.
+    private static double PieceArrival(SceneObject arrow, SceneObject piece, ArrowTravel? travel)
+    {
+        if (travel is null) return double.NegativeInfinity;
+        return travel.arrival + (arrow.Transform.Position.Y - piece.Transform.Position.Y) / travel.Speed;
+    }
+
+    private bool HeldAt(double songSeconds) => button_pressed || Battle.replay_recorder.HeldAt(Lane, songSeconds);
 
     private static void ScorePiece(Image piece, PjArrowAction action, float distance)
     {
@@ -242,5 +255,5 @@ public sealed class PjArrow : Component
             if (!pieces[j].IsDestroyed && pieces[j].GetComponent<Image>() is { } image) image.Material = material;
     }
 
-    private bool LaneHeld => Input.GetKey(arrow_keycode) || button_pressed;
+    private bool LaneHeld => Input.GetAction(arrow_keycode) || button_pressed;
 }

@@ -22,7 +22,6 @@ public sealed class PjArrowIntro : Component
     public bool button_pressed;
 
     private static readonly IReadOnlyList<string> GoodTriggers = Lanes.GoodTriggers;
-    private static readonly IReadOnlyList<Key> LaneKeys = Lanes.Keys;
 
     private static ManagementBattle Battle => ManagementBattle.instance!;
     private int Lane => (int)arrow_direction;
@@ -51,7 +50,7 @@ public sealed class PjArrowIntro : Component
 
     public override void Update()
     {
-        if (HasLane && Input.GetKeyDown(LaneKeys[Lane])) button_pressed = true;
+        if (HasLane && Input.GetActionDown(Lanes.Actions[Lane])) button_pressed = true;
     }
 
     private List<SceneObject> LaneList() => Battle.LaneList((int)arrow_direction);

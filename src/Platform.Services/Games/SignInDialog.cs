@@ -46,6 +46,14 @@ internal sealed class SignInDialog : IOverlay
     /// <summary>Cancels, as the "Cancel" button does.</summary>
     public void Cancel() => Answer(false);
 
+    /// <summary>The keyboard: confirm signs in, back cancels.</summary>
+    public bool Navigate(InputAction action)
+    {
+        if (IsAnswered || action is not (InputAction.Confirm or InputAction.Back)) return false;
+        Answer(action == InputAction.Confirm);
+        return true;
+    }
+
     public void Update(float realDelta)
     {
         if (IsAnswered) return;

@@ -29,6 +29,9 @@ public sealed class PlayerSettingsFile
 
     public PlayerSettings Current { get; private set; }
 
+    /// <summary>Grows by one at every change, so that a frame step can tell cheaply that something changed.</summary>
+    public int Version { get; private set; }
+
     /// <summary>An audio offset for this run only (the command line's), used instead of the device's; never saved.</summary>
     public int? AudioOffsetOverrideMs { get; set; }
 
@@ -38,7 +41,11 @@ public sealed class PlayerSettingsFile
     public PlayerSettings Effective => overrides.Values.Aggregate(Current, (s, apply) => apply(s));
 
     /// <summary>A value given for this run only (a command-line option); it is never written back.</summary>
-    public void Override(string key, Func<PlayerSettings, PlayerSettings> apply) => overrides[key] = apply;
+    public void Override(string key, Func<PlayerSettings, PlayerSettings> apply)
+    {
+        overrides[key] = apply;
+        Version++;
+    }
 
     /// <summary>Changes one key as the player asks: this run's override of it ends, and the file is written.</summary>
     public void Change(string key, Func<PlayerSettings, PlayerSettings> change)
@@ -70,6 +77,7 @@ public sealed class PlayerSettingsFile
     public void Update(Func<PlayerSettings, PlayerSettings> change)
     {
         Current = change(Current);
+        Version++;
         Save();
     }
 

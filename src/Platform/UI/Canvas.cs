@@ -13,6 +13,25 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order are drawn later, on top.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Drawn upside down: every rectangle is placed at its mirror image about the screen's middle, pictures and
+    /// texts the right way up; pointer presses are mirrored the same way. Layout and positions are unchanged.
+    /// </summary>
+    public bool MirrorY { get; set; }
+
+    /// <summary>How far a mirrored canvas is drawn raised, as a share of the screen's height (to clear a banner).</summary>
+    public float MirrorLift { get; set; }
+
+    /// <summary>The raise of a mirrored canvas, in screen pixels.</summary>
+    public float LiftPixels => MirrorY ? MirrorLift * Engine.Current.ScreenHeight : 0f;
+
+    /// <summary>The canvas a UI object is drawn on (its root's), or null.</summary>
+    public static Canvas? Of(SceneObject o)
+    {
+        while (o.Parent is not null) o = o.Parent;
+        return o.GetComponent<Canvas>();
+    }
+
     /// <summary>Extra scale on top of the screen fit (the game's UI scale).</summary>
     public float UiScale { get; set; } = 1f;
 

@@ -10,12 +10,21 @@ internal sealed class CanvasDrawer
     private static readonly Comparison<Canvas> BySort = (a, b) => a.SortOrder.CompareTo(b.SortOrder);
 
     private float screenHeight;
+    private bool mirror;
+    private float lift;
 
     public void Draw(IRenderer renderer, IReadOnlyList<SceneObject> roots, float screenHeight)
     {
         this.screenHeight = screenHeight;
         CollectCanvases(roots);
-        foreach (var canvas in canvases) DrawTree(renderer, canvas.Owner);
+        foreach (var canvas in canvases)
+        {
+            mirror = canvas.MirrorY;
+            lift = canvas.LiftPixels;
+            DrawTree(renderer, canvas.Owner);
+        }
+        mirror = false;
+        lift = 0;
     }
 
     private void CollectCanvases(IReadOnlyList<SceneObject> roots)
@@ -39,7 +48,7 @@ internal sealed class CanvasDrawer
     public ScreenRect ToScreen(RectTransform rect)
     {
         var (min, size) = rect.ScreenRect();
-        return new ScreenRect(min.X, screenHeight - min.Y - size.Y, size.X, size.Y);
+        return new ScreenRect(min.X, mirror ? min.Y - lift : screenHeight - min.Y - size.Y, size.X, size.Y);
     }
 
     public void DrawImage(IRenderer renderer, Image image)
@@ -142,7 +151,11 @@ internal sealed class CanvasDrawer
     {
         CollectCanvases(roots);
         for (var c = canvases.Count - 1; c >= 0; c--)
-            if (HitTree(canvases[c].Owner, screenPoint, out var found)) return found;
+        {
+            var canvas = canvases[c];
+            var p = canvas.MirrorY ? screenPoint with { Y = Engine.Current.ScreenHeight - screenPoint.Y + canvas.LiftPixels } : screenPoint;
+            if (HitTree(canvases[c].Owner, p, out var found)) return found;
+        }
         return null;
     }
 

@@ -91,7 +91,8 @@ public sealed class FocusNavigator
             var overlay = engine.Overlays[i];
             if (!overlay.IsModal) continue;
             foreach (var action in (ReadOnlySpan<InputAction>)[InputAction.Confirm, InputAction.Back, InputAction.FocusLeft, InputAction.FocusRight, InputAction.FocusUp, InputAction.FocusDown])
-                if (engine.Input.ActionWentDown(engine.Bindings, action) && overlay.Navigate(action))
+                if (engine.Input.ActionWentDown(engine.Bindings, action) && !(action == InputAction.Confirm && AltHeld(engine.Input))
+                    && overlay.Navigate(action))
                     Consume(engine.Input, engine.Bindings, action);
             return true;
         }

@@ -12,7 +12,9 @@ public static class UiQuery
         if (found is null) return null;
         var (min, size) = found.Rect.ScreenRect();
         var center = min + size / 2;
-        return new Vector2(center.X, engine.ScreenHeight - center.Y);
+        return Canvas.Of(found) is { MirrorY: true } mirrored
+            ? new Vector2(center.X, center.Y - mirrored.LiftPixels)
+            : new Vector2(center.X, engine.ScreenHeight - center.Y);
     }
 
     /// <summary>The first active UI object of that name, searching the topmost canvases first.</summary>

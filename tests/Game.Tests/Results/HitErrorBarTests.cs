@@ -31,7 +31,8 @@ public class HitErrorBarTests
         Assert.Equal(shown, Bar() is not null);
     }
 
-    // The average follows the presses' errors; the bar sits above the receptors, below them in downscroll.
+    // The average follows the presses' errors; the bar sits above the receptors. Downscroll draws the battle canvas
+    // mirrored, the bar with it, so there it shows below them.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -45,8 +46,8 @@ public class HitErrorBarTests
         Assert.InRange(bar.average_ms, presses.Min() - 0.01f, presses.Max() + 0.01f);
         var receptor = game.Battle.arrows.arrow_pj_left.Transform.Position.Y;
         var y = bar.Owner.Transform.Position.Y;
-        if (downscroll) Assert.True(y < receptor - game.Battle.arrows.arrow_pj_left.Rect.PixelHeight);
-        else Assert.True(y > receptor);
+        Assert.True(y > receptor);
+        Assert.Equal(downscroll, game.Battle.canvas_transform.Owner.GetComponent<Platform.UI.Canvas>()!.MirrorY);
         Assert.True(y > 0 && y < game.Game.Engine.ScreenHeight);
     }
 }

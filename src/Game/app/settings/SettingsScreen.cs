@@ -17,8 +17,8 @@ public static class SettingsScreen
 {
     public const string CanvasName = "SettingsCanvas";
     public const int SortOrder = 80;
-    private const float RowTop = 205, RowStep = 100;
-    private static readonly Vector2 CardSize = new(1560, 980);
+    private const float RowTop = 190, RowStep = 98;
+    private static readonly Vector2 CardSize = new(1560, 900);
 
     /// <summary>Opens the screen unless it is open already.</summary>
     public static void Open()
@@ -32,15 +32,17 @@ public static class SettingsScreen
         veil.AddComponent(new FocusScope { Back = panel.Close });
         veil.AddComponent(new AudioSource { Clip = SoundCues.Get("menu_choice") });
         var card = UiKit.Panel(veil, "Card", CardSize);
-        Text(card, "Text_Title", LabelKeys.settings, new Vector2(0, 425), 72, UiPalette.Gold, 900);
+        // Raised a little, clear of the banner along the bottom edge.
+        card.Rect.AnchoredPosition = new Vector2(0, 40);
+        Text(card, "Text_Title", LabelKeys.settings, new Vector2(0, 392), 68, UiPalette.Gold, 900);
         AddTabs(card, panel);
         panel.pages["controls"] = ControlsPage(card, panel);
         panel.pages["audio"] = RowsPage(card, panel, "audio", SettingRows.Audio);
         panel.pages["display"] = RowsPage(card, panel, "display", SettingRows.Display);
         panel.pages["gameplay"] = RowsPage(card, panel, "gameplay", SettingRows.Gameplay);
-        var hint = Text(card, "Text_Hint", LabelKeys.settings_navigation_hint, new Vector2(-190, -420), 28, UiPalette.Text.WithAlpha(0.7f), 1080);
+        var hint = Text(card, "Text_Hint", LabelKeys.settings_navigation_hint, new Vector2(-190, -385), 28, UiPalette.Text.WithAlpha(0.7f), 1080);
         hint.GetComponent<Label>()!.Align = TextAlign.Left;
-        Button(card, "button_settings_back", LabelKeys.settings_back, UiPalette.Danger, new Vector2(580, -415), new Vector2(320, 96), panel.Close);
+        Button(card, "button_settings_back", LabelKeys.settings_back, UiPalette.Danger, new Vector2(580, -380), new Vector2(320, 90), panel.Close);
         panel.ShowPage("controls");
     }
 
@@ -50,7 +52,9 @@ public static class SettingsScreen
         for (var i = 0; i < tabs.Length; i++)
         {
             var tab = tabs[i];
-            var b = Button(card, "tab_" + tab, "settings_" + tab, Color.White, new Vector2((i - 1.5f) * 345, 320), new Vector2(325, 86), () => panel.ShowPage(tab));
+            var b = Button(card, "tab_" + tab, "settings_" + tab, Color.White, new Vector2((i - 1.5f) * 345, 300), new Vector2(325, 82), () => panel.ShowPage(tab));
+            // The tab's colour says which page shows, so no pressed look may put an old colour back.
+            b.GetComponent<PressedLook>()!.Enabled = false;
             panel.tabs[tab] = b.GetComponent<Image>()!;
         }
     }
@@ -78,10 +82,10 @@ public static class SettingsScreen
                 panel.bindLabels[(lane, slot)] = b.Find("Text")!.GetComponent<Label>()!;
             }
         }
-        panel.fixedKeys = Text(page, "Text_FixedKeys", "", new Vector2(0, -205), 32, UiPalette.Text.WithAlpha(0.8f), 1400).GetComponent<Label>()!;
-        panel.captureHint = Text(page, "Text_Capture", LabelKeys.settings_capture_hint, new Vector2(0, -205), 38, UiPalette.Gold, 1400);
+        panel.fixedKeys = Text(page, "Text_FixedKeys", "", new Vector2(0, -210), 32, UiPalette.Text.WithAlpha(0.8f), 1400).GetComponent<Label>()!;
+        panel.captureHint = Text(page, "Text_Capture", LabelKeys.settings_capture_hint, new Vector2(0, -210), 38, UiPalette.Gold, 1400);
         panel.captureHint.SetActive(false);
-        Button(page, "bind_restore_defaults", LabelKeys.settings_restore_defaults, UiPalette.Warn, new Vector2(0, -300), new Vector2(480, 90), panel.RestoreDefaults);
+        Button(page, "bind_restore_defaults", LabelKeys.settings_restore_defaults, UiPalette.Warn, new Vector2(0, -292), new Vector2(480, 86), panel.RestoreDefaults);
         return page;
     }
 
