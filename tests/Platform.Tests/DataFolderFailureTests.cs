@@ -6,6 +6,7 @@ using Xunit;
 namespace Stagebeat.Platform.Tests;
 
 /// <summary>Every way a read of the data folder through a URL can fail ends the request, with its own reason.</summary>
+[Collection(SerialCollection.Name)]
 public sealed class DataFolderFailureTests : IDisposable
 {
     private readonly EngineFixture fx = new();

@@ -27,6 +27,16 @@ public sealed class EngineFixture : IDisposable
         for (var i = 0; i < count; i++) Engine.Tick();
     }
 
+    /// <summary>Runs frames, a moment apart, until <paramref name="done"/> holds (work on another thread has answered) or a bound is reached.</summary>
+    public void FramesUntil(Func<bool> done)
+    {
+        for (var i = 0; i < 2000 && !done(); i++)
+        {
+            Engine.Tick();
+            Thread.Sleep(2);
+        }
+    }
+
     public void Dispose() => Log.RemoveListener(listener);
 }
 

@@ -5,6 +5,7 @@ using Xunit;
 namespace Stagebeat.Platform.Tests;
 
 /// <summary>Saves of the preference store against what else is on disk: another copy, things in the file's place, no key.</summary>
+[Collection(SerialCollection.Name)]
 public class PreferenceSaveTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("prefs-save").FullName;

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Stagebeat.Platform.Tests;
 
+[Collection(SerialCollection.Name)]
 public class SafeFileTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("safefile").FullName;

@@ -67,14 +67,19 @@ public partial class ServicesScript : Component
         GoogleServicesScript.Client!.ReportScore(score, leaderboardID, _ => { });
     }
 
+    /// <summary>How long the report waits for the kept scores; the store is read on its worker, after the scores still being written.</summary>
+    private static readonly TimeSpan ReportWait = TimeSpan.FromSeconds(3);
+
     /// <summary>The games-service values for the run report: the two flags and every leaderboard's kept scores.</summary>
     public static Dictionary<string, object?> ReportSection()
     {
+        var ids = GPGSIds.boards.Select(b => Engine.Current.Settings[b.Key]).ToList();
+        var kept = KeptScores(ids);
         var boards = new Dictionary<string, object?>();
-        foreach (var (key, entry, _) in GPGSIds.boards)
+        for (var i = 0; i < ids.Count; i++)
         {
-            var id = Engine.Current.Settings[key];
-            boards[key] = new Dictionary<string, object?> { ["id"] = id, ["entry"] = entry, ["scores"] = KeptScores(id) };
+            var (key, entry, _) = GPGSIds.boards[i];
+            boards[key] = new Dictionary<string, object?> { ["id"] = ids[i], ["entry"] = entry, ["scores"] = ScoresOf(kept?[i]) };
         }
         return new Dictionary<string, object?>
         {
@@ -85,24 +90,26 @@ public partial class ServicesScript : Component
         };
     }
 
-    private static List<Dictionary<string, object?>> KeptScores(string id)
+    // Every board through one read on the store's worker; null (and one line) when it fails or takes too long.
+    private static IReadOnlyList<IReadOnlyList<LeaderboardEntry>>? KeptScores(IReadOnlyList<string> ids)
     {
-        if (id.Length == 0) return [];
-        try
-        {
-            return GamesService.Current.Store.Top(id).Select(e => new Dictionary<string, object?>
-            {
-                ["player"] = e.Player,
-                ["score"] = e.Score,
-                ["date"] = e.Date.ToString("o", CultureInfo.InvariantCulture),
-            }).ToList();
-        }
-        catch (Exception e) when (e is System.Data.Common.DbException or IOException or FormatException)
-        {
-            Log.Error("The leaderboard scores of " + id + " could not be read: " + e.Message);
-            return [];
-        }
+        var named = ids.Where(id => id.Length > 0).ToList();
+        if (named.Count == 0) return null;
+        var read = GamesService.Current.Store.ReadLater(store => store.TopOfEach(ids));
+        var why = !read.Wait(ReportWait) ? "no answer within " + ReportWait.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s"
+            : read.Result.Fault?.Message;
+        if (why is null) return read.Result.Value;
+        Log.Error("The leaderboard scores of " + string.Join(", ", named) + " could not be read: " + why);
+        return null;
     }
+
+    private static List<Dictionary<string, object?>> ScoresOf(IReadOnlyList<LeaderboardEntry>? entries) =>
+        (entries ?? []).Select(e => new Dictionary<string, object?>
+        {
+            ["player"] = e.Player,
+            ["score"] = e.Score,
+            ["date"] = e.Date.ToString("o", CultureInfo.InvariantCulture),
+        }).ToList();
 
     /// <summary>Every scene object of that name, inactive ones included.</summary>
     private static List<SceneObject> FindAll(string name)

@@ -54,12 +54,19 @@ public sealed class GamesClient
         LocalUserName = "";
     }
 
-    /// <summary>Shows the leaderboards screen over the game.</summary>
+    /// <summary>Shows the leaderboards screen over the game; it fills in once the scores are read, off the frame thread.</summary>
     public void ShowLeaderboardUI()
     {
         if (LeaderboardsShowing is not null) return;
-        LeaderboardsShowing = new LeaderboardsOverlay(this, Boards());
-        service.AddOverlay(LeaderboardsShowing);
+        var screen = new LeaderboardsOverlay(this, service.Leaderboards.ToList());
+        LeaderboardsShowing = screen;
+        service.AddOverlay(screen);
+        var ids = screen.Rows.Select(r => r.Board.Id).ToList();
+        service.Store.ReadLater(Engine, store => store.BestOfEach(ids), answer =>
+        {
+            if (answer.Fault is { } e) Log.Error(service.Store.ReadFault(e));
+            screen.Fill(answer.Value);
+        });
     }
 
     /// <summary>Keeps <paramref name="score"/> as the player's best on the board when it is better.</summary>
@@ -74,13 +81,6 @@ public sealed class GamesClient
             if (result.Error is not null) Log.Error(result.Error);
             done(result.Ok);
         });
-    }
-
-    /// <summary>Each board of the console, in order, with its best entry (null while it has none).</summary>
-    internal IReadOnlyList<(LeaderboardInfo Board, LeaderboardEntry? Best)> Boards()
-    {
-        var best = Read(service.Leaderboards.Select(b => b.Id).ToList());
-        return service.Leaderboards.Select((b, i) => (b, best[i])).ToList();
     }
 
     internal void Answer(bool accepted)
@@ -114,19 +114,6 @@ public sealed class GamesClient
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             return (false, "Games service: the score for " + boardId + " could not be kept in " + service.Store.FilePath + ": " + e.Message);
-        }
-    }
-
-    private IReadOnlyList<LeaderboardEntry?> Read(IReadOnlyList<string> boardIds)
-    {
-        try
-        {
-            return service.Store.BestOfEach(boardIds);
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Games service: the scores could not be read from " + service.Store.FilePath + ": " + e.Message);
-            return new LeaderboardEntry?[boardIds.Count];
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
@@ -30,8 +31,31 @@ public sealed class LeaderboardStore
 
     public string FilePath { get; }
 
-    /// <summary>Where the store's writes run, off the frame thread and in order.</summary>
+    /// <summary>Where the store's work runs, off the frame thread and in order: the writes, then the reads asked after them.</summary>
     public BackgroundQueue Writes { get; } = new();
+
+    /// <summary>Runs <paramref name="read"/> on the store's worker; the task gives what it read, or why the file could not be read.</summary>
+    public Task<(T? Value, Exception? Fault)> ReadLater<T>(Func<LeaderboardStore, T> read) where T : class =>
+        Writes.Ask(() => Guarded(read));
+
+    /// <summary>Runs <paramref name="read"/> on the store's worker; <paramref name="done"/> gets the answer on the frame loop.</summary>
+    public void ReadLater<T>(Engine engine, Func<LeaderboardStore, T> read, Action<(T? Value, Exception? Fault)> done) where T : class =>
+        Writes.Run(engine, () => Guarded(read), done);
+
+    /// <summary>The error line of a read that failed.</summary>
+    internal string ReadFault(Exception e) => "Games service: the scores could not be read from " + FilePath + ": " + e.Message;
+
+    private (T? Value, Exception? Fault) Guarded<T>(Func<LeaderboardStore, T> read) where T : class
+    {
+        try
+        {
+            return (read(this), null);
+        }
+        catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException or FormatException)
+        {
+            return (null, e);
+        }
+    }
 
     /// <summary>Keeps <paramref name="score"/> as the player's entry on the board when it beats the one kept.</summary>
     public void Report(string boardId, string player, long score, DateTimeOffset date) =>
@@ -54,11 +78,15 @@ public sealed class LeaderboardStore
         SafeFile.KindOf(FilePath) == FileKind.Missing ? [] : WithConnection(create: false, c => Entries(c, boardId, limit)) ?? [];
 
     /// <summary>The best entry of each board (null while it has none), read through one connection.</summary>
-    public IReadOnlyList<LeaderboardEntry?> BestOfEach(IReadOnlyList<string> boardIds)
+    public IReadOnlyList<LeaderboardEntry?> BestOfEach(IReadOnlyList<string> boardIds) =>
+        TopOfEach(boardIds, 1).Select(entries => entries.FirstOrDefault()).ToList();
+
+    /// <summary>The entries of each board, best first, read through one connection.</summary>
+    public IReadOnlyList<IReadOnlyList<LeaderboardEntry>> TopOfEach(IReadOnlyList<string> boardIds, int limit = 10)
     {
-        if (SafeFile.KindOf(FilePath) == FileKind.Missing) return new LeaderboardEntry?[boardIds.Count];
-        return WithConnection(create: false, c => (IReadOnlyList<LeaderboardEntry?>)boardIds.Select(id => Entries(c, id, 1).FirstOrDefault()).ToList())
-            ?? new LeaderboardEntry?[boardIds.Count];
+        var none = boardIds.Select(_ => (IReadOnlyList<LeaderboardEntry>)[]).ToList();
+        if (SafeFile.KindOf(FilePath) == FileKind.Missing) return none;
+        return WithConnection(create: false, c => boardIds.Select(id => Entries(c, id, limit)).ToList()) ?? none;
     }
 
     private IReadOnlyList<LeaderboardEntry> Entries(SqliteConnection connection, string boardId, int limit)

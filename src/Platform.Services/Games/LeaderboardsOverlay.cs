@@ -3,25 +3,39 @@ using System.Numerics;
 
 namespace Stagebeat.Platform.Services.Games;
 
-/// <summary>The games service's leaderboards screen: every board with its best score, who made it and when.</summary>
+/// <summary>
+/// The games service's leaderboards screen: every board with its best score, who made it and when. It opens while
+/// the scores are still being read and fills in when they arrive.
+/// </summary>
 internal sealed class LeaderboardsOverlay : IOverlay
 {
     private readonly GamesClient client;
     private readonly PressTracker<bool> press = new();
 
-    internal LeaderboardsOverlay(GamesClient client, IReadOnlyList<(LeaderboardInfo Board, LeaderboardEntry? Best)> rows)
+    internal LeaderboardsOverlay(GamesClient client, IReadOnlyList<LeaderboardInfo> boards)
     {
         this.client = client;
-        Rows = rows;
+        Rows = boards.Select(b => (b, (LeaderboardEntry?)null)).ToList();
     }
 
-    /// <summary>The boards shown, in order, with their best entries as they were when the screen opened.</summary>
-    public IReadOnlyList<(LeaderboardInfo Board, LeaderboardEntry? Best)> Rows { get; }
+    /// <summary>The boards shown, in order, with their best entries as they were read when the screen opened.</summary>
+    public IReadOnlyList<(LeaderboardInfo Board, LeaderboardEntry? Best)> Rows { get; private set; }
+
+    /// <summary>True until the scores are read; a file that could not be read leaves every board without a score.</summary>
+    public bool IsLoading { get; private set; } = true;
+
+    /// <summary>Shows the best entry of each board, in the order of the rows; null when they could not be read.</summary>
+    internal void Fill(IReadOnlyList<LeaderboardEntry?>? best)
+    {
+        if (best is not null) Rows = Rows.Select((row, i) => (row.Board, best[i])).ToList();
+        IsLoading = false;
+    }
 
     // The texts as drawn now: they follow the service's translation, which may arrive while the screen is up.
     public string TitleText => Texts[GamesTexts.Leaderboards];
     public string WhoText => client.IsAuthenticated ? Texts.Format(GamesTexts.SignedInAs, client.LocalUserName) : Texts[GamesTexts.NotSignedIn];
     public string NoScoresText => Texts[GamesTexts.NoScores];
+    public string LoadingText => Texts[GamesTexts.OnlineLoading];
 
     /// <summary>The title shown for the row of a board.</summary>
     public string TitleOf(int row) => Texts.TitleOf(Rows[row].Board);
@@ -72,7 +86,7 @@ internal sealed class LeaderboardsOverlay : IOverlay
         r.DrawRoundedRect(new ScreenRect(row.X + pip, row.Y + row.Height / 2 - pip / 2, pip, pip), 1f, isWeek ? GamesPainter.Gold : GamesPainter.Rim);
         var pad = row.Height * 0.3f + pip * 1.6f;
         GamesPainter.TextOutlined(r, TitleOf(index), new Vector2(row.X + pad, row.Y + row.Height * 0.12f), row.Height * 0.42f, GamesPainter.Ink);
-        var detail = best is null ? NoScoresText : best.Player + "  -  " + best.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+        var detail = IsLoading ? LoadingText : best is null ? NoScoresText : best.Player + "  -  " + best.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
         r.DrawText(detail, new Vector2(row.X + pad, row.Y + row.Height * 0.6f), row.Height * 0.27f, GamesPainter.Dim);
         // Written as the menu writes scores: plain digits, no group separator.
         var score = best is null ? "-" : best.Score.ToString(CultureInfo.InvariantCulture);

@@ -42,7 +42,7 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
 
     /// <summary>The chosen board as shown now: null while it loads; the local list when the server did not answer.</summary>
     public BoardView? View => Boards.Count == 0 || loads.GetValueOrDefault(Boards[Selected].Id) is not { IsCompleted: true } load ? null
-        : load.Result ?? Local(Boards[Selected].Id);
+        : load.Result;
 
     public string SubtitleText => View is { Global: false } ? Texts[GamesTexts.OnlineOffline]
         : Texts.Format(GamesTexts.OnlineGlobal, online.Name ?? Texts[GamesTexts.OnlineNoName]);
@@ -53,7 +53,7 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
         if (index < 0 || index >= Boards.Count) return;
         Selected = index;
         var id = Boards[index].Id;
-        if (!loads.ContainsKey(id)) loads[id] = Task.Run(() => online.LoadBoardAsync(id));
+        if (!loads.ContainsKey(id)) loads[id] = Task.Run(async () => await online.LoadBoardAsync(id) ?? await LocalAsync(id));
     }
 
     public void Close()
@@ -88,10 +88,12 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
 
     private static LeaderboardsLayout Layout(int width, int height) => LeaderboardsLayout.For(width, height, 8);
 
-    private BoardView Local(string id)
+    // Read on the store's worker, never on the frame thread; a file that cannot be read shows no scores.
+    private async Task<BoardView?> LocalAsync(string id)
     {
-        var local = service.Store.Top(id, OnlineScores.TopRows);
-        return new BoardView(local.Select((e, i) => new OnlineEntry(i + 1, e.Player, e.Score, e.Date)).ToList(), [], Global: false);
+        var (local, fault) = await service.Store.ReadLater(store => store.Top(id, OnlineScores.TopRows));
+        if (fault is not null) Log.Error(service.Store.ReadFault(fault));
+        return new BoardView((local ?? []).Select((e, i) => new OnlineEntry(i + 1, e.Player, e.Score, e.Date)).ToList(), [], Global: false);
     }
 
     private ScreenRect BoardRow(LeaderboardsLayout layout, int index) =>

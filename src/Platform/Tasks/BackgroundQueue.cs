@@ -27,13 +27,22 @@ public sealed class BackgroundQueue
     }
 
     /// <summary>Runs <paramref name="job"/> after the jobs before it; <paramref name="done"/> gets its result in a later frame.</summary>
-    public void Run<T>(Engine engine, Func<T> job, Action<T> done)
+    public void Run<T>(Engine engine, Func<T> job, Action<T> done) => Ask(() =>
+    {
+        var result = job();
+        engine.PostFromAnyThread(() => done(result));
+        return result;
+    });
+
+    /// <summary>Runs <paramref name="job"/> after the jobs before it; the task ends with its result, for a caller that waits.</summary>
+    public Task<T> Ask<T>(Func<T> job)
     {
         lock (gate)
-            tail = tail.ContinueWith(_ =>
-            {
-                var result = job();
-                engine.PostFromAnyThread(() => done(result));
-            }, CancellationToken.None, TaskContinuationOptions.None, System.Threading.Tasks.TaskScheduler.Default);
+        {
+            var asked = tail.ContinueWith(_ => job(), CancellationToken.None, TaskContinuationOptions.None,
+                System.Threading.Tasks.TaskScheduler.Default);
+            tail = asked;
+            return asked;
+        }
     }
 }

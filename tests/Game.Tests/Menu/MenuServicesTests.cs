@@ -21,6 +21,8 @@ public class MenuServicesTests
 
         Assert.True(ServicesScript.services_on);
         var store = services.Service.Store;
+        // The reports are written off the frame thread; wait for the writes before reading the boards.
+        Assert.True(SpinWait.SpinUntil(() => store.Writes.IsIdle, TimeSpan.FromSeconds(30)));
         Assert.Equal([1200L], store.Top(GamesServiceGame.IdOf("leaderboard_headache")).Select(e => e.Score));
         Assert.Equal([5400L], store.Top(GamesServiceGame.IdOf("leaderboard_death")).Select(e => e.Score));
         Assert.Empty(store.Top(GamesServiceGame.IdOf("leaderboard_tutorial")));

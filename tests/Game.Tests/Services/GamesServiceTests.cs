@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Stagebeat.Game.App;
 using Stagebeat.Game.Services;
 using Stagebeat.Platform;
@@ -7,6 +8,7 @@ using Xunit;
 
 namespace Stagebeat.Game.Tests.Services;
 
+[Collection(SerialCollection.Name)]
 public class GamesServiceTests
 {
     [Theory]
@@ -67,7 +69,7 @@ public class GamesServiceTests
         Assert.Equal(1, g.Service.InitializeCount);
     }
 
-    // Scores are written off the frame thread.
+    // Scores are written, and the leaderboards screen reads them, off the frame thread.
     private static void WaitForWrites(GamesServiceGame g)
     {
         for (var i = 0; i < 1000 && !g.Service.Store.Writes.IsIdle; i++) Thread.Sleep(2);
@@ -116,6 +118,7 @@ public class GamesServiceTests
         g.Services.ShowLeaderbords();
 
         var screen = g.Service.Client!.LeaderboardsShowing!;
+        WaitForWrites(g);
         Assert.Same(screen, Assert.Single(g.Engine.Overlays.OfType<LeaderboardsOverlay>()));
         // In the menu's order: each week after its songs.
         var inMenuOrder = GPGSIds.boards.OrderBy(b => SongCatalogue.names.ToList().IndexOf(b.Entry)).ToList();
@@ -129,6 +132,31 @@ public class GamesServiceTests
         Assert.Equal(5400L, Assert.Single((List<Dictionary<string, object?>>)death["scores"]!)["score"]);
         Assert.Equal((true, true, "Ada"), ((bool)report["services_on"]!, (bool)report["services_allow"]!, (string?)report["signed_in_as"]));
     }
+
+    // The report reads every board at once on the store's worker and waits for it; a locked file costs one line, not the run.
+    [Fact]
+    public void TheReportListsNoScoresAndSaysWhyWhileAnotherProgramHoldsTheFileLocked()
+    {
+        using var g = new GamesServiceGame().Boot();
+        g.Game.Frames(60);
+        ServicesScript.ReportScore(1200, GPGSIds.leaderboard_headache);
+        WaitForWrites(g);
+        using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = g.Service.Store.FilePath, Pooling = false }.ToString()))
+        {
+            other.Open();
+            using var command = other.CreateCommand();
+            command.CommandText = "BEGIN EXCLUSIVE";
+            command.ExecuteNonQuery();
+            Assert.All(ReportedScores(), scores => Assert.Empty(scores));
+        }
+        Assert.Single(g.Game.Logs, l => l.StartsWith("The leaderboard scores of " + GamesServiceGame.IdOf("leaderboard_tutorial") + ", ", StringComparison.Ordinal)
+            && l.Contains(" could not be read: ", StringComparison.Ordinal));
+        Assert.Equal([0, 1, 0, 0, 0, 0, 0, 0], ReportedScores().Select(scores => scores.Count));
+    }
+
+    private static List<List<Dictionary<string, object?>>> ReportedScores() =>
+        ((Dictionary<string, object?>)ServicesScript.ReportSection()["leaderboards"]!).Values
+            .Select(board => (List<Dictionary<string, object?>>)((Dictionary<string, object?>)board!)["scores"]!).ToList();
 
     [Fact]
     public void TheServicesScreensShowTheGamesTranslationsAndTheCatalogueNamesOfTheBoards()

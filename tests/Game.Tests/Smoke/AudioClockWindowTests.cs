@@ -6,6 +6,7 @@ using Xunit;
 namespace Stagebeat.Game.Tests.Smoke;
 
 /// <summary>The real audio path: a song played through a PulseAudio sink keeps pace with the wall clock.</summary>
+[Collection(SerialCollection.Name)]
 public partial class AudioClockWindowTests
 {
     [GeneratedRegex(@"music started at monotonic ([0-9.]+) ms")]

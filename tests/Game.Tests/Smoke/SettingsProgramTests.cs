@@ -4,6 +4,7 @@ using Xunit;
 namespace Stagebeat.Game.Tests.Smoke;
 
 /// <summary>The settings screen driven by a script, as a player would use it, in the headless program and in the window.</summary>
+[Collection(SerialCollection.Name)]
 public class SettingsProgramTests
 {
     private static string Script(string dir, string text)

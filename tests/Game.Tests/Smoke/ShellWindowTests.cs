@@ -8,6 +8,7 @@ namespace Stagebeat.Game.Tests.Smoke;
 /// The shell in the real window under a virtual display: a first run skips the intro, sees the menu with the
 /// banner strip, asks for a week and gets the rewarded video over the menu. Both are kept as screenshots.
 /// </summary>
+[Collection(SerialCollection.Name)]
 public class ShellWindowTests
 {
     private const int Width = 1280;

@@ -3,6 +3,7 @@ using Xunit;
 namespace Stagebeat.Game.Tests.Smoke;
 
 /// <summary>The real window under a virtual display: the loading screen in each language, saved as a screenshot.</summary>
+[Collection(SerialCollection.Name)]
 public class WindowSmokeTests
 {
     [SkippableTheory]

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Stagebeat.Platform.Tests.Services;
 
+[Collection(SerialCollection.Name)]
 public class GamesServiceTests : IDisposable
 {
     private readonly EngineFixture fx = new();
@@ -181,6 +182,8 @@ public class GamesServiceTests : IDisposable
 
         var screen = Assert.IsType<LeaderboardsOverlay>(Assert.Single(fx.Engine.Overlays));
         Assert.Equal(["First", "Second", "Third"], screen.Rows.Select(r => r.Board.Title));
+        // The scores are read off the frame thread and arrive in a later frame.
+        fx.FramesUntil(() => !screen.IsLoading);
         Assert.Equal([null, 4200L, null], screen.Rows.Select(r => r.Best?.Score));
         var close = Center(LeaderboardsLayout.For(fx.Engine.ScreenWidth, fx.Engine.ScreenHeight, 3).Close);
         screen.Pointer(close, true);

@@ -5,6 +5,7 @@ using Xunit;
 namespace Stagebeat.Platform.Tests.Services;
 
 /// <summary>leaderboards.db as a tester leaves it: empty columns, damaged, a folder in its place, locked by another program.</summary>
+[Collection(SerialCollection.Name)]
 public sealed class LeaderboardFaultTests : IDisposable
 {
     private static readonly DateTimeOffset Now = new(2024, 5, 6, 7, 8, 9, TimeSpan.Zero);
@@ -112,5 +113,34 @@ public sealed class LeaderboardFaultTests : IDisposable
         Assert.Equal([false], results);
         Assert.Contains(fx.Logs, l => l.IsError && l.Text.StartsWith("Games service: the score for B could not be kept in " + service.Store.FilePath, StringComparison.Ordinal));
         Assert.Equal([100L], store.Top("B").Select(e => e.Score));
+    }
+
+    // The frames go on while the read waits for the lock; the screen says it is loading, then shows no scores.
+    [Fact]
+    public void TheLeaderboardsScreenKeepsTheFramesGoingWhileAnotherProgramHoldsTheFileLocked()
+    {
+        new LeaderboardStore(FilePath).Report("B", "Ada", 100, Now);
+        var client = SignedIn();
+        GamesService.For(fx.Engine).DefineLeaderboard("B", "Board");
+        LeaderboardsOverlay screen;
+        using (var other = Connect())
+        {
+            Execute(other, "BEGIN EXCLUSIVE");
+            var before = fx.Engine.Clock.Frame;
+            client.ShowLeaderboardUI();
+            screen = client.LeaderboardsShowing!;
+            fx.Frames(30);
+            Assert.Equal(before + 30, fx.Engine.Clock.Frame);
+            Assert.True(screen.IsLoading);
+            fx.FramesUntil(() => !screen.IsLoading);
+        }
+        Assert.False(screen.IsLoading);
+        Assert.Equal([null], screen.Rows.Select(r => r.Best));
+        Assert.Contains(fx.Logs, l => l.IsError && l.Text.StartsWith("Games service: the scores could not be read from " + FilePath, StringComparison.Ordinal));
+
+        screen.Close();
+        client.ShowLeaderboardUI();
+        fx.FramesUntil(() => !client.LeaderboardsShowing!.IsLoading);
+        Assert.Equal([100L], client.LeaderboardsShowing!.Rows.Select(r => r.Best?.Score));
     }
 }
