@@ -103,7 +103,8 @@ internal sealed unsafe class RaylibStreamVoice : IVoice
         var voice = feeding;
         if (voice is null) return;
         var output = new Span<short>(buffer, (int)frames * voice.channels);
-        var start = Interlocked.Read(ref voice.cursor);
+        // The cursor keeps counting past the end (the position goes on as silence): copy from the end at most.
+        var start = Math.Min(Interlocked.Read(ref voice.cursor), voice.frameCount);
         var available = (int)Math.Clamp(voice.frameCount - start, 0, frames);
         voice.samples.AsSpan((int)(start * voice.channels), available * voice.channels).CopyTo(output);
         output[(available * voice.channels)..].Clear();

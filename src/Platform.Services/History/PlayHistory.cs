@@ -33,7 +33,14 @@ public sealed class PlayHistory
         if (TryAdd(play) is { } stored) return stored;
         var waiting = pending.Load();
         waiting.Add(play);
-        pending.Save(waiting);
+        try
+        {
+            pending.Save(waiting);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("play history: the play could not be kept in " + pending.FilePath + " either (" + e.Message + ")");
+        }
         return null;
     }
 

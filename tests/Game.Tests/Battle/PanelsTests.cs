@@ -1,3 +1,4 @@
+using Stagebeat.Platform.Audio;
 using Stagebeat.Game.Battle;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Services;
@@ -24,6 +25,7 @@ public class PanelsTests
         Assert.True(panel.ActiveSelf);
         Assert.Equal(stored, game.App.songs_score["headache"]);
         Assert.Equal(newBest, panel.Find("TextHighScore")!.ActiveSelf);
+        Assert.Equal(newBest, panel.GetComponent<AudioSource>()!.IsPlaying);
         Assert.Equal(saved, game.Game.Logs.Contains("SetPlayerPrefData"));
         Assert.Equal(total.ToString(), panel.Find("TextScoreNum")!.GetComponent<Label>()!.Text);
         Assert.True(game.Game.Engine.Device.ShakeLeft > 0);

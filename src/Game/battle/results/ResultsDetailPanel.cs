@@ -45,8 +45,8 @@ public static class ResultsDetailPanel
         {
             var y = 290 - i * 64f;
             var colour = i < RowColors.Length ? RowColors[i] : UiPalette.Text;
-            Text(panel, "caption_" + Rows[i], Rows[i], 34, new Vector2(-600, y), new Vector2(420, 60), TextAlign.Right).Color = colour.WithAlpha(0.9f);
-            labels[i] = Text(panel, "value_" + Rows[i], "", 38, new Vector2(-205, y), new Vector2(330, 60), TextAlign.Left);
+            Text(panel, "caption_" + Rows[i], Rows[i], 34, new Vector2(-630, y), new Vector2(420, 60), TextAlign.Right).Color = colour.WithAlpha(0.9f);
+            labels[i] = Text(panel, "value_" + Rows[i], "", 36, new Vector2(-240, y), new Vector2(330, 60), TextAlign.Left);
         }
         return labels;
     }
@@ -54,8 +54,8 @@ public static class ResultsDetailPanel
     private static ResultsGraphs Graphs(SceneObject panel)
     {
         var o = SceneObject.CreateUI("graphs", panel);
-        o.Rect.SizeDelta = new Vector2(960, 690);
-        o.Rect.AnchoredPosition = new Vector2(330, 0);
+        o.Rect.SizeDelta = new Vector2(900, 690);
+        o.Rect.AnchoredPosition = new Vector2(370, 0);
         var graphs = o.AddComponent(new ResultsGraphs());
         o.AddComponent(new GraphCaptions { graphs = graphs });
         return graphs;
