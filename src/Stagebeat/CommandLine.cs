@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stagebeat.Game.Content.Music;
 
 namespace Stagebeat;
 
@@ -29,6 +30,8 @@ internal sealed record CommandLine
     public int? FrameCap { get; init; }
     public bool Verbose { get; init; }
     public string? ExportAudio { get; init; }
+    public float Rate { get; init; } = 1f;
+    public string? Replay { get; init; }
     public Uri? ScoresServer { get; init; }
     public string? PlayerName { get; init; }
     public Platform.Audio.SimulatedAudio? SimAudio { get; init; }
@@ -40,7 +43,7 @@ internal sealed record CommandLine
         "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
         "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
-        "[--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration]";
+        "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -76,6 +79,8 @@ internal sealed record CommandLine
                 "--frame-cap" => o with { FrameCap = NonNegativeInt(name, Value()) },
                 "--verbose" => o with { Verbose = true },
                 "--export-audio" => o with { ExportAudio = Value() },
+                "--rate" => o with { Rate = RateValue(name, Value()) },
+                "--replay" => o with { Replay = ExistingFile(name, Value()), Headless = true },
                 "--scores-server" => o with { ScoresServer = HttpAddress(name, Value()) },
                 "--player-name" => o with { PlayerName = NonBlank(name, Value()) },
                 "--sim-audio" => o with { SimAudio = Platform.Audio.SimulatedAudio.Parse(Value()) },
@@ -106,6 +111,10 @@ internal sealed record CommandLine
     private static float OneOf(string name, string v, params float[] allowed) =>
         float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && allowed.Contains(f)
             ? f : throw new FormatException($"{name} expects one of {string.Join(", ", allowed.Select(a => a.ToString(CultureInfo.InvariantCulture)))}, not '{v}'");
+
+    private static float RateValue(string name, string v) =>
+        double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var r) && SongRate.IsAllowed(r)
+            ? SongRate.Snap(r) : throw new FormatException($"{name} expects a rate from 0.5 to 1.5 in steps of 0.05, not '{v}'");
 
     private static string Word(string name, string v, params string[] allowed) =>
         allowed.Contains(v) ? v : throw new FormatException($"{name} expects {string.Join(" or ", allowed)}, not '{v}'");

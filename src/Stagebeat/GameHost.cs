@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Stagebeat.Game.Ads;
 using Stagebeat.Game.App;
+using Stagebeat.Game.Battle;
 using Stagebeat.Game.Content.Sounds;
 using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
@@ -59,7 +60,17 @@ internal static class GameHost
         Configure(engine, o, userDir);
         using var running = ClaimUserDir(userDir);
         if (script is not null) BindScript(engine, script);
-        GameRoot.Start(engine, new GameStartOptions(o.Battle, o.Difficulty, o.Mode) { Language = o.Language, FrameCap = o.FrameCap });
+        GameStartOptions start;
+        try
+        {
+            start = StartOptions(engine, o);
+        }
+        catch (ReplayRefused e)
+        {
+            Console.Error.WriteLine($"Stagebeat: {e.Message}");
+            return 2;
+        }
+        GameRoot.Start(engine, start);
         engine.PlayerSettings.AudioOffsetOverrideMs = o.AudioOffset;
         if (o.Calibration) engine.Overlays.Add(new CalibrationAtMenu(engine));
         if (o.ScreenshotsAt.Count > 0 && backend is RaylibBackend shots)
@@ -68,6 +79,17 @@ internal static class GameHost
         var written = o.Report is null || WriteReport(engine, o.Report, script);
         if (o.Screenshot is not null && backend is RaylibBackend window) window.SaveScreenshot(o.Screenshot);
         return written ? 0 : 1;
+    }
+
+    // A replay brings its own choice of song, difficulty, mode and rate, checked against the chart it was recorded on.
+    private static GameStartOptions StartOptions(Engine engine, CommandLine o)
+    {
+        var run = new GameStartOptions(o.Battle, o.Difficulty, o.Mode, o.Rate) { Language = o.Language, FrameCap = o.FrameCap };
+        if (o.Replay is null) return run;
+        var replay = ReplayRun.Load(o.Replay);
+        var name = Path.GetFileName(o.Replay);
+        ReplayRun.CheckChart(replay, name, engine.DataFolder);
+        return ReplayRun.Options(replay, name) with { Language = o.Language, FrameCap = o.FrameCap };
     }
 
     private static void SetServiceOptions(CommandLine o)
@@ -190,6 +212,7 @@ internal static class GameHost
         engine.Run(() =>
         {
             if (limit is { } s && engine.Clock.RealTime >= s) engine.Quit();
+            if (o.Replay is not null && ReplayRun.Over(engine.Clock.RealTime)) engine.Quit();
             return true;
         });
     }

@@ -27,6 +27,9 @@ public sealed class BattleStart : Component
         app.battle_name_selected = choice.Battle!;
         app.battle_difficulty_selected = choice.Difficulty;
         app.battle_mode_selected = choice.Mode;
+        app.battle_rate_selected = choice.Rate;
+        app.replay_watching = choice.Replay;
+        app.replay_name = choice.ReplayName;
         app.total_points = 0;
         // As the difficulty panel's play button does: a song started from the list.
         app.battle_parameters["tutorial"]["intro"] = "no";

@@ -27,6 +27,7 @@ public static class GameReport
         report["settings"] = engine.PlayerSettings.ToJson();
         report["ads"] = ManagementAds.ReportSection();
         report["battle"] = BattleReport.Section();
+        report["replay"] = app?.replay_written;
         report["services"] = ServicesScript.ReportSection();
         report["online"] = OnlinePlays.ReportSection(engine);
         report["menu"] = MenuReport.Section(engine);

@@ -22,6 +22,21 @@ public partial class ManagementApp : Component
     public string battle_name_selected = "";
     public float battle_difficulty_selected = -1;
     public float battle_mode_selected = -1;
+
+    /// <summary>The song rate chosen for the next battle, 0.5 to 1.5 times the written tempo.</summary>
+    public float battle_rate_selected = 1f;
+
+    /// <summary>The replay the next battle plays back instead of the player's presses, or null.</summary>
+    public Battle.ReplayFile? replay_watching;
+
+    /// <summary>The file of <see cref="replay_watching"/>, as named in messages.</summary>
+    public string replay_name = "";
+
+    /// <summary>The replay file written by the last battle, or null.</summary>
+    public string? replay_written;
+
+    /// <summary>The replay files of the play under way, one per song (a week has several), in order.</summary>
+    public readonly List<string> play_replays = [];
     public int total_points;
     public Dictionary<string, Dictionary<string, string>> battle_parameters = [];
     public int content_songs_scroll_position;

@@ -33,12 +33,33 @@ public static partial class MenuScene
         menu.button_mode_look = Choice(card, "button_mode_look", LabelKeys.looking, 0, -100, () => menu.ChooseMode(0));
         menu.button_mode_practice = Choice(card, "button_mode_practice", LabelKeys.practicing, 1, -100, () => menu.ChooseMode(1));
         menu.button_mode_play = Choice(card, "button_mode_play", LabelKeys.playing, 2, -100, () => menu.ChooseMode(2));
+        RateRow(card);
         menu.button_play_song = PlaySongButton(card, menu);
         var close = Picture(card, "button_close_difficulty", CloseIcon, new Vector2(655, 385), new Vector2(92, 92));
         close.GetComponent<Image>()!.RaycastTarget = true;
         close.AddComponent<Button>().OnClick(menu.CloseDifficulty);
         close.AddComponent<PressedLook>();
         menu.panel_difficulty = panel;
+    }
+
+    // The song rate, between the mode row and the play button: "-", the rate, "+".
+    private static void RateRow(SceneObject card)
+    {
+        var row = SceneObject.CreateUI("rate_choice", card);
+        Place(row, new Vector2(ChoiceRight, -190), new Vector2(520, 72));
+        var text = UiKit.Text(row, "text_rate", "", 44, UiPalette.Text);
+        text.Rect.Stretch();
+        var choice = row.AddComponent(new RateChoice { label = text.GetComponent<Label>()! });
+        RateButton(row, "button_rate_down", "-", -200, () => choice.Move(-1));
+        RateButton(row, "button_rate_up", "+", 200, () => choice.Move(1));
+    }
+
+    private static void RateButton(SceneObject row, string name, string sign, float x, Action click)
+    {
+        var button = UiKit.Button(row, name, "", ManagementMenu.UnchosenColor, new Vector2(110, 72));
+        button.Rect.AnchoredPosition = new Vector2(x, 0);
+        button.GetComponent<Button>()!.OnClick(click);
+        button.Find("Text")!.GetComponent<Label>()!.Text = sign;
     }
 
     /// <summary>A heading of a row of choices with its cross-out mark in front; returns the mark.</summary>

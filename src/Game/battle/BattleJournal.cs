@@ -37,6 +37,9 @@ public static class BattleJournal
         Add(action, "shit", ReceptorY(action.arrow_direction) - ArrowTravel.JudgedY(arrow), missed: true);
     }
 
+    /// <summary>A player arrow missed where it crossed the line, <paramref name="distance"/> from its receptor.</summary>
+    public static void Missed(PjArrowAction action, float distance) => Add(action, "shit", distance, missed: true);
+
     /// <summary>A section's combo was awarded.</summary>
     public static void Combo(int section) => Record.Combos.Add(section);
 

@@ -14,6 +14,7 @@ public static class BattleReport
             ["song_progress"] = battle?.song_progress,
             ["health"] = battle is null || Component.IsNull(battle.progress_bar) ? null : battle.progress_bar.FillAmount,
             ["time_move_arrow"] = battle?.time_move_arrow,
+            ["rate"] = battle?.rate,
             ["panels"] = live ? ActivePanels(battle!) : new List<string>(),
             ["judgements"] = BattleJournal.Judgements.Select(Entry).ToList(),
             ["combos"] = BattleJournal.Combos.ToList(),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stagebeat.Game.App;
 using Stagebeat.Game.Content.Art;
 using Stagebeat.Game.Content.BattleUi;
 using Stagebeat.Game.Content.Characters;
@@ -100,8 +101,9 @@ public static class BattlesScene
         foreach (var name in Enum.GetValues<EnumClass.IconName>())
             battle.list_icons.Add(new Icon { name = name, image = IconArt.Icon(name.ToString()) });
         var cache = Path.Combine(Engine.Current.UserDir, "cache");
+        var rate = SongRate.Snap(ManagementApp.instance?.battle_rate_selected ?? 1f);
         foreach (var name in Enum.GetValues<EnumClass.MusicName>())
-            battle.list_music.Add(new Music { name = name, audio = SongLibrary.Song(name.ToString(), cache) });
+            battle.list_music.Add(new Music { name = name, audio = SongLibrary.Song(name.ToString(), cache, rate) });
     }
 
     // Until the menu exists, leaving a battle lands on a plain screen with the product's name.

@@ -92,6 +92,7 @@ public partial class ManagementBattle
         Time.TimeScale = 0f;
         SongAudio()?.Pause();
         panel_game_over.SetActive(true);
+        SaveReplay();
     }
 
     /// <summary>Continue button: shows a rewarded video and starts waiting for its reward.</summary>
@@ -172,6 +173,7 @@ public partial class ManagementBattle
     {
         BattleJournal.ScoreStepRan();
         var result = PlayRecorder.Finish(this, PlayRecorder.Finished);
+        SaveReplay();
         var app = ManagementApp.instance!;
         var name = app.battle_name_selected;
         if (!app.battle_parameters.TryGetValue(name, out var entry))
@@ -202,7 +204,8 @@ public partial class ManagementBattle
         entry["current"] = "1";
         panel_score.SetActive(true);
         var best = app.songs_score.GetValueOrDefault(name);
-        if (best < app.total_points)
+        // A play at another rate, or a replay watched, is shown but never becomes a best (nor reaches a leaderboard).
+        if (best < app.total_points && rate == 1f && !WatchingReplay)
         {
             var stored = app.battle_mode_selected == 2f;
             if (stored) app.songs_score[name] = app.total_points;
@@ -210,7 +213,7 @@ public partial class ManagementBattle
             if (stored) panel_score.GetComponent<AudioSource>()?.Play();
             app.SetPlayerPrefData();
         }
-        Services.OnlinePlays.Finished(app, name, app.total_points, []);
+        if (rate == 1f && !WatchingReplay) Services.OnlinePlays.Finished(app, name, app.total_points, app.play_replays);
         SetText(panel_score.Find("TextScoreNum"), app.total_points);
         SetText(panel_score.Find("TextBestNum"), app.songs_score.GetValueOrDefault(name));
         if (panel_score.Find("TextAccuracy")?.GetComponent<Label>() is { } accuracy) accuracy.Text = ResultsText.Percent(WeekAccuracy(app, result));

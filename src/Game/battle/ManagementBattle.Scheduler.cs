@@ -52,7 +52,7 @@ public partial class ManagementBattle
             if (section.changeBPM) tempo = section.bpm;
             if (section.destroy) SetAnimation(opponent, "SetDestroy");
             if (section.typeOfSection == 0)
-                yield return Wait.GameSeconds(section.lengthInSteps * 0.15f / tempo * 100f);
+                yield return Wait.GameSeconds(section.lengthInSteps * 0.15f / tempo * 100f / rate);
         }
         moveCamera(gf?.Transform, 5);
         yield return null;

@@ -23,6 +23,8 @@ public partial class ManagementBattle
         instance = this;
         chart_file = SongName(app) + "-" + DifficultyWord(app) + ".json";
         loader = GetComponent<SongNotesDataLoader>()!;
+        rate = Content.Music.SongRate.Snap(app.battle_rate_selected);
+        loader.rate = rate;
         StartTask(loader.LoadSongNotesMultiplatform(chart_file));
         BuildLaneMaps();
         time_move_arrow = TravelSeconds(DifficultyWord(app));
@@ -33,6 +35,7 @@ public partial class ManagementBattle
     {
         Log.Info("start management battle");
         LoadBattle(SongName(ManagementApp.instance!));
+        if (ManagementApp.instance!.replay_watching is { } replay) StartTask(PlayReplay(replay));
     }
 
     /// <summary>The chart file that this battle plays.</summary>
@@ -154,7 +157,8 @@ public partial class ManagementBattle
         }
         text_song.Text = Localized(name) + suffix + " - " + Localized(DifficultyWord(app));
         text_score.GetComponent<Label>()!.Text = app.total_points.ToString(CultureInfo.InvariantCulture);
-        text_mode.Text = Localized(map_mode.GetValueOrDefault(app.battle_mode_selected, ""));
+        text_mode.Text = (WatchingReplay ? Localized(LabelKeys.replay) : Localized(map_mode.GetValueOrDefault(app.battle_mode_selected, "")))
+            + (rate == 1f ? "" : " " + Content.Music.SongRate.Label(rate) + "×");
     }
 
     private void PickIcons(Dictionary<string, string> entry)

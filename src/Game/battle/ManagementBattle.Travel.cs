@@ -39,7 +39,7 @@ public partial class ManagementBattle
             Place(arrow, travel);
             time_repetitions = travel.JudgedHeight - before;
             if (travel.JudgedHeight > travel.position_final && image is { Enabled: true } && action is not null)
-                Missed(arrow, image, action);
+                Missed(arrow, image, action, travel);
         }
         SceneObject.Destroy(arrow);
         yield return null;
@@ -53,13 +53,14 @@ public partial class ManagementBattle
         arrow.Transform.Position = new Vector3(arrow.Transform.Position.X, drawn, 0);
     }
 
-    private void Missed(SceneObject arrow, Image image, PjArrowAction action)
+    private void Missed(SceneObject arrow, Image image, PjArrowAction action, ArrowTravel travel)
     {
         Log.Info("shit passed: " + arrow.Name);
         image.Enabled = false;
         action.is_selectable = false;
         note_shit.Instantiate(canvas_transform.Owner);
-        BattleJournal.Missed(arrow);
+        // Judged where it crossed the line, whichever frame saw it.
+        BattleJournal.Missed(action, travel.ReceptorY - travel.position_final);
         AddScore(action.section_notes, "shit");
         if (Game.App.ManagementApp.instance!.battle_mode_selected == 2 && IntroFlag() == "no") SetHealth("shit");
         SetAnimation(gf, "SetShit");

@@ -40,6 +40,9 @@ public partial class ManagementBattle : Component
     public Dictionary<int, Prefab> arrows_action_extra = [];
     public Dictionary<int, Prefab> arrows_action_end = [];
     public float song_progress = -1;
+
+    /// <summary>The song rate of this battle; the chart's times are divided by it, travel time is not.</summary>
+    public float rate = 1f;
     public float time_move_arrow = 1;
     public float time_repetitions;
     public int intro_arrows_pressed;
@@ -99,6 +102,7 @@ public partial class ManagementBattle : Component
     /// <summary>The battle's frame step: the battle clock first, then the panels' part.</summary>
     public override void Update()
     {
+        RecordLanes();
         AdvanceClock();
         BattleFrameUpdate();
     }

@@ -78,7 +78,10 @@ public sealed class PjArrow : Component
         {
             var arrow = dynamic_arrows[i];
             if (!Eligible(arrow, out var action)) continue;
-            var a = arrow.GetComponent<ArrowTravel>() is { } travel ? travel.HeightAt(at) : arrow.Transform.Position.Y;
+            var travel = arrow.GetComponent<ArrowTravel>();
+            var a = travel is not null ? travel.HeightAt(at) : arrow.Transform.Position.Y;
+            // An arrow that had left the top by the press's time is a miss, even if no frame has counted it yet.
+            if (travel is not null && a > travel.position_final) continue;
             if (JudgementWindows.Within(r, a, time_collision_offset_sick)) Graded(arrow, "sick", r - a, always: true);
             else if (JudgementWindows.Within(r, a, time_collision_offset_good)) Graded(arrow, "good", r - a);
             else if (JudgementWindows.Within(r, a, time_collision_offset_bad)) Graded(arrow, "bad", r - a);
@@ -184,20 +187,21 @@ public sealed class PjArrow : Component
         yield return null;
     }
 
-    // One pass over the tail pieces, nearest the head first; returns the new released-hold flag.
+    // One pass over the tail pieces, nearest the head first; returns the new released-hold flag. A piece counts
+    // when the lane is held at the moment it reaches the receptor, whichever frame sees that moment pass.
     private bool ScanHold(SceneObject arrow, PjArrowAction action, bool transparent)
     {
-        var r = ReceptorY;
-        var reachUp = Owner.Rect.Size.Y * 0.5f / App.FactorScaleHeight();
+        var travel = arrow.GetComponent<ArrowTravel>();
+        var now = Battle.SongTime;
         var pieces = arrow.Children;
         for (var i = pieces.Count - 2; i >= 0; i--)
         {
             var piece = pieces[i];
             if (piece.GetComponent<Image>() is not { Enabled: true } image) continue;
-            var p = ArrowTravel.JudgedY(piece);
-            if (JudgementWindows.InRange(r, p - time_collision_offset_sick, p + reachUp))
+            var reached = PieceArrival(arrow, piece, travel);
+            if (reached <= now)
             {
-                if (Mode == 0f || LaneHeld) ScorePiece(image, action, r - p);
+                if (Mode == 0f || HeldAt(reached)) ScorePiece(image, action, 0f);
                 else if (!transparent && Mode != 0f) transparent = Release(pieces, i);
                 PushIdleReset();
                 if (i == 0)
@@ -212,6 +216,15 @@ public sealed class PjArrow : Component
         }
         return transparent;
     }
+
+    // The song time at which a tail piece is at the receptor: it hangs a fixed height under its arrow.
+    private static double PieceArrival(SceneObject arrow, SceneObject piece, ArrowTravel? travel)
+    {
+        if (travel is null) return double.NegativeInfinity;
+        return travel.arrival + (arrow.Transform.Position.Y - piece.Transform.Position.Y) / travel.Speed;
+    }
+
+    private bool HeldAt(double songSeconds) => button_pressed || Battle.replay_recorder.HeldAt(Lane, songSeconds);
 
     private static void ScorePiece(Image piece, PjArrowAction action, float distance)
     {

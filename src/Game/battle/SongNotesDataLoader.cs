@@ -17,6 +17,15 @@ public sealed class SongNotesDataLoader : Component
     public float speed;
     public bool isReady;
 
+    /// <summary>The song rate: every note time and hold length is divided by it as the chart is read.</summary>
+    public float rate = 1f;
+
+    /// <summary>SHA-256 of the chart's text as read, in hex; empty until a chart is read.</summary>
+    public string chart_hash = "";
+
+    /// <summary>The chart's text as read.</summary>
+    public string chart_text = "";
+
     /// <summary>Frame task: reads "Notes/" + <paramref name="fileName"/> directly or through a URL request.</summary>
     public IEnumerator LoadSongNotesMultiplatform(string fileName)
     {
@@ -39,6 +48,9 @@ public sealed class SongNotesDataLoader : Component
             Log.Error("LoadSongNotes -> Bad chart " + fileName + ": " + reader.Error + "; it is not played");
             return;
         }
+        chart_text = content.Text;
+        chart_hash = ReplayFile.HashOf(content.Text);
+        if (rate != 1f) ChartRate.Apply(chart.notes, rate);
         sections = chart.sections;
         bpm = chart.bpm;
         speed = chart.speed;

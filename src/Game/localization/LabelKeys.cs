@@ -209,4 +209,12 @@ public static class LabelKeys
     public const string calibration_offer_visual = "calibration_offer_visual";
     public const string apply = "apply";
     public const string retry = "retry";
+
+    // Replays and practice.
+    public const string replay = "replay";
+    public const string button_watch_replay = "button_watch_replay";
+    public const string button_practice = "button_practice";
+    public const string button_practice_mistakes = "button_practice_mistakes";
+    public const string practice_passes = "practice_passes";
+    public const string practice_full_run = "practice_full_run";
 }

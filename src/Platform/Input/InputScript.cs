@@ -6,7 +6,7 @@ namespace Stagebeat.Platform;
 /// <summary>
 /// Scripted input: one event a line, "TIME ACTION ARG". TIME is seconds of app time ("1.5") or of the song
 /// ("song:12.25": the moment the music, as heard, reaches 12.25 s; read through <see cref="SongAge"/>). A key going
-/// down on a song time is stamped with that exact moment. Actions: down KEY, up KEY, tap KEY, press X Y,
+/// down or up on a song time is stamped with that exact moment. Actions: down KEY, up KEY, tap KEY, press X Y,
 /// release X Y (screen pixels from the top-left), click NAME. Lines starting with '#' are comments.
 /// </summary>
 public sealed class InputScript
@@ -112,7 +112,10 @@ public sealed class InputScript
                 Hold(input, KeyOf(e.Arg), true);
                 input.Press(KeyOf(e.Arg), age);
                 break;
-            case "up": Hold(input, KeyOf(e.Arg), false); break;
+            case "up":
+                Hold(input, KeyOf(e.Arg), false);
+                input.Release(KeyOf(e.Arg), age);
+                break;
             case "tap":
                 var key = KeyOf(e.Arg);
                 input.SetKey(key, true);

@@ -10,6 +10,7 @@ public sealed class InputState
     private readonly bool[] wasDown = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
     private readonly double[] pressAge = new double[KeyCount];
+    private readonly double[] releaseAge = new double[KeyCount];
 
     public Vector2 Pointer { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -24,6 +25,7 @@ public sealed class InputState
         Array.Copy(down, wasDown, down.Length);
         Array.Clear(pressed);
         Array.Clear(pressAge);
+        Array.Clear(releaseAge);
         pointerWasHeld = PointerHeld;
         PointerPressed = PointerReleased = false;
     }
@@ -43,6 +45,16 @@ public sealed class InputState
 
     /// <summary>Seconds before this frame's moment at which the key went down (0 when no earlier time is known).</summary>
     public double PressAge(Key key) => pressAge[(int)key];
+
+    /// <summary>The key went up <paramref name="age"/> seconds before this frame's moment.</summary>
+    public void Release(Key key, double age)
+    {
+        down[(int)key] = false;
+        releaseAge[(int)key] = Math.Max(age, 0);
+    }
+
+    /// <summary>Seconds before this frame's moment at which the key went up (0 when no earlier time is known).</summary>
+    public double ReleaseAge(Key key) => releaseAge[(int)key];
 
     public void SetPointer(Vector2 position, bool held)
     {
@@ -116,6 +128,9 @@ public static class Input
 
     /// <summary>Seconds before this frame's moment at which the key went down (see <see cref="InputState.PressAge"/>).</summary>
     public static double GetKeyDownAge(Key key) => State.PressAge(key);
+
+    /// <summary>Seconds before this frame's moment at which the key went up (see <see cref="InputState.ReleaseAge"/>).</summary>
+    public static double GetKeyUpAge(Key key) => State.ReleaseAge(key);
 
     /// <summary>True only in the frame in which one of the action's keys went down.</summary>
     public static bool GetActionDown(InputAction action) => State.ActionWentDown(Engine.Current.Bindings, action);

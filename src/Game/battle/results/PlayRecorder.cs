@@ -16,7 +16,11 @@ public static class PlayRecorder
     public static SongResult Finish(ManagementBattle battle, string outcome)
     {
         var app = ManagementApp.instance!;
-        if (FirstSongOfPlay(app)) app.song_results.Clear();
+        if (FirstSongOfPlay(app))
+        {
+            app.song_results.Clear();
+            app.play_replays.Clear();
+        }
         var song = ManagementBattle.SongName(app);
         var events = battle.hits.Events.ToArray();
         var summary = ResultsSummary.From(events, battle.hits.windows);
@@ -44,7 +48,7 @@ public static class PlayRecorder
         var battle = ManagementBattle.instance;
         return new StoredPlay(r.song, r.difficulty, (int)r.mode, WallClock.Now, r.outcome, r.score, s.sick, s.good, s.bad,
             s.miss, s.early_presses, s.accuracy, s.longest_run, s.mean_error_ms, s.sd_error_ms, battle?.audio_device ?? "",
-            battle?.audio_offset_ms ?? 0, battle?.visual_offset_ms ?? 0, 1, HitEventCodec.Encode(r.events));
+            battle?.audio_offset_ms ?? 0, battle?.visual_offset_ms ?? 0, battle?.rate ?? 1, HitEventCodec.Encode(r.events));
     }
 
     /// <summary>A stored play as a song result, for the detail page of a past play.</summary>

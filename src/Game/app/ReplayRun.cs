@@ -1,0 +1,47 @@
+using Stagebeat.Game.Battle;
+using Stagebeat.Platform;
+
+namespace Stagebeat.Game.App;
+
+/// <summary>A replay played from the command line: read and checked before the game starts, and when it is over.</summary>
+public static class ReplayRun
+{
+    /// <summary>Reads a replay file; throws <see cref="ReplayRefused"/> with one line naming it.</summary>
+    public static ReplayFile Load(string path)
+    {
+        var name = Path.GetFileName(path);
+        try
+        {
+            if (new FileInfo(path).Length > ReplayFile.MaxFileSize)
+                throw new ReplayRefused($"replay {name} is damaged (larger than any replay); it is not played");
+            return ReplayFile.Parse(File.ReadAllBytes(path), name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayRefused($"replay {name} cannot be read ({e.Message}); it is not played");
+        }
+    }
+
+    /// <summary>Refuses a replay whose chart in a plain data folder is not the one it was recorded on.</summary>
+    public static void CheckChart(ReplayFile replay, string name, AppDataFolder data)
+    {
+        var path = data.PathOf("Notes", replay.chart);
+        if (path.Contains("://", StringComparison.Ordinal)) return;
+        replay.CheckChart(replay.chart, AppDataFolder.Read(path, SongNotesDataLoader.MaxFileSize).Text, name);
+    }
+
+    /// <summary>The game's start options that play <paramref name="replay"/> back.</summary>
+    public static GameStartOptions Options(ReplayFile replay, string name) =>
+        new(replay.song, replay.difficulty, replay.mode, replay.rate, replay, name);
+
+    /// <summary>True once the played-back battle showed its results or its game over, or was refused.</summary>
+    public static bool Over(double appTime)
+    {
+        var app = ManagementApp.instance;
+        if (app is null || appTime < 1) return false;
+        if (app.replay_watching is null) return true;
+        var battle = ManagementBattle.instance;
+        return battle is not null && !Component.IsNull(battle)
+            && (BattleJournal.ScoreShown || (!SceneObject.IsNull(battle.panel_game_over) && battle.panel_game_over.ActiveSelf));
+    }
+}

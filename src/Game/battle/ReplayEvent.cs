@@ -1,0 +1,4 @@
+namespace Stagebeat.Game.Battle;
+
+/// <summary>One lane key going down or up, at a song position in seconds (the battle clock less the countdown).</summary>
+public readonly record struct ReplayEvent(int lane, bool down, double song_seconds);

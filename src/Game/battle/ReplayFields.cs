@@ -1,0 +1,77 @@
+namespace Stagebeat.Game.Battle;
+
+/// <summary>The fields of a replay file between its header and its checksum, in the order they are stored.</summary>
+internal static class ReplayFields
+{
+    private const int MaxEvents = 1 << 22;
+
+    public static void Write(BinaryWriter w, ReplayFile f)
+    {
+        w.Write(f.chart);
+        w.Write(f.chart_hash);
+        w.Write(f.song);
+        w.Write(f.difficulty);
+        w.Write(f.mode);
+        w.Write(f.rate);
+        w.Write(f.audio_offset_ms);
+        w.Write(f.visual_offset_ms);
+        w.Write(f.fps);
+        w.Write7BitEncodedInt(f.settings.Count);
+        foreach (var (key, value) in f.settings.OrderBy(s => s.Key, StringComparer.Ordinal))
+        {
+            w.Write(key);
+            w.Write(value);
+        }
+        w.Write7BitEncodedInt(f.events.Count);
+        foreach (var e in f.events)
+        {
+            w.Write((byte)(e.lane | (e.down ? 4 : 0)));
+            w.Write(e.song_seconds);
+        }
+    }
+
+    public static ReplayFile Read(BinaryReader r)
+    {
+        var file = new ReplayFile
+        {
+            chart = r.ReadString(), chart_hash = r.ReadString(), song = r.ReadString(),
+            difficulty = r.ReadSingle(), mode = r.ReadSingle(), rate = r.ReadSingle(),
+            audio_offset_ms = r.ReadDouble(), visual_offset_ms = r.ReadDouble(), fps = r.ReadInt32(),
+            settings = ReadSettings(r), events = ReadEvents(r),
+        };
+        if (r.BaseStream.Position != r.BaseStream.Length) throw new FormatException("bytes after the last event");
+        // The chart is looked up by this name in the data folder: a plain file name only.
+        if (!file.chart.EndsWith(".json", StringComparison.Ordinal) || file.chart.IndexOfAny(['/', '\\', ':']) >= 0
+            || file.chart.StartsWith('.'))
+            throw new FormatException("bad chart name");
+        return file;
+    }
+
+    private static Dictionary<string, string> ReadSettings(BinaryReader r)
+    {
+        var count = Count(r, 1024);
+        var settings = new Dictionary<string, string>(count);
+        for (var i = 0; i < count; i++) settings[r.ReadString()] = r.ReadString();
+        return settings;
+    }
+
+    private static ReplayEvent[] ReadEvents(BinaryReader r)
+    {
+        var events = new ReplayEvent[Count(r, MaxEvents)];
+        for (var i = 0; i < events.Length; i++)
+        {
+            var kind = r.ReadByte();
+            if (kind > 7) throw new FormatException("bad event " + kind);
+            var seconds = r.ReadDouble();
+            if (!double.IsFinite(seconds)) throw new FormatException("bad event time");
+            events[i] = new ReplayEvent(kind & 3, (kind & 4) != 0, seconds);
+        }
+        return events;
+    }
+
+    private static int Count(BinaryReader r, int limit)
+    {
+        var count = r.Read7BitEncodedInt();
+        return count >= 0 && count <= limit ? count : throw new FormatException("bad count " + count);
+    }
+}

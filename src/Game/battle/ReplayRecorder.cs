@@ -1,0 +1,79 @@
+using System.Globalization;
+using Stagebeat.Platform;
+
+namespace Stagebeat.Game.Battle;
+
+/// <summary>
+/// Notes every lane key going down and up at its own song position (which tells whether a lane was held at any
+/// moment, for the hold pieces), and writes the
+/// play's replay file: one per play under the user directory's "replays" folder, written through a temporary
+/// file so that a half-written replay is never read.
+/// </summary>
+public sealed class ReplayRecorder
+{
+    private readonly List<ReplayEvent> events = [];
+    private readonly List<ReplayEvent>[] lanes = [[], [], [], []];
+    private readonly bool[] held = new bool[4];
+    private string? path;
+
+    public IReadOnlyList<ReplayEvent> Events => events;
+
+    /// <summary>The file this play was written to, or null before it was.</summary>
+    public string? Path => path;
+
+    /// <summary>The state of a lane key at a song position; only changes are kept.</summary>
+    public void Observe(int lane, bool down, double songSeconds)
+    {
+        if (held[lane] == down) return;
+        held[lane] = down;
+        events.Add(new ReplayEvent(lane, down, songSeconds));
+        lanes[lane].Add(new ReplayEvent(lane, down, songSeconds));
+    }
+
+    /// <summary>Whether the lane's key was down at a song position (as far as the keys seen so far tell).</summary>
+    public bool HeldAt(int lane, double songSeconds)
+    {
+        var list = lanes[lane];
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (list[i].song_seconds <= songSeconds) return list[i].down;
+        return false;
+    }
+
+    /// <summary>Writes (or rewrites) this play's file; returns its path, or null when it cannot be written.</summary>
+    public string? Save(ReplayFile replay, string userDir)
+    {
+        try
+        {
+            path ??= NewPath(userDir, replay.chart);
+            var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+            File.WriteAllBytes(temporary, replay.ToBytes());
+            File.Move(temporary, path, overwrite: true);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("replay -> cannot write the replay of " + replay.chart + " under " + userDir + ": " + e.Message);
+            return null;
+        }
+    }
+
+    // The first free "<chart>-<n>.sbr", claimed at once so that two games writing to one folder never share a file.
+    private static string NewPath(string userDir, string chart)
+    {
+        var folder = System.IO.Path.Combine(userDir, "replays");
+        Directory.CreateDirectory(folder);
+        var name = System.IO.Path.GetFileNameWithoutExtension(chart);
+        for (var n = 1; ; n++)
+        {
+            var candidate = System.IO.Path.Combine(folder, name + "-" + n.ToString(CultureInfo.InvariantCulture) + ReplayFile.Extension);
+            try
+            {
+                using (new FileStream(candidate, FileMode.CreateNew)) return candidate;
+            }
+            catch (IOException) when (File.Exists(candidate))
+            {
+                // Taken by an earlier play; try the next number.
+            }
+        }
+    }
+}

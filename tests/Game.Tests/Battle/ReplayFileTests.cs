@@ -1,0 +1,79 @@
+using Stagebeat.Game.Battle;
+using Xunit;
+
+namespace Stagebeat.Game.Tests.Battle;
+
+public class ReplayFileTests
+{
+    private static readonly ReplayFile Sample = new()
+    {
+        chart = "headache-hard.json", chart_hash = ReplayFile.HashOf("{chart}"), song = "headache",
+        difficulty = 2f, mode = 2f, rate = 0.75f, audio_offset_ms = 12.5, visual_offset_ms = -4, fps = 144,
+        settings = new Dictionary<string, string> { ["screen"] = "1920x1080" },
+        events = [new(0, true, -0.25), new(3, true, 1.0 / 3), new(0, false, 1.5000000001), new(3, false, 80.125)],
+    };
+
+    [Fact]
+    public void A_replay_reads_back_exactly_what_was_written()
+    {
+        var back = ReplayFile.Parse(Sample.ToBytes(), "a.sbr");
+        Assert.Equal(Sample.events, back.events);
+        Assert.Equal(Sample.settings, back.settings);
+        Assert.Equal(Sample with { events = back.events, settings = back.settings }, back);
+        Assert.InRange(Sample.ToBytes().Length, 1, 200 + 9 * Sample.events.Count);
+    }
+
+    public static TheoryData<string, string> Damages => new()
+    {
+        { "garbage", "is damaged (not a replay file)" },
+        { "truncated", "is damaged (its checksum does not match)" },
+        { "flipped", "is damaged (its checksum does not match)" },
+        { "newer", "was recorded by a newer version of the game (format 2, this one reads 1)" },
+        { "path", "is damaged (bad chart name)" },
+        { "empty", "is damaged (not a replay file)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_or_newer_replay_is_refused_with_one_line_naming_it(string damage, string expected)
+    {
+        var bytes = Sample.ToBytes();
+        bytes = damage switch
+        {
+            "garbage" => "this is not a replay at all, just some text"u8.ToArray(),
+            "truncated" => bytes[..^5],
+            "flipped" => Flip(bytes, 40),
+            "newer" => Newer(bytes),
+            "path" => (Sample with { chart = "../../secret.json" }).ToBytes(),
+            _ => [],
+        };
+        var refused = Assert.Throws<ReplayRefused>(() => ReplayFile.Parse(bytes, "play.sbr"));
+        Assert.Equal("replay play.sbr " + expected + "; it is not played", refused.Message);
+        Assert.DoesNotContain('\n', refused.Message);
+    }
+
+    [Theory]
+    [InlineData("headache-hard.json", "{chart, edited}")]
+    [InlineData("nerves-hard.json", "{chart}")]
+    public void A_replay_of_a_chart_that_changed_is_refused_naming_the_chart(string chart, string text)
+    {
+        var refused = Assert.Throws<ReplayRefused>(() => Sample.CheckChart(chart, text, "play.sbr"));
+        Assert.Equal("replay play.sbr was recorded on the chart headache-hard.json, which changed since; it is not played", refused.Message);
+        Sample.CheckChart("headache-hard.json", "{chart}", "play.sbr");
+    }
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[at] ^= 0x10;
+        return copy;
+    }
+
+    // A file of format 2 with a good checksum: only the version says no.
+    private static byte[] Newer(byte[] bytes)
+    {
+        var body = bytes[..^32];
+        body[4] = 2;
+        return [.. body, .. System.Security.Cryptography.SHA256.HashData(body)];
+    }
+}
