@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -7,19 +8,19 @@ namespace Stagebeat.Platform.RaylibBackend;
 
 /// <summary>
 /// A song played through a Raylib audio stream fed by a callback on the audio thread, so that a slow frame cannot
-/// starve it. Its position is the count of frames handed to the device. The samples are ready when it is made.
-/// One stream voice sounds at a time: the last one played.
+/// starve it. The device pulls one period at a time (about 19 ms through PulseAudio), so its position is not the
+/// count of frames handed over but a <see cref="HandOverClock"/> stamped at each hand-over. The samples are ready when
+/// it is made. One stream voice sounds at a time: the last one played.
 /// </summary>
 internal sealed unsafe class RaylibStreamVoice : IVoice
 {
-    // The position moves in steps of half of it (about 23 ms at 44.1 kHz); smaller buffers underrun on a busy machine.
-    private const int BufferFrames = 2048;
     private static volatile RaylibStreamVoice? feeding;
 
     private readonly short[] samples;
     private readonly int channels;
     private readonly int rate;
     private readonly long frameCount;
+    private readonly HandOverClock clock;
     private AudioStream stream;
     private long cursor;
     private bool paused;
@@ -31,7 +32,7 @@ internal sealed unsafe class RaylibStreamVoice : IVoice
         channels = Math.Max(1, clip.Channels);
         rate = Math.Max(1, clip.SampleRate);
         frameCount = samples.Length / channels;
-        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        clock = new HandOverClock(rate, Stopwatch.Frequency);
         stream = Raylib.LoadAudioStream((uint)rate, 16, (uint)channels);
         loaded = Raylib.IsAudioStreamValid(stream);
         if (!loaded) Log.Error($"Song {clip.Name} could not be opened as an audio stream");
@@ -40,11 +41,13 @@ internal sealed unsafe class RaylibStreamVoice : IVoice
 
     public bool IsPlaying { get; private set; }
 
-    public double Position => Math.Min(Interlocked.Read(ref cursor), frameCount) / (double)rate;
+    public double Position => Math.Min(clock.Frames(Stopwatch.GetTimestamp()), frameCount) / rate;
 
     public void Play(double from = 0)
     {
-        Interlocked.Exchange(ref cursor, Math.Clamp((long)(from * rate), 0, frameCount));
+        var start = Math.Clamp((long)(from * rate), 0, frameCount);
+        Interlocked.Exchange(ref cursor, start);
+        clock.Restart(start, Stopwatch.GetTimestamp());
         feeding = this;
         IsPlaying = true;
         paused = false;
@@ -72,6 +75,7 @@ internal sealed unsafe class RaylibStreamVoice : IVoice
         IsPlaying = paused = false;
         if (loaded) Raylib.StopAudioStream(stream);
         Interlocked.Exchange(ref cursor, 0);
+        clock.Restart(0, Stopwatch.GetTimestamp());
     }
 
     public void SetVolume(float volume)
@@ -109,5 +113,6 @@ internal sealed unsafe class RaylibStreamVoice : IVoice
         voice.samples.AsSpan((int)(start * voice.channels), available * voice.channels).CopyTo(output);
         output[(available * voice.channels)..].Clear();
         Interlocked.Add(ref voice.cursor, frames);
+        voice.clock.HandedOver(start, (int)frames, Stopwatch.GetTimestamp());
     }
 }
