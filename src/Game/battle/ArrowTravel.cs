@@ -15,8 +15,11 @@ public sealed class ArrowTravel : Component
     /// <summary>The arrow's rectangle height + the screen height, in pixels: what it rises in one travel time.</summary>
     public float position_final;
 
-    /// <summary>Seconds to rise <see cref="position_final"/>.</summary>
-    public double travel_time = 1;
+    /// <summary>Seconds to rise <see cref="position_final"/> at scroll speed 1.</summary>
+    public double chart_travel_time = 1;
+
+    /// <summary>Seconds to rise <see cref="position_final"/> at the player's scroll speed now.</summary>
+    public double travel_time => chart_travel_time / ManagementBattle.ScrollSpeed;
 
     /// <summary>The receptor this arrow rises to.</summary>
     public SceneObject? receptor;

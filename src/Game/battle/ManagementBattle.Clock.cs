@@ -9,8 +9,11 @@ namespace Stagebeat.Game.Battle;
 // (less the player's audio offset); before and after the music the game clock carries it.
 public partial class ManagementBattle
 {
-    /// <summary>Seconds an arrow takes to rise its <c>position_final</c> once the music plays (travel ÷ chart speed).</summary>
-    public double travel_time = 1;
+    /// <summary>Seconds an arrow takes to rise its <c>position_final</c> at scroll speed 1 (travel ÷ chart speed).</summary>
+    public double chart_travel_time = 1;
+
+    /// <summary>Seconds an arrow takes to rise its <c>position_final</c> now: the player's scroll speed is read each time, so a change made in the battle holds at once.</summary>
+    public double travel_time => chart_travel_time / ScrollSpeed;
 
     public string audio_device = "";
     public int audio_offset_ms;
@@ -54,8 +57,8 @@ public partial class ManagementBattle
         song_clock.Set(0);
         clock_frame = Time.Frame;
         var speed = loader.getSpeed();
-        // The player's scroll speed comes after the chart's; the judgement windows keep their time width.
-        travel_time = (speed > 0 ? time_move_arrow / speed : time_move_arrow) / ScrollSpeed;
+        // The player's scroll speed comes after the chart's (see travel_time); the judgement windows keep their time width.
+        chart_travel_time = speed > 0 ? time_move_arrow / speed : time_move_arrow;
         hits.windows = WindowsFor(ManagementApp.instance!.battle_mode_selected, ManagementApp.instance.battle_difficulty_selected);
         ReadOffsets(Engine.Current);
     }

@@ -129,8 +129,10 @@ public partial class ManagementBattle
         if (spawn > song_progress - 3)
         {
             // A note far ahead sleeps until shortly before its moment, so that a section of many notes does not
-            // poll every note every frame; the clocks never run a whole second ahead of game time.
-            var ahead = Math.Min(spawn - (song_progress - 3), arrival - travel_time - SongTime) - 1;
+            // poll every note every frame; the clocks never run a whole second ahead of game time. It wakes in time
+            // for the slowest scroll speed, which the player may choose while it sleeps.
+            var longest = chart_travel_time / PlayerSettings.SlowestScrollSpeed;
+            var ahead = Math.Min(spawn - (song_progress - 3), arrival - longest - SongTime) - 1;
             if (ahead > 0) yield return Wait.GameSeconds((float)ahead);
             // Created at its spawn moment, or earlier when that would be above the bottom edge, so it enters from below.
             while (!(spawn <= song_progress - 3 || arrival - travel_time <= SongTime)) yield return Wait.EndOfFrame;

@@ -20,7 +20,7 @@ public partial class ManagementBattle
             arrival = arrival,
             receptor = receptor,
             position_final = arrow.Rect.PixelHeight + Engine.Current.ScreenHeight,
-            travel_time = travel_time,
+            chart_travel_time = chart_travel_time,
         });
         Place(arrow, travel);
     }

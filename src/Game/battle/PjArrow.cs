@@ -39,17 +39,24 @@ public sealed class PjArrow : Component
 
     public override void Start()
     {
+        original_sprite = GetComponent<Image>()?.Picture;
+        ScaleWindows();
+    }
+
+    // A faster scroll covers more pixels in the same time: the windows widen with it and keep their time width.
+    // Read each frame, so a scroll speed changed in the battle holds at once.
+    private void ScaleWindows()
+    {
         var (sick, good, bad) = JudgementWindows.For(App.battle_mode_selected, App.battle_difficulty_selected);
-        // A faster scroll covers more pixels in the same time: the windows widen with it and keep their time width.
         var factor = App.FactorScaleHeight() / (float)ManagementBattle.ScrollSpeed;
         time_collision_offset_sick = sick / factor;
         time_collision_offset_good = good / factor;
         time_collision_offset_bad = bad / factor;
-        original_sprite = GetComponent<Image>()?.Picture;
     }
 
     public override void Update()
     {
+        ScaleWindows();
         if (checking_extra || !HasLane) return;
         if (!Battle.TakesLanePresses())
         {

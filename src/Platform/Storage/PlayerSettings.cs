@@ -47,8 +47,11 @@ public sealed record PlayerSettings
     [AllowedValues("auto", "on", "off")]
     public string LaneButtons { get; init; } = "auto";
 
+    /// <summary>The lowest <see cref="ScrollSpeed"/>, at which an arrow is longest on screen.</summary>
+    public const double SlowestScrollSpeed = 0.5;
+
     /// <summary>The arrows' speed, times the chart's.</summary>
-    [Range(0.5, 2.0)]
+    [Range(SlowestScrollSpeed, 2.0)]
     public double ScrollSpeed { get; init; } = 1;
 
     /// <summary>Arrows fall to receptors at the bottom.</summary>

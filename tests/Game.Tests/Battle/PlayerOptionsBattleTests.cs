@@ -19,7 +19,8 @@ public class PlayerOptionsBattleTests
         return [Section(true, 64, 0, [.. Times.Select((t, i) => Note(t, i % 4))]), Section(true, 64, 0, none), Section(true, 64, 0, none), Section(true, 64, 0, none)];
     }
 
-    private static List<JudgementEntry> Play(PlayerSettings settings, string[] laneKeys, int fps = 60, float difficulty = 1f)
+    private static List<JudgementEntry> Play(PlayerSettings settings, string[] laneKeys, int fps = 60, float difficulty = 1f,
+        Action<BattleEndToEndGame>? midway = null)
     {
         using var f = new BattleEndToEndGame(fps);
         f.Game.Engine.PlayerSettings = PlayerSettingsFile.InMemory(settings);
@@ -31,6 +32,11 @@ public class PlayerOptionsBattleTests
         script.SongAge = t => Component.IsNull(ManagementBattle.instance) ? null : ManagementBattle.instance!.SongHeardAge(t);
         f.Game.Engine.InputFilter = input => script.Apply(input, 0);
         f.Load("headache", difficulty, 2);
+        if (midway is not null)
+        {
+            Assert.True(f.RunUntil(() => f.Battle.SongTime > 2.5));
+            midway(f);
+        }
         Assert.True(f.RunUntil(() => script.Finished && f.Battle.SongTime > 8, 20000));
         Assert.Equal(settings.Downscroll, f.Battle.canvas_transform.Owner.GetComponent<Canvas>()!.MirrorY);
         return BattleJournal.Judgements.Where(j => j.grade is "sick" or "good" or "bad").ToList();
@@ -45,6 +51,27 @@ public class PlayerOptionsBattleTests
     public void OnBeatPressesStaySickWithinTwoMillisecondsAtEveryScrollSpeedAndInDownscroll(double speed, bool downscroll, int fps, float difficulty)
     {
         var presses = Play(new PlayerSettings { ScrollSpeed = speed, Downscroll = downscroll }, ["Left", "Down", "Up", "Right"], fps, difficulty);
+        Assert.Equal(Times.Length, presses.Count);
+        Assert.All(presses, p => Assert.Equal("sick", p.grade));
+        Assert.All(presses, p => Assert.InRange(p.offset_ms, -2, 2));
+    }
+
+    [Theory]
+    [InlineData(1.0, 2.0, 60)]
+    [InlineData(2.0, 0.5, 144)]
+    [InlineData(0.5, 1.5, 30)]
+    public void AScrollSpeedChangedInTheBattleMovesTheArrowsInFlightAtOnceAndPressesStaySick(double from, double to, int fps)
+    {
+        var presses = Play(new PlayerSettings { ScrollSpeed = from }, ["Left", "Down", "Up", "Right"], fps, midway: f =>
+        {
+            f.Game.Engine.PlayerSettings.Change("scroll_speed", s => s with { ScrollSpeed = to });
+            f.Game.Frames(1);
+            var travel = Enumerable.Range(0, 4).SelectMany(f.Battle.LaneList).Where(a => !SceneObject.IsNull(a))
+                .Select(a => a.GetComponent<ArrowTravel>()!).First(t => t.arrival > f.Battle.SongTime);
+            var pixelsPerSecond = travel.position_final * to / f.Battle.chart_travel_time;
+            var expected = travel.ReceptorY - (travel.arrival - f.Battle.SongTime) * pixelsPerSecond;
+            Assert.Equal(expected, travel.JudgedHeight, 0.5);
+        });
         Assert.Equal(Times.Length, presses.Count);
         Assert.All(presses, p => Assert.Equal("sick", p.grade));
         Assert.All(presses, p => Assert.InRange(p.offset_ms, -2, 2));
