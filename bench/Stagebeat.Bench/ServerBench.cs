@@ -19,8 +19,9 @@ public static class ServerBench
     private static readonly TimeSpan SubmitFor = TimeSpan.FromSeconds(10);
     private const int Queries = 4000;
 
-    public static int Run(TextWriter output, string? replayFile)
+    public static int Run(TextWriter output)
     {
+        var (replay, score) = RecordPlay();
         using var cluster = new PostgresCluster();
         var db = cluster.NewDatabase();
         using var server = StartServer(db, out var address);
@@ -31,7 +32,7 @@ public static class ServerBench
             var seeding = Stopwatch.StartNew();
             Seed(db);
             output.WriteLine($"server: seeded {Seeded:N0} bests on one board in {seeding.Elapsed.TotalSeconds:F1} s");
-            Submissions(output, http, replayFile);
+            Submissions(output, http, replay, score);
             Latency(output, http, "around/{name}", i => $"v1/leaderboards/{Board}/around/seed{i}");
             Latency(output, http, "top?limit=100", _ => $"v1/leaderboards/{Board}/top?limit=100");
             Latency(output, http, "players/{name}/bests", i => $"v1/players/seed{i}/bests");
@@ -42,6 +43,35 @@ public static class ServerBench
         {
             server.Kill(entireProcessTree: true);
             server.WaitForExit();
+        }
+    }
+
+    // One play of "headache" (easy) by the program with a careless random script: the replay every client submits.
+    private static (string Replay, int Score) RecordPlay()
+    {
+        var dir = Directory.CreateTempSubdirectory("stagebeat-bench-play-").FullName;
+        try
+        {
+            var root = GameBoot.RepoRoot();
+            var script = Path.Combine(dir, "play.txt");
+            File.WriteAllText(script, Stagebeat.Game.Tests.Smoke.RandomPlayScript.For(Path.Combine(root, "src", "Game", "data", "Notes", "headache-easy.json"), 5));
+            var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { Path.Combine(root, "src", "Stagebeat", "bin", config, "net10.0", "Stagebeat.dll"), "--headless",
+                "--battle", "headache", "--difficulty", "0.5", "--mode", "2", "--seconds", "120", "--script", script, "--sign-in", "never",
+                "--user-dir", Path.Combine(dir, "user"), "--report", Path.Combine(dir, "report.json") })
+                start.ArgumentList.Add(a);
+            using (var game = Process.Start(start)!)
+            {
+                game.StandardError.ReadToEnd();
+                game.WaitForExit();
+            }
+            var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "report.json"))).RootElement;
+            return (Convert.ToBase64String(File.ReadAllBytes(report.GetProperty("replay").GetString()!)), report.GetProperty("total_points").GetInt32());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
         }
     }
 
@@ -102,12 +132,11 @@ public static class ServerBench
         }
     }
 
-    private static void Submissions(TextWriter output, HttpClient http, string? replayFile)
+    private static void Submissions(TextWriter output, HttpClient http, string replay, int score)
     {
-        var replay = Convert.ToBase64String(replayFile is null ? new byte[4096] : File.ReadAllBytes(replayFile));
-        var score = replayFile is null ? 1000 : ScoreOf(replayFile);
         var tokens = Enumerable.Range(0, Clients).Select(i => Register(http, $"bench{i}")).ToArray();
         var statuses = new System.Collections.Concurrent.ConcurrentDictionary<int, int>();
+        string? refusal = null;
         var watch = Stopwatch.StartNew();
         Parallel.For(0, Clients, new ParallelOptions { MaxDegreeOfParallelism = Clients }, i =>
         {
@@ -115,20 +144,19 @@ public static class ServerBench
             {
                 using var request = new HttpRequestMessage(HttpMethod.Post, "v1/plays")
                 {
-                    Content = JsonContent.Create(new { leaderboard = Board, song = "headache", difficulty = "normal", score, replay }),
+                    Content = JsonContent.Create(new { leaderboard = Board, song = "headache", difficulty = "easy", score, replay }),
                 };
                 request.Headers.Authorization = new("Bearer", tokens[i]);
                 using var response = http.Send(request);
                 statuses.AddOrUpdate((int)response.StatusCode, 1, (_, n) => n + 1);
+                if ((int)response.StatusCode != 201) refusal ??= response.Content.ReadAsStringAsync().Result;
             }
         });
         var total = statuses.Values.Sum();
         var answers = string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}: {s.Value}"));
-        output.WriteLine($"server: {Clients} clients, {total / watch.Elapsed.TotalSeconds:F0} submissions/s over {watch.Elapsed.TotalSeconds:F1} s ({answers})");
+        output.WriteLine($"server: {Clients} clients, {total / watch.Elapsed.TotalSeconds:F1} submissions/s, each replay judged, over {watch.Elapsed.TotalSeconds:F1} s ({answers})");
+        if (refusal is not null) output.WriteLine("server: a refusal: " + refusal);
     }
-
-    private static int ScoreOf(string replayFile) =>
-        int.Parse(File.ReadAllText(replayFile + ".score").Trim(), System.Globalization.CultureInfo.InvariantCulture);
 
     private static string Register(HttpClient http, string name)
     {

@@ -24,13 +24,13 @@ public static class ScoreServer
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         var db = NpgsqlDataSource.Create(options.Database);
         var settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), null);
-        var chartsFolder = Path.Combine(AppContext.BaseDirectory, "data", "Notes");
+        var dataFolder = Path.Combine(AppContext.BaseDirectory, "data");
         builder.Services.AddSingleton(db);
         builder.Services.AddSingleton(new Boards(settings));
         builder.Services.AddSingleton<PlayerStore>();
         builder.Services.AddSingleton<ScoreStore>();
         builder.Services.AddSingleton(new SubmissionLimiter(options.PlaysPerMinute));
-        builder.Services.AddSingleton(new VerificationPool(new ReplayVerifier(chartsFolder).Verify, options.VerifyWorkers, options.VerifyQueue));
+        builder.Services.AddSingleton(new VerificationPool(new ReplayVerifier(dataFolder, settings).Verify, options.VerifyWorkers, options.VerifyQueue));
         var app = builder.Build();
         await Migrator.ApplyAsync(db);
         app.Use(Errors);

@@ -33,17 +33,16 @@ public sealed class OnlineClientTests(ServerFixture server) : IClassFixture<Serv
     }
 
     [Fact]
-    public async Task A_play_waits_on_disk_while_the_server_is_down_and_is_tried_again_on_the_next_run()
+    public async Task A_play_waits_on_disk_while_the_server_is_down_and_a_refusal_on_the_next_run_takes_it_out()
     {
         new OnlineAccount("Queued Player", await server.RegisterAsync("Queued Player")).Save(userDir);
         var down = Run(new Uri($"http://127.0.0.1:{PostgresCluster.FreePort()}/"), online => online.Submit(Play()), () => Attempts() >= 1);
         Assert.Equal(1, down.Queued);
         Assert.Equal(1, QueuedOnDisk()[0].GetProperty("attempts").GetInt32());
-        // The server is up but cannot rank the play yet: it stays queued, one more attempt spent.
-        var up = Run(server.Address, _ => { }, () => Attempts() >= 2);
-        Assert.Equal(1, up.Queued);
-        Assert.Equal(2, QueuedOnDisk()[0].GetProperty("attempts").GetInt32());
-        Assert.Empty(up.Refused);
+        // Its replay is no replay at all: the server refuses it for good, so it leaves the queue and is reported.
+        var up = Run(server.Address, _ => { }, () => QueuedOnDisk().Count == 0);
+        Assert.Equal(0, up.Queued);
+        Assert.Contains("damaged", Assert.Single(up.Refused).Reason, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -12,16 +12,6 @@ public sealed class PlayTests(ServerFixture server) : IClassFixture<ServerFixtur
     private static string Play(string board = Headache, string song = "headache", string difficulty = "normal", long score = 1000,
         string? replay = null) => JsonSerializer.Serialize(new { leaderboard = board, song, difficulty, score, replay = replay ?? Replay });
 
-    [Fact]
-    public async Task Without_a_replay_judge_a_play_is_not_ranked_and_the_server_says_why()
-    {
-        var token = await server.RegisterAsync("Waiting Player");
-        var (status, body) = await server.PostAsync("/v1/plays", Play(), token);
-        Assert.Equal(503, status);
-        Assert.Contains("cannot judge replays", body.GetProperty("error").GetString(), StringComparison.Ordinal);
-        Assert.Equal(0, await server.CountAsync("plays"));
-    }
-
     [Theory]
     [InlineData(null, 401, "Authorization")]
     [InlineData("not-a-registered-token", 401, "unknown token")]

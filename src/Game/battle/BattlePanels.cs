@@ -67,6 +67,10 @@ public static class BattlePanels
         veil.GetComponent<FocusScope>()!.First = panel.Find("button_" + LabelKeys.details)?.GetComponent<Button>();
         Buttons(panel, -325, (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.menu, UiPalette.Danger, battle.Quit));
         SyncRows(panel, battle);
+        // Above the title, in the corner: the play again from its replay.
+        var watch = UiKit.Button(panel, LabelKeys.button_watch_replay, LabelKeys.button_watch_replay, UiPalette.Muted, new Vector2(300, 64));
+        watch.Rect.AnchoredPosition = new Vector2(240, 450);
+        watch.GetComponent<Button>()!.OnClick(battle.WatchReplay);
         battle.panel_score = veil;
     }
 

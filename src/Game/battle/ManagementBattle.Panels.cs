@@ -165,6 +165,7 @@ public partial class ManagementBattle
         var app = ManagementApp.instance!;
         Time.TimeScale = 1f;
         app.total_points = 0;
+        app.replay_watching = null;
         if (app.battle_parameters.TryGetValue(app.battle_name_selected, out var entry)) entry["current"] = "1";
     }
 

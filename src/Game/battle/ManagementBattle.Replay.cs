@@ -115,6 +115,32 @@ public partial class ManagementBattle
         return text.ToString();
     }
 
+    /// <summary>Results panel: plays this battle again from its replay, with the song and pictures.</summary>
+    public void WatchReplay()
+    {
+        var app = ManagementApp.instance!;
+        var replay = app.replay_watching;
+        var name = app.replay_name;
+        if (replay is null)
+        {
+            if (replay_recorder.Path is not { } path) return;
+            try
+            {
+                replay = ReplayRun.Load(path);
+            }
+            catch (ReplayRefused refused)
+            {
+                Log.Error(refused.Message);
+                return;
+            }
+            name = Path.GetFileName(path);
+        }
+        LeaveBattle();
+        (app.replay_watching, app.replay_name, app.battle_rate_selected) = (replay, name, replay.rate);
+        (app.battle_name_selected, app.battle_difficulty_selected, app.battle_mode_selected) = (replay.song, replay.difficulty, replay.mode);
+        Engine.Current.Scenes.Load("Battles");
+    }
+
     public override void OnDestroy()
     {
         if (replay_input is not null && Engine.HasCurrent) Engine.Current.InputFilter -= FeedReplay;

@@ -187,6 +187,8 @@ public static class LabelKeys
     public const string settings_hit_error_bar = "settings_hit_error_bar";
     public const string settings_language = "settings_language";
     public const string settings_language_device = "settings_language_device";
+    public const string settings_audio_offset = "settings_audio_offset";
+    public const string settings_visual_offset = "settings_visual_offset";
     public const string settings_on = "settings_on";
     public const string settings_off = "settings_off";
     public const string settings_auto = "settings_auto";

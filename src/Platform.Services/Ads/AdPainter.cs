@@ -42,13 +42,8 @@ internal static class AdPainter
         Math.Clamp(radius * 2 / Math.Max(1f, Math.Min(rect.Width, rect.Height)), 0f, 1f);
 
     /// <summary>Centred text with a dark outline, as the game writes its titles.</summary>
-    public static void TextOutlined(IRenderer r, string text, float centerX, float top, float size, Color color)
-    {
-        var o = Math.Max(1.5f, size * 0.05f);
-        foreach (var (dx, dy) in new[] { (-o, 0f), (o, 0f), (0f, -o), (0f, o), (-o, -o), (o, o), (-o, o), (o, -o) })
-            TextCentered(r, text, centerX + dx, top + dy, size, Deep);
-        TextCentered(r, text, centerX, top, size, color);
-    }
+    public static void TextOutlined(IRenderer r, string text, float centerX, float top, float size, Color color) =>
+        OutlinedText.Draw(r, text, new Vector2(centerX - r.MeasureText(text, size).X / 2, top), size, color, Deep, 0.05f);
 
     public static void TextCentered(IRenderer r, string text, float centerX, float top, float size, Color color)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stagebeat.Platform.UI;
 
 namespace Stagebeat.Platform.Services.Ads;
 
@@ -15,6 +16,7 @@ internal sealed class FullScreenAdOverlay : IOverlay
     private readonly Action onReward;
     private readonly Action onClosed;
     private readonly bool autoClose;
+    private bool focusShown;
     private readonly string network;
     private readonly PressTracker<Target> press = new();
 
@@ -88,8 +90,18 @@ internal sealed class FullScreenAdOverlay : IOverlay
         onClosed();
     }
 
+    /// <summary>The keyboard: confirm or back closes the ad, as its close button (marked once a key is used) does.</summary>
+    public bool Navigate(InputAction action)
+    {
+        if (IsClosed) return false;
+        focusShown = true;
+        if (action is InputAction.Confirm or InputAction.Back) Close();
+        return true;
+    }
+
     public bool Pointer(Vector2 point, bool isPress)
     {
+        if (isPress) focusShown = false;
         var layout = AdLayout.For(sdk.Engine.ScreenWidth, sdk.Engine.ScreenHeight);
         var target = AdLayout.Contains(layout.CloseButton, point) ? Target.Close
             : AdLayout.Contains(layout.Card, point) ? Target.Card : Target.None;
@@ -109,7 +121,9 @@ internal sealed class FullScreenAdOverlay : IOverlay
         var card = layout.Card with { Y = layout.Card.Y + bob + (1 - appear) * layout.Card.Height * 0.08f };
         DrawCard(renderer, card);
         DrawCountdown(renderer, layout.Bar with { Y = layout.Bar.Y + card.Y - layout.Card.Y });
-        AdPainter.CloseButton(renderer, layout.CloseButton with { Y = layout.CloseButton.Y + card.Y - layout.Card.Y }, press.Pressed == Target.Close);
+        var close = layout.CloseButton with { Y = layout.CloseButton.Y + card.Y - layout.Card.Y };
+        AdPainter.CloseButton(renderer, close, press.Pressed == Target.Close);
+        if (focusShown) FocusRing.Draw(renderer, close);
     }
 
     private void DrawCard(IRenderer r, ScreenRect card)

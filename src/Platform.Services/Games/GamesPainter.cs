@@ -81,13 +81,8 @@ internal static class GamesPainter
     }
 
     /// <summary>Text with a dark outline, as the game writes its titles and numbers.</summary>
-    public static void TextOutlined(IRenderer r, string text, Vector2 topLeft, float size, Color color)
-    {
-        var o = Math.Max(1.5f, size * 0.06f);
-        foreach (var (dx, dy) in new[] { (-o, 0f), (o, 0f), (0f, -o), (0f, o), (-o, -o), (o, o), (-o, o), (o, -o) })
-            r.DrawText(text, topLeft + new Vector2(dx, dy), size, Shadow);
-        r.DrawText(text, topLeft, size, color);
-    }
+    public static void TextOutlined(IRenderer r, string text, Vector2 topLeft, float size, Color color) =>
+        OutlinedText.Draw(r, text, topLeft, size, color, Shadow, 0.06f);
 
     public static void TextCentered(IRenderer r, string text, float centerX, float top, float size, Color color)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stagebeat.Platform.UI;
 
 namespace Stagebeat.Platform.Services.Games;
 
@@ -14,6 +15,7 @@ internal sealed class SignInDialog : IOverlay
     private readonly SignInAnswer? autoAnswer;
     private readonly float answerDelay;
     private readonly PressTracker<Target> press = new();
+    private bool focusShown;
 
     internal SignInDialog(GamesClient client, string playerName, SignInAnswer? autoAnswer, float answerDelay)
     {
@@ -46,11 +48,16 @@ internal sealed class SignInDialog : IOverlay
     /// <summary>Cancels, as the "Cancel" button does.</summary>
     public void Cancel() => Answer(false);
 
-    /// <summary>The keyboard: confirm signs in, back cancels.</summary>
+    /// <summary>The button the keyboard's confirm chooses: "Sign in" until left moves it to "Cancel".</summary>
+    public bool SignInFocused { get; private set; } = true;
+
+    /// <summary>The keyboard: left and right move the focus, confirm chooses the focused button, back cancels.</summary>
     public bool Navigate(InputAction action)
     {
-        if (IsAnswered || action is not (InputAction.Confirm or InputAction.Back)) return false;
-        Answer(action == InputAction.Confirm);
+        if (IsAnswered || action is InputAction.FocusUp or InputAction.FocusDown) return false;
+        focusShown = true;
+        if (action is InputAction.FocusLeft or InputAction.FocusRight) SignInFocused = action == InputAction.FocusRight;
+        else Answer(action == InputAction.Confirm && SignInFocused);
         return true;
     }
 
@@ -66,6 +73,7 @@ internal sealed class SignInDialog : IOverlay
         var layout = SignInLayout.For(client.Engine.ScreenWidth, client.Engine.ScreenHeight);
         var target = GamesPainter.Contains(layout.SignIn, point) ? Target.SignIn
             : GamesPainter.Contains(layout.Cancel, point) ? Target.Cancel : Target.None;
+        if (isPress) focusShown = false;
         if (press.Track(target, isPress) is { } clicked) Answer(clicked == Target.SignIn);
         return true;
     }
@@ -89,6 +97,7 @@ internal sealed class SignInDialog : IOverlay
         Shift(ref layout, lift);
         GamesPainter.Button(r, layout.Cancel, CancelText, filled: false, press.Pressed == Target.Cancel);
         GamesPainter.Button(r, layout.SignIn, SignInText, filled: true, press.Pressed == Target.SignIn);
+        if (focusShown) FocusRing.Draw(r, SignInFocused ? layout.SignIn : layout.Cancel);
     }
 
     private static void Shift(ref SignInLayout layout, float dy) => layout = layout with

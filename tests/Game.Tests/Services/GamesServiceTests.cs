@@ -30,6 +30,35 @@ public class GamesServiceTests
         Assert.Contains("ServicesAllow:" + allow, g.Game.ReadPrefs().GetString("services"), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void TheSignInDialogIsAnsweredWithTheKeyboardAlone()
+    {
+        using var g = new GamesServiceGame(SignInAnswer.Accept, answerDelay: 1000).Boot();
+        g.Game.Frames(5);
+        var dialog = g.Service.Client!.SignInShowing!;
+        Assert.True(dialog.SignInFocused);
+
+        Press(g, Key.Left);
+        Assert.False(dialog.SignInFocused);
+        Press(g, Key.Right);
+        Press(g, Key.Left);
+        Assert.False(dialog.IsAnswered);
+        Press(g, Key.Enter);
+
+        Assert.True(dialog.IsAnswered);
+        g.Game.Frames(5);
+        Assert.Null(g.Service.Client.SignInShowing);
+        Assert.False(ServicesScript.services_allow);
+    }
+
+    private static void Press(GamesServiceGame g, Key key)
+    {
+        g.Engine.InputFilter = input => input.Press(key, 0);
+        g.Game.Frames(1);
+        g.Engine.InputFilter = null;
+        g.Game.Frames(1);
+    }
+
     [Theory]
     [InlineData("com.amazon.venezia", null, false)]
     [InlineData("com.oppo.market", null, false)]

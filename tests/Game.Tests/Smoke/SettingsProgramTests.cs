@@ -28,14 +28,18 @@ public class SettingsProgramTests
             3 click button_settings
             3.5 click bind_lane2_0
             4 tap S
-            4.5 click button_settings_back
+            4.3 click tab_audio
+            4.5 click audio_offset_up
+            4.7 click audio_offset_up
+            5 click button_settings_back
             """);
         var report = Path.Combine(dir, "report.json");
-        var first = ProgramRunner.Run(["--headless", "--seconds", "5.5", "--user-dir", dir, "--script", script, "--report", report]);
+        var first = ProgramRunner.Run(["--headless", "--seconds", "6", "--user-dir", dir, "--script", script, "--report", report]);
         Assert.True(first.ExitCode == 0, first.Output + first.Errors);
         Assert.Equal("S J", Lane2(report));
         var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json"))).RootElement;
         Assert.Equal("S J", Lane2(file.GetProperty("bindings")));
+        Assert.Equal(10, file.GetProperty("offsets").GetProperty("headless").GetProperty("audio_ms").GetInt32());
 
         var again = ProgramRunner.Run(["--headless", "--seconds", "1", "--user-dir", dir, "--report", report]);
         Assert.True(again.ExitCode == 0, again.Output + again.Errors);

@@ -17,6 +17,8 @@ public static class SettingRows
         Volume("volume_master", LabelKeys.settings_volume_master, s => s.VolumeMaster, (s, v) => s with { VolumeMaster = v }, AudioBus.Music),
         Volume("volume_music", LabelKeys.settings_volume_music, s => s.VolumeMusic, (s, v) => s with { VolumeMusic = v }, AudioBus.Music),
         Volume("volume_effects", LabelKeys.settings_volume_effects, s => s.VolumeEffects, (s, v) => s with { VolumeEffects = v }, AudioBus.Effects),
+        Offset("audio_offset", LabelKeys.settings_audio_offset, o => o.AudioMs, (o, v) => o with { AudioMs = v }),
+        Offset("visual_offset", LabelKeys.settings_visual_offset, o => o.VisualMs, (o, v) => o with { VisualMs = v }),
     ];
 
     public static IReadOnlyList<SettingRow> Display { get; } =
@@ -42,7 +44,24 @@ public static class SettingRows
     ];
 
     /// <summary>The settings file's key a row changes.</summary>
-    public static string FileKey(SettingRow row) => row.Name == "window_mode" ? "window" : row.Name;
+    public static string FileKey(SettingRow row) => row.Name switch
+    {
+        "window_mode" => "window",
+        "audio_offset" or "visual_offset" => "offsets",
+        _ => row.Name,
+    };
+
+    // This audio device's offsets, in 5 ms steps within ±300 ms.
+    private static SettingRow Offset(string name, string label, Func<DeviceOffsets, int> get, Func<DeviceOffsets, int, DeviceOffsets> set)
+    {
+        static string Device() => Engine.Current.Audio.DeviceName;
+        return new(name, label, s => Number(get(s.OffsetsFor(Device()))) + " ms", (s, d) =>
+        {
+            var offsets = s.OffsetsFor(Device());
+            var value = Math.Clamp(get(offsets) + 5 * d, -DeviceOffsets.Limit, DeviceOffsets.Limit);
+            return s.WithOffsets(Device(), set(offsets, value));
+        });
+    }
 
     /// <summary>"1.5× · 1667 ms": the multiplier and how long an arrow is on screen at it.</summary>
     public static string ScrollSpeedText(PlayerSettings s) =>

@@ -37,7 +37,12 @@ public static class SettingsScreen
         Text(card, "Text_Title", LabelKeys.settings, new Vector2(0, 392), 68, UiPalette.Gold, 900);
         AddTabs(card, panel);
         panel.pages["controls"] = ControlsPage(card, panel);
-        panel.pages["audio"] = RowsPage(card, panel, "audio", SettingRows.Audio);
+        var audio = panel.pages["audio"] = RowsPage(card, panel, "audio", SettingRows.Audio);
+        Button(audio, "button_calibrate", LabelKeys.calibration, UiPalette.Warn, new Vector2(0, -300), new Vector2(480, 86), () =>
+        {
+            panel.Close();
+            CalibrationScreen.Open();
+        });
         panel.pages["display"] = RowsPage(card, panel, "display", SettingRows.Display);
         panel.pages["gameplay"] = RowsPage(card, panel, "gameplay", SettingRows.Gameplay);
         var hint = Text(card, "Text_Hint", LabelKeys.settings_navigation_hint, new Vector2(-190, -385), 28, UiPalette.Text.WithAlpha(0.7f), 1080);

@@ -1,0 +1,49 @@
+using System.Text.Json;
+using Stagebeat.Game.Tests.Smoke;
+using Xunit;
+
+namespace Stagebeat.Server.Tests;
+
+/// <summary>The program pointed at the server: a scripted play goes online, or waits on disk while the server is away.</summary>
+public sealed class GameSubmitsTests(ServerFixture server) : IClassFixture<ServerFixture>, IDisposable
+{
+    private const string Headache = "CgkI0000000000AQAB";
+    private readonly string dir = Directory.CreateTempSubdirectory("stagebeat-submit-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public async Task A_scripted_play_is_submitted_and_the_report_shows_its_global_rank()
+    {
+        var online = Run([.. RecordedPlay.PlayArguments(dir, "headache", "easy", seed: 9), "--scores-server", server.Address.ToString(),
+            "--player-name", "Scripted Star"]);
+        Assert.Equal(0, online.GetProperty("queued").GetInt32());
+        var submitted = online.GetProperty("submitted").EnumerateArray().Single();
+        var (_, bests) = await server.GetAsync("/v1/players/Scripted%20Star/bests");
+        Assert.Equal((Headache, bests[0].GetProperty("rank").GetInt64()),
+            (submitted.GetProperty("leaderboard").GetString(), submitted.GetProperty("rank").GetInt64()));
+    }
+
+    [Fact]
+    public async Task With_the_server_away_the_play_is_queued_and_goes_on_the_next_run()
+    {
+        var away = Run([.. RecordedPlay.PlayArguments(dir, "headache", "easy", seed: 10), "--scores-server", $"http://127.0.0.1:{PostgresCluster.FreePort()}/",
+            "--player-name", "Patient Player"]);
+        Assert.Equal(1, away.GetProperty("queued").GetInt32());
+        Assert.Empty(away.GetProperty("submitted").EnumerateArray());
+
+        var back = Run(["--headless", "--seconds", "3", "--scores-server", server.Address.ToString(), "--player-name", "Patient Player"]);
+        Assert.Equal(0, back.GetProperty("queued").GetInt32());
+        Assert.Equal(Headache, back.GetProperty("submitted")[0].GetProperty("leaderboard").GetString());
+        var (status, bests) = await server.GetAsync("/v1/players/Patient%20Player/bests");
+        Assert.Equal((200, Headache), (status, bests[0].GetProperty("leaderboard").GetString()));
+    }
+
+    private JsonElement Run(IEnumerable<string> args)
+    {
+        var report = Path.Combine(dir, "report.json");
+        var run = ProgramRunner.Run([.. args, "--user-dir", Path.Combine(dir, "user"), "--report", report]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        return JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("online");
+    }
+}
