@@ -68,7 +68,7 @@ public static class BattleLanes
             t[2, lane] = Head("arrow_action_main_" + LaneWords[lane], lane);
             t[3, lane] = Head("arrow_cpu_action_main_" + LaneWords[lane], lane);
             t[4, lane] = Piece("arrow_action_extra_" + LaneWords[lane], ArrowArt.HoldBody(lane));
-            t[5, lane] = Piece("arrow_action_end_" + LaneWords[lane], ArrowArt.HoldEnd(lane));
+            t[5, lane] = Piece("arrow_action_end_" + LaneWords[lane], ArrowArt.HoldEnd(lane), flips: true);
         }
         (arrows.arrow_pj_action_left, arrows.arrow_pj_action_down, arrows.arrow_pj_action_up, arrows.arrow_pj_action_right) = (t[0, 0], t[0, 1], t[0, 2], t[0, 3]);
         (arrows.arrow_cpu_action_left, arrows.arrow_cpu_action_down, arrows.arrow_cpu_action_up, arrows.arrow_cpu_action_right) = (t[1, 0], t[1, 1], t[1, 2], t[1, 3]);
@@ -148,12 +148,13 @@ public static class BattleLanes
     });
 
     // The nearest tail piece hangs just under the arrow's centre; the scheduler lowers the farther ones.
-    private static Prefab Piece(string name, Picture picture) => new(name, parent =>
+    // The end piece points along the lane, so a downscroll battle (its canvas mirrored) draws it turned over.
+    private static Prefab Piece(string name, Picture picture, bool flips = false) => new(name, parent =>
     {
         var o = SceneObject.CreateUI(name, parent);
         o.Rect.SizeDelta = new Vector2(ArrowArt.TailWidth, ArrowArt.PieceHeight);
         o.Rect.AnchoredPosition = new Vector2(0, ArrowArt.FirstPieceY);
-        o.AddComponent(new Image { Picture = picture, RaycastTarget = false });
+        o.AddComponent(new Image { Picture = picture, RaycastTarget = false, FlipsWhenMirrored = flips });
         return o;
     });
 }

@@ -65,7 +65,7 @@ internal sealed class CanvasDrawer
         var cut = Fill(image, dest, out var source);
         var scale = image.Owner.Transform.LossyScale;
         if (scale.X < 0) source = source with { X = source.X + source.Width, Width = -source.Width };
-        if (scale.Y < 0) source = source with { Y = source.Y + source.Height, Height = -source.Height };
+        if (scale.Y < 0 != (mirror && image.FlipsWhenMirrored)) source = source with { Y = source.Y + source.Height, Height = -source.Height };
         renderer.DrawPicture(image.Picture, cut, source, tint, -image.Owner.Transform.LocalRotation, image.Material?.Additive ?? false);
     }
 

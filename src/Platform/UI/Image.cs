@@ -15,6 +15,9 @@ public sealed class Image : Graphic
     /// <summary>For horizontal fills: true fills from the right edge.</summary>
     public bool FillFromEnd { get; set; }
 
+    /// <summary>Turns the picture upside down in a mirrored canvas, for pictures that point along a mirrored axis.</summary>
+    public bool FlipsWhenMirrored { get; set; }
+
     /// <summary>Keeps the picture's aspect ratio inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
