@@ -7,17 +7,22 @@ namespace Stagebeat.Game.Battle;
 /// The line "music started at monotonic T ms", T being the monotonic clock at the song's position 0 (now − the
 /// reported position), so that a driver outside the process can press on the beat. It is taken once the position
 /// has moved for <see cref="Settle"/> seconds: a device fills its buffers when it starts, so the first reports run
-/// less ahead of what is heard than the later ones.
+/// less ahead of what is heard than the later ones. Over the next <see cref="Window"/> seconds it takes the earliest
+/// start seen: the battle clock follows the highest reports, and a single reading may fall just before a late pull
+/// of the device, when the position waits.
 /// </summary>
 public sealed class MusicStartLine
 {
     public const double Settle = 1.0;
+    public const double Window = 0.5;
     private double first = double.NaN;
+    private double earliest = double.PositiveInfinity;
     private bool logged;
 
     public void Reset()
     {
         first = double.NaN;
+        earliest = double.PositiveInfinity;
         logged = false;
     }
 
@@ -27,8 +32,9 @@ public sealed class MusicStartLine
         if (logged) return;
         if (double.IsNaN(first)) first = reported;
         if (reported - first < Settle) return;
+        earliest = Math.Min(earliest, WallClock.MonotonicMs - reported * 1000);
+        if (reported - first < Settle + Window) return;
         logged = true;
-        var start = WallClock.MonotonicMs - reported * 1000;
-        Log.Info("music started at monotonic " + start.ToString("F1", CultureInfo.InvariantCulture) + " ms");
+        Log.Info("music started at monotonic " + earliest.ToString("F1", CultureInfo.InvariantCulture) + " ms");
     }
 }

@@ -20,8 +20,7 @@ public partial class AudioClockWindowTests
     {
         Skip.IfNot(ProgramRunner.HasCommand("xvfb-run"), "xvfb-run is not installed");
         Skip.IfNot(PulseAudioRuns(), "no PulseAudio server (CI starts one with a null sink)");
-        // On a machine with more runnable work than cores the audio thread underruns and the song really falls behind.
-        Skip.If(LoadAverage() > Environment.ProcessorCount, $"the machine is overloaded (load {LoadAverage():F0} on {Environment.ProcessorCount} cores)");
+        var loadBefore = LoadAverage();
         var dir = Directory.CreateTempSubdirectory("audio-clock").FullName;
         var log = Path.Combine(dir, "run.log");
         var result = ProgramRunner.Run(["--battle", "headache", "--difficulty", "1", "--mode", "0", "--seconds", "22",
@@ -33,7 +32,13 @@ public partial class AudioClockWindowTests
         Assert.True(end.Success, "no 'music at' line at quit:\n" + text);
         var played = Number(end, 2) - start;
         Assert.True(played > 10_000, $"the song played only {played} ms");
-        Assert.InRange(played - Number(end, 1), -20, 20);
+        var gap = played - Number(end, 1);
+        // On a machine with more runnable work than cores the audio thread underruns and the song really falls behind:
+        // such a run says nothing about the position it reports.
+        var load = Math.Max(loadBefore, LoadAverage());
+        Skip.If(Math.Abs(gap) >= 20 && load > Environment.ProcessorCount,
+            $"the song fell {gap:F1} ms behind the wall clock on an overloaded machine (load {load:F0} on {Environment.ProcessorCount} cores)");
+        Assert.InRange(gap, -20, 20);
     }
 
     private static double Number(Match m, int group)
