@@ -6,30 +6,8 @@ using Xunit;
 namespace Stagebeat.Platform.Tests;
 
 /// <summary>The player's keys, volumes, window and gameplay options in the settings file.</summary>
-public class PlayerOptionsFileTests : IDisposable
+public class PlayerOptionsFileTests() : SettingsFileFixture("player-options")
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("player-options").FullName;
-    private readonly List<string> errors = [];
-
-    public PlayerOptionsFileTests()
-    {
-        Log.ToConsole = false;
-        Log.AddListener(Listen);
-    }
-
-    private string FilePath => Path.Combine(dir, PlayerSettingsFile.FileName);
-
-    public void Dispose()
-    {
-        Log.RemoveListener(Listen);
-        Directory.Delete(dir, recursive: true);
-    }
-
-    private void Listen(LogLine line)
-    {
-        if (line.IsError && line.Text.Contains(PlayerSettingsFile.FileName, StringComparison.Ordinal)) errors.Add(line.Text);
-    }
-
     private PlayerSettings Load(string json)
     {
         File.WriteAllText(FilePath, json);
@@ -48,7 +26,7 @@ public class PlayerOptionsFileTests : IDisposable
         Assert.Equal((100, 40, 100), (s.VolumeMaster, s.VolumeMusic, s.VolumeEffects));
         Assert.Equal(("windowed", true, 0, 0, "auto"), (s.Window, s.Vsync, s.FrameCap, s.BackgroundDim, s.LaneButtons));
         Assert.Equal((1.0, true, true, ""), (s.ScrollSpeed, s.Downscroll, s.HitErrorBar, s.Language));
-        Assert.Empty(errors);
+        Assert.Empty(Errors);
     }
 
     [Theory]
@@ -67,7 +45,7 @@ public class PlayerOptionsFileTests : IDisposable
         Assert.Equal(7, s.VolumeMusic);
         Assert.Equal(new PlayerSettings() with { VolumeMusic = 7, Unknown = s.Unknown, Offsets = s.Offsets, PressMedians = s.PressMedians, Bindings = s.Bindings }, s);
         Assert.Equal(KeyBindings.DefaultNames(InputAction.Lane2), s.Bindings.Lane2);
-        Assert.Contains('"' + key + '"', Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Contains('"' + key + '"', Assert.Single(Errors), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -83,7 +61,7 @@ public class PlayerOptionsFileTests : IDisposable
         s.Bindings.ApplyTo(keys);
         Assert.Equal(lane0, string.Join(" ", keys.Of(InputAction.Lane0)));
         Assert.Equal(lane1, string.Join(" ", keys.Of(InputAction.Lane1)));
-        Assert.Single(errors);
+        Assert.Single(Errors);
     }
 
     [Fact]

@@ -4,30 +4,8 @@ using Xunit;
 
 namespace Stagebeat.Platform.Tests;
 
-public class PlayerSettingsFileTests : IDisposable
+public class PlayerSettingsFileTests() : SettingsFileFixture("player-settings")
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("player-settings").FullName;
-    private readonly List<string> errors = [];
-
-    public PlayerSettingsFileTests()
-    {
-        Log.ToConsole = false;
-        Log.AddListener(Listen);
-    }
-
-    private string FilePath => Path.Combine(dir, PlayerSettingsFile.FileName);
-
-    public void Dispose()
-    {
-        Log.RemoveListener(Listen);
-        Directory.Delete(dir, recursive: true);
-    }
-
-    private void Listen(LogLine line)
-    {
-        if (line.IsError && line.Text.Contains(PlayerSettingsFile.FileName, StringComparison.Ordinal)) errors.Add(line.Text);
-    }
-
     [Fact]
     public void OffsetsRoundTripPerDeviceAndUnknownKeysSurviveASave()
     {
@@ -43,8 +21,8 @@ public class PlayerSettingsFileTests : IDisposable
         var json = JsonNode.Parse(File.ReadAllText(FilePath))!;
         Assert.Equal("[1,2]", json["future"]!.ToJsonString());
         Assert.True((bool)json["offsets"]!["auto_null"]!["later"]!);
-        Assert.Empty(errors);
-        Assert.Single(Directory.GetFiles(dir));
+        Assert.Empty(Errors);
+        Assert.Single(Directory.GetFiles(Dir));
     }
 
     // A pipe, a directory or a file over the cap in the file's place: moved aside, defaults, and saves work again.
@@ -59,8 +37,8 @@ public class PlayerSettingsFileTests : IDisposable
         var file = PlayerSettingsFile.Load(FilePath);
         file.Save();
 
-        Assert.Contains(reason, Assert.Single(errors));
-        Assert.Single(Directory.GetFileSystemEntries(dir, PlayerSettingsFile.FileName + ".broken-*"));
+        Assert.Contains(reason, Assert.Single(Errors));
+        Assert.Single(Directory.GetFileSystemEntries(Dir, PlayerSettingsFile.FileName + ".broken-*"));
         Assert.True(PlayerSettingsFile.Load(FilePath).Current.Offsets.Count == 0 && File.Exists(FilePath));
     }
 
@@ -73,13 +51,13 @@ public class PlayerSettingsFileTests : IDisposable
         File.WriteAllText(FilePath, content);
         var file = PlayerSettingsFile.Load(FilePath);
         Assert.Empty(file.Current.Offsets);
-        Assert.Equal(expectedErrors, errors.Count);
+        Assert.Equal(expectedErrors, Errors.Count);
         Assert.False(File.Exists(FilePath));
-        var aside = Assert.Single(Directory.GetFiles(dir));
+        var aside = Assert.Single(Directory.GetFiles(Dir));
         Assert.Equal(content, File.ReadAllText(aside));
         File.WriteAllText(FilePath, content);
         PlayerSettingsFile.Load(FilePath);
-        Assert.Equal(2, Directory.GetFiles(dir).Length);
+        Assert.Equal(2, Directory.GetFiles(Dir).Length);
     }
 
     [Theory]
@@ -95,7 +73,7 @@ public class PlayerSettingsFileTests : IDisposable
         File.WriteAllText(FilePath, content);
         var offsets = PlayerSettingsFile.Load(FilePath).Current.OffsetsFor("pc");
         Assert.Equal((audio, visual), (offsets.AudioMs, offsets.VisualMs));
-        var line = Assert.Single(errors);
+        var line = Assert.Single(Errors);
         Assert.Contains('"' + key + '"', line, StringComparison.Ordinal);
         Assert.True(File.Exists(FilePath));
     }
@@ -106,11 +84,11 @@ public class PlayerSettingsFileTests : IDisposable
         var file = PlayerSettingsFile.Load(FilePath);
         file.Update(s => s.WithOffsets("a", new DeviceOffsets { AudioMs = 1 }));
         file.Update(s => s.WithOffsets("b", new DeviceOffsets { AudioMs = 2 }));
-        Assert.Equal([FilePath], Directory.GetFiles(dir));
+        Assert.Equal([FilePath], Directory.GetFiles(Dir));
         Assert.Equal(2, (int)file.ToJson()["offsets"]!["b"]!["audio_ms"]!);
 
         var blocked = PlayerSettingsFile.Load(Path.Combine(FilePath, "inside-a-file", PlayerSettingsFile.FileName));
         blocked.Update(s => s.WithOffsets("a", new DeviceOffsets()));
-        Assert.Single(errors);
+        Assert.Single(Errors);
     }
 }
