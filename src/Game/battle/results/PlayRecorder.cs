@@ -25,7 +25,7 @@ public static class PlayRecorder
         var song = ManagementBattle.SongName(app);
         var events = battle.hits.Events.ToArray();
         var summary = ResultsSummary.From(events, battle.hits.windows);
-        var score = app.total_points - app.song_results.Sum(r => r.score);
+        var score = battle.score.Points;
         if (battle.replay_recorder.Path is { } replay && !app.play_replays.Contains(replay)) app.play_replays.Add(replay);
         var keep = app.battle_mode_selected is 1f or 2f && !battle.WatchingReplay;
         var previous = keep ? app.history.BestAccuracy(song) : null;
