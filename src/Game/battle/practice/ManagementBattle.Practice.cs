@@ -62,6 +62,9 @@ public partial class ManagementBattle
     {
         var range = session.Within(SectionCount);
         var (from, to) = (section_starts[range.first], section_starts[range.last + 1]);
+        // The last pass's arrows go in this frame's destroy step, before the clock moves: none is placed at the new time.
+        ClearPass();
+        yield return Wait.NextFrame;
         StartPass(from - CountInSeconds, from, to);
         var next = range.first;
         while (SongTime < to && !practice_restart)
@@ -73,28 +76,35 @@ public partial class ManagementBattle
         if (practice_restart) yield break;
         var end = to + PassGraceSeconds;
         while (RangeArrowsLive(range) && SongTime < end && !practice_restart) yield return Wait.EndOfFrame;
+        // The combo checks look a quarter second at a time: each gets its look at the range's last notes.
+        yield return Wait.GameSeconds(0.3f);
         if (!practice_restart) PassEnded(session, range);
     }
 
     private void StartPass(double start, double from, double to)
     {
         practice_restart = false;
-        practice_pass++;
-        ClearPass();
         pass_first_event = hits.Events.Count;
         song_progress = (float)(start + 3);
         song_clock.Set(start + 3);
         music_started = false;
         SongAudio()?.Stop();
         foreach (var (pos, note, arrival) in NotesBetween(start, to)) StartTask(practiceNote(pos, note, arrival, practice_pass));
-        Log.Info("practice pass " + Text(practice_pass) + " from " + from.ToString("0.###", CultureInfo.InvariantCulture) + " s");
+        Log.Info("practice pass " + Text(Practice!.passes_run + 1) + " from " + from.ToString("0.###", CultureInfo.InvariantCulture) + " s");
     }
 
-    // The arrows of the last pass go; the combo tasks still waiting on its tallies end without a combo.
+    // The arrows of the last pass go; the combo tasks still waiting on its tallies end without a combo. They are
+    // put out of play at once, since their travel tasks still run once before the frame's destroy step.
     private void ClearPass()
     {
+        practice_pass++;
         foreach (var child in canvas_transform.Owner.Children.ToList())
-            if (child.GetComponent<ArrowTravel>() is not null) SceneObject.Destroy(child);
+        {
+            if (child.GetComponent<ArrowTravel>() is null) continue;
+            if (child.GetComponent<PjArrowAction>() is { } action) action.is_selectable = false;
+            if (child.GetComponent<Platform.UI.Image>() is { } image) image.Enabled = false;
+            SceneObject.Destroy(child);
+        }
         foreach (var entry in combo_list.Values) entry["failed"] = 1;
         combo_list.Clear();
     }
@@ -165,7 +175,7 @@ public partial class ManagementBattle
         var clean = PassWasClean(range);
         var (was_current, was_rate) = (session.current, session.RateOr(rate));
         session.Passed(clean);
-        Log.Info("practice pass " + Text(practice_pass) + " of sections " + range + (clean ? " clean" : " with mistakes"));
+        Log.Info("practice pass " + Text(session.passes_run) + " of sections " + range + (clean ? " clean" : " with mistakes"));
         if (session.mistakes is null) return;
         if (session.current != was_current || session.RateOr(rate) != was_rate)
             PracticeStore.Keep(ManagementApp.instance!.history, session, range, session.current != was_current ? 1f : session.RateOr(rate));
@@ -189,6 +199,14 @@ public partial class ManagementBattle
         practice_leaving = true;
         LeaveBattle();
         Engine.Current.Scenes.Load("Battles");
+    }
+
+    /// <summary>Results detail and history: practises the sections a play went worst in (nothing when it had no miss and no bad).</summary>
+    public void PracticeMistakesOf(SongResult result)
+    {
+        if (PracticeMistakes.From(result.events).Count == 0) return;
+        LeaveBattle();
+        ManagementApp.instance!.PracticeMistakes(result.song, result.difficulty, result.mode, result.events);
     }
 
     /// <summary>Practice panel: leaves the practice for a run of the whole song at 1×.</summary>

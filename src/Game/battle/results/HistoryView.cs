@@ -58,6 +58,13 @@ public sealed class HistoryView : Component
         detail.Show([PlayRecorder.FromStored(p, windows_for(p.Mode, (float)p.Difficulty))], 0, Owner);
     }
 
+    /// <summary>Practises the mistakes of the chosen row's play.</summary>
+    public void PracticeSelected()
+    {
+        if (selected < plays.Count && ManagementBattle.instance is { } battle)
+            battle.PracticeMistakesOf(PlayRecorder.FromStored(plays[selected], windows_for(plays[selected].Mode, (float)plays[selected].Difficulty)));
+    }
+
     public void Close()
     {
         Owner.SetActive(false);
