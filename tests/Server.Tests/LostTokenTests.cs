@@ -35,6 +35,8 @@ public sealed class LostTokenTests(ServerFixture server) : IClassFixture<ServerF
         var token = KeptToken();
         Assert.NotEqual(Stale, token);
         Assert.NotEmpty(token!);
+        var kept = JsonDocument.Parse(File.ReadAllText(Path.Combine(userDir, OnlineAccount.FileName))).RootElement;
+        Assert.Equal(["name", "token"], kept.EnumerateObject().Select(p => p.Name));
         var (status, bests) = await server.GetAsync("/v1/players/Lost%20Token/bests");
         Assert.Equal((200, online.Submitted[0].Rank), (status, bests[0].GetProperty("rank").GetInt64()));
     }

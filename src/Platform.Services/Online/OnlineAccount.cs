@@ -37,6 +37,7 @@ public sealed record OnlineAccount(string Name, string Token)
     }
 
     /// <summary>Whether the server gave this name a token.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public bool Registered => Token.Length > 0;
 
     /// <summary>Writes the account atomically, readable by its owner only; false (and one error line) when it cannot be.</summary>
