@@ -107,7 +107,8 @@ public partial class ManagementBattle
     {
         image_bf.Owner.Rect.AnchoredPosition = image_bf.Owner.Rect.AnchoredPosition with { X = -190f };
         image_opponent.Owner.Rect.AnchoredPosition = image_opponent.Owner.Rect.AnchoredPosition with { X = -290f };
-        progress_bar.FillAmount = 1f;
+        score.Health = 1f;
+        progress_bar.FillAmount = score.Health;
         image_bf.Picture = icon_bf_sick;
         DeactivateOffScreenArrows(dynamic_arrows_left);
         DeactivateOffScreenArrows(dynamic_arrows_down);

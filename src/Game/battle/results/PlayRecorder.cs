@@ -24,7 +24,7 @@ public static class PlayRecorder
         var song = ManagementBattle.SongName(app);
         var events = battle.hits.Events.ToArray();
         var summary = ResultsSummary.From(events, battle.hits.windows);
-        var score = app.total_points - app.song_results.Sum(r => r.score);
+        var score = battle.score.Points;
         var keep = app.battle_mode_selected is 1f or 2f;
         var previous = keep ? app.history.BestAccuracy(song) : null;
         var result = new SongResult(song, app.battle_difficulty_selected, app.battle_mode_selected, score, outcome,
