@@ -71,7 +71,31 @@ public sealed class PlayHistoryTests : IDisposable
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA user_version";
-        Assert.Equal(1L, command.ExecuteScalar());
+        Assert.Equal((long)HistoryMigrations.Latest, command.ExecuteScalar());
+    }
+
+    // A file from before the windows were kept is brought forward: its plays come back without them, new plays
+    // keep theirs, through the database and through the pending file alike.
+    [Fact]
+    public void AnOlderFileIsMigratedAndEachPlayKeepsItsTimingWindows()
+    {
+        new PlayHistory(dir).Keep(Play("headache", 50, minute: 1));
+        using (var connection = new SqliteConnection("Data Source=" + DatabasePath + ";Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "ALTER TABLE plays DROP COLUMN sick_window_ms; ALTER TABLE plays DROP COLUMN good_window_ms; " +
+                "ALTER TABLE plays DROP COLUMN bad_window_ms; PRAGMA user_version = 1";
+            command.ExecuteNonQuery();
+        }
+        var windowed = Play("nerves", 60, minute: 2) with { SickWindowMs = 41.25, GoodWindowMs = 82.5, BadWindowMs = 165 };
+        var history = new PlayHistory(dir);
+        history.Keep(windowed);
+        var plays = history.Recent(null, 10);
+        Assert.Equal((41.25, 82.5, 165.0), (plays[0].SickWindowMs, plays[0].GoodWindowMs, plays[0].BadWindowMs));
+        Assert.Equal((null, null, null), (plays[1].SickWindowMs, plays[1].GoodWindowMs, plays[1].BadWindowMs));
+        new PendingPlays(PendingPath).Save([windowed]);
+        Assert.Equal(windowed.BadWindowMs, Assert.Single(new PendingPlays(PendingPath).Load()).BadWindowMs);
     }
 
     // A damaged file is left as it is (the plays in it are not lost); new plays wait in the pending file

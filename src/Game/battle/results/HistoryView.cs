@@ -20,7 +20,7 @@ public sealed class HistoryView : Component
     public SceneObject empty = null!;
     public ResultsDetail detail = null!;
 
-    /// <summary>The timing windows in ms of a stored play's mode and difficulty.</summary>
+    /// <summary>The timing windows in ms of a mode and difficulty today, for plays stored without their own.</summary>
     public Func<float, float, TimingWindows> windows_for = (_, _) => default;
 
     private IReadOnlyList<StoredPlay> plays = [];
@@ -55,7 +55,7 @@ public sealed class HistoryView : Component
         if (row < 0 || row >= plays.Count) return;
         Select(row);
         var p = plays[row];
-        detail.Show([PlayRecorder.FromStored(p, windows_for(p.Mode, (float)p.Difficulty))], 0, Owner);
+        detail.Show([PlayRecorder.FromStored(p, windows_for)], 0, Owner);
     }
 
     public void Close()

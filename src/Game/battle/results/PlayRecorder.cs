@@ -48,12 +48,21 @@ public static class PlayRecorder
         var battle = ManagementBattle.instance;
         return new StoredPlay(r.song, r.difficulty, (int)r.mode, WallClock.Now, r.outcome, r.score, s.sick, s.good, s.bad,
             s.miss, s.early_presses, s.accuracy, s.longest_run, s.mean_error_ms, s.sd_error_ms, battle?.audio_device ?? "",
-            battle?.audio_offset_ms ?? 0, battle?.visual_offset_ms ?? 0, battle?.rate ?? 1, HitEventCodec.Encode(r.events));
+            battle?.audio_offset_ms ?? 0, battle?.visual_offset_ms ?? 0, battle?.rate ?? 1, HitEventCodec.Encode(r.events))
+        {
+            SickWindowMs = r.windows.sick_ms, GoodWindowMs = r.windows.good_ms, BadWindowMs = r.windows.bad_ms,
+        };
     }
 
-    /// <summary>A stored play as a song result, for the detail page of a past play.</summary>
-    public static SongResult FromStored(StoredPlay p, TimingWindows windows)
+    /// <summary>
+    /// A stored play as a song result, for the detail page of a past play: with the windows it was played with, or
+    /// for a play stored before those were kept, the windows <paramref name="windowsFor"/> gives its mode and difficulty.
+    /// </summary>
+    public static SongResult FromStored(StoredPlay p, Func<float, float, TimingWindows> windowsFor)
     {
+        var windows = p is { SickWindowMs: { } sick, GoodWindowMs: { } good, BadWindowMs: { } bad }
+            ? new TimingWindows((float)sick, (float)good, (float)bad)
+            : windowsFor(p.Mode, (float)p.Difficulty);
         var events = HitEventCodec.Decode(p.Events);
         return new SongResult(p.Song, (float)p.Difficulty, p.Mode, (int)p.Score, p.Outcome, windows, events,
             ResultsSummary.From(events, windows), null);
