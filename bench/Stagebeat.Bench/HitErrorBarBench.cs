@@ -30,7 +30,7 @@ public static class HitErrorBarBench
         return () =>
         {
             // Under the list's first capacity, so the events themselves never grow it.
-            if (++frame % 20 == 0 && hits.Events.Count < 1000) hits.Add(frame / 60f, 0, 0, "sick", frame % 41 - 20, false, 1);
+            if (++frame % 20 == 0 && hits.Events.Count < 1000) hits.Add(new HitEvent(frame / 60f, 0, 0, HitGrade.Sick, frame % 41 - 20, 1));
             engine.Tick();
         };
     }

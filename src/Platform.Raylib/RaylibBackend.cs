@@ -39,6 +39,7 @@ public sealed class RaylibBackend : IBackend
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public bool IsHeadless => false;
+    public bool AwaitsReads => false;
     public int ScreenWidth => Raylib.GetRenderWidth();
     public int ScreenHeight => Raylib.GetRenderHeight();
     public bool CloseRequested => Raylib.WindowShouldClose();

@@ -65,7 +65,6 @@ public static class ReplayJudge
         var battle = ManagementBattle.instance;
         if (app?.replay_watching is null || battle is null || Component.IsNull(battle))
             return ReplayJudgement.Refused("the replay's battle did not start");
-        var health = Component.IsNull(battle.progress_bar) ? 0 : battle.progress_bar.FillAmount;
-        return new ReplayJudgement(null, app.total_points, health, BattleJournal.ScoreShown, BattleJournal.Judgements.ToArray());
+        return new ReplayJudgement(null, app.total_points, battle.Health, BattleJournal.ScoreShown, BattleJournal.Judgements.ToArray());
     }
 }

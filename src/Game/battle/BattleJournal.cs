@@ -1,6 +1,4 @@
 using Stagebeat.Game.App;
-using Stagebeat.Platform;
-using Stagebeat.Platform.UI;
 
 namespace Stagebeat.Game.Battle;
 
@@ -17,28 +15,8 @@ public static class BattleJournal
 
     private static JournalRecord Record => GameRun.Current.Journal;
 
-    /// <summary>A grade for a player arrow; <paramref name="distance"/> is receptor y minus arrow y.</summary>
-    public static void Judged(PjArrowAction action, string grade, float distance) => Add(action, grade, distance, missed: false);
-
-    private static void Add(PjArrowAction action, string grade, float distance, bool missed)
-    {
-        var battle = ManagementBattle.instance;
-        var position = battle is null ? 0f : battle.song_progress - 3f;
-        var offset = action.GetComponent<ArrowTravel>()?.OffsetMs(distance) ?? 0;
-        Record.Judgements.Add(new JudgementEntry(position, (int)action.arrow_direction, action.section_notes, grade, distance, offset));
-        if (battle is not null && !Component.IsNull(battle))
-            battle.hits.Add(position, (int)action.arrow_direction, action.section_notes, grade, (float)offset, missed, battle.Health);
-    }
-
-    /// <summary>A player arrow counted as missed ("shit") without a press: it left the top, or the continue cleared it.</summary>
-    public static void Missed(SceneObject arrow)
-    {
-        if (arrow.GetComponent<PjArrowAction>() is not { } action) return;
-        Add(action, "shit", ReceptorY(action.arrow_direction) - ArrowTravel.JudgedY(arrow), missed: true);
-    }
-
-    /// <summary>A player arrow missed where it crossed the line, <paramref name="distance"/> from its receptor.</summary>
-    public static void Missed(PjArrowAction action, float distance) => Add(action, "shit", distance, missed: true);
+    /// <summary>A grade for a player arrow.</summary>
+    public static void Judged(JudgementEntry entry) => Record.Judgements.Add(entry);
 
     /// <summary>A section's combo was awarded.</summary>
     public static void Combo(int section) => Record.Combos.Add(section);
@@ -52,12 +30,5 @@ public static class BattleJournal
         Record.Judgements.Clear();
         Record.Combos.Clear();
         Record.ScoreShown = false;
-    }
-
-    private static float ReceptorY(EnumClass.ArrowDirection lane)
-    {
-        var battle = ManagementBattle.instance;
-        if (battle is null || !battle.arrows_pj.TryGetValue((int)lane, out var receptor) || receptor.IsDestroyed) return 0f;
-        return receptor.Transform.Position.Y;
     }
 }

@@ -12,7 +12,7 @@ public static class BattleReport
         return new Dictionary<string, object?>
         {
             ["song_progress"] = battle?.song_progress,
-            ["health"] = battle is null || Component.IsNull(battle.progress_bar) ? null : battle.progress_bar.FillAmount,
+            ["health"] = live ? battle!.Health : null,
             ["time_move_arrow"] = battle?.time_move_arrow,
             ["rate"] = battle?.rate,
             ["practice"] = live ? battle!.Practice?.Report(battle.rate) : null,

@@ -16,7 +16,7 @@ public partial class ManagementBattle
         while (entry["failed"] == 0 && entry["count"] < entry["notes"]) yield return QuarterSecond;
         if (entry["failed"] == 0)
         {
-            AddScore(pos, "");
+            CreditCombo(pos);
             BattleJournal.Combo(pos);
             note_combo.Instantiate(canvas_transform.Owner);
             SetAnimation(bf, "SetCombo");

@@ -94,6 +94,7 @@ public partial class ManagementBattle
         SongAudio()?.Pause();
         panel_game_over.SetActive(true);
         SaveReplay();
+        ContinueReplay();
     }
 
     /// <summary>Continue button: shows a rewarded video and starts waiting for its reward.</summary>
@@ -108,8 +109,10 @@ public partial class ManagementBattle
     {
         image_bf.Owner.Rect.AnchoredPosition = image_bf.Owner.Rect.AnchoredPosition with { X = -190f };
         image_opponent.Owner.Rect.AnchoredPosition = image_opponent.Owner.Rect.AnchoredPosition with { X = -290f };
-        progress_bar.FillAmount = 1f;
+        score.Health = 1f;
+        progress_bar.FillAmount = score.Health;
         image_bf.Picture = icon_bf_sick;
+        replay_recorder.Continued(SongTime);
         DeactivateOffScreenArrows(dynamic_arrows_left);
         DeactivateOffScreenArrows(dynamic_arrows_down);
         DeactivateOffScreenArrows(dynamic_arrows_up);
@@ -175,8 +178,8 @@ public partial class ManagementBattle
     public void ShowScore()
     {
         BattleJournal.ScoreStepRan();
-        var result = PlayRecorder.Finish(this, PlayRecorder.Finished);
         SaveReplay();
+        var result = PlayRecorder.Finish(this, PlayRecorder.Finished);
         var app = ManagementApp.instance!;
         var name = app.battle_name_selected;
         if (!app.battle_parameters.TryGetValue(name, out var entry))

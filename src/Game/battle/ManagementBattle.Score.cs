@@ -7,43 +7,83 @@ using Stagebeat.Platform.UI;
 
 namespace Stagebeat.Game.Battle;
 
-// Score, health and the two icons riding on the health bar.
+// The scoring's followers: the score display, the health bar with its two icons, the pop-ups and the poses.
 public partial class ManagementBattle
 {
-    /// <summary>Credits a grade's points and fills the section's combo tally; "" credits the section's combo bonus.</summary>
-    public void AddScore(int pos, string effect_selected)
+    /// <summary>The scoring of this battle: points, the sections' combo tallies, health and the hit events.</summary>
+    public BattleScore score { get; private set; } = new(1f);
+
+    /// <summary>Per player section: "score", "notes", "count", "failed" (kept by the scoring).</summary>
+    public Dictionary<int, Dictionary<string, int>> combo_list => score.combo_list;
+
+    /// <summary>What the player's side did in this battle, for the results and the history.</summary>
+    public BattleHits hits => score.Hits;
+
+    /// <summary>The player's health (1 = full).</summary>
+    public float Health => score.Health;
+
+    /// <summary>A miss or an early press costs health in playing mode once the tutorial's intro is done.</summary>
+    public static bool MissesCostHealth => ManagementApp.instance!.battle_mode_selected == 2f && IntroFlag() == "no";
+
+    private void StartScoring(ManagementApp app) => score = new BattleScore(app.battle_difficulty_selected);
+
+    /// <summary>
+    /// Scores one grade for a player arrow judged <paramref name="distance"/> from its receptor (receptor y − arrow
+    /// y). The journal, the pop-up, the score, the health bar and the poses follow the step; a quiet grade (an arrow
+    /// cleared by the continue) shows no pop-up or pose and moves no health.
+    /// </summary>
+    public void Judge(PjArrowAction action, HitGrade grade, float distance, bool quiet = false)
     {
-        var app = ManagementApp.instance!;
-        if (effect_selected.Length == 0)
-        {
-            if (ComboEntry(pos, effect_selected) is { } done) app.total_points += 2 * done["score"];
-        }
-        else if (effect_points.TryGetValue(effect_selected, out var value))
-        {
-            var points = (int)MathF.Ceiling(app.battle_difficulty_selected * value);
-            if (effect_selected is "sick" or "good" && ComboEntry(pos, effect_selected) is { } entry)
-            {
-                entry["count"] += 1;
-                entry["score"] += points;
-            }
-            else if (effect_selected is "bad" or "shit" && ComboEntry(pos, effect_selected) is { } failed)
-            {
-                failed["failed"] = 1;
-            }
-            app.total_points += points;
-        }
-        else
-        {
-            Log.Error("AddScore -> unknown effect \"" + effect_selected + "\"; no points credited");
-        }
+        var offset = action.GetComponent<ArrowTravel>()?.OffsetMs(distance) ?? 0;
+        var j = new Judgement(song_progress - 3f, (int)action.arrow_direction, action.section_notes, grade, (float)offset, MovesHealth(grade, quiet));
+        var step = score.Judge(j);
+        BattleJournal.Judged(new JudgementEntry(j.time, j.lane, j.section, BattleScore.Word(grade), distance, offset));
+        Follow(step, shown: !quiet && grade != HitGrade.Hold);
+    }
+
+    // A hit moves the health in every mode; a miss or an early press only when misses cost health.
+    private static bool MovesHealth(HitGrade grade, bool quiet) =>
+        IsHit(grade) || (!quiet && (grade is HitGrade.Miss or HitGrade.Early) && MissesCostHealth);
+
+    private static bool IsHit(HitGrade grade) => grade is HitGrade.Sick or HitGrade.Good or HitGrade.Bad;
+
+    private void Follow(ScoreStep step, bool shown)
+    {
+        var hit = step.hit;
+        if (step.section_missing)
+            Log.Error("judgement -> section " + hit.section.ToString(CultureInfo.InvariantCulture) + " has no combo entry (\"" + BattleScore.Word(hit.grade) + "\")");
+        if (shown) PopUp(hit.grade);
+        CreditPoints(step.points);
+        if (step.health_moved) ShowHealth(step);
+        if (shown) Pose(hit.grade, hit.lane);
+    }
+
+    /// <summary>Credits a finished section's combo bonus to the score.</summary>
+    public void CreditCombo(int section) => CreditPoints(score.ComboBonus(section));
+
+    private void CreditPoints(int points)
+    {
+        ManagementApp.instance!.total_points += points;
         StartTask(DisplayScore());
     }
 
-    private Dictionary<string, int>? ComboEntry(int pos, string effect)
+    private void PopUp(HitGrade grade)
     {
-        if (combo_list.TryGetValue(pos, out var entry)) return entry;
-        Log.Error("AddScore -> section " + pos.ToString(CultureInfo.InvariantCulture) + " has no combo entry (effect \"" + effect + "\")");
-        return null;
+        var template = grade switch
+        {
+            HitGrade.Sick => note_sick,
+            HitGrade.Good => note_good,
+            HitGrade.Bad => note_bad,
+            _ => note_shit,
+        };
+        if (template is not null) template.Instantiate(canvas_transform.Owner);
+    }
+
+    private void Pose(HitGrade grade, int lane)
+    {
+        var hit = IsHit(grade);
+        if (!hit) SetAnimation(gf, "SetShit");
+        if (lane is >= 0 and <= 3) SetAnimation(bf, (hit ? Lanes.GoodTriggers : Lanes.BadTriggers)[lane]);
     }
 
     private static readonly Wait ScorePulse = Wait.RealSeconds(0.1f);
@@ -76,43 +116,14 @@ public partial class ManagementBattle
         text_score.Transform.LocalScale = new Vector3(scale, scale, 0);
     }
 
-    /// <summary>
-    /// Moves the health (the bar's fill) by the grade and the icons with it; a "bad" or "shit" on an empty bar
-    /// ends the battle. Every call refreshes the icons' pictures and the characters' "BadState".
-    /// </summary>
-    public void SetHealth(string effect_selected)
+    // The bar and the icons follow a health step; a loss on an empty bar shows the game over first.
+    private void ShowHealth(ScoreStep step)
     {
-        var f = progress_bar.FillAmount;
-        switch (effect_selected)
-        {
-            case "sick":
-                if (f != 1f) MoveIcon(Near(f, 0.95f) ? -30f : -60f);
-                progress_bar.FillAmount = f + 0.1f;
-                break;
-            case "good":
-                if (f != 1f) MoveIcon(-30f);
-                progress_bar.FillAmount = f + 0.05f;
-                break;
-            case "bad":
-                if (f == 0f) ShowGameOver();
-                else MoveIcon(30f);
-                progress_bar.FillAmount = f - 0.05f;
-                break;
-            case "shit":
-                if (f == 0f) ShowGameOver();
-                else MoveIcon(Near(f, 0.05f) ? 30f : 60f);
-                progress_bar.FillAmount = f - 0.1f;
-                break;
-        }
-        ShowHealthState(progress_bar.FillAmount);
-        hits.HealthIs(progress_bar.FillAmount);
+        if (step.ends) ShowGameOver();
+        if (step.icon_move != 0f) MoveIcon(step.icon_move);
+        progress_bar.FillAmount = score.Health;
+        ShowHealthState(score.Health);
     }
-
-    // Float sums miss 0.95 and 0.05 by a few ulps (0.5 + 0.1 + … reaches 0.9500001), so the last-step test allows 1e-4.
-    private static bool Near(float fill, float value) => MathF.Abs(fill - value) < 1e-4f;
-
-    /// <summary>The health bar's fill, or 0 before the bar exists.</summary>
-    public float Health => Component.IsNull(progress_bar) ? 0f : progress_bar.FillAmount;
 
     private void ShowHealthState(float fill)
     {

@@ -22,6 +22,7 @@ public partial class ManagementBattle
             + " Battle Mode:" + Text(app.battle_mode_selected));
         instance = this;
         chart_file = SongName(app) + "-" + DifficultyWord(app) + ".json";
+        StartScoring(app);
         loader = GetComponent<SongNotesDataLoader>()!;
         rate = Content.Music.SongRate.Snap(app.battle_rate_selected);
         loader.rate = rate;

@@ -9,7 +9,6 @@ namespace Stagebeat.Game.Battle;
 // top unhit is a miss.
 public partial class ManagementBattle
 {
-    private static readonly IReadOnlyList<string> BadTriggers = Lanes.BadTriggers;
     private readonly int[] first_live = new int[4];
 
     /// <summary>Gives a new arrow the time it is at its receptor, and places it there in time at once.</summary>
@@ -58,14 +57,8 @@ public partial class ManagementBattle
         Log.Info("shit passed: " + arrow.Name);
         image.Enabled = false;
         action.is_selectable = false;
-        note_shit.Instantiate(canvas_transform.Owner);
         // Judged where it crossed the line, whichever frame saw it.
-        BattleJournal.Missed(action, travel.ReceptorY - travel.position_final);
-        AddScore(action.section_notes, "shit");
-        if (Game.App.ManagementApp.instance!.battle_mode_selected == 2 && IntroFlag() == "no") SetHealth("shit");
-        SetAnimation(gf, "SetShit");
-        var lane = (int)action.arrow_direction;
-        if (lane is >= 0 and <= 3) SetAnimation(bf, BadTriggers[lane]);
+        Judge(action, HitGrade.Miss, travel.ReceptorY - travel.position_final);
         var see_through = Engine.Current.Resources.Load<Material>("Materials/TransparencyUI");
         var children = arrow.Children;
         for (var i = children.Count - 2; i >= 0; i--)
@@ -87,9 +80,11 @@ public partial class ManagementBattle
         if (arrow.GetComponent<Image>() is { } image) image.Enabled = false;
         if (arrow.GetComponent<PjArrowAction>() is not { } action) return;
         action.is_selectable = false;
-        BattleJournal.Missed(arrow);
-        AddScore(action.section_notes, "shit");
+        Judge(action, HitGrade.Miss, ReceptorY(action.arrow_direction) - ArrowTravel.JudgedY(arrow), quiet: true);
     }
+
+    private float ReceptorY(EnumClass.ArrowDirection lane) =>
+        arrows_pj.TryGetValue((int)lane, out var receptor) && !receptor.IsDestroyed ? receptor.Transform.Position.Y : 0f;
 
     /// <summary>
     /// The index of the first entry of a lane list that may still be live: entries before it are all

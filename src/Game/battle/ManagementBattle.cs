@@ -50,11 +50,6 @@ public partial class ManagementBattle : Component
     public List<SceneObject> dynamic_arrows_down = [];
     public List<SceneObject> dynamic_arrows_up = [];
     public List<SceneObject> dynamic_arrows_right = [];
-    public readonly Dictionary<int, Dictionary<string, int>> combo_list = [];
-    public readonly Dictionary<string, int> effect_points = new()
-    {
-        ["sick"] = 100, ["good"] = 50, ["bad"] = 25, ["extra"] = 10, ["shit"] = 0,
-    };
     public SceneObject text_score = null!;
     public readonly List<float> check_duplicate_arrows_left = [];
     public readonly List<float> check_duplicate_arrows_down = [];
@@ -83,9 +78,6 @@ public partial class ManagementBattle : Component
     public int next_check_showrewarded = -1;
     public int next_check_loadrewarded = -1;
     public int next_check_idle_arrows;
-
-    /// <summary>What the player's side did in this battle, for the results and the history.</summary>
-    public readonly BattleHits hits = new();
 
     /// <summary>Sets the bool <paramref name="parameter"/> on the character's animator.</summary>
     public void SetAnimation(SceneObject? character, string parameter, bool value) =>

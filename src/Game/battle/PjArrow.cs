@@ -25,8 +25,8 @@ public sealed class PjArrow : Component
     public bool button_pressed;
     public bool checking_extra;
 
-    private static readonly IReadOnlyList<string> GoodTriggers = Lanes.GoodTriggers;
-    private static readonly IReadOnlyList<string> BadTriggers = Lanes.BadTriggers;
+    // Seconds between the lane button going down and this frame: the latched press is judged at its own time once.
+    private double button_age;
 
     private static ManagementBattle Battle => ManagementBattle.instance!;
     private static ManagementApp App => ManagementApp.instance!;
@@ -64,7 +64,16 @@ public sealed class PjArrow : Component
             return;
         }
         var key = Input.GetActionDown(arrow_keycode);
-        if (Mode == 0f || key || button_pressed) ArrowSelected(LaneList(), key ? Input.GetActionDownAge(arrow_keycode) : 0);
+        if (Mode == 0f || key || button_pressed) ArrowSelected(LaneList(), key ? Input.GetActionDownAge(arrow_keycode) : button_age);
+        button_age = 0;
+    }
+
+    /// <summary>The lane's button went down or up <paramref name="age"/> seconds before this frame; the play notes it.</summary>
+    public void Touch(bool pressed, double age)
+    {
+        button_pressed = pressed;
+        button_age = pressed ? age : 0;
+        if (HasLane && ManagementBattle.instance is { } battle && !IsNull(battle)) battle.RecordTouch(Lane, pressed, age);
     }
 
     private List<SceneObject> LaneList() => Battle.LaneList((int)arrow_direction);
@@ -89,9 +98,9 @@ public sealed class PjArrow : Component
             var a = travel is not null ? travel.HeightAt(at) : arrow.Transform.Position.Y;
             // An arrow that had left the top by the press's time is a miss, even if no frame has counted it yet.
             if (travel is not null && a > travel.position_final) continue;
-            if (JudgementWindows.Within(r, a, time_collision_offset_sick)) Graded(arrow, "sick", r - a, always: true);
-            else if (JudgementWindows.Within(r, a, time_collision_offset_good)) Graded(arrow, "good", r - a);
-            else if (JudgementWindows.Within(r, a, time_collision_offset_bad)) Graded(arrow, "bad", r - a);
+            if (JudgementWindows.Within(r, a, time_collision_offset_sick)) Graded(arrow, HitGrade.Sick, r - a, always: true);
+            else if (JudgementWindows.Within(r, a, time_collision_offset_good)) Graded(arrow, HitGrade.Good, r - a);
+            else if (JudgementWindows.Within(r, a, time_collision_offset_bad)) Graded(arrow, HitGrade.Bad, r - a);
             else if (r > a && Mode != 0f) EarlyPress(action, r - a);
             else continue;
             return;
@@ -106,29 +115,25 @@ public sealed class PjArrow : Component
         return found.is_selectable && arrow.GetComponent<Image>() is { Enabled: true };
     }
 
-    private void Graded(SceneObject arrow, string grade, float distance, bool always = false)
+    private void Graded(SceneObject arrow, HitGrade grade, float distance, bool always = false)
     {
         if (always || Mode != 0f) ArrowSelectedEffects(arrow, grade, distance);
     }
 
-    /// <summary>Applies a grade ("sick", "good" or "bad") to one arrow, at the distance it is from the receptor now.</summary>
-    public void ArrowSelectedEffects(SceneObject dynamic_arrow, string effect_selected) =>
-        ArrowSelectedEffects(dynamic_arrow, effect_selected, ReceptorY - ArrowTravel.JudgedY(dynamic_arrow));
+    /// <summary>Applies a grade (sick, good or bad) to one arrow, at the distance it is from the receptor now.</summary>
+    public void ArrowSelectedEffects(SceneObject dynamic_arrow, HitGrade grade) =>
+        ArrowSelectedEffects(dynamic_arrow, grade, ReceptorY - ArrowTravel.JudgedY(dynamic_arrow));
 
     /// <summary>Applies a grade to one arrow judged at <paramref name="distance"/> (receptor y − arrow y at the press).</summary>
-    public void ArrowSelectedEffects(SceneObject dynamic_arrow, string effect_selected, float distance)
+    public void ArrowSelectedEffects(SceneObject dynamic_arrow, HitGrade grade, float distance)
     {
         var action = dynamic_arrow.GetComponent<PjArrowAction>()!;
-        BattleJournal.Judged(action, effect_selected, distance);
         dynamic_arrow.GetComponent<Image>()!.Enabled = false;
         var isHold = dynamic_arrow.Children.Count > 0;
         if (!isHold) action.is_selectable = false;
         PushIdleReset();
-        ReceptorLook.Give(Owner, OverridesFor(effect_selected), rebind: true);
-        Spawn(effect_selected switch { "sick" => Battle.note_sick, "good" => Battle.note_good, _ => Battle.note_bad });
-        Battle.AddScore(action.section_notes, effect_selected);
-        Battle.SetHealth(effect_selected);
-        Battle.SetAnimation(Battle.bf, GoodTriggers[Lane]);
+        ReceptorLook.Give(Owner, OverridesFor(grade), rebind: true);
+        Battle.Judge(action, grade, distance);
         if (!isHold)
         {
             button_pressed = false;
@@ -140,29 +145,19 @@ public sealed class PjArrow : Component
         StartTask(ArrowSelectedExtra(dynamic_arrow));
     }
 
-    private AnimationOverrides? OverridesFor(string grade) => grade switch
+    private AnimationOverrides? OverridesFor(HitGrade grade) => grade switch
     {
-        "sick" => arrow_sick_animation,
-        "good" => arrow_good_animation,
+        HitGrade.Sick => arrow_sick_animation,
+        HitGrade.Good => arrow_good_animation,
         _ => arrow_bad_animation,
     };
 
     private void EarlyPress(PjArrowAction action, float distance)
     {
         button_pressed = false;
-        BattleJournal.Judged(action, "shit", distance);
-        Spawn(Battle.note_shit);
         PushIdleReset();
         ReceptorLook.Give(Owner, arrow_bad_animation, rebind: false);
-        Battle.AddScore(action.section_notes, "shit");
-        if (Mode == 2f && ManagementBattle.IntroFlag() == "no") Battle.SetHealth("shit");
-        Battle.SetAnimation(Battle.gf, "SetShit");
-        Battle.SetAnimation(Battle.bf, BadTriggers[Lane]);
-    }
-
-    private static void Spawn(Prefab? template)
-    {
-        if (template is not null) template.Instantiate(Battle.canvas_transform.Owner);
+        Battle.Judge(action, HitGrade.Early, distance);
     }
 
     private static void PushIdleReset() => Battle.next_check_idle_arrows = (int)Time.GameTime + 3;
@@ -208,7 +203,7 @@ public sealed class PjArrow : Component
             var reached = PieceArrival(arrow, piece, travel);
             if (reached <= now)
             {
-                if (Mode == 0f || HeldAt(reached)) ScorePiece(image, action, 0f);
+                if (Mode == 0f || HeldAt(reached)) ScorePiece(image, action);
                 else if (!transparent && Mode != 0f) transparent = Release(pieces, i);
                 PushIdleReset();
                 if (i == 0)
@@ -231,13 +226,13 @@ public sealed class PjArrow : Component
         return travel.arrival + (arrow.Transform.Position.Y - piece.Transform.Position.Y) / travel.Speed;
     }
 
-    private bool HeldAt(double songSeconds) => button_pressed || Battle.replay_recorder.HeldAt(Lane, songSeconds);
+    // The lane's key or button, as the presses tell at that moment: the same whatever frame sees the piece arrive.
+    private bool HeldAt(double songSeconds) => Battle.replay_recorder.HeldAt(Lane, songSeconds);
 
-    private static void ScorePiece(Image piece, PjArrowAction action, float distance)
+    private static void ScorePiece(Image piece, PjArrowAction action)
     {
         piece.Enabled = false;
-        BattleJournal.Judged(action, "extra", distance);
-        Battle.AddScore(0, "extra");
+        Battle.Judge(action, HitGrade.Hold, 0f);
     }
 
     // The lane was let go: the receptor stops animating and the rest of the tail turns see-through.

@@ -21,8 +21,6 @@ public sealed class PjArrowIntro : Component
     public SceneObject? button_arrow;
     public bool button_pressed;
 
-    private static readonly IReadOnlyList<string> GoodTriggers = Lanes.GoodTriggers;
-
     private static ManagementBattle Battle => ManagementBattle.instance!;
     private int Lane => (int)arrow_direction;
     private bool HasLane => Lane is >= 0 and <= 3;
@@ -124,14 +122,10 @@ public sealed class PjArrowIntro : Component
         Battle.SongAudio()?.UnPause();
         if (SceneObject.IsNull(dynamic_arrow)) return;
         var action = dynamic_arrow.GetComponent<PjArrowAction>()!;
-        BattleJournal.Judged(action, "sick", Transform.Position.Y - ArrowTravel.JudgedY(dynamic_arrow));
         if (dynamic_arrow.GetComponent<Image>() is { } image) image.Enabled = false;
         action.is_selectable = false;
         Battle.next_check_idle_arrows = (int)Time.GameTime + 3;
         ReceptorLook.Give(Owner, arrow_sick_animation, rebind: true);
-        Battle.note_sick?.Instantiate(Battle.canvas_transform.Owner);
-        Battle.AddScore(action.section_notes, "sick");
-        Battle.SetHealth("sick");
-        if (HasLane) Battle.SetAnimation(Battle.bf, GoodTriggers[Lane]);
+        Battle.Judge(action, HitGrade.Sick, Transform.Position.Y - ArrowTravel.JudgedY(dynamic_arrow));
     }
 }

@@ -26,30 +26,29 @@ public sealed class SongNotesDataLoader : Component
     /// <summary>The chart's text as read.</summary>
     public string chart_text = "";
 
-    /// <summary>Frame task: reads "Notes/" + <paramref name="fileName"/> directly or through a URL request.</summary>
+    /// <summary>Frame task: reads and parses "Notes/" + <paramref name="fileName"/> on a worker, directly or through a URL request.</summary>
     public IEnumerator LoadSongNotesMultiplatform(string fileName)
     {
         isReady = false;
         var path = Engine.Current.DataFolder.PathOf("Notes", fileName);
-        yield return AppDataFolder.ReadText(path, "LoadSongNotes", MaxFileSize, content => Take(content, path, fileName));
+        yield return AppDataFolder.ReadText(path, "LoadSongNotes", MaxFileSize, LoadedChart.Of, read => Take(read, path, fileName));
         isReady = true;
     }
 
-    private void Take(FileContent content, string path, string fileName)
+    private void Take(LoadedChart read, string path, string fileName)
     {
-        if (!content.IsRead)
+        if (!read.Content.IsRead)
         {
-            Log.Error(DataFileFault.Line("LoadSongNotes -> ", path, content));
+            Log.Error(DataFileFault.Line("LoadSongNotes -> ", path, read.Content));
             return;
         }
-        var reader = new ChartReader();
-        if (reader.Read(content.Text) is not { } chart)
+        if (read.Chart is not { } chart)
         {
-            Log.Error("LoadSongNotes -> Bad chart " + fileName + ": " + reader.Error + "; it is not played");
+            Log.Error("LoadSongNotes -> Bad chart " + fileName + ": " + read.Error + "; it is not played");
             return;
         }
-        chart_text = content.Text;
-        chart_hash = ReplayFile.HashOf(content.Text);
+        chart_text = read.Text;
+        chart_hash = read.Hash;
         if (rate != 1f) ChartRate.Apply(chart.notes, rate);
         sections = chart.sections;
         bpm = chart.bpm;

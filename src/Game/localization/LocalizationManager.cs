@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text.Json;
 using Stagebeat.Game.App;
 using Stagebeat.Platform;
 
@@ -20,13 +19,6 @@ public class LocalizationManager : Component
     public Dictionary<string, string> localizedText = [];
     public bool isReady;
     public string missingTextString = "Localized text not found";
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
 
     public override void Awake()
     {
@@ -71,19 +63,19 @@ public class LocalizationManager : Component
         _ => ("en-GB", "SystemLanguage: Other language"),
     };
 
-    /// <summary>The start-up load from the data folder's "Translations": a plain read, or a URL request over frames.</summary>
+    /// <summary>The start-up load from the data folder's "Translations", read and parsed on a worker over frames.</summary>
     public IEnumerator LoadLocalizedTextMultiplatform(string fileName)
     {
         localizedText = [];
         var path = Engine.Current.DataFolder.PathOf("Translations", fileName);
-        yield return AppDataFolder.ReadText(path, "LoadLocalizedText", MaxFileSize, content => Take(content, path));
+        yield return AppDataFolder.ReadText(path, "LoadLocalizedText", MaxFileSize, LoadedTranslation.Of, read => Take(read, path));
         isReady = true;
     }
 
-    private void Take(FileContent content, string path)
+    private void Take(LoadedTranslation read, string path)
     {
-        if (!content.IsRead) Log.Error(DataFileFault.Line("LoadLocalizedTextOnAndroid -> ", path, content));
-        else if (Fill(content.Text, path)) Log.Info("LoadLocalizedTextOnAndroid -> Dictionary contains: " + Count + " entries");
+        if (!read.Content.IsRead) Log.Error(DataFileFault.Line("LoadLocalizedTextOnAndroid -> ", path, read.Content));
+        else if (Fill(read, path)) Log.Info("LoadLocalizedTextOnAndroid -> Dictionary contains: " + Count + " entries");
     }
 
     /// <summary>Loads <paramref name="fileName"/> from the data folder's own location before it returns.</summary>
@@ -93,7 +85,7 @@ public class LocalizationManager : Component
         var path = AppDataFolder.Join(Engine.Current.DataFolder.Location, fileName);
         var content = AppDataFolder.Read(path, MaxFileSize);
         if (!content.IsRead) Log.Error(DataFileFault.Line("LoadLocalizedText -> ", path, content));
-        else if (Fill(content.Text, path)) Log.Info("LoadLocalizedText -> Dictionary contains: " + Count + " entries");
+        else if (Fill(LoadedTranslation.Of(content), path)) Log.Info("LoadLocalizedText -> Dictionary contains: " + Count + " entries");
         isReady = true;
     }
 
@@ -105,24 +97,14 @@ public class LocalizationManager : Component
     private string Count => localizedText.Count.ToString(CultureInfo.InvariantCulture);
 
     // A file that is not a translation file leaves the table empty; the caller raises the flag all the same.
-    private bool Fill(string text, string path)
+    private bool Fill(LoadedTranslation read, string path)
     {
-        LocalizationData? data;
-        try
+        if (read.Data?.items is not { } items)
         {
-            data = JsonSerializer.Deserialize<LocalizationData>(text, Json);
-        }
-        catch (JsonException e)
-        {
-            Log.Error("Translation file " + path + " is not valid: " + e.Message);
+            Log.Error("Translation file " + path + " " + read.Error);
             return false;
         }
-        if (data?.items is null)
-        {
-            Log.Error("Translation file " + path + " has no \"items\" array");
-            return false;
-        }
-        foreach (var item in data.items) Add(item, path);
+        foreach (var item in items) Add(item, path);
         return true;
     }
 

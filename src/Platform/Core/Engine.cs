@@ -67,6 +67,9 @@ public sealed class Engine
 
     public List<IOverlay> Overlays { get; } = [];
 
+    /// <summary>The worker for this engine's blocking work (file reads), in the order it is asked for.</summary>
+    public BackgroundQueue Background { get; } = new();
+
     /// <summary>Keyboard control of the UI: which button has the focus.</summary>
     public FocusNavigator Focus => focus;
 
@@ -175,6 +178,7 @@ public sealed class Engine
 
     private void RunPosted()
     {
+        if (Backend.AwaitsReads) Background.WaitIdle(Timeout.InfiniteTimeSpan);
         while (postedFromThreads.TryDequeue(out var a)) posted.Add(a);
         if (posted.Count == 0) return;
         // Swap the lists rather than copy: actions posted while these run wait for the next frame.

@@ -15,6 +15,12 @@ public interface IBackend : IDisposable
 
     Audio.IAudioDevice Audio { get; }
 
+    /// <summary>
+    /// True when each frame first waits for the file reads asked for before it, so that a simulated run is the
+    /// same frame for frame; a window never waits and keeps drawing while a file is read.
+    /// </summary>
+    bool AwaitsReads { get; }
+
     /// <summary>The window's mode, vsync, frame cap and focus.</summary>
     IDisplay Display { get; }
 

@@ -28,6 +28,9 @@ public sealed class HeadlessBackend : IBackend
 
     public IDisplay Display => HeadlessScreen;
 
+    /// <summary>True by default; false lets a test see frames go on while a read is still running.</summary>
+    public bool AwaitsReads { get; set; } = true;
+
     /// <summary>The display, for tests that take the focus away.</summary>
     public HeadlessDisplay HeadlessScreen { get; } = new();
 

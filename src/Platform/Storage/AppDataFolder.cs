@@ -20,25 +20,46 @@ public sealed class AppDataFolder
     public string PathOf(string folder, string file) => Join(Location + "/" + folder, file);
 
     /// <summary>
-    /// Frame task: reads <paramref name="path"/> (at most <paramref name="cap"/> bytes) directly, or through a URL
-    /// request over frames, logs which way under <paramref name="what"/> ("what -> Android", "what -> Editor/IOS")
-    /// and hands what was read, or why nothing was, to <paramref name="take"/>.
+    /// Frame task: reads <paramref name="path"/> (at most <paramref name="cap"/> bytes) from a plain folder or through
+    /// a URL and turns it into what the caller needs with <paramref name="prepare"/>, both never on the frame thread;
+    /// logs which way under <paramref name="what"/> ("what -> Android", "what -> Editor/IOS") and hands the result,
+    /// made from what was read or from why nothing was, to <paramref name="take"/> on the frame loop.
     /// </summary>
-    public static System.Collections.IEnumerator ReadText(string path, string what, long cap, Action<FileContent> take)
+    public static System.Collections.IEnumerator ReadText<T>(string path, string what, long cap, Func<FileContent, T> prepare, Action<T> take)
     {
-        if (!path.Contains("://", StringComparison.Ordinal))
+        var plain = !path.Contains("://", StringComparison.Ordinal);
+        Log.Info(what + (plain ? " -> Editor/IOS" : " -> Android"));
+        var local = plain ? path : path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? FilePathOf(path) : null;
+        FileContent? fetched = null;
+        if (local is null)
         {
-            Log.Info(what + " -> Editor/IOS");
-            take(Read(path, cap));
-            yield break;
+            var request = Request(path, cap);
+            yield return request;
+            fetched = request.Content!;
         }
-        Log.Info(what + " -> Android");
-        var request = Request(path, cap);
-        yield return request;
-        take(request.Content!);
+        var prepared = new Pending<T>();
+        var engine = Engine.Current;
+        engine.Background.Run(engine, () => Prepare(prepare, fetched ?? Read(local!, cap)), prepared.Complete);
+        yield return prepared;
+        take(prepared.Result);
     }
 
-    /// <summary>Reads a whole file of a plain folder, of at most <paramref name="cap"/> bytes.</summary>
+    // What the content cannot be made into is a reason the file cannot be read, so the frame task always ends.
+    private static T Prepare<T>(Func<FileContent, T> prepare, FileContent content)
+    {
+        try
+        {
+            return prepare(content);
+        }
+#pragma warning disable CA1031 // whatever the preparing throws must still end the read with a reason
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            return prepare(FileContent.Failed("it cannot be read (" + e.GetType().Name + ": " + e.Message + ")"));
+        }
+    }
+
+    /// <summary>Reads a whole file of a plain folder, of at most <paramref name="cap"/> bytes, before it returns.</summary>
     public static FileContent Read(string path, long cap) => SafeFile.Read(path, cap);
 
     /// <summary>
@@ -51,8 +72,7 @@ public sealed class AppDataFolder
         var engine = Engine.Current;
         if (url.StartsWith("file://", StringComparison.OrdinalIgnoreCase))
         {
-            var content = Read(FilePathOf(url), cap);
-            engine.Post(() => request.Complete(content));
+            engine.Background.Run(engine, () => Read(FilePathOf(url), cap), request.Complete);
         }
         else if (url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || url.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
         {

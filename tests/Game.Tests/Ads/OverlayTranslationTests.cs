@@ -36,6 +36,7 @@ public class OverlayTranslationTests
 
         rig.Game.Engine.DataFolder = new AppDataFolder(ShippedData.DataFolder);
         new SceneObject("Localization").AddComponent<LocalizationManager>();
+        rig.Frames(1);
         var korean = ShippedData.ReadItems("ko-KR").ToDictionary(i => i.Key, i => i.Value);
         string Ko(string key, params object[] args) => string.Format(CultureInfo.InvariantCulture, korean[key], args);
 

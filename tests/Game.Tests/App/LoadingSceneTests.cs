@@ -20,7 +20,7 @@ public class LoadingSceneTests
         Assert.Equal("BEAT TEST", canvas.Find("Text_Title")!.GetComponent<Label>()!.Text);
         Assert.Equal("", status.Text);
         game.Frames(1);
-        Assert.Equal(asUrl ? "" : "Connecting…", status.Text);
+        Assert.Equal("", status.Text);
         game.Frames(1);
         Assert.Equal("Connecting…", status.Text);
     }

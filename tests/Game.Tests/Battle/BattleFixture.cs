@@ -77,6 +77,8 @@ public sealed class BattleFixture : IDisposable
         Game.Engine.Scenes.Register("Battles", BuildScene);
         Game.Engine.Scenes.Load("Battles");
         Game.Frames(1);
+        // The chart is read on a worker and taken in a later frame.
+        if (!RunUntil(() => Battle.Loader.GetIsReady(), 10)) throw new InvalidOperationException("The chart was never taken");
         return this;
     }
 

@@ -1,3 +1,4 @@
+using Stagebeat.Game.Battle;
 using Xunit;
 using static Stagebeat.Game.Tests.Battle.ChartJson;
 
@@ -9,10 +10,10 @@ public class ComboTests
 
     // A player section of four notes on "hard", graded as given, while its arrows are still rising.
     [Theory]
-    [InlineData(new[] { "sick", "sick", "good", "sick" }, 700, 1400)]
-    [InlineData(new[] { "sick", "bad", "sick", "sick", "good" }, 0, 0)]
-    [InlineData(new[] { "sick", "sick", "sick" }, 0, 0)]
-    public void ASectionHitAllSickOrGoodEarnsItsPointsTwiceMore(string[] grades, int bonusScore, int bonus)
+    [InlineData(new[] { HitGrade.Sick, HitGrade.Sick, HitGrade.Good, HitGrade.Sick }, 700, 1400)]
+    [InlineData(new[] { HitGrade.Sick, HitGrade.Bad, HitGrade.Sick, HitGrade.Sick, HitGrade.Good }, 0, 0)]
+    [InlineData(new[] { HitGrade.Sick, HitGrade.Sick, HitGrade.Sick }, 0, 0)]
+    public void ASectionHitAllSickOrGoodEarnsItsPointsTwiceMore(HitGrade[] grades, int bonusScore, int bonus)
     {
         var notes = new[] { Note(5000, 0), Note(5100, 1), Note(5200, 2), Note(5300, 3) };
         var chart = Chart(150, Section(true, 16, 0, None), Section(true, 64, 0, notes), Section(true, 64, 0, None));
@@ -20,7 +21,7 @@ public class ComboTests
         var b = f.Battle;
         Assert.True(f.RunUntil(() => b.combo_list.ContainsKey(1)));
         var size = b.virtualCamera.OrthographicSize;
-        foreach (var grade in grades) b.AddScore(1, grade);
+        foreach (var grade in grades) b.score.Judge(new Judgement(0, 0, 1, grade, 0, moves_health: false));
         var before = f.App.total_points;
         f.Frames(16);
         Assert.Equal(before + bonus, f.App.total_points);

@@ -25,7 +25,7 @@ public class LocalizationManagerTests
     [InlineData("Spanish", "SystemLanguage: Spanish", "es-ES")]
     public void SystemLanguageChoosesTheFile(string language, string logLine, string code)
     {
-        using var game = Game(language).UseTranslations(FourLanguages).Boot();
+        using var game = Game(language).UseTranslations(FourLanguages).Boot().Frames(1);
 
         Assert.Contains(logLine, game.Logs);
         Assert.Equal(code, game.Localization.GetLocalizedValue("which"));
@@ -40,9 +40,9 @@ public class LocalizationManagerTests
         using var game = Game().UseTranslations(FourLanguages, asUrl).Boot();
         var manager = game.Localization;
 
-        // A URL read completes in a later frame; until then lookups miss.
-        Assert.Equal(!asUrl, manager.GetIsReady());
-        Assert.Equal(asUrl ? Missing : "en-GB", manager.GetLocalizedValue("which"));
+        // Either way the file is read on a worker and taken in a later frame; until then lookups miss.
+        Assert.False(manager.GetIsReady());
+        Assert.Equal(Missing, manager.GetLocalizedValue("which"));
         game.Frames(1);
 
         Assert.True(manager.GetIsReady());
@@ -76,7 +76,7 @@ public class LocalizationManagerTests
     public void BadItemsAreSkippedAndTheRestIsKept()
     {
         const string file = "{\"items\": [{\"key\": \"a\", \"value\": \"1\"}, {\"key\": \"b\"}, {\"key\": \"a\", \"value\": \"2\"}, {\"key\": \"c\", \"value\": \"\"}]}";
-        using var game = Game().UseTranslations(new Dictionary<string, string> { ["en-GB"] = file }).Boot();
+        using var game = Game().UseTranslations(new Dictionary<string, string> { ["en-GB"] = file }).Boot().Frames(1);
 
         Assert.Equal("1", game.Localization.GetLocalizedValue("a"));
         Assert.Equal("", game.Localization.GetLocalizedValue("c"));
@@ -88,7 +88,7 @@ public class LocalizationManagerTests
     [Fact]
     public void SynchronousLoadReadsTheFolderItselfAndReplacesTheTable()
     {
-        using var game = Game().UseTranslations(FourLanguages).Boot();
+        using var game = Game().UseTranslations(FourLanguages).Boot().Frames(1);
         var manager = game.Localization;
         File.WriteAllText(Path.Combine(game.Engine.DataFolder.Location, "extra.json"), TestGame.Translation(("x", "y")));
 

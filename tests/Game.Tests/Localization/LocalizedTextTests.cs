@@ -9,9 +9,11 @@ public class LocalizedTextTests
 {
     private const string SceneText = "scene text";
 
-    private static TestGame Booted(string value, bool asUrl = false) => new TestGame()
-        .UseTranslations(new Dictionary<string, string> { ["en-GB"] = TestGame.Translation(("k", value)) }, asUrl)
-        .Boot();
+    // The translation is read on a worker: it is in the table from the frame after the boot.
+    private static TestGame Booted(string value, bool loaded = true) => new TestGame()
+        .UseTranslations(new Dictionary<string, string> { ["en-GB"] = TestGame.Translation(("k", value)) })
+        .Boot()
+        .Frames(loaded ? 1 : 0);
 
     private static (Label Label, LocalizedText Text) AddLabel<TLabel>(string key, string? format = null, int number = 0)
         where TLabel : Label, new()
@@ -70,7 +72,7 @@ public class LocalizedTextTests
     [Fact]
     public void LabelWhoseFirstFrameComesBeforeTheLoadShowsTheMissingText()
     {
-        using var game = Booted("Left", asUrl: true);
+        using var game = Booted("Left", loaded: false);
         var (label, _) = AddLabel<Label>("k");
         game.Frames(2);
 

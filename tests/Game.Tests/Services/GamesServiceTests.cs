@@ -194,6 +194,7 @@ public class GamesServiceTests
         using var g = new GamesServiceGame(answer: null, answerDelay: 100);
         g.Game.UseTranslations(new Dictionary<string, string> { ["en-GB"] = file });
         g.Boot();
+        g.Game.Frames(1);
         var dialog = g.Service.Client!.SignInShowing!;
         Assert.Equal(("Spieldienst", "Anmelden", "Cancel"), (dialog.TitleText, dialog.SignInText, dialog.CancelText));
 

@@ -12,30 +12,5 @@ public sealed class BattleHits
 
     public TimingWindows windows { get; set; }
 
-    /// <summary>
-    /// A grade word given to a player arrow with its signed time error (negative early); a "shit" is a miss when
-    /// <paramref name="missed"/>, else an early press. Misses and hold pieces carry no time error.
-    /// </summary>
-    public HitEvent Add(float time, int lane, int section, string grade, float offset_ms, bool missed, float health)
-    {
-        var kind = Grade(grade, missed);
-        var e = new HitEvent(time, (byte)lane, section, kind, kind is HitGrade.Miss or HitGrade.Hold ? 0f : offset_ms, health);
-        events.Add(e);
-        return e;
-    }
-
-    /// <summary>The health that the latest event left, once scoring has applied it.</summary>
-    public void HealthIs(float health)
-    {
-        if (events.Count > 0) events[^1] = events[^1] with { health = health };
-    }
-
-    public static HitGrade Grade(string word, bool missed) => word switch
-    {
-        "sick" => HitGrade.Sick,
-        "good" => HitGrade.Good,
-        "bad" => HitGrade.Bad,
-        "extra" => HitGrade.Hold,
-        _ => missed ? HitGrade.Miss : HitGrade.Early,
-    };
+    public void Add(HitEvent e) => events.Add(e);
 }
