@@ -21,7 +21,7 @@ internal static class HistoryMigrations
         "ALTER TABLE plays ADD COLUMN bad_window_ms REAL;",
         "ALTER TABLE plays ADD COLUMN replay TEXT;",
         // Practice: per song, difficulty and range of sections, the rate its practice goes on at.
-        "CREATE TABLE practice (song TEXT NOT NULL, difficulty REAL NOT NULL, first INTEGER NOT NULL, last INTEGER NOT NULL, " +
+        "CREATE TABLE IF NOT EXISTS practice (song TEXT NOT NULL, difficulty REAL NOT NULL, first INTEGER NOT NULL, last INTEGER NOT NULL, " +
         "rate REAL NOT NULL, date TEXT NOT NULL, PRIMARY KEY (song, difficulty, first, last));",
     ];
 
