@@ -93,6 +93,7 @@ public partial class ManagementBattle
         SongAudio()?.Pause();
         panel_game_over.SetActive(true);
         SaveReplay();
+        ContinueReplay();
     }
 
     /// <summary>Continue button: shows a rewarded video and starts waiting for its reward.</summary>
@@ -110,6 +111,7 @@ public partial class ManagementBattle
         score.Health = 1f;
         progress_bar.FillAmount = score.Health;
         image_bf.Picture = icon_bf_sick;
+        replay_recorder.Continued(SongTime);
         DeactivateOffScreenArrows(dynamic_arrows_left);
         DeactivateOffScreenArrows(dynamic_arrows_down);
         DeactivateOffScreenArrows(dynamic_arrows_up);
@@ -174,8 +176,8 @@ public partial class ManagementBattle
     public void ShowScore()
     {
         BattleJournal.ScoreStepRan();
-        var result = PlayRecorder.Finish(this, PlayRecorder.Finished);
         SaveReplay();
+        var result = PlayRecorder.Finish(this, PlayRecorder.Finished);
         var app = ManagementApp.instance!;
         var name = app.battle_name_selected;
         if (!app.battle_parameters.TryGetValue(name, out var entry))

@@ -151,6 +151,15 @@ public static class LabelKeys
     public const string online_no_name = "online_no_name";
     public const string online_offline = "online_offline";
     public const string online_loading = "online_loading";
+    public const string name_title = "name_title";
+    public const string name_info = "name_info";
+    public const string name_rule = "name_rule";
+    public const string name_length = "name_length";
+    public const string name_characters = "name_characters";
+    public const string name_spaces = "name_spaces";
+    public const string name_taken = "name_taken";
+    public const string name_refused = "name_refused";
+    public const string name_choose = "name_choose";
 
     public const string reminders_title = "reminders_title";
 

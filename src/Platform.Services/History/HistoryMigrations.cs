@@ -19,6 +19,7 @@ internal static class HistoryMigrations
         "CREATE INDEX plays_by_song ON plays (song, date);",
         "ALTER TABLE plays ADD COLUMN sick_window_ms REAL; ALTER TABLE plays ADD COLUMN good_window_ms REAL; " +
         "ALTER TABLE plays ADD COLUMN bad_window_ms REAL;",
+        "ALTER TABLE plays ADD COLUMN replay TEXT;",
     ];
 
     /// <summary>The schema version a fully migrated file has.</summary>

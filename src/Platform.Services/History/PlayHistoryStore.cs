@@ -14,12 +14,12 @@ public sealed class PlayHistoryStore(string path)
     private const string Columns =
         "song, difficulty, mode, date, outcome, score, sick, good, bad, miss, early_presses, accuracy, longest_run, " +
         "mean_error_ms, sd_error_ms, device, audio_offset_ms, visual_offset_ms, rate, events, sick_window_ms, good_window_ms, " +
-        "bad_window_ms";
+        "bad_window_ms, replay";
 
     private const string Insert =
         "INSERT INTO plays (" + Columns + ") VALUES ($song, $difficulty, $mode, $date, $outcome, $score, $sick, $good, " +
         "$bad, $miss, $early, $accuracy, $run, $mean, $sd, $device, $audio, $visual, $rate, $events, $sick_ms, $good_ms, " +
-        "$bad_ms); SELECT last_insert_rowid()";
+        "$bad_ms, $replay); SELECT last_insert_rowid()";
 
     public string FilePath { get; } = path;
 
@@ -116,7 +116,7 @@ public sealed class PlayHistoryStore(string path)
             ("$accuracy", p.Accuracy), ("$run", p.LongestRun), ("$mean", p.MeanErrorMs), ("$sd", p.SdErrorMs),
             ("$device", p.Device), ("$audio", p.AudioOffsetMs), ("$visual", p.VisualOffsetMs), ("$rate", p.Rate),
             ("$events", p.Events), ("$sick_ms", Nullable(p.SickWindowMs)), ("$good_ms", Nullable(p.GoodWindowMs)),
-            ("$bad_ms", Nullable(p.BadWindowMs)),
+            ("$bad_ms", Nullable(p.BadWindowMs)), ("$replay", (object?)p.Replay ?? DBNull.Value),
         };
         foreach (var (name, value) in values) c.Parameters.AddWithValue(name, value);
     }
@@ -137,6 +137,7 @@ public sealed class PlayHistoryStore(string path)
                 r.GetDouble(18), r.GetDouble(19), (byte[])r.GetValue(20))
             {
                 Id = r.GetInt64(0), SickWindowMs = Nullable(r, 21), GoodWindowMs = Nullable(r, 22), BadWindowMs = Nullable(r, 23),
+                Replay = r.IsDBNull(24) ? null : r.GetString(24),
             });
         return plays;
     }

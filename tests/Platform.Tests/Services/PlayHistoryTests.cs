@@ -85,7 +85,7 @@ public sealed class PlayHistoryTests : IDisposable
             connection.Open();
             using var command = connection.CreateCommand();
             command.CommandText = "ALTER TABLE plays DROP COLUMN sick_window_ms; ALTER TABLE plays DROP COLUMN good_window_ms; " +
-                "ALTER TABLE plays DROP COLUMN bad_window_ms; PRAGMA user_version = 1";
+                "ALTER TABLE plays DROP COLUMN bad_window_ms; ALTER TABLE plays DROP COLUMN replay; PRAGMA user_version = 1";
             command.ExecuteNonQuery();
         }
         var windowed = Play("nerves", 60, minute: 2) with { SickWindowMs = 41.25, GoodWindowMs = 82.5, BadWindowMs = 165 };
@@ -97,6 +97,38 @@ public sealed class PlayHistoryTests : IDisposable
         new PendingPlays(PendingPath).Save([windowed]);
         Assert.Equal(windowed.BadWindowMs, Assert.Single(new PendingPlays(PendingPath).Load()).BadWindowMs);
     }
+
+    // A file of the first schema (no replay column) keeps its plays, which come back without a replay; a play stored
+    // afterwards keeps the name of its replay file, and one without a replay stays without.
+    [Fact]
+    public void AFileOfTheFirstSchemaIsBroughtForwardAndPlaysKeepTheirReplay()
+    {
+        Directory.CreateDirectory(dir);
+        using (var connection = new SqliteConnection("Data Source=" + DatabasePath + ";Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = FirstSchema + "PRAGMA user_version = 1;" +
+                "INSERT INTO plays VALUES (NULL, 'nerves', 1, 2, '2026-11-30T20:00:00.0000000+00:00', 'finished', 900, 1, 2, 3, 4, 5, " +
+                "50, 2, 1.5, 30, 'headless', 0, 0, 1, x'0102');";
+            command.ExecuteNonQuery();
+        }
+        var history = new PlayHistory(dir);
+        history.Keep(Play("headache", 70, minute: 1) with { Replay = "headache-normal-3.sbr" });
+        history.Keep(Play("fading", 60, minute: 2));
+        var plays = new PlayHistory(dir).Recent(null, 10);
+        Assert.Equal([("fading", null), ("headache", "headache-normal-3.sbr"), ("nerves", null)], plays.Select(p => (p.Song, p.Replay)));
+        Assert.Equal(new byte[] { 1, 2 }, plays[2].Events);
+        Assert.Empty(logs);
+    }
+
+    private const string FirstSchema =
+        "CREATE TABLE plays (id INTEGER PRIMARY KEY AUTOINCREMENT, song TEXT NOT NULL, difficulty REAL NOT NULL, " +
+        "mode INTEGER NOT NULL, date TEXT NOT NULL, outcome TEXT NOT NULL, score INTEGER NOT NULL, " +
+        "sick INTEGER NOT NULL, good INTEGER NOT NULL, bad INTEGER NOT NULL, miss INTEGER NOT NULL, " +
+        "early_presses INTEGER NOT NULL, accuracy REAL NOT NULL, longest_run INTEGER NOT NULL, " +
+        "mean_error_ms REAL NOT NULL, sd_error_ms REAL NOT NULL, device TEXT NOT NULL, audio_offset_ms REAL NOT NULL, " +
+        "visual_offset_ms REAL NOT NULL, rate REAL NOT NULL, events BLOB NOT NULL);";
 
     // A damaged file is left as it is (the plays in it are not lost); new plays wait in the pending file
     // and go into the database at the next start once it works again.

@@ -9,7 +9,7 @@ namespace Stagebeat.Game.Battle;
 
 /// <summary>
 /// The latest plays, newest first, one row each (date, song, difficulty, accuracy, score); a row opens its
-/// detail page. Up and down choose a row, Enter opens it, back returns to the results.
+/// detail page, and its "Watch replay" (shown when the play has a replay file) plays it again. Up and down choose a row, Enter opens it, back returns to the results.
 /// </summary>
 public sealed class HistoryView : Component
 {
@@ -17,6 +17,7 @@ public sealed class HistoryView : Component
 
     public Label[] rows = [];
     public Image[] row_backs = [];
+    public SceneObject[] watch_buttons = [];
     public SceneObject empty = null!;
     public ResultsDetail detail = null!;
 
@@ -40,6 +41,7 @@ public sealed class HistoryView : Component
         {
             rows[i].Owner.Parent!.SetActive(i < plays.Count);
             if (i < plays.Count) rows[i].Text = RowText(plays[i]);
+            watch_buttons[i].SetActive(i < plays.Count && plays[i].Replay is not null);
         }
         empty.SetActive(plays.Count == 0);
         Owner.SetActive(true);
@@ -56,6 +58,14 @@ public sealed class HistoryView : Component
         Select(row);
         var p = plays[row];
         detail.Show([PlayRecorder.FromStored(p, windows_for)], 0, Owner);
+    }
+
+    /// <summary>Plays a row's replay again; a replay that cannot be played is refused with one line and the view stays.</summary>
+    public void Watch(int row)
+    {
+        if (row < 0 || row >= plays.Count || plays[row].Replay is not { } replay) return;
+        var path = Path.Combine(ReplayRecorder.Folder(Engine.Current.UserDir), Path.GetFileName(replay));
+        ManagementBattle.instance?.WatchReplay(path);
     }
 
     public void Close()

@@ -5,8 +5,9 @@ using Stagebeat.Platform.Services.History;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// Ends a song's record: its result joins the run's song results (a week keeps one per song) and, when the
-/// mode is practicing or playing, the play goes into the history.
+/// Ends a song's record: its result joins the run's song results (a week keeps one per song), its replay file joins
+/// the play's replays and, when the mode is practicing or playing and the battle is not a replay watched, the play
+/// goes into the history with the name of its replay file.
 /// </summary>
 public static class PlayRecorder
 {
@@ -25,7 +26,8 @@ public static class PlayRecorder
         var events = battle.hits.Events.ToArray();
         var summary = ResultsSummary.From(events, battle.hits.windows);
         var score = battle.score.Points;
-        var keep = app.battle_mode_selected is 1f or 2f;
+        if (battle.replay_recorder.Path is { } replay && !app.play_replays.Contains(replay)) app.play_replays.Add(replay);
+        var keep = app.battle_mode_selected is 1f or 2f && !battle.WatchingReplay;
         var previous = keep ? app.history.BestAccuracy(song) : null;
         var result = new SongResult(song, app.battle_difficulty_selected, app.battle_mode_selected, score, outcome,
             battle.hits.windows, events, summary, previous);
@@ -51,6 +53,7 @@ public static class PlayRecorder
             battle?.audio_offset_ms ?? 0, battle?.visual_offset_ms ?? 0, battle?.rate ?? 1, HitEventCodec.Encode(r.events))
         {
             SickWindowMs = r.windows.sick_ms, GoodWindowMs = r.windows.good_ms, BadWindowMs = r.windows.bad_ms,
+            Replay = Path.GetFileName(battle?.replay_recorder.Path),
         };
     }
 
