@@ -39,8 +39,6 @@ public static class BattlesScene
         o.AddComponent(new HitErrorBar
         {
             hits = battle.hits, left_receptor = battle.arrows.arrow_pj_left, right_receptor = battle.arrows.arrow_pj_right,
-            // Downscroll mirrors the whole battle canvas, the bar with it: it is laid out as for arrows that rise.
-            downscroll = false,
         });
     }
 
