@@ -84,7 +84,7 @@ internal static class GameHost
     // A replay brings its own choice of song, difficulty, mode and rate, checked against the chart it was recorded on.
     private static GameStartOptions StartOptions(Engine engine, CommandLine o)
     {
-        var run = new GameStartOptions(o.Battle, o.Difficulty, o.Mode, o.Rate) { Language = o.Language, FrameCap = o.FrameCap };
+        var run = new GameStartOptions(o.Battle, o.Difficulty, o.Mode, o.Rate) { Language = o.Language, FrameCap = o.FrameCap, Practice = o.Practice };
         if (o.Replay is null) return run;
         var replay = ReplayRun.Load(o.Replay);
         var name = Path.GetFileName(o.Replay);

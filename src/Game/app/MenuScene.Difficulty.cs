@@ -35,6 +35,7 @@ public static partial class MenuScene
         menu.button_mode_play = Choice(card, "button_mode_play", LabelKeys.playing, 2, -100, () => menu.ChooseMode(2));
         RateRow(card);
         menu.button_play_song = PlaySongButton(card, menu);
+        PracticeButton(card, menu);
         var close = Picture(card, "button_close_difficulty", CloseIcon, new Vector2(655, 385), new Vector2(92, 92));
         close.GetComponent<Image>()!.RaycastTarget = true;
         close.AddComponent<Button>().OnClick(menu.CloseDifficulty);

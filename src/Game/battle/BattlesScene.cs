@@ -79,6 +79,7 @@ public static class BattlesScene
         BattlePanels.Pause(panels, battle);
         BattlePanels.GameOver(panels, battle);
         BattlePanels.Results(panels, battle);
+        PracticePanel.Build(panels, battle);
         battle.panel_details = ResultsDetailPanel.Build(panels);
         battle.panel_history = HistoryPanel.Build(panels, battle.panel_details, battle.WindowsFor);
         FillTables(battle);

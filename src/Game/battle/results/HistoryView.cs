@@ -68,6 +68,13 @@ public sealed class HistoryView : Component
         ManagementBattle.instance?.WatchReplay(path);
     }
 
+    /// <summary>Practises the mistakes of the chosen row's play.</summary>
+    public void PracticeSelected()
+    {
+        if (selected < plays.Count && ManagementBattle.instance is { } battle)
+            battle.PracticeMistakesOf(PlayRecorder.FromStored(plays[selected], windows_for));
+    }
+
     public void Close()
     {
         Owner.SetActive(false);
