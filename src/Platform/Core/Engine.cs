@@ -139,7 +139,8 @@ public sealed class Engine
             Guarded(handler, "a quit handler", "the quit goes on");
     }
 
-    private void Guarded(Action action, string what, string outcome)
+    /// <summary>Runs <paramref name="action"/>; what it throws is logged once with its stack as a fault of <paramref name="what"/>, and the frame goes on.</summary>
+    public void Guarded(Action action, string what, string outcome)
     {
         try
         {
