@@ -23,7 +23,7 @@ internal static class KeyMap
     /// <summary>
     /// Sets every key of <paramref name="input"/> from the keyboard's and the first gamepad's current state, and
     /// takes each press of Raylib's key queue (which keeps taps that went down and up between two polls) at
-    /// <paramref name="pressAge"/>.
+    /// <paramref name="pressAge"/>; then the characters typed since the last poll.
     /// </summary>
     public static void Poll(InputState input, double pressAge)
     {
@@ -32,5 +32,6 @@ internal static class KeyMap
         foreach (var (key, button) in Buttons) input.SetKey(key, pad && Raylib.IsGamepadButtonDown(Gamepad, button));
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (ByRaylib.TryGetValue((KeyboardKey)code, out var key)) input.Press(key, pressAge);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) input.Type(c);
     }
 }

@@ -21,6 +21,7 @@ public class InputScriptTests
     [InlineData("1 tap A, B", "unknown key")]
     [InlineData("1 tap None", "unknown key")]
     [InlineData("# fine\n2 press 10", "line 2")]
+    [InlineData("1 press 10 b", "expected X Y or NAME")]
     public void BadLinesAreRejectedWithTheirLine(string text, string reason)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
@@ -60,6 +61,7 @@ public class InputScriptTests
         Assert.Equal(["---", "---"], Run("song:1 down Left", song: null, frames: 2));
         Assert.Equal(["L--", "L--"], Run("song:1 down Left", song: 1.0, frames: 2));
         Assert.Equal(["--Pv", "---^100", "---"], Run("0 click play", frames: 3));
+        Assert.Equal(["--Pv", "--P", "---^100"], Run("0 press play\n1 release play", frames: 3));
     }
 
     [Theory]

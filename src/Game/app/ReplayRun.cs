@@ -10,6 +10,7 @@ public static class ReplayRun
     public static ReplayFile Load(string path)
     {
         var name = Path.GetFileName(path);
+        if (!File.Exists(path)) throw new ReplayRefused($"replay {name} is missing; it is not played");
         try
         {
             if (new FileInfo(path).Length > ReplayFile.MaxFileSize)
@@ -34,7 +35,7 @@ public static class ReplayRun
     public static GameStartOptions Options(ReplayFile replay, string name) =>
         new(replay.song, replay.difficulty, replay.mode, replay.rate, replay, name);
 
-    /// <summary>True once the played-back battle showed its results or its game over, or was refused.</summary>
+    /// <summary>True once the played-back battle showed its results or a game over it does not go on from, or was refused.</summary>
     public static bool Over(double appTime)
     {
         var app = ManagementApp.instance;
@@ -42,6 +43,7 @@ public static class ReplayRun
         if (app.replay_watching is null) return true;
         var battle = ManagementBattle.instance;
         return battle is not null && !Component.IsNull(battle)
-            && (BattleJournal.ScoreShown || (!SceneObject.IsNull(battle.panel_game_over) && battle.panel_game_over.ActiveSelf));
+            && (BattleJournal.ScoreShown
+                || (!SceneObject.IsNull(battle.panel_game_over) && battle.panel_game_over.ActiveSelf && !battle.ReplayContinuing));
     }
 }

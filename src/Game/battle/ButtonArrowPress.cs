@@ -8,14 +8,15 @@ public sealed class ButtonArrowPress : Component, IPointerHandler
 {
     public SceneObject? hit_arrow_action;
 
-    public void OnPointerDown() => SetPressed(true);
+    public void OnPointerDown() => Press(hit_arrow_action, true, 0);
 
-    public void OnPointerUp() => SetPressed(false);
+    public void OnPointerUp() => Press(hit_arrow_action, false, 0);
 
-    private void SetPressed(bool pressed)
+    /// <summary>A lane button going down or up <paramref name="age"/> seconds before this frame, on its receptor.</summary>
+    public static void Press(SceneObject? receptor, bool pressed, double age)
     {
-        if (SceneObject.IsNull(hit_arrow_action)) return;
-        if (hit_arrow_action!.GetComponent<PjArrow>() is { } receptor) receptor.button_pressed = pressed;
-        if (hit_arrow_action.GetComponent<PjArrowIntro>() is { } intro) intro.button_pressed = pressed;
+        if (SceneObject.IsNull(receptor)) return;
+        if (receptor!.GetComponent<PjArrow>() is { } arrow) arrow.Touch(pressed, age);
+        if (receptor.GetComponent<PjArrowIntro>() is { } intro) intro.button_pressed = pressed;
     }
 }

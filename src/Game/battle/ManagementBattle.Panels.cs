@@ -86,13 +86,15 @@ public partial class ManagementBattle
         SongAudio()?.UnPause();
     }
 
-    /// <summary>Stops the battle and shows the game-over panel with its continue.</summary>
+    /// <summary>Stops the battle and shows the game-over panel with its continue; health never ends a practice.</summary>
     public void ShowGameOver()
     {
+        if (Practice is not null) return;
         Time.TimeScale = 0f;
         SongAudio()?.Pause();
         panel_game_over.SetActive(true);
         SaveReplay();
+        ContinueReplay();
     }
 
     /// <summary>Continue button: shows a rewarded video and starts waiting for its reward.</summary>
@@ -110,6 +112,7 @@ public partial class ManagementBattle
         score.Health = 1f;
         progress_bar.FillAmount = score.Health;
         image_bf.Picture = icon_bf_sick;
+        replay_recorder.Continued(SongTime);
         DeactivateOffScreenArrows(dynamic_arrows_left);
         DeactivateOffScreenArrows(dynamic_arrows_down);
         DeactivateOffScreenArrows(dynamic_arrows_up);
@@ -142,6 +145,7 @@ public partial class ManagementBattle
         if (ManagementAds.instance is { show_interstitial: true } ads) ads.ShowInterstitial();
         RecordFailedPlay();
         LeaveBattle();
+        ManagementApp.instance!.practice = null;
         Engine.Current.Scenes.Load("Menu");
     }
 
@@ -174,8 +178,8 @@ public partial class ManagementBattle
     public void ShowScore()
     {
         BattleJournal.ScoreStepRan();
-        var result = PlayRecorder.Finish(this, PlayRecorder.Finished);
         SaveReplay();
+        var result = PlayRecorder.Finish(this, PlayRecorder.Finished);
         var app = ManagementApp.instance!;
         var name = app.battle_name_selected;
         if (!app.battle_parameters.TryGetValue(name, out var entry))

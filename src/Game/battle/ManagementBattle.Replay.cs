@@ -6,14 +6,21 @@ using Stagebeat.Platform;
 
 namespace Stagebeat.Game.Battle;
 
-// Replays: every battle notes its lane presses and releases at their own song times and writes them out at its
-// end; a battle started with a replay feeds the recorded keys back through the scripted-input path, stamped with
-// those times, so the same code judges them at the same moments whatever the frame rate.
+// Replays: every battle notes its lane presses and releases (keys and lane buttons) at their own song times, and
+// its continues, and writes them out at its end; a battle started with a replay feeds the recorded keys back through
+// the scripted-input path and the lane buttons to their receptors, stamped with those times, so the same code judges
+// them at the same moments whatever the frame rate, and goes on from a game over where the play continued.
 public partial class ManagementBattle
 {
     public readonly ReplayRecorder replay_recorder = new();
     private readonly PjArrow?[] lane_receptors = new PjArrow?[4];
     private InputScript? replay_input;
+    private ReplayEvent[] replay_touches = [];
+    private int next_touch;
+    private int replay_continues;
+
+    /// <summary>True while a replay stands at a game over that the play went on from.</summary>
+    public bool ReplayContinuing { get; private set; }
 
     /// <summary>True while this battle plays back a replay.</summary>
     public bool WatchingReplay => ManagementApp.instance?.replay_watching is not null;
@@ -36,6 +43,13 @@ public partial class ManagementBattle
             }
             if (!Input.GetAction(action)) replay_recorder.Observe(lane, false, SongTime - UpAge(action));
         }
+    }
+
+    /// <summary>A lane button went down or up <paramref name="age"/> seconds before this frame; noted like a lane key.</summary>
+    public void RecordTouch(int lane, bool down, double age)
+    {
+        if (song_progress < 0 || (down && !TakesLanePresses())) return;
+        replay_recorder.Observe(lane, down, SongTime - age, touch: true);
     }
 
     // Seconds since the last of the action's keys went up this frame (0 when no time is known).
@@ -72,10 +86,9 @@ public partial class ManagementBattle
                     + engine.ScreenHeight.ToString(CultureInfo.InvariantCulture),
             },
             events = replay_recorder.Events.ToArray(),
+            continues = replay_recorder.Continues.ToArray(),
         };
-        if (replay_recorder.Save(replay, engine.UserDir) is not { } path) return;
-        app.replay_written = path;
-        if (!app.play_replays.Contains(path)) app.play_replays.Add(path);
+        if (replay_recorder.Save(replay, engine.UserDir) is { } path) app.replay_written = path;
     }
 
     // Frame task of a battle that plays back a replay: once the chart is read, its identity is checked and the
@@ -95,17 +108,54 @@ public partial class ManagementBattle
             yield break;
         }
         replay_input = InputScript.Parse(ReplayScript(replay));
+        replay_touches = [.. replay.events.Where(e => e.touch).OrderBy(e => e.song_seconds)];
         // Recorded times are song times as judged, so they are fed on the battle clock, not on the heard music.
         replay_input.SongAge = position => song_clock.Started ? SongTime - position : null;
         Engine.Current.InputFilter += FeedReplay;
     }
 
-    private void FeedReplay(InputState input) => replay_input?.Apply(input, Engine.Current.Clock.RealTime);
+    private void FeedReplay(InputState input)
+    {
+        replay_input?.Apply(input, Engine.Current.Clock.RealTime);
+        FeedTouches();
+    }
+
+    // The recorded lane buttons that are due, on their receptors, stamped with their own times; a lane takes at most
+    // one press a frame, so that a press is judged before its release comes.
+    private void FeedTouches()
+    {
+        if (!song_clock.Started) return;
+        var now = SongTime;
+        var pressed = 0;
+        while (next_touch < replay_touches.Length && replay_touches[next_touch] is var e && e.song_seconds <= now
+            && (pressed & (1 << e.lane)) == 0)
+        {
+            next_touch++;
+            if (e.down) pressed |= 1 << e.lane;
+            ButtonArrowPress.Press(arrows_pj.GetValueOrDefault(e.lane), e.down, now - e.song_seconds);
+        }
+    }
+
+    // A replay goes on from a game over that the play continued from, after a moment on the game-over panel.
+    private void ContinueReplay()
+    {
+        if (ManagementApp.instance?.replay_watching is not { } replay || replay_continues >= replay.continues.Count) return;
+        replay_continues++;
+        ReplayContinuing = true;
+        StartTask(ReplayContinue());
+    }
+
+    private IEnumerator ReplayContinue()
+    {
+        yield return Wait.RealSeconds(1f);
+        ReplayContinuing = false;
+        ActivateResume();
+    }
 
     private string ReplayScript(ReplayFile replay)
     {
         var text = new StringBuilder();
-        foreach (var e in replay.events.OrderBy(e => e.song_seconds))
+        foreach (var e in replay.events.Where(e => !e.touch).OrderBy(e => e.song_seconds))
         {
             var key = LaneReceptor(e.lane) is { } receptor && Engine.Current.Bindings.Active(receptor.arrow_keycode) is { Count: > 0 } keys
                 ? keys[0] : Key.None;
@@ -119,22 +169,32 @@ public partial class ManagementBattle
     public void WatchReplay()
     {
         var app = ManagementApp.instance!;
-        var replay = app.replay_watching;
-        var name = app.replay_name;
-        if (replay is null)
+        if (app.replay_watching is { } watching) Watch(watching, app.replay_name);
+        else if (replay_recorder.Path is { } path) WatchReplay(path);
+    }
+
+    /// <summary>
+    /// Plays the replay in <paramref name="path"/>; one that is missing, damaged, newer or of a chart that changed is
+    /// refused with one line, and the game stays where it is.
+    /// </summary>
+    public void WatchReplay(string path)
+    {
+        var name = Path.GetFileName(path);
+        try
         {
-            if (replay_recorder.Path is not { } path) return;
-            try
-            {
-                replay = ReplayRun.Load(path);
-            }
-            catch (ReplayRefused refused)
-            {
-                Log.Error(refused.Message);
-                return;
-            }
-            name = Path.GetFileName(path);
+            var replay = ReplayRun.Load(path);
+            ReplayRun.CheckChart(replay, name, Engine.Current.DataFolder);
+            Watch(replay, name);
         }
+        catch (ReplayRefused refused)
+        {
+            Log.Error(refused.Message);
+        }
+    }
+
+    private void Watch(ReplayFile replay, string name)
+    {
+        var app = ManagementApp.instance!;
         LeaveBattle();
         (app.replay_watching, app.replay_name, app.battle_rate_selected) = (replay, name, replay.rate);
         (app.battle_name_selected, app.battle_difficulty_selected, app.battle_mode_selected) = (replay.song, replay.difficulty, replay.mode);

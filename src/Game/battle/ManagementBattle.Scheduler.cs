@@ -51,7 +51,7 @@ public partial class ManagementBattle
                 if (section.changeBPM) tempo = section.bpm;
                 continue;
             }
-            BeginSection(i, section);
+            BeginSection(i);
             if (section.changeBPM) tempo = section.bpm;
             if (section.destroy) SetAnimation(opponent, "SetDestroy");
             if (section.typeOfSection == 0)
@@ -62,9 +62,16 @@ public partial class ManagementBattle
         ShowScore();
     }
 
-    private void BeginSection(int i, SongNotes section)
+    private void BeginSection(int i)
     {
-        if (section.mustHitSection)
+        EnterSection(i);
+        ScheduleAhead(i);
+    }
+
+    // The camera turns to the section's singer; a player section's combo is watched.
+    private void EnterSection(int i)
+    {
+        if (loader.getNoteData(i).mustHitSection)
         {
             moveCamera(bf?.Transform, 3.5f);
             StartTask(checkComboList(i));
@@ -73,7 +80,6 @@ public partial class ManagementBattle
         {
             moveCamera(gf?.Transform, 4);
         }
-        ScheduleAhead(i);
     }
 
     private void ScheduleAhead(int i)

@@ -25,6 +25,9 @@ public sealed class PjArrow : Component
     public bool button_pressed;
     public bool checking_extra;
 
+    // Seconds between the lane button going down and this frame: the latched press is judged at its own time once.
+    private double button_age;
+
     private static ManagementBattle Battle => ManagementBattle.instance!;
     private static ManagementApp App => ManagementApp.instance!;
     private static float Mode => App.battle_mode_selected;
@@ -61,7 +64,16 @@ public sealed class PjArrow : Component
             return;
         }
         var key = Input.GetActionDown(arrow_keycode);
-        if (Mode == 0f || key || button_pressed) ArrowSelected(LaneList(), key ? Input.GetActionDownAge(arrow_keycode) : 0);
+        if (Mode == 0f || key || button_pressed) ArrowSelected(LaneList(), key ? Input.GetActionDownAge(arrow_keycode) : button_age);
+        button_age = 0;
+    }
+
+    /// <summary>The lane's button went down or up <paramref name="age"/> seconds before this frame; the play notes it.</summary>
+    public void Touch(bool pressed, double age)
+    {
+        button_pressed = pressed;
+        button_age = pressed ? age : 0;
+        if (HasLane && ManagementBattle.instance is { } battle && !IsNull(battle)) battle.RecordTouch(Lane, pressed, age);
     }
 
     private List<SceneObject> LaneList() => Battle.LaneList((int)arrow_direction);
@@ -214,7 +226,8 @@ public sealed class PjArrow : Component
         return travel.arrival + (arrow.Transform.Position.Y - piece.Transform.Position.Y) / travel.Speed;
     }
 
-    private bool HeldAt(double songSeconds) => button_pressed || Battle.replay_recorder.HeldAt(Lane, songSeconds);
+    // The lane's key or button, as the presses tell at that moment: the same whatever frame sees the piece arrive.
+    private bool HeldAt(double songSeconds) => Battle.replay_recorder.HeldAt(Lane, songSeconds);
 
     private static void ScorePiece(Image piece, PjArrowAction action)
     {

@@ -1,6 +1,9 @@
 namespace Stagebeat.Game.Battle;
 
-/// <summary>The fields of a replay file between its header and its checksum, in the order they are stored.</summary>
+/// <summary>
+/// The fields of a replay file between its header and its checksum, in the order they are stored. Format 1 has
+/// no lane-button events and no continues.
+/// </summary>
 internal static class ReplayFields
 {
     private const int MaxEvents = 1 << 22;
@@ -25,19 +28,22 @@ internal static class ReplayFields
         w.Write7BitEncodedInt(f.events.Count);
         foreach (var e in f.events)
         {
-            w.Write((byte)(e.lane | (e.down ? 4 : 0)));
+            w.Write((byte)(e.lane | (e.down ? 4 : 0) | (e.touch ? 8 : 0)));
             w.Write(e.song_seconds);
         }
+        w.Write7BitEncodedInt(f.continues.Count);
+        foreach (var seconds in f.continues) w.Write(seconds);
     }
 
-    public static ReplayFile Read(BinaryReader r)
+    public static ReplayFile Read(BinaryReader r, int version)
     {
         var file = new ReplayFile
         {
             chart = r.ReadString(), chart_hash = r.ReadString(), song = r.ReadString(),
             difficulty = r.ReadSingle(), mode = r.ReadSingle(), rate = r.ReadSingle(),
             audio_offset_ms = r.ReadDouble(), visual_offset_ms = r.ReadDouble(), fps = r.ReadInt32(),
-            settings = ReadSettings(r), events = ReadEvents(r),
+            settings = ReadSettings(r), events = ReadEvents(r, version == 1 ? 7 : 15),
+            continues = version == 1 ? [] : ReadContinues(r),
         };
         if (r.BaseStream.Position != r.BaseStream.Length) throw new FormatException("bytes after the last event");
         // The chart is looked up by this name in the data folder: a plain file name only.
@@ -55,18 +61,29 @@ internal static class ReplayFields
         return settings;
     }
 
-    private static ReplayEvent[] ReadEvents(BinaryReader r)
+    private static ReplayEvent[] ReadEvents(BinaryReader r, int largestKind)
     {
         var events = new ReplayEvent[Count(r, MaxEvents)];
         for (var i = 0; i < events.Length; i++)
         {
             var kind = r.ReadByte();
-            if (kind > 7) throw new FormatException("bad event " + kind);
-            var seconds = r.ReadDouble();
-            if (!double.IsFinite(seconds)) throw new FormatException("bad event time");
-            events[i] = new ReplayEvent(kind & 3, (kind & 4) != 0, seconds);
+            if (kind > largestKind) throw new FormatException("bad event " + kind);
+            events[i] = new ReplayEvent(kind & 3, (kind & 4) != 0, Seconds(r), (kind & 8) != 0);
         }
         return events;
+    }
+
+    private static double[] ReadContinues(BinaryReader r)
+    {
+        var continues = new double[Count(r, MaxEvents)];
+        for (var i = 0; i < continues.Length; i++) continues[i] = Seconds(r);
+        return continues;
+    }
+
+    private static double Seconds(BinaryReader r)
+    {
+        var seconds = r.ReadDouble();
+        return double.IsFinite(seconds) ? seconds : throw new FormatException("bad event time");
     }
 
     private static int Count(BinaryReader r, int limit)

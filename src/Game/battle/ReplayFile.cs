@@ -5,14 +5,15 @@ namespace Stagebeat.Game.Battle;
 
 /// <summary>
 /// A recorded battle: which chart it was played on (its file name and the SHA-256 of its text), the choices and
-/// settings that change judgement, and every lane key going down and up with its song time. On disk: "SBRP",
-/// the format version, the fields, the events, then the SHA-256 of everything before it, so a damaged file is
-/// told apart from a good one.
+/// settings that change judgement, every lane key or lane button going down and up with its song time, and the
+/// song times of the continues after a game over. On disk: "SBRP", the format version, the fields, the events, the
+/// continues (from format 2 on), then the SHA-256 of everything before it, so a damaged file is told apart from a
+/// good one. Files of every earlier format are still read.
 /// </summary>
 public sealed record ReplayFile
 {
     /// <summary>The format this version of the game writes; a file with a higher number is refused.</summary>
-    public const ushort Version = 1;
+    public const ushort Version = 2;
 
     public const string Extension = ".sbr";
 
@@ -33,6 +34,9 @@ public sealed record ReplayFile
     public int fps { get; init; }
     public IReadOnlyDictionary<string, string> settings { get; init; } = new Dictionary<string, string>();
     public IReadOnlyList<ReplayEvent> events { get; init; } = [];
+
+    /// <summary>The song positions at which the player continued after a game over, in order.</summary>
+    public IReadOnlyList<double> continues { get; init; } = [];
 
     /// <summary>The SHA-256 of a chart's text, in lower-case hex: what a replay names its chart by.</summary>
     public static string HashOf(string chartText) =>
@@ -65,7 +69,7 @@ public sealed record ReplayFile
         try
         {
             using var r = new BinaryReader(new MemoryStream(bytes, Magic.Length + 2, body.Length - Magic.Length - 2), Encoding.UTF8);
-            return ReplayFields.Read(r);
+            return ReplayFields.Read(r, version);
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or FormatException or ArgumentException)
         {

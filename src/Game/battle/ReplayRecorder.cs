@@ -4,36 +4,45 @@ using Stagebeat.Platform;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// Notes every lane key going down and up at its own song position (which tells whether a lane was held at any
-/// moment, for the hold pieces), and writes the
-/// play's replay file: one per play under the user directory's "replays" folder, written through a temporary
+/// Notes every lane key and lane button going down and up at its own song position (which tells whether a lane was
+/// held at any moment, for the hold pieces) and every continue after a game over, and writes the play's replay file: one per play under the user directory's "replays" folder, written through a temporary
 /// file so that a half-written replay is never read.
 /// </summary>
 public sealed class ReplayRecorder
 {
     private readonly List<ReplayEvent> events = [];
-    private readonly List<ReplayEvent>[] lanes = [[], [], [], []];
-    private readonly bool[] held = new bool[4];
+    private readonly List<ReplayEvent>[] lanes = [[], [], [], [], [], [], [], []];
+    private readonly bool[] held = new bool[8];
+    private readonly List<double> continues = [];
     private string? path;
+    private string? written;
 
     public IReadOnlyList<ReplayEvent> Events => events;
 
-    /// <summary>The file this play was written to, or null before it was.</summary>
-    public string? Path => path;
+    public IReadOnlyList<double> Continues => continues;
 
-    /// <summary>The state of a lane key at a song position; only changes are kept.</summary>
-    public void Observe(int lane, bool down, double songSeconds)
+    /// <summary>The file this play was written to, or null before it was.</summary>
+    public string? Path => written;
+
+    /// <summary>The state of a lane key (or of the lane's button) at a song position; only changes are kept.</summary>
+    public void Observe(int lane, bool down, double songSeconds, bool touch = false)
     {
-        if (held[lane] == down) return;
-        held[lane] = down;
-        events.Add(new ReplayEvent(lane, down, songSeconds));
-        lanes[lane].Add(new ReplayEvent(lane, down, songSeconds));
+        var source = lane + (touch ? 4 : 0);
+        if (held[source] == down) return;
+        held[source] = down;
+        var e = new ReplayEvent(lane, down, songSeconds, touch);
+        events.Add(e);
+        lanes[source].Add(e);
     }
 
-    /// <summary>Whether the lane's key was down at a song position (as far as the keys seen so far tell).</summary>
-    public bool HeldAt(int lane, double songSeconds)
+    /// <summary>A continue after a game over, at the song position where the battle stood still.</summary>
+    public void Continued(double songSeconds) => continues.Add(songSeconds);
+
+    /// <summary>Whether the lane's key or button was down at a song position (as far as the presses seen so far tell).</summary>
+    public bool HeldAt(int lane, double songSeconds) => HeldAt(lanes[lane], songSeconds) || HeldAt(lanes[lane + 4], songSeconds);
+
+    private static bool HeldAt(List<ReplayEvent> list, double songSeconds)
     {
-        var list = lanes[lane];
         for (var i = list.Count - 1; i >= 0; i--)
             if (list[i].song_seconds <= songSeconds) return list[i].down;
         return false;
@@ -48,7 +57,7 @@ public sealed class ReplayRecorder
             var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
             File.WriteAllBytes(temporary, replay.ToBytes());
             File.Move(temporary, path, overwrite: true);
-            return path;
+            return written = path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -57,10 +66,13 @@ public sealed class ReplayRecorder
         }
     }
 
+    /// <summary>Where a user directory keeps its replays.</summary>
+    public static string Folder(string userDir) => System.IO.Path.Combine(userDir, "replays");
+
     // The first free "<chart>-<n>.sbr", claimed at once so that two games writing to one folder never share a file.
     private static string NewPath(string userDir, string chart)
     {
-        var folder = System.IO.Path.Combine(userDir, "replays");
+        var folder = Folder(userDir);
         Directory.CreateDirectory(folder);
         var name = System.IO.Path.GetFileNameWithoutExtension(chart);
         for (var n = 1; ; n++)

@@ -151,6 +151,15 @@ public static class LabelKeys
     public const string online_no_name = "online_no_name";
     public const string online_offline = "online_offline";
     public const string online_loading = "online_loading";
+    public const string name_title = "name_title";
+    public const string name_info = "name_info";
+    public const string name_rule = "name_rule";
+    public const string name_length = "name_length";
+    public const string name_characters = "name_characters";
+    public const string name_spaces = "name_spaces";
+    public const string name_taken = "name_taken";
+    public const string name_refused = "name_refused";
+    public const string name_choose = "name_choose";
 
     public const string reminders_title = "reminders_title";
 
@@ -217,4 +226,8 @@ public static class LabelKeys
     public const string button_practice_mistakes = "button_practice_mistakes";
     public const string practice_passes = "practice_passes";
     public const string practice_full_run = "practice_full_run";
+    public const string practice_title = "practice_title";
+    public const string practice_sections = "practice_sections";
+    public const string practice_pass = "practice_pass";
+    public const string practice_done = "practice_done";
 }

@@ -11,12 +11,11 @@ public static class OnlinePlays
     /// <summary>Starts the online scores of the engine (nothing happens without a server set).</summary>
     public static void Start(Engine engine) => OnlineScores.For(engine).Start();
 
-    /// <summary>After a sign-in, the signed-in name becomes the player's name on the server, unless they have one.</summary>
-    public static void SignedIn(Engine engine)
-    {
-        var online = OnlineScores.For(engine);
-        if (online.Enabled) online.ChooseName(GamesService.For(engine).PlayerName);
-    }
+    /// <summary>
+    /// After a sign-in the player chooses their name on the server, unless they have one: in the window the name
+    /// field opens with the signed-in name in it; a headless run takes that name as it is.
+    /// </summary>
+    public static void SignedIn(Engine engine) => OnlineScores.For(engine).AskName(GamesService.For(engine).PlayerName);
 
     /// <summary>
     /// Queues a finished play of <paramref name="entry"/> with its replay files (one per song, in order) when it

@@ -17,6 +17,15 @@ public sealed class GamesTexts : OverlayTexts
     public const string OnlineNoName = "online_no_name";
     public const string OnlineOffline = "online_offline";
     public const string OnlineLoading = "online_loading";
+    public const string NameTitle = "name_title";
+    public const string NameInfo = "name_info";
+    public const string NameRule = "name_rule";
+    public const string NameLength = "name_length";
+    public const string NameCharacters = "name_characters";
+    public const string NameSpaces = "name_spaces";
+    public const string NameTaken = "name_taken";
+    public const string NameRefused = "name_refused";
+    public const string NameChoose = "name_choose";
 
     private static readonly Dictionary<string, string> English = new()
     {
@@ -34,6 +43,15 @@ public sealed class GamesTexts : OverlayTexts
         [OnlineNoName] = "no name chosen",
         [OnlineOffline] = "Offline: the scores on this device",
         [OnlineLoading] = "Loading...",
+        [NameTitle] = "Choose a name",
+        [NameInfo] = "Your name on the global leaderboards",
+        [NameRule] = "3 to 20 characters: letters, digits, spaces and _ - .",
+        [NameLength] = "A name has 3 to 20 characters.",
+        [NameCharacters] = "Only letters, digits, spaces and _ - . may be used.",
+        [NameSpaces] = "A name does not start or end with a space.",
+        [NameTaken] = "\"{0}\" is taken: choose another name.",
+        [NameRefused] = "The server refused the name: {0}",
+        [NameChoose] = "Choose",
     };
 
     public GamesTexts() : base("Games service", English) { }

@@ -17,6 +17,12 @@ internal static class HistoryMigrations
         "mean_error_ms REAL NOT NULL, sd_error_ms REAL NOT NULL, device TEXT NOT NULL, audio_offset_ms REAL NOT NULL, " +
         "visual_offset_ms REAL NOT NULL, rate REAL NOT NULL, events BLOB NOT NULL);" +
         "CREATE INDEX plays_by_song ON plays (song, date);",
+        "ALTER TABLE plays ADD COLUMN sick_window_ms REAL; ALTER TABLE plays ADD COLUMN good_window_ms REAL; " +
+        "ALTER TABLE plays ADD COLUMN bad_window_ms REAL;",
+        "ALTER TABLE plays ADD COLUMN replay TEXT;",
+        // Practice: per song, difficulty and range of sections, the rate its practice goes on at.
+        "CREATE TABLE IF NOT EXISTS practice (song TEXT NOT NULL, difficulty REAL NOT NULL, first INTEGER NOT NULL, last INTEGER NOT NULL, " +
+        "rate REAL NOT NULL, date TEXT NOT NULL, PRIMARY KEY (song, difficulty, first, last));",
     ];
 
     /// <summary>The schema version a fully migrated file has.</summary>

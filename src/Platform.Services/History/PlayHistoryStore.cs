@@ -7,17 +7,19 @@ namespace Stagebeat.Platform.Services.History;
 /// Past plays in an SQLite file. Every call opens the file, brings its schema up to date and closes it again;
 /// a lock held by another program is waited for a short while. SQLite's own errors reach the caller.
 /// </summary>
-public sealed class PlayHistoryStore(string path)
+public sealed partial class PlayHistoryStore(string path)
 {
     private const int BusyTimeoutSeconds = 1;
 
     private const string Columns =
         "song, difficulty, mode, date, outcome, score, sick, good, bad, miss, early_presses, accuracy, longest_run, " +
-        "mean_error_ms, sd_error_ms, device, audio_offset_ms, visual_offset_ms, rate, events";
+        "mean_error_ms, sd_error_ms, device, audio_offset_ms, visual_offset_ms, rate, events, sick_window_ms, good_window_ms, " +
+        "bad_window_ms, replay";
 
     private const string Insert =
         "INSERT INTO plays (" + Columns + ") VALUES ($song, $difficulty, $mode, $date, $outcome, $score, $sick, $good, " +
-        "$bad, $miss, $early, $accuracy, $run, $mean, $sd, $device, $audio, $visual, $rate, $events); SELECT last_insert_rowid()";
+        "$bad, $miss, $early, $accuracy, $run, $mean, $sd, $device, $audio, $visual, $rate, $events, $sick_ms, $good_ms, " +
+        "$bad_ms, $replay); SELECT last_insert_rowid()";
 
     public string FilePath { get; } = path;
 
@@ -113,10 +115,15 @@ public sealed class PlayHistoryStore(string path)
             ("$sick", p.Sick), ("$good", p.Good), ("$bad", p.Bad), ("$miss", p.Miss), ("$early", p.EarlyPresses),
             ("$accuracy", p.Accuracy), ("$run", p.LongestRun), ("$mean", p.MeanErrorMs), ("$sd", p.SdErrorMs),
             ("$device", p.Device), ("$audio", p.AudioOffsetMs), ("$visual", p.VisualOffsetMs), ("$rate", p.Rate),
-            ("$events", p.Events),
+            ("$events", p.Events), ("$sick_ms", Nullable(p.SickWindowMs)), ("$good_ms", Nullable(p.GoodWindowMs)),
+            ("$bad_ms", Nullable(p.BadWindowMs)), ("$replay", (object?)p.Replay ?? DBNull.Value),
         };
         foreach (var (name, value) in values) c.Parameters.AddWithValue(name, value);
     }
+
+    private static object Nullable(double? value) => value is { } v ? v : DBNull.Value;
+
+    private static double? Nullable(SqliteDataReader r, int column) => r.IsDBNull(column) ? null : r.GetDouble(column);
 
     private static List<StoredPlay> Read(SqliteCommand command)
     {
@@ -127,7 +134,11 @@ public sealed class PlayHistoryStore(string path)
                 DateTimeOffset.Parse(r.GetString(4), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
                 r.GetString(5), r.GetInt64(6), r.GetInt32(7), r.GetInt32(8), r.GetInt32(9), r.GetInt32(10), r.GetInt32(11),
                 r.GetDouble(12), r.GetInt32(13), r.GetDouble(14), r.GetDouble(15), r.GetString(16), r.GetDouble(17),
-                r.GetDouble(18), r.GetDouble(19), (byte[])r.GetValue(20)) { Id = r.GetInt64(0) });
+                r.GetDouble(18), r.GetDouble(19), (byte[])r.GetValue(20))
+            {
+                Id = r.GetInt64(0), SickWindowMs = Nullable(r, 21), GoodWindowMs = Nullable(r, 22), BadWindowMs = Nullable(r, 23),
+                Replay = r.IsDBNull(24) ? null : r.GetString(24),
+            });
         return plays;
     }
 }

@@ -1,3 +1,5 @@
+using Stagebeat.Platform.Services.Games;
+
 namespace Stagebeat.Platform.Services.Online;
 
 // The sender: one loop on the thread pool, one request at a time, sleeping until a play is due or one is added.
@@ -14,8 +16,9 @@ public sealed partial class OnlineScores
             var current = Account();
             if (current is null)
             {
-                if (wantedName is null || registerAfter > WallClock.Now) await Sleep(registerAfter, ct);
-                else if (!await Register(client, wantedName, ct)) registerAfter = WallClock.Now + BackOff(++registerAttempts);
+                var wanted = wantedName;
+                if (wanted is null || registerAfter > WallClock.Now) await Sleep(registerAfter, ct);
+                else if (!await Register(client, wanted, ct)) registerAfter = WallClock.Now + BackOff(++registerAttempts);
                 continue;
             }
             var (due, next) = queue!.NextDue(WallClock.Now);
@@ -50,8 +53,11 @@ public sealed partial class OnlineScores
         if (answer.Ok)
         {
             Problem = null;
-            answer.Value!.Save(Engine.UserDir);
-            lock (gate) account = answer.Value;
+            lock (fileGate)
+            {
+                answer.Value!.Save(Engine.UserDir);
+                lock (gate) account = answer.Value;
+            }
             Log.Info($"Online scores: playing as \"{answer.Value.Name}\" on {Server}");
             return true;
         }
@@ -62,8 +68,48 @@ public sealed partial class OnlineScores
             return false;
         }
         Log.Error($"Online scores: the name \"{name}\" was refused ({answer.Error}); choose another");
-        wantedName = null;
+        NameRefused(name, answer.Status == 409 ? (GamesTexts.NameTaken, name) : (GamesTexts.NameRefused, answer.Error));
         return true;
+    }
+
+    // The refused name is forgotten, and the window asks for another with the reason.
+    private void NameRefused(string name, (string Key, string Word) reason)
+    {
+        lock (fileGate)
+        {
+            lock (gate) wantedName = null;
+            if (Account() is null) OnlineAccount.Forget(Engine.UserDir);
+        }
+        Engine.PostFromAnyThread(() =>
+        {
+            if (Engine.Backend.Renderer is not null && NeedsName) NameField.Show(this, name, reason);
+        });
+    }
+
+    // The server no longer knows the token (its players were reset): the token leaves the account file, the name is
+    // registered again, and the play stays queued for the new token. Past the first time in a run, the play also
+    // backs off, so that a server refusing every token is not asked in a loop.
+    private void TokenUnknown(OnlineAccount stale, PendingPlay play)
+    {
+        lock (fileGate)
+        {
+            lock (gate)
+            {
+                if (account != stale) return;
+                account = null;
+                wantedName = stale.Name;
+            }
+            new OnlineAccount(stale.Name, "").Save(Engine.UserDir);
+        }
+        if (++tokensDropped > 1) Delay(play);
+        Log.Warning($"Online scores: {Server} no longer knows the token of \"{stale.Name}\"; registering the name again, {Queued} plays stay queued");
+    }
+
+    private TimeSpan Delay(PendingPlay play)
+    {
+        var wait = BackOff(play.Attempts + 1);
+        queue!.Replace(play, play with { Attempts = play.Attempts + 1, NotBefore = WallClock.Now + wait });
+        return wait;
     }
 
     private async Task Send(ScoreServerClient client, OnlineAccount current, PendingPlay play, CancellationToken ct)
@@ -76,10 +122,10 @@ public sealed partial class OnlineScores
             lock (gate) submitted.Add((play.Leaderboard, answer.Value));
             Log.Info($"Online scores: {play.Song} {play.Score} accepted on {play.Leaderboard}, rank {answer.Value}");
         }
+        else if (answer.Status == 401) TokenUnknown(current, play);
         else if (answer.Retry)
         {
-            var wait = BackOff(play.Attempts + 1);
-            queue!.Replace(play, play with { Attempts = play.Attempts + 1, NotBefore = WallClock.Now + wait });
+            var wait = Delay(play);
             Log.Warning($"Online scores: {play.Song} not sent ({Reason(answer)}); {Queued} queued, next try in {wait.TotalSeconds:0} s");
         }
         else

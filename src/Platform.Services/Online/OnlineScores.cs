@@ -11,6 +11,9 @@ public sealed partial class OnlineScores
     public const string ServerSetting = "scores_server";
 
     private readonly Lock gate = new();
+
+    // Held around every change of the account together with its file, so the file always says what the memory does.
+    private readonly Lock fileGate = new();
     private readonly List<(string Leaderboard, long Rank)> submitted = [];
     private readonly List<(string Leaderboard, string Reason)> refused = [];
     private readonly SemaphoreSlim wake = new(0);
@@ -20,6 +23,7 @@ public sealed partial class OnlineScores
     private OnlineQueue? queue;
     private Task? sender;
     private volatile bool idle = true;
+    private int tokensDropped;
 
     private OnlineScores(Engine engine, OnlineOptions options)
     {
@@ -55,6 +59,12 @@ public sealed partial class OnlineScores
 
     public int Queued => queue?.Count ?? 0;
 
+    /// <summary>True while there is a server and neither a name on it nor one waiting to be registered.</summary>
+    public bool NeedsName
+    {
+        get { lock (gate) return Enabled && account is null && wantedName is null; }
+    }
+
     /// <summary>Why the last request failed (unreachable, a name refused, a play refused), or null after a success.</summary>
     public string? Problem { get; private set; }
 
@@ -79,8 +89,12 @@ public sealed partial class OnlineScores
     {
         if (!Enabled || queue is not null) return;
         queue = new OnlineQueue(Engine.UserDir);
-        lock (gate) account = OnlineAccount.Load(Engine.UserDir);
-        if (account is null && Options.PlayerName is { Length: > 0 } name) wantedName = name;
+        var kept = OnlineAccount.Load(Engine.UserDir);
+        lock (gate)
+        {
+            account = kept is { Registered: true } ? kept : null;
+            if (account is null) wantedName = Options.PlayerName is { Length: > 0 } name ? name : kept?.Name;
+        }
         Engine.Quitting += () => Stop(Options.QuitGrace);
         if (!Reachable)
         {
@@ -90,12 +104,27 @@ public sealed partial class OnlineScores
         sender = Task.Run(() => SendLoop(stop.Token));
     }
 
-    /// <summary>The name to register when the player has none yet on this server.</summary>
+    /// <summary>
+    /// Where the sign-in becomes "choose a name": when the player has no name on the server yet, the name field opens
+    /// with <paramref name="suggested"/> in it; a backend that does not draw takes the suggestion as it is.
+    /// </summary>
+    public void AskName(string suggested)
+    {
+        if (!NeedsName) return;
+        if (Engine.Backend.Renderer is null) ChooseName(suggested);
+        else NameField.Show(this, suggested);
+    }
+
+    /// <summary>The name to register when the player has none yet on this server; kept in the account file until it is.</summary>
     public void ChooseName(string name)
     {
-        lock (gate)
-            if (account is not null) return;
-        wantedName = name;
+        lock (fileGate)
+        {
+            lock (gate)
+                if (account is not null) return;
+            new OnlineAccount(name, "").Save(Engine.UserDir);
+            lock (gate) wantedName = name;
+        }
         wake.Release();
     }
 

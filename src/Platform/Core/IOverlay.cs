@@ -17,4 +17,10 @@ public interface IOverlay
 
     /// <summary>A confirm, back or focus key while this overlay is on top; true when it acted on it.</summary>
     bool Navigate(InputAction action) => false;
+
+    /// <summary>
+    /// The keyboard while this overlay is on top (typed characters, and keys such as Backspace, Enter and Escape);
+    /// true when it takes the whole keyboard, which nothing else then sees this frame.
+    /// </summary>
+    bool Keyboard(InputState input) => false;
 }

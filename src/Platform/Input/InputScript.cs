@@ -7,7 +7,8 @@ namespace Stagebeat.Platform;
 /// Scripted input: one event a line, "TIME ACTION ARG". TIME is seconds of app time ("1.5") or of the song
 /// ("song:12.25": the moment the music, as heard, reaches 12.25 s; read through <see cref="SongAge"/>). A key going
 /// down or up on a song time is stamped with that exact moment. Actions: down KEY, up KEY, tap KEY, press X Y,
-/// release X Y (screen pixels from the top-left), click NAME. Lines starting with '#' are comments.
+/// release X Y (screen pixels from the top-left; or the centre of the active UI object of a NAME), click NAME.
+/// Lines starting with '#' are comments.
 /// </summary>
 public sealed class InputScript
 {
@@ -63,10 +64,12 @@ public sealed class InputScript
             throw new FormatException($"script line {number}: unknown action '{action}'");
         if (action is "down" or "up" or "tap" && !KeyNames.TryParse(parts[2], out _))
             throw new FormatException($"script line {number}: unknown key '{parts[2]}'");
-        if (action is "press" or "release" && ParsePoint(parts[2]) is null)
-            throw new FormatException($"script line {number}: expected X Y");
+        if (action is "press" or "release" && ParsePoint(parts[2]) is null && !IsName(parts[2].Trim()))
+            throw new FormatException($"script line {number}: expected X Y or NAME");
         return new Event(onSong, time, action, parts[2].Trim(), number);
     }
+
+    private static bool IsName(string arg) => char.IsLetter(arg[0]) && !arg.Any(char.IsWhiteSpace);
 
     private static Vector2? ParsePoint(string arg)
     {
@@ -123,12 +126,12 @@ public sealed class InputScript
                 releaseNextFrame.Add(key);
                 break;
             case "press":
-                pointerHeldAt = ParsePoint(e.Arg)!.Value;
-                input.SetPointer(pointerHeldAt.Value, true);
+                pointerHeldAt = PointOf(e);
+                if (pointerHeldAt is { } at) input.SetPointer(at, true);
                 break;
             case "release":
                 pointerHeldAt = null;
-                input.SetPointer(ParsePoint(e.Arg)!.Value, false);
+                if (PointOf(e) is { } from) input.SetPointer(from, false);
                 break;
             case "click": Click(e, input); break;
         }
@@ -145,12 +148,17 @@ public sealed class InputScript
 
     private void Click(Event e, InputState input)
     {
-        if (FindByName(e.Arg) is not { } at)
-        {
-            Log.Error($"script line {e.Line}: no active UI object named '{e.Arg}'");
-            return;
-        }
+        if (Named(e) is not { } at) return;
         input.SetPointer(at, true);
         clickRelease.Add(at);
+    }
+
+    private Vector2? PointOf(Event e) => ParsePoint(e.Arg) ?? Named(e);
+
+    private Vector2? Named(Event e)
+    {
+        if (FindByName(e.Arg) is { } at) return at;
+        Log.Error($"script line {e.Line}: no active UI object named '{e.Arg}'");
+        return null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace Stagebeat.Platform;
 
@@ -11,6 +12,7 @@ public sealed class InputState
     private readonly bool[] pressed = new bool[KeyCount];
     private readonly double[] pressAge = new double[KeyCount];
     private readonly double[] releaseAge = new double[KeyCount];
+    private readonly List<Rune> typed = [];
 
     public Vector2 Pointer { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -28,6 +30,23 @@ public sealed class InputState
         Array.Clear(releaseAge);
         pointerWasHeld = PointerHeld;
         PointerPressed = PointerReleased = false;
+        typed.Clear();
+    }
+
+    /// <summary>The characters typed this frame, in order (what the keyboard layout makes of the keys, not key codes).</summary>
+    public IReadOnlyList<Rune> Typed => typed;
+
+    /// <summary>A character typed this frame; code points that are not characters (controls, surrogates) are dropped.</summary>
+    public void Type(int codepoint)
+    {
+        if (Rune.IsValid(codepoint) && !Rune.IsControl(new Rune(codepoint))) typed.Add(new Rune(codepoint));
+    }
+
+    /// <summary>Takes every key press and typed character away for the rest of the frame (a text field has them).</summary>
+    public void ConsumeKeyboard()
+    {
+        for (var i = 0; i < down.Length; i++) Consume((Key)i);
+        typed.Clear();
     }
 
     public void SetKey(Key key, bool isDown) => down[(int)key] = isDown;

@@ -90,6 +90,11 @@ public sealed class FocusNavigator
         {
             var overlay = engine.Overlays[i];
             if (!overlay.IsModal) continue;
+            if (overlay.Keyboard(engine.Input))
+            {
+                engine.Input.ConsumeKeyboard();
+                return true;
+            }
             foreach (var action in (ReadOnlySpan<InputAction>)[InputAction.Confirm, InputAction.Back, InputAction.FocusLeft, InputAction.FocusRight, InputAction.FocusUp, InputAction.FocusDown])
                 if (engine.Input.ActionWentDown(engine.Bindings, action) && !(action == InputAction.Confirm && AltHeld(engine.Input))
                     && overlay.Navigate(action))

@@ -13,14 +13,39 @@ public class ReplayFileTests
         events = [new(0, true, -0.25), new(3, true, 1.0 / 3), new(0, false, 1.5000000001), new(3, false, 80.125)],
     };
 
+    // The sample with lane-button presses and a continue, which format 1 has no room for.
+    private static readonly ReplayFile Touched = Sample with
+    {
+        events = [.. Sample.events, new(2, true, 81.25, touch: true), new(2, false, 81.75, touch: true)],
+        continues = [40.5],
+    };
+
+    // The sample as the first format wrote it.
+    private const string FormatOne =
+        "U0JSUAEAEmhlYWRhY2hlLWhhcmQuanNvbkBmYjg1Y2ZlNGJjNTZjNzI1NjAwNmU1MDU4Nzc3ZWViYzllYmNjYmFjZDAzNDZkYjk1YzJjMTM1M2U0Y2Y4MjFmCGhlYWRhY2hl" +
+        "AAAAQAAAAEAAAEA/AAAAAAAAKUAAAAAAAAAQwJAAAAABBnNjcmVlbgkxOTIweDEwODAEBAAAAAAAANC/B1VVVVVVVdU/ADjfBgAAAPg/AwAAAAAACFRAA7ZV2lH8AFPY" +
+        "gyXfGRy97OB5mo6MwlG2NRoOHm0sLFk=";
+
     [Fact]
     public void A_replay_reads_back_exactly_what_was_written()
     {
-        var back = ReplayFile.Parse(Sample.ToBytes(), "a.sbr");
-        Assert.Equal(Sample.events, back.events);
-        Assert.Equal(Sample.settings, back.settings);
-        Assert.Equal(Sample with { events = back.events, settings = back.settings }, back);
-        Assert.InRange(Sample.ToBytes().Length, 1, 200 + 9 * Sample.events.Count);
+        var back = ReplayFile.Parse(Touched.ToBytes(), "a.sbr");
+        Assert.Equal(Touched.events, back.events);
+        Assert.Equal(Touched.settings, back.settings);
+        Assert.Equal(Touched.continues, back.continues);
+        Assert.Equal(Touched with { events = back.events, settings = back.settings, continues = back.continues }, back);
+        Assert.InRange(Touched.ToBytes().Length, 1, 200 + 9 * Touched.events.Count + 8 * Touched.continues.Count);
+    }
+
+    // A file of the first format still plays: the same fields and key events, no lane buttons and no continues.
+    [Fact]
+    public void A_replay_of_the_first_format_is_still_read()
+    {
+        var old = ReplayFile.Parse(Convert.FromBase64String(FormatOne), "old.sbr");
+        Assert.Equal(Sample.events, old.events);
+        Assert.Equal(Sample.settings, old.settings);
+        Assert.Empty(old.continues);
+        Assert.Equal(Sample with { events = old.events, settings = old.settings, continues = old.continues }, old);
     }
 
     public static TheoryData<string, string> Damages => new()
@@ -28,7 +53,8 @@ public class ReplayFileTests
         { "garbage", "is damaged (not a replay file)" },
         { "truncated", "is damaged (its checksum does not match)" },
         { "flipped", "is damaged (its checksum does not match)" },
-        { "newer", "was recorded by a newer version of the game (format 2, this one reads 1)" },
+        { "newer", "was recorded by a newer version of the game (format 3, this one reads 2)" },
+        { "button in format 1", "is damaged (bad event 11)" },
         { "path", "is damaged (bad chart name)" },
         { "empty", "is damaged (not a replay file)" },
     };
@@ -44,6 +70,7 @@ public class ReplayFileTests
             "truncated" => bytes[..^5],
             "flipped" => Flip(bytes, 40),
             "newer" => Newer(bytes),
+            "button in format 1" => Rehashed(Convert.FromBase64String(FormatOne), body => body[^9] |= 8),
             "path" => (Sample with { chart = "../../secret.json" }).ToBytes(),
             _ => [],
         };
@@ -69,11 +96,13 @@ public class ReplayFileTests
         return copy;
     }
 
-    // A file of format 2 with a good checksum: only the version says no.
-    private static byte[] Newer(byte[] bytes)
+    // A file of format 3 with a good checksum: only the version says no.
+    private static byte[] Newer(byte[] bytes) => Rehashed(bytes, body => body[4] = 3);
+
+    private static byte[] Rehashed(byte[] bytes, Action<byte[]> change)
     {
         var body = bytes[..^32];
-        body[4] = 2;
+        change(body);
         return [.. body, .. System.Security.Cryptography.SHA256.HashData(body)];
     }
 }

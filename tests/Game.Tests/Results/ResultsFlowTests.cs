@@ -40,6 +40,7 @@ public class ResultsFlowTests
         var stored = Assert.Single(new PlayHistory(game.Game.UserDir).Recent(null, 10));
         Assert.Equal(("headache", "finished", 6, 2), (stored.Song, stored.Outcome, stored.Sick, stored.Mode));
         Assert.Equal(result.events.Select(e => e.grade), HitEventCodec.Decode(stored.Events).Select(e => e.grade));
+        Assert.Equal(result.windows, PlayRecorder.FromStored(stored, (_, _) => default).windows);
         var report = Results();
         Assert.Equal(6, ((Dictionary<string, int>)report["counts"]!)["sick"]);
         Assert.Single((System.Collections.IList)report["history"]!);
@@ -100,6 +101,27 @@ public class ResultsFlowTests
         Assert.Equal("100.00 %", detail.values[Array.IndexOf(ResultsDetailPanel.Rows, "accuracy")].Text);
         detail.Close();
         Assert.True(game.Battle.panel_score.ActiveSelf);
+    }
+
+    // A past play draws the bands it was played with, whatever the speed and screen are now; a play stored before
+    // the windows were kept falls back to today's.
+    [Theory]
+    [InlineData(40.5, 81.0, 162.0, 40.5f)]
+    [InlineData(null, null, null, 12f)]
+    public void A_past_play_keeps_its_own_timing_windows(double? sick, double? good, double? bad, float shownSick)
+    {
+        var play = new StoredPlay("headache", 2, 2, DateTimeOffset.UnixEpoch, "finished", 100, 1, 0, 0, 0, 0, 100, 1, 3, 0,
+            "headless", 0, 0, 1, HitEventCodec.Encode([new HitEvent(1, 0, 0, HitGrade.Sick, 3, 0.6f)]))
+        { SickWindowMs = sick, GoodWindowMs = good, BadWindowMs = bad };
+        var asked = new List<(float, float)>();
+        var result = PlayRecorder.FromStored(play, (mode, difficulty) =>
+        {
+            asked.Add((mode, difficulty));
+            return new TimingWindows(12, 24, 48);
+        });
+        Assert.Equal(shownSick, result.windows.sick_ms);
+        Assert.Equal(sick is null ? [(2f, 2f)] : [], asked);
+        Assert.Equal(result.windows.bad_ms, result.summary.histogram.bad_ms);
     }
 
     [Fact]

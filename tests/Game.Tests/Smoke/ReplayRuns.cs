@@ -12,12 +12,12 @@ internal static class ReplayRuns
 
     /// <summary>
     /// A scripted play at 60 frames a second, then its replay at 60 (everything identical) and at 144 (the same grades
-    /// of the same notes, each time error within 1 ms).
+    /// of the same notes, each time error within 1 ms); returns the play's report and its replay file.
     /// </summary>
-    public static void AssertSame(string song, string difficulty, float rate = 1f)
+    public static (JsonElement Played, string Replay) AssertSame(string song, string difficulty, float rate = 1f, bool buttons = false)
     {
         var dir = Directory.CreateTempSubdirectory("replay-" + song + "-" + difficulty).FullName;
-        var replay = Record(dir, song, difficulty, 60, rate, seed: song.Length * 31 + difficulty.Length);
+        var replay = Record(dir, song, difficulty, 60, rate, seed: song.Length * 31 + difficulty.Length, buttons);
         var played = ReadReport(Path.Combine(dir, "played.json"));
         var same = Replay(dir, replay, 60);
         Assert.Equal(Judgements(played), Judgements(same));
@@ -29,6 +29,7 @@ internal static class ReplayRuns
         Assert.Equal(expected.Select(j => j.Grade), actual.Select(j => j.Grade));
         for (var i = 0; i < expected.Count; i++) Assert.InRange(actual[i].OffsetMs - expected[i].OffsetMs, -1, 1);
         Assert.Equal(played.GetProperty("total_points").GetInt32(), faster.GetProperty("total_points").GetInt32());
+        return (played, replay);
     }
 
     // Judgements in the order of their notes (section, lane, grade, time error), which does not depend on the frames.
@@ -61,12 +62,12 @@ internal static class ReplayRuns
         return (played, ReadReport(report));
     }
 
-    // Plays the chart with the random script and returns the replay file it wrote.
-    public static string Record(string dir, string song, string difficulty, int fps, float rate, int seed)
+    // Plays the chart with the random script (on the keys or the lane buttons) and returns the replay file it wrote.
+    public static string Record(string dir, string song, string difficulty, int fps, float rate, int seed, bool buttons = false)
     {
         var chart = Path.Combine(ChartFiles.Folder(), song + "-" + difficulty + ".json");
         var script = Path.Combine(dir, "play.txt");
-        File.WriteAllText(script, RandomPlayScript.For(chart, seed, rate));
+        File.WriteAllText(script, buttons ? RandomPlayScript.ForButtons(chart, seed, rate) : RandomPlayScript.For(chart, seed, rate));
         var report = Path.Combine(dir, "played.json");
         var value = DifficultyValues[Array.IndexOf(ChartFiles.Difficulties, difficulty)];
         var result = ProgramRunner.Run(["--headless", "--fps", fps.ToString(CultureInfo.InvariantCulture),

@@ -6,7 +6,7 @@ using Stagebeat.Platform.UI;
 
 namespace Stagebeat.Game.Battle;
 
-/// <summary>Builds the history view: a veil with a column of play rows and a back button.</summary>
+/// <summary>Builds the history view: a veil with a column of play rows (each with its watch-replay button) and a back button.</summary>
 public static class HistoryPanel
 {
     public static HistoryView Build(SceneObject canvas, ResultsDetail detail, Func<float, float, TimingWindows> windowsFor)
@@ -21,11 +21,15 @@ public static class HistoryPanel
         title.Rect.AnchoredPosition = new Vector2(0, 390);
         view.rows = new Label[HistoryView.RowCount];
         view.row_backs = new Image[HistoryView.RowCount];
+        view.watch_buttons = new SceneObject[HistoryView.RowCount];
         for (var i = 0; i < HistoryView.RowCount; i++) Row(panel, view, i);
         view.empty = UiKit.Text(panel, "no_plays", LabelKeys.no_plays, 40, UiPalette.Text.WithAlpha(0.7f));
         var back = UiKit.Button(panel, "button_back", LabelKeys.back, UiPalette.Calm, new Vector2(300, 90));
         back.Rect.AnchoredPosition = new Vector2(0, -385);
         back.GetComponent<Button>()!.OnClick(view.Close);
+        var practice = UiKit.Button(panel, LabelKeys.button_practice_mistakes, LabelKeys.button_practice_mistakes, UiPalette.Play, new Vector2(360, 90));
+        practice.Rect.AnchoredPosition = new Vector2(-450, -385);
+        practice.GetComponent<Button>()!.OnClick(view.PracticeSelected);
         return view;
     }
 
@@ -43,5 +47,10 @@ public static class HistoryPanel
         label.Align = TextAlign.Left;
         text.Rect.AnchoredPosition = new Vector2(24, 0);
         view.rows[i] = label;
+        var watch = UiKit.Button(row, LabelKeys.button_watch_replay, LabelKeys.button_watch_replay, UiPalette.Muted, new Vector2(260, 50));
+        watch.Rect.AnchoredPosition = new Vector2(500, 0);
+        watch.Find("Text")!.GetComponent<Label>()!.FontSize = 30;
+        watch.GetComponent<Button>()!.OnClick(() => view.Watch(index));
+        view.watch_buttons[i] = watch;
     }
 }

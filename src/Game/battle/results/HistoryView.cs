@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stagebeat.Game.App;
+using Stagebeat.Game.Content.Music;
 using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Services.History;
@@ -8,8 +9,8 @@ using Stagebeat.Platform.UI;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// The latest plays, newest first, one row each (date, song, difficulty, accuracy, score); a row opens its
-/// detail page. Up and down choose a row, Enter opens it, back returns to the results.
+/// The latest plays, newest first, one row each (date, song, difficulty and a rate other than 1×, accuracy, score); a row opens its
+/// detail page, and its "Watch replay" (shown when the play has a replay file) plays it again. Up and down choose a row, Enter opens it, back returns to the results.
 /// </summary>
 public sealed class HistoryView : Component
 {
@@ -17,10 +18,11 @@ public sealed class HistoryView : Component
 
     public Label[] rows = [];
     public Image[] row_backs = [];
+    public SceneObject[] watch_buttons = [];
     public SceneObject empty = null!;
     public ResultsDetail detail = null!;
 
-    /// <summary>The timing windows in ms of a stored play's mode and difficulty.</summary>
+    /// <summary>The timing windows in ms of a mode and difficulty today, for plays stored without their own.</summary>
     public Func<float, float, TimingWindows> windows_for = (_, _) => default;
 
     private IReadOnlyList<StoredPlay> plays = [];
@@ -40,6 +42,7 @@ public sealed class HistoryView : Component
         {
             rows[i].Owner.Parent!.SetActive(i < plays.Count);
             if (i < plays.Count) rows[i].Text = RowText(plays[i]);
+            watch_buttons[i].SetActive(i < plays.Count && plays[i].Replay is not null);
         }
         empty.SetActive(plays.Count == 0);
         Owner.SetActive(true);
@@ -55,7 +58,22 @@ public sealed class HistoryView : Component
         if (row < 0 || row >= plays.Count) return;
         Select(row);
         var p = plays[row];
-        detail.Show([PlayRecorder.FromStored(p, windows_for(p.Mode, (float)p.Difficulty))], 0, Owner);
+        detail.Show([PlayRecorder.FromStored(p, windows_for)], 0, Owner);
+    }
+
+    /// <summary>Plays a row's replay again; a replay that cannot be played is refused with one line and the view stays.</summary>
+    public void Watch(int row)
+    {
+        if (row < 0 || row >= plays.Count || plays[row].Replay is not { } replay) return;
+        var path = Path.Combine(ReplayRecorder.Folder(Engine.Current.UserDir), Path.GetFileName(replay));
+        ManagementBattle.instance?.WatchReplay(path);
+    }
+
+    /// <summary>Practises the mistakes of the chosen row's play.</summary>
+    public void PracticeSelected()
+    {
+        if (selected < plays.Count && ManagementBattle.instance is { } battle)
+            battle.PracticeMistakesOf(PlayRecorder.FromStored(plays[selected], windows_for));
     }
 
     public void Close()
@@ -85,7 +103,8 @@ public sealed class HistoryView : Component
         var date = p.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
         var difficulty = p.Difficulty switch { 0.5 => "easy", 2 => "hard", _ => "normal" };
         var failed = p.Outcome == PlayRecorder.Failed ? "   " + L(LabelKeys.play_failed) : "";
-        return date + "   " + L(p.Song) + " - " + L(difficulty) + "   " + ResultsText.Percent(p.Accuracy) + "   " +
+        var rate = p.Rate == 1 ? "" : " " + SongRate.Shown((float)p.Rate);
+        return date + "   " + L(p.Song) + " - " + L(difficulty) + rate + "   " + ResultsText.Percent(p.Accuracy) + "   " +
             p.Score.ToString(CultureInfo.InvariantCulture) + failed;
     }
 
