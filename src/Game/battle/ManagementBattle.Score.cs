@@ -23,7 +23,7 @@ public partial class ManagementBattle
     public Dictionary<int, Dictionary<string, int>> combo_list => score.combo_list;
 
     // The song position at which the last game over came; the continue counts the arrows above the screen as of then.
-    private double game_over_at;
+    private double? game_over_at;
 
     /// <summary>The player's health (1 = full).</summary>
     public float Health => score.Health;

@@ -79,13 +79,18 @@ public partial class ManagementBattle
     {
         if (SceneObject.IsNull(dynamic_arrow)) return;
         var arrow = dynamic_arrow!;
-        var y = arrow.GetComponent<ArrowTravel>() is { } travel ? travel.HeightAt(game_over_at) : ArrowTravel.JudgedY(arrow);
+        var y = HeightWhenOver(arrow);
         if (!(y > arrow.Rect.PixelHeight + Engine.Current.ScreenHeight)) return;
         if (arrow.GetComponent<Image>() is { } image) image.Enabled = false;
         if (arrow.GetComponent<PjArrowAction>() is not { } action) return;
         action.is_selectable = false;
         Judge(action, HitGrade.Miss, ReceptorY(action.arrow_direction) - y, quiet: true);
     }
+
+    // Where the arrow stood for judging when the game ended, from its travel (the frame that ended the game may not
+    // have placed every arrow); where it stands now when no game over is known.
+    private float HeightWhenOver(SceneObject arrow) =>
+        game_over_at is { } at && arrow.GetComponent<ArrowTravel>() is { } travel ? travel.HeightAt(at) : ArrowTravel.JudgedY(arrow);
 
     private float ReceptorY(EnumClass.ArrowDirection lane) =>
         arrows_pj.TryGetValue((int)lane, out var receptor) && !receptor.IsDestroyed ? receptor.Transform.Position.Y : 0f;
