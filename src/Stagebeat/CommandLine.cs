@@ -37,13 +37,14 @@ internal sealed record CommandLine
     public Platform.Audio.SimulatedAudio? SimAudio { get; init; }
     public int? AudioOffset { get; init; }
     public bool Calibration { get; init; }
+    public string? Practice { get; init; }
 
     public const string Usage =
         "usage: Stagebeat [--headless] [--fps N] [--seconds S] [--screen WxH] [--language NAME] [--installer PACKAGE] " +
         "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
         "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
-        "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration]";
+        "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -86,11 +87,17 @@ internal sealed record CommandLine
                 "--sim-audio" => o with { SimAudio = Platform.Audio.SimulatedAudio.Parse(Value()) },
                 "--audio-offset" => o with { AudioOffset = Offset(name, Value()) },
                 "--calibration" => o with { Calibration = true },
+                "--practice" => o with { Practice = PracticeValue(name, Value()) },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
         }
+        if (o.Practice is not null && o.Battle is null) throw new FormatException("--practice needs --battle ENTRY");
         return o;
     }
+
+    private static string PracticeValue(string name, string v) =>
+        v == "mistakes" || Game.Battle.PracticeRange.Parse(v) is not null
+            ? v : throw new FormatException($"{name} expects sections (such as 10 or 10-11) or 'mistakes', not '{v}'");
 
     private static int PositiveInt(string name, string v) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0

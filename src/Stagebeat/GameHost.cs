@@ -84,7 +84,7 @@ internal static class GameHost
     // A replay brings its own choice of song, difficulty, mode and rate, checked against the chart it was recorded on.
     private static GameStartOptions StartOptions(Engine engine, CommandLine o)
     {
-        var run = new GameStartOptions(o.Battle, o.Difficulty, o.Mode, o.Rate) { Language = o.Language, FrameCap = o.FrameCap };
+        var run = new GameStartOptions(o.Battle, o.Difficulty, o.Mode, o.Rate) { Language = o.Language, FrameCap = o.FrameCap, Practice = o.Practice };
         if (o.Replay is null) return run;
         var replay = ReplayRun.Load(o.Replay);
         var name = Path.GetFileName(o.Replay);
@@ -143,13 +143,13 @@ internal static class GameHost
             Height = height,
             FrameCap = o.FrameCap ?? 0,
             FontPath = Path.Combine(DataDir, "Fonts", "StagebeatSans.otf"),
-            FontCharacters = TranslationCharacters(),
+            FontCharacters = TranslationCharacters() + TextSymbols.All,
         });
     }
 
     private static string DataDir => Path.Combine(AppContext.BaseDirectory, "data");
 
-    /// <summary>Every character the translations use, so the window's font can draw them.</summary>
+    /// <summary>Every character the translations use, so the window's font can draw them (the game's own symbols are added).</summary>
     private static string TranslationCharacters()
     {
         var folder = Path.Combine(DataDir, "Translations");

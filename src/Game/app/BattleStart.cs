@@ -34,7 +34,7 @@ public sealed class BattleStart : Component
         // As the difficulty panel's play button does: a song started from the list.
         app.battle_parameters["tutorial"]["intro"] = "no";
         Log.Info($"start battle {choice.Battle} difficulty {choice.Difficulty} mode {choice.Mode}");
-        Engine.Current.Scenes.Load("Battles");
+        if (choice.Practice is null || !PracticeStart.Begin(app, choice.Practice)) Engine.Current.Scenes.Load("Battles");
     }
 
     private static bool Ready() =>

@@ -10,4 +10,7 @@ public sealed record GameStartOptions(string? Battle = null, float Difficulty = 
 {
     public string? Language { get; init; }
     public int? FrameCap { get; init; }
+
+    /// <summary>A practice instead of the whole chart: sections ("10", "10-11"), or "mistakes" of the song's latest stored play.</summary>
+    public string? Practice { get; init; }
 }

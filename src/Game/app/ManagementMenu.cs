@@ -112,6 +112,7 @@ public partial class ManagementMenu : Component
         var app = App;
         if (app is null) return;
         SetTutorialIntro(app, "no");
+        app.practice = null;
         StartBattle(app);
     }
 
@@ -123,6 +124,7 @@ public partial class ManagementMenu : Component
         SetTutorialIntro(app, "yes");
         app.battle_difficulty_selected = 0.5f;
         app.battle_mode_selected = 2;
+        app.practice = null;
         StartBattle(app);
     }
 

@@ -35,6 +35,7 @@ public static partial class MenuScene
         menu.button_mode_play = Choice(card, "button_mode_play", LabelKeys.playing, 2, -100, () => menu.ChooseMode(2));
         RateRow(card);
         menu.button_play_song = PlaySongButton(card, menu);
+        PracticeButton(card, menu);
         var close = Picture(card, "button_close_difficulty", CloseIcon, new Vector2(655, 385), new Vector2(92, 92));
         close.GetComponent<Image>()!.RaycastTarget = true;
         close.AddComponent<Button>().OnClick(menu.CloseDifficulty);
@@ -59,7 +60,10 @@ public static partial class MenuScene
         var button = UiKit.Button(row, name, "", ManagementMenu.UnchosenColor, new Vector2(110, 72));
         button.Rect.AnchoredPosition = new Vector2(x, 0);
         button.GetComponent<Button>()!.OnClick(click);
-        button.Find("Text")!.GetComponent<Label>()!.Text = sign;
+        var label = button.Find("Text")!.GetComponent<Label>()!;
+        label.Text = sign;
+        // A bare sign reads small at the button's text size.
+        label.FontSize = 60;
     }
 
     /// <summary>A heading of a row of choices with its cross-out mark in front; returns the mark.</summary>

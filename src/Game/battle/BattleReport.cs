@@ -15,6 +15,7 @@ public static class BattleReport
             ["health"] = live ? battle!.Health : null,
             ["time_move_arrow"] = battle?.time_move_arrow,
             ["rate"] = battle?.rate,
+            ["practice"] = live ? battle!.Practice?.Report(battle.rate) : null,
             ["panels"] = live ? ActivePanels(battle!) : new List<string>(),
             ["judgements"] = BattleJournal.Judgements.Select(Entry).ToList(),
             ["combos"] = BattleJournal.Combos.ToList(),

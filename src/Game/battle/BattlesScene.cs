@@ -39,8 +39,6 @@ public static class BattlesScene
         o.AddComponent(new HitErrorBar
         {
             hits = battle.hits, left_receptor = battle.arrows.arrow_pj_left, right_receptor = battle.arrows.arrow_pj_right,
-            // Downscroll mirrors the whole battle canvas, the bar with it: it is laid out as for arrows that rise.
-            downscroll = false,
         });
     }
 
@@ -81,6 +79,7 @@ public static class BattlesScene
         BattlePanels.Pause(panels, battle);
         BattlePanels.GameOver(panels, battle);
         BattlePanels.Results(panels, battle);
+        PracticePanel.Build(panels, battle);
         battle.panel_details = ResultsDetailPanel.Build(panels);
         battle.panel_history = HistoryPanel.Build(panels, battle.panel_details, battle.WindowsFor);
         FillTables(battle);

@@ -26,8 +26,8 @@ public partial class ManagementBattle
             held_by_dialog = false;
             Time.TimeScale = 1f;
             SongAudio()?.UnPause();
-            // A countdown goes on by itself; only a running song comes back paused.
-            if (SceneObject.IsNull(readySetGo) && song_progress > 0 && !panel_score.ActiveSelf) ShowPause();
+            // A countdown (or a practice's count-in) goes on by itself; only a running song comes back paused.
+            if (SceneObject.IsNull(readySetGo) && count_in_beats == 0 && song_progress > 0 && !panel_score.ActiveSelf) ShowPause();
         }
     }
 }

@@ -86,9 +86,10 @@ public partial class ManagementBattle
         SongAudio()?.UnPause();
     }
 
-    /// <summary>Stops the battle and shows the game-over panel with its continue.</summary>
+    /// <summary>Stops the battle and shows the game-over panel with its continue; health never ends a practice.</summary>
     public void ShowGameOver()
     {
+        if (Practice is not null) return;
         Time.TimeScale = 0f;
         SongAudio()?.Pause();
         panel_game_over.SetActive(true);
@@ -144,6 +145,7 @@ public partial class ManagementBattle
         if (ManagementAds.instance is { show_interstitial: true } ads) ads.ShowInterstitial();
         RecordFailedPlay();
         LeaveBattle();
+        ManagementApp.instance!.practice = null;
         Engine.Current.Scenes.Load("Menu");
     }
 

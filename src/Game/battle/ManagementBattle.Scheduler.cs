@@ -48,7 +48,7 @@ public partial class ManagementBattle
                 if (section.changeBPM) tempo = section.bpm;
                 continue;
             }
-            BeginSection(i, section);
+            BeginSection(i);
             if (section.changeBPM) tempo = section.bpm;
             if (section.destroy) SetAnimation(opponent, "SetDestroy");
             if (section.typeOfSection == 0)
@@ -59,9 +59,16 @@ public partial class ManagementBattle
         ShowScore();
     }
 
-    private void BeginSection(int i, SongNotes section)
+    private void BeginSection(int i)
     {
-        if (section.mustHitSection)
+        EnterSection(i);
+        ScheduleAhead(i);
+    }
+
+    // The camera turns to the section's singer; a player section's combo is watched.
+    private void EnterSection(int i)
+    {
+        if (loader.getNoteData(i).mustHitSection)
         {
             moveCamera(bf?.Transform, 3.5f);
             StartTask(checkComboList(i));
@@ -70,7 +77,6 @@ public partial class ManagementBattle
         {
             moveCamera(gf?.Transform, 4);
         }
-        ScheduleAhead(i);
     }
 
     private void ScheduleAhead(int i)
@@ -118,9 +124,7 @@ public partial class ManagementBattle
         var note = section.sectionNotes[pos_arrow];
         var spawn = (float)((float)(note.startTime / 1000f) - time_move_arrow) + 0.3f;
         var lane = note.arrow;
-        var tail = (int)MathF.Floor(note.noteLength / 100f);
-        var player = section.mustHitSection;
-        if (lane is >= 0 and <= 3 && TakeSpawnTime(lane, player, spawn))
+        if (lane is >= 0 and <= 3 && TakeSpawnTime(lane, section.mustHitSection, spawn))
         {
             yield return null;
             yield break;
@@ -143,15 +147,22 @@ public partial class ManagementBattle
             while (!(spawn <= song_progress - 3 - time_move_arrow)) yield return Wait.EndOfFrame;
             arrival += time_move_arrow;
         }
+        SpawnNote(pos, pos_arrow, arrival);
+        yield return null;
+    }
+
+    // Creates a note's dynamic arrow, due at its receptor at song time <paramref name="arrival"/>, and sets it moving.
+    private void SpawnNote(int pos, int pos_arrow, double arrival)
+    {
+        var section = loader.getNoteData(pos);
+        var note = section.sectionNotes[pos_arrow];
+        var (lane, tail, player) = (note.arrow, (int)MathF.Floor(note.noteLength / 100f), section.mustHitSection);
         var name = (player ? "pj_" : "cpu_") + pos.ToString(CultureInfo.InvariantCulture) + "/"
             + pos_arrow.ToString(CultureInfo.InvariantCulture) + " - " + note.startTime.ToString(CultureInfo.InvariantCulture);
         var arrow = player ? SpawnPlayerArrow(pos, section, lane, tail, name) : SpawnCpuArrow(lane, tail, note.altAnim, name);
-        if (arrow is not null)
-        {
-            SetOffTime(arrow, arrival, player ? arrows_pj.GetValueOrDefault(lane) : arrows_cpu.GetValueOrDefault(lane));
-            StartTask(moveArrow(arrow));
-        }
-        yield return null;
+        if (arrow is null) return;
+        SetOffTime(arrow, arrival, player ? arrows_pj.GetValueOrDefault(lane) : arrows_cpu.GetValueOrDefault(lane));
+        StartTask(moveArrow(arrow));
     }
 
     // True when the time is already taken in that lane and side (the note is then dropped). The set answers at

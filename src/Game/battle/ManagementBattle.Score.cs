@@ -10,22 +10,25 @@ namespace Stagebeat.Game.Battle;
 // The scoring's followers: the score display, the health bar with its two icons, the pop-ups and the poses.
 public partial class ManagementBattle
 {
+    /// <summary>What the player's side did in this battle, for the results, the history and the hit-error bar.</summary>
+    public readonly BattleHits hits = new();
+
+    // The scene hands the hit list to its readers before the battle wakes; the scoring made then at the chosen difficulty fills the same list.
+    public ManagementBattle() => score = new BattleScore(1f, hits);
+
     /// <summary>The scoring of this battle: points, the sections' combo tallies, health and the hit events.</summary>
-    public BattleScore score { get; private set; } = new(1f);
+    public BattleScore score { get; private set; }
 
     /// <summary>Per player section: "score", "notes", "count", "failed" (kept by the scoring).</summary>
     public Dictionary<int, Dictionary<string, int>> combo_list => score.combo_list;
 
-    /// <summary>What the player's side did in this battle, for the results and the history.</summary>
-    public BattleHits hits => score.Hits;
-
     /// <summary>The player's health (1 = full).</summary>
     public float Health => score.Health;
 
-    /// <summary>A miss or an early press costs health in playing mode once the tutorial's intro is done.</summary>
-    public static bool MissesCostHealth => ManagementApp.instance!.battle_mode_selected == 2f && IntroFlag() == "no";
+    // A miss or an early press costs health in playing mode once the tutorial's intro is done.
+    private static bool MissesCostHealth => ManagementApp.instance!.battle_mode_selected == 2f && IntroFlag() == "no";
 
-    private void StartScoring(ManagementApp app) => score = new BattleScore(app.battle_difficulty_selected);
+    private void StartScoring(ManagementApp app) => score = new BattleScore(app.battle_difficulty_selected, hits);
 
     /// <summary>
     /// Scores one grade for a player arrow judged <paramref name="distance"/> from its receptor (receptor y − arrow

@@ -103,8 +103,9 @@ public partial class ManagementBattle
         ShowTitle(app);
         PickIcons(entry);
         PickMusic(entry);
-        readySetGo = Spawn("Interface/Ready,Set,Go");
-        StartTask(track());
+        // A practice counts in on the beat instead (see the practice panel).
+        if (Practice is null) readySetGo = Spawn("Interface/Ready,Set,Go");
+        StartTask(Practice is { } practice ? practiceTrack(practice) : track());
         next_check_showrewarded = -1;
         next_check_loadrewarded = (int)Engine.Current.Clock.RealTime;
         next_check_idle_arrows = (int)Engine.Current.Clock.GameTime + 1;
@@ -159,7 +160,7 @@ public partial class ManagementBattle
         text_song.Text = Localized(name) + suffix + " - " + Localized(DifficultyWord(app));
         text_score.GetComponent<Label>()!.Text = app.total_points.ToString(CultureInfo.InvariantCulture);
         text_mode.Text = (WatchingReplay ? Localized(LabelKeys.replay) : Localized(map_mode.GetValueOrDefault(app.battle_mode_selected, "")))
-            + (rate == 1f ? "" : " " + Content.Music.SongRate.Label(rate) + "×");
+            + (rate == 1f ? "" : " " + Content.Music.SongRate.Shown(rate));
     }
 
     private void PickIcons(Dictionary<string, string> entry)

@@ -226,4 +226,8 @@ public static class LabelKeys
     public const string button_practice_mistakes = "button_practice_mistakes";
     public const string practice_passes = "practice_passes";
     public const string practice_full_run = "practice_full_run";
+    public const string practice_title = "practice_title";
+    public const string practice_sections = "practice_sections";
+    public const string practice_pass = "practice_pass";
+    public const string practice_done = "practice_done";
 }

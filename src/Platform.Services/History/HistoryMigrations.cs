@@ -20,6 +20,9 @@ internal static class HistoryMigrations
         "ALTER TABLE plays ADD COLUMN sick_window_ms REAL; ALTER TABLE plays ADD COLUMN good_window_ms REAL; " +
         "ALTER TABLE plays ADD COLUMN bad_window_ms REAL;",
         "ALTER TABLE plays ADD COLUMN replay TEXT;",
+        // Practice: per song, difficulty and range of sections, the rate its practice goes on at.
+        "CREATE TABLE IF NOT EXISTS practice (song TEXT NOT NULL, difficulty REAL NOT NULL, first INTEGER NOT NULL, last INTEGER NOT NULL, " +
+        "rate REAL NOT NULL, date TEXT NOT NULL, PRIMARY KEY (song, difficulty, first, last));",
     ];
 
     /// <summary>The schema version a fully migrated file has.</summary>

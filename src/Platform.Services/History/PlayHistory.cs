@@ -7,7 +7,7 @@ namespace Stagebeat.Platform.Services.History;
 /// be written, kept in a pending file and stored at the next <see cref="StorePending"/>. A failing database
 /// gives one error line per run and the game goes on.
 /// </summary>
-public sealed class PlayHistory
+public sealed partial class PlayHistory
 {
     public const string DatabaseFile = "stagebeat.history.db";
     public const string PendingFile = "stagebeat.history.pending.json";

@@ -7,7 +7,7 @@ namespace Stagebeat.Platform.Services.History;
 /// Past plays in an SQLite file. Every call opens the file, brings its schema up to date and closes it again;
 /// a lock held by another program is waited for a short while. SQLite's own errors reach the caller.
 /// </summary>
-public sealed class PlayHistoryStore(string path)
+public sealed partial class PlayHistoryStore(string path)
 {
     private const int BusyTimeoutSeconds = 1;
 

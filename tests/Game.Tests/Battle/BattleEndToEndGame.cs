@@ -44,6 +44,9 @@ public sealed class BattleEndToEndGame : IDisposable
     /// <summary>Presses every lane when its first arrow arrives and keeps holds held.</summary>
     public bool AutoPlay { get; set; }
 
+    /// <summary>Arrows the auto player leaves alone (they pass unhit).</summary>
+    public Func<PjArrowAction, bool> Skip { get; set; } = _ => false;
+
     public BattleEndToEndGame WithChart(string song, string difficultyWord, string json)
     {
         File.WriteAllText(Path.Combine(DataFolder, "Notes", song + "-" + difficultyWord + ".json"), json);
@@ -51,7 +54,7 @@ public sealed class BattleEndToEndGame : IDisposable
     }
 
     /// <summary>Makes the choice as the menu does and loads "Battles" (two frames).</summary>
-    public BattleEndToEndGame Load(string entry, float difficulty, float mode)
+    public BattleEndToEndGame Load(string entry, float difficulty, float mode, Action<ManagementApp>? choose = null)
     {
         new SceneObject("App").AddComponent<ManagementApp>();
         Game.Frames(1);
@@ -61,6 +64,7 @@ public sealed class BattleEndToEndGame : IDisposable
         App.battle_parameters["tutorial"]["intro"] = "no";
         StandIns();
         BattlesScene.Register(Game.Engine);
+        choose?.Invoke(App);
         Game.Engine.Scenes.Load("Battles");
         Game.Frames(2);
         return this;
@@ -103,7 +107,7 @@ public sealed class BattleEndToEndGame : IDisposable
         {
             if (!battle.arrows_pj.TryGetValue(lane, out var receptor) || receptor.IsDestroyed) continue;
             var pj = receptor.GetComponent<PjArrow>()!;
-            var arriving = lists[lane].Any(a => !a.IsDestroyed && a.GetComponent<PjArrowAction>()!.is_selectable
+            var arriving = lists[lane].Any(a => !a.IsDestroyed && a.GetComponent<PjArrowAction>() is { is_selectable: true } action && !Skip(action)
                 && a.GetComponent<Image>()!.Enabled && Math.Abs(pj.ReceptorY - a.Transform.Position.Y) <= battle.time_repetitions);
             autoDown[lane] = pj.checking_extra || (arriving && !autoDown[lane]);
             input.SetKey(LaneKeys[lane], autoDown[lane]);

@@ -7,7 +7,7 @@ public class BattleScoreTests
 {
     private static BattleScore Score(float difficulty = 1f, float health = BattleScore.StartHealth)
     {
-        var score = new BattleScore(difficulty) { Health = health };
+        var score = new BattleScore(difficulty, new BattleHits()) { Health = health };
         score.combo_list[7] = new Dictionary<string, int> { ["score"] = 0, ["notes"] = 4, ["count"] = 0, ["failed"] = 0 };
         return score;
     }

@@ -49,7 +49,7 @@ public class MusicSoundCueTests
     public void Names_are_the_battle_cues_then_the_menu_cues_and_an_unknown_name_logs_an_error()
     {
         Assert.Equal(["intro1", "intro2", "intro3", "introGo", "missNote1", "missNote3", "BfYeah", "thunder1",
-            "train_passes", "new_best", "menu_choice"], SoundCues.Names);
+            "train_passes", "new_best", "menu_choice", "count_in"], SoundCues.Names);
         var errors = new List<string>();
         void Listen(LogLine line) { if (line.IsError) errors.Add(line.Text); }
         Log.AddListener(Listen);

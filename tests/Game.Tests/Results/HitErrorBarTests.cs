@@ -42,8 +42,10 @@ public class HitErrorBarTests
         Assert.True(game.RunUntil(() => game.Battle.hits.Events.Count(e => e.IsPress) == 3));
         game.Frames(1);
         var bar = Bar()!;
+        Assert.Same(game.Battle.hits, bar.hits);
         var presses = game.Battle.hits.Events.Where(e => e.IsPress).Select(e => e.offset_ms).ToArray();
         Assert.InRange(bar.average_ms, presses.Min() - 0.01f, presses.Max() + 0.01f);
+        Assert.Equal(presses.Skip(1).Aggregate(presses[0], (average, e) => average + 0.2f * (e - average)), bar.average_ms, 3);
         var receptor = game.Battle.arrows.arrow_pj_left.Transform.Position.Y;
         var y = bar.Owner.Transform.Position.Y;
         Assert.True(y > receptor);

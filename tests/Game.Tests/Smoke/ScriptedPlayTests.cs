@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Xunit;
 
@@ -8,32 +6,10 @@ namespace Stagebeat.Game.Tests.Smoke;
 /// <summary>The program played as a player would, headless: loading, menu, a song, results, back to the menu.</summary>
 public class ScriptedPlayTests
 {
-    private static readonly string[] Keys = ["Left", "Down", "Up", "Right"];
-
     // Menu clicks, every player note pressed on the beat (holds held), then back to the menu from the results.
-    private static string Script(string chartPath)
-    {
-        var script = new StringBuilder("2.2 click button_skip_intro\n2.5 click headache\n3.0 click button_difficulty_normal\n"
-            + "3.4 click button_mode_play\n3.8 click button_play_song\n");
-        using var chart = JsonDocument.Parse(File.ReadAllText(chartPath));
-        var events = new List<(double Time, string Action)>();
-        var sections = chart.RootElement.GetProperty("sections").GetInt32();
-        foreach (var section in chart.RootElement.GetProperty("notes").EnumerateArray().Take(sections))
-        {
-            if (!section.GetProperty("mustHitSection").GetBoolean()) continue;
-            foreach (var note in section.GetProperty("sectionNotes").EnumerateArray())
-            {
-                var key = Keys[note.GetProperty("arrow").GetInt32()];
-                var start = note.GetProperty("startTime").GetDouble() / 1000;
-                var length = note.GetProperty("noteLength").GetDouble();
-                if (length >= 100) events.AddRange([(start, "down " + key), (start + length / 1000, "up " + key)]);
-                else events.Add((start, "tap " + key));
-            }
-        }
-        foreach (var (time, action) in events.OrderBy(e => e.Time))
-            script.Append(CultureInfo.InvariantCulture, $"song:{time:F4} {action}\n");
-        return script.Append("song:70 click button_menu\n").ToString();
-    }
+    private static string Script(string chartPath) =>
+        "2.2 click button_skip_intro\n2.5 click headache\n3.0 click button_difficulty_normal\n"
+        + "3.4 click button_mode_play\n3.8 click button_play_song\n" + OnBeatScript.For(chartPath) + "song:70 click button_menu\n";
 
     [Fact]
     public void APlayerGoesFromTheMenuThroughASongBackToTheMenuWithTheBestScoreReported()

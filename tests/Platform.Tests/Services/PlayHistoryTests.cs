@@ -74,6 +74,41 @@ public sealed class PlayHistoryTests : IDisposable
         Assert.Equal((long)HistoryMigrations.Latest, command.ExecuteScalar());
     }
 
+    // A file made before practice progress was kept keeps its plays and gains the practice table; each range
+    // keeps one rate, the latest kept.
+    [Fact]
+    public void AnOlderFileIsBroughtForwardAndKeepsOnePracticeRatePerRange()
+    {
+        Directory.CreateDirectory(dir);
+        using (var old = new SqliteConnection("Data Source=" + DatabasePath + ";Pooling=False"))
+        {
+            old.Open();
+            using var create = old.CreateCommand();
+            create.CommandText = "CREATE TABLE plays (id INTEGER PRIMARY KEY AUTOINCREMENT, song TEXT NOT NULL, difficulty REAL NOT NULL, " +
+                "mode INTEGER NOT NULL, date TEXT NOT NULL, outcome TEXT NOT NULL, score INTEGER NOT NULL, sick INTEGER NOT NULL, " +
+                "good INTEGER NOT NULL, bad INTEGER NOT NULL, miss INTEGER NOT NULL, early_presses INTEGER NOT NULL, accuracy REAL NOT NULL, " +
+                "longest_run INTEGER NOT NULL, mean_error_ms REAL NOT NULL, sd_error_ms REAL NOT NULL, device TEXT NOT NULL, " +
+                "audio_offset_ms REAL NOT NULL, visual_offset_ms REAL NOT NULL, rate REAL NOT NULL, events BLOB NOT NULL);" +
+                "INSERT INTO plays (song, difficulty, mode, date, outcome, score, sick, good, bad, miss, early_presses, accuracy, longest_run, " +
+                "mean_error_ms, sd_error_ms, device, audio_offset_ms, visual_offset_ms, rate, events) VALUES ('headache', 1, 2, " +
+                "'2026-12-01T20:00:00.0000000+00:00', 'finished', 10, 1, 0, 0, 0, 0, 100, 1, 0, 0, 'x', 0, 0, 1, x'00'); PRAGMA user_version = 1;";
+            create.ExecuteNonQuery();
+        }
+        var history = new PlayHistory(dir);
+        var day = new DateTimeOffset(2026, 12, 2, 20, 0, 0, TimeSpan.Zero);
+
+        Assert.Null(history.PracticeRate("headache", 1, 10, 11));
+        Assert.True(history.KeepPracticeRate("headache", 1, 10, 11, 0.8, day));
+        Assert.True(history.KeepPracticeRate("headache", 1, 10, 11, 0.85, day.AddMinutes(1)));
+        Assert.True(history.KeepPracticeRate("headache", 2, 10, 11, 1, day));
+
+        Assert.Equal(0.85, history.PracticeRate("headache", 1, 10, 11)!.Value, 6);
+        Assert.Equal(1, history.PracticeRate("headache", 2, 10, 11));
+        Assert.Null(history.PracticeRate("headache", 1, 10, 12));
+        Assert.Equal("headache", Assert.Single(history.Recent(null, 10)).Song);
+        Assert.DoesNotContain(logs, l => l.IsError);
+    }
+
     // A file from before the windows were kept is brought forward: its plays come back without them, new plays
     // keep theirs, through the database and through the pending file alike.
     [Fact]

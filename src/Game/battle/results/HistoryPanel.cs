@@ -27,6 +27,9 @@ public static class HistoryPanel
         var back = UiKit.Button(panel, "button_back", LabelKeys.back, UiPalette.Calm, new Vector2(300, 90));
         back.Rect.AnchoredPosition = new Vector2(0, -385);
         back.GetComponent<Button>()!.OnClick(view.Close);
+        var practice = UiKit.Button(panel, LabelKeys.button_practice_mistakes, LabelKeys.button_practice_mistakes, UiPalette.Play, new Vector2(360, 90));
+        practice.Rect.AnchoredPosition = new Vector2(-450, -385);
+        practice.GetComponent<Button>()!.OnClick(view.PracticeSelected);
         return view;
     }
 
@@ -46,6 +49,7 @@ public static class HistoryPanel
         view.rows[i] = label;
         var watch = UiKit.Button(row, LabelKeys.button_watch_replay, LabelKeys.button_watch_replay, UiPalette.Muted, new Vector2(260, 50));
         watch.Rect.AnchoredPosition = new Vector2(500, 0);
+        watch.Find("Text")!.GetComponent<Label>()!.FontSize = 30;
         watch.GetComponent<Button>()!.OnClick(() => view.Watch(index));
         view.watch_buttons[i] = watch;
     }

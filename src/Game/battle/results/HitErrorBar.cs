@@ -5,9 +5,10 @@ using Stagebeat.Platform.UI;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// A thin bar beside the player's receptors, on the side the arrows do not come from (above them; below them
-/// in downscroll): the sick, good and bad bands of the battle's windows, early to the left and late to the right,
-/// a short tick at each press's error that fades over a few seconds, and a marker at the moving average.
+/// A thin bar beside the player's receptors, on the side the arrows do not come from: laid out above them, and
+/// below them in downscroll, where the battle canvas is drawn mirrored. It shows the sick, good and bad bands of the
+/// battle's windows, early to the left and late to the right, a short tick at each press's error that fades over a
+/// few seconds, and a marker at the moving average on the bar's outer side, pointing at it.
 /// It reads the battle's new hit events every frame and allocates nothing once running.
 /// </summary>
 public sealed class HitErrorBar : Sketch
@@ -29,9 +30,6 @@ public sealed class HitErrorBar : Sketch
     public BattleHits hits = null!;
     public SceneObject left_receptor = null!;
     public SceneObject right_receptor = null!;
-
-    /// <summary>Arrows come from the top and the receptors sit at the bottom: the bar goes below them.</summary>
-    public bool downscroll;
 
     public float average_ms { get; private set; }
 
@@ -64,8 +62,7 @@ public sealed class HitErrorBar : Sketch
         var l = left_receptor.Transform.Position;
         var r = right_receptor.Transform.Position;
         var scale = Owner.FindCanvas()?.Scale ?? 1f;
-        var receptorHeight = left_receptor.Rect.PixelHeight;
-        var y = downscroll ? l.Y - receptorHeight - (Gap + Height) * scale : l.Y + Gap * scale;
+        var y = l.Y + Gap * scale;
         Owner.Rect.SizeDelta = new Vector2((r.X - l.X) / scale + left_receptor.Rect.Size.X, Height);
         Owner.Transform.Position = new Vector3((l.X + r.X) / 2, y, 0);
     }
@@ -89,9 +86,12 @@ public sealed class HitErrorBar : Sketch
         }
         if (!has_average) return;
         var m = X(average_ms, w.bad_ms, size.X);
-        var tip = downscroll ? -8f : size.Y + 8f;
-        pen.Line(new Vector2(m - 9, tip + (downscroll ? -10 : 10)), new Vector2(m, tip), 4, Color.White);
-        pen.Line(new Vector2(m + 9, tip + (downscroll ? -10 : 10)), new Vector2(m, tip), 4, Color.White);
+        // The pen's y points up the screen, mirrored canvas or not: the marker turns to stay on the side away from the receptors.
+        var mirrored = Owner.FindCanvas() is { MirrorY: true };
+        var tip = mirrored ? -8f : size.Y + 8f;
+        var tail = tip + (mirrored ? -10f : 10f);
+        pen.Line(new Vector2(m - 9, tail), new Vector2(m, tip), 4, Color.White);
+        pen.Line(new Vector2(m + 9, tail), new Vector2(m, tip), 4, Color.White);
     }
 
     private static float X(float offset_ms, float bad_ms, float width) => (0.5f + Math.Clamp(offset_ms / bad_ms, -1f, 1f) / 2) * width;

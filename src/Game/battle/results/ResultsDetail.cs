@@ -17,6 +17,7 @@ public sealed class ResultsDetail : Component
     public ResultsGraphs graphs = null!;
     public SceneObject button_previous = null!;
     public SceneObject button_next = null!;
+    public SceneObject button_practice = null!;
 
     private IReadOnlyList<SongResult> results = [];
     private int index;
@@ -44,6 +45,12 @@ public sealed class ResultsDetail : Component
         if (return_to?.GetComponent<HistoryView>() is { } history) history.Reopened();
     }
 
+    /// <summary>Practises the shown play's worst sections.</summary>
+    public void PracticeMistakes()
+    {
+        if (Shown is { } shown) ManagementBattle.instance?.PracticeMistakesOf(shown);
+    }
+
     public void Step(int by)
     {
         if (results.Count > 1) Select((index + by + results.Count) % results.Count);
@@ -67,6 +74,7 @@ public sealed class ResultsDetail : Component
         page.Text = results.Count > 1 ? ResultsText.Count(at + 1) + " / " + ResultsText.Count(results.Count) : "";
         button_previous.SetActive(results.Count > 1);
         button_next.SetActive(results.Count > 1);
+        button_practice.SetActive(Battle.PracticeMistakes.From(r.events).Count > 0);
         var texts = Values(r);
         for (var i = 0; i < values.Length && i < texts.Length; i++) values[i].Text = texts[i];
     }

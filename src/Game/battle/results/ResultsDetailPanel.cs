@@ -35,6 +35,9 @@ public static class ResultsDetailPanel
         var back = UiKit.Button(panel, "button_back", LabelKeys.back, UiPalette.Calm, new Vector2(300, 90));
         back.Rect.AnchoredPosition = new Vector2(620, -385);
         back.GetComponent<Button>()!.OnClick(detail.Close);
+        detail.button_practice = UiKit.Button(panel, LabelKeys.button_practice_mistakes, LabelKeys.button_practice_mistakes, UiPalette.Play, new Vector2(360, 90));
+        detail.button_practice.Rect.AnchoredPosition = new Vector2(-580, -385);
+        detail.button_practice.GetComponent<Button>()!.OnClick(detail.PracticeMistakes);
         return detail;
     }
 

@@ -5,7 +5,7 @@ namespace Stagebeat.Game.Battle;
 /// sections' combo tallies, a health step and a hit event. The battle's HUD, pop-ups, poses and journal follow
 /// the steps it returns; nothing here reads them back.
 /// </summary>
-public sealed class BattleScore(float difficulty)
+public sealed class BattleScore(float difficulty, BattleHits hits)
 {
     /// <summary>The health a battle starts with.</summary>
     public const float StartHealth = 0.5f;
@@ -32,7 +32,7 @@ public sealed class BattleScore(float difficulty)
     public Dictionary<int, Dictionary<string, int>> combo_list { get; } = [];
 
     /// <summary>The hit events of this battle, in order.</summary>
-    public BattleHits Hits { get; } = new();
+    public BattleHits Hits => hits;
 
     /// <summary>Scores one judgement: points and the section's tally, then the health step, then its hit event.</summary>
     public ScoreStep Judge(Judgement j)
@@ -43,7 +43,7 @@ public sealed class BattleScore(float difficulty)
         var (move, ends) = j.moves_health ? StepHealth(j.grade) : (0f, false);
         var offset = j.grade is HitGrade.Miss or HitGrade.Hold ? 0f : j.offset_ms;
         var hit = new HitEvent(j.time, (byte)j.lane, j.section, j.grade, offset, health);
-        Hits.Add(hit);
+        hits.Add(hit);
         return new ScoreStep(hit, points, j.moves_health, move, ends, missing);
     }
 

@@ -53,6 +53,10 @@ public static class CueSynth
     public static short[] MenuChoice() => Make(0.06, (t, white) =>
         Math.Sin(2 * Math.PI * (t < 0.025 ? 1320 : 1760) * t) * Math.Exp(-t / 0.025) * Math.Min(1, t / 0.002), MenuChoiceCeiling);
 
+    /// <summary>The count-in's click: a short woodblock-like knock, as quiet as the menu's blip.</summary>
+    public static short[] CountIn() => Make(0.05, (t, white) =>
+        Math.Sin(2 * Math.PI * 1100 * t) * Math.Exp(-t / 0.012) * Math.Min(1, t / 0.001), MenuChoiceCeiling);
+
     // 7 dB under the usual -1 dBFS peak.
     private const float MenuChoiceCeiling = 0.4f;
 

@@ -25,6 +25,7 @@ public static class SoundCues
         ["train_passes"] = () => new AudioClip("train_passes", MixBus.SampleRate, 2, TrainSound.Make()),
         ["new_best"] = () => Mono("new_best", CueSynth.NewBest()),
         ["menu_choice"] = () => Mono("menu_choice", CueSynth.MenuChoice()),
+        ["count_in"] = () => Mono("count_in", CueSynth.CountIn()),
     };
 
     private static readonly Dictionary<string, AudioClip> Made = [];

@@ -1,0 +1,223 @@
+using System.Collections;
+using System.Globalization;
+using Stagebeat.Game.App;
+using Stagebeat.Platform;
+
+namespace Stagebeat.Game.Battle;
+
+// Practice: instead of walking the whole chart, the battle loops a range of sections. Each pass starts two seconds
+// before the range with a count-in (a click on each beat, the arrows of those two seconds shown), brings back the
+// range's notes and combo tallies, and ends once the range's last arrows are judged. Health never ends it.
+public partial class ManagementBattle
+{
+    public const double CountInSeconds = 2;
+
+    /// <summary>Longest wait after a range's end for its last arrows to be judged.</summary>
+    private const double PassGraceSeconds = 4;
+
+    private double[] section_starts = [];
+    private int practice_pass;
+    private int pass_first_event;
+    private bool practice_restart;
+    private bool music_started;
+    private bool practice_leaving;
+
+    /// <summary>The practice session this battle plays, or null for a battle of the whole chart.</summary>
+    public PracticeSession? Practice => WatchingReplay ? null : ManagementApp.instance?.practice;
+
+    /// <summary>Beats left before the practised range begins (0 once it has), for the count-in.</summary>
+    public int count_in_beats { get; private set; }
+
+    /// <summary>The sections of the chart that a practice can loop.</summary>
+    public int SectionCount => section_starts.Length - 1;
+
+    /// <summary>Frame task of a practice: waits for the chart, then runs passes until the session is done.</summary>
+    public IEnumerator practiceTrack(PracticeSession session)
+    {
+        while (!loader.GetIsReady()) yield return Wait.EndOfFrame;
+        StartClock();
+        sections_to_play = ChartCheck.PlayableCount(loader);
+        section_skipped = new bool[sections_to_play];
+        ChartCheck.MarkSkipped(loader, chart_file, section_skipped);
+        if (loader.getSpeed() > 0) time_move_arrow /= loader.getSpeed();
+        section_starts = SectionTimes.Starts(loader.song_notes, loader.getBpm(), section_skipped, rate);
+        if (sections_to_play == 0)
+        {
+            ShowScore();
+            yield break;
+        }
+        StartMusic();
+        while (!session.Done && !practice_leaving) yield return Pass(session);
+    }
+
+    /// <summary>Free practice: moves the looped range by <paramref name="by"/> sections or makes it longer; the pass starts again.</summary>
+    public void ChangePracticeRange(int by, int longer)
+    {
+        if (Practice is not { mistakes: null } session) return;
+        session.Change(by, longer, SectionCount);
+        practice_restart = true;
+    }
+
+    private IEnumerator Pass(PracticeSession session)
+    {
+        var range = session.Within(SectionCount);
+        var (from, to) = (section_starts[range.first], section_starts[range.last + 1]);
+        // The last pass's arrows go in this frame's destroy step, before the clock moves: none is placed at the new time.
+        ClearPass();
+        yield return Wait.NextFrame;
+        StartPass(from - CountInSeconds, from, to);
+        var next = range.first;
+        while (SongTime < to && !practice_restart)
+        {
+            if (next <= range.last && SongTime >= section_starts[next]) EnterSection(next++);
+            CountIn(from, range.first);
+            yield return Wait.EndOfFrame;
+        }
+        if (practice_restart) yield break;
+        var end = to + PassGraceSeconds;
+        while (RangeArrowsLive(range) && SongTime < end && !practice_restart) yield return Wait.EndOfFrame;
+        // The combo checks look a quarter second at a time: each gets its look at the range's last notes.
+        yield return Wait.GameSeconds(0.3f);
+        if (!practice_restart) PassEnded(session, range);
+    }
+
+    private void StartPass(double start, double from, double to)
+    {
+        practice_restart = false;
+        pass_first_event = hits.Events.Count;
+        song_progress = (float)(start + 3);
+        song_clock.Set(start + 3);
+        music_started = false;
+        SongAudio()?.Stop();
+        foreach (var (pos, note, arrival) in NotesBetween(start, to)) StartTask(practiceNote(pos, note, arrival, practice_pass));
+        Log.Info("practice pass " + Text(Practice!.passes_run + 1) + " from " + from.ToString("0.###", CultureInfo.InvariantCulture) + " s");
+    }
+
+    // The arrows of the last pass go; the combo tasks still waiting on its tallies end without a combo. They are
+    // put out of play at once, since their travel tasks still run once before the frame's destroy step.
+    private void ClearPass()
+    {
+        practice_pass++;
+        foreach (var child in canvas_transform.Owner.Children.ToList())
+        {
+            if (child.GetComponent<ArrowTravel>() is null) continue;
+            if (child.GetComponent<PjArrowAction>() is { } action) action.is_selectable = false;
+            if (child.GetComponent<Platform.UI.Image>() is { } image) image.Enabled = false;
+            SceneObject.Destroy(child);
+        }
+        foreach (var entry in combo_list.Values) entry["failed"] = 1;
+        combo_list.Clear();
+    }
+
+    // The music plays from the pass's start (from the song's start when the count-in begins before it).
+    private void CountIn(double from, int first)
+    {
+        if (!music_started && SongTime >= 0)
+        {
+            music_started = true;
+            PlaySong();
+        }
+        var beat = SectionTimes.Beat(loader.song_notes, loader.getBpm(), first, rate);
+        var left = SongTime >= from ? 0 : (int)Math.Ceiling((from - SongTime) / beat - 1e-6);
+        count_in_beats = left <= Math.Floor(CountInSeconds / beat + 1e-6) ? left : 0;
+    }
+
+    // The notes due from the count-in's start to the range's end, each lane and time once (as the chart walk keeps them).
+    private List<(int, int, double)> NotesBetween(double start, double to)
+    {
+        var notes = new List<(int, int, double)>();
+        var taken = new HashSet<(int, bool, float)>();
+        for (var pos = 0; pos < sections_to_play; pos++)
+        {
+            if (section_skipped[pos]) continue;
+            var section = loader.getNoteData(pos);
+            for (var j = 0; j < section.sectionNotes.Count; j++)
+            {
+                var note = section.sectionNotes[j];
+                var arrival = note.startTime / 1000.0;
+                if (arrival < start || arrival >= to || !taken.Add((note.arrow, section.mustHitSection, note.startTime))) continue;
+                notes.Add((pos, j, arrival));
+            }
+        }
+        return notes;
+    }
+
+    /// <summary>Frame task of one practised note: created when it would enter from the bottom edge, unless its pass is over.</summary>
+    public IEnumerator practiceNote(int pos, int note, double arrival, int pass)
+    {
+        while (pass == practice_pass && arrival - travel_time > SongTime) yield return Wait.EndOfFrame;
+        if (pass == practice_pass) SpawnNote(pos, note, arrival);
+    }
+
+    private bool RangeArrowsLive(PracticeRange range)
+    {
+        for (var lane = 0; lane < 4; lane++)
+        {
+            var list = LaneList(lane);
+            for (var i = FirstLiveArrow(list); i < list.Count; i++)
+                if (!SceneObject.IsNull(list[i]) && list[i].GetComponent<PjArrowAction>() is { is_selectable: true } a && range.Contains(a.section_notes))
+                    return true;
+        }
+        return false;
+    }
+
+    // Clean: no miss and no "bad" among the range's notes in this pass.
+    private bool PassWasClean(PracticeRange range)
+    {
+        var events = hits.Events;
+        for (var i = pass_first_event; i < events.Count; i++)
+            if (events[i].grade is HitGrade.Miss or HitGrade.Bad && range.Contains(events[i].section)) return false;
+        return true;
+    }
+
+    private void PassEnded(PracticeSession session, PracticeRange range)
+    {
+        var clean = PassWasClean(range);
+        var (was_current, was_rate) = (session.current, session.RateOr(rate));
+        session.Passed(clean);
+        Log.Info("practice pass " + Text(session.passes_run) + " of sections " + range + (clean ? " clean" : " with mistakes"));
+        if (session.mistakes is null) return;
+        if (session.current != was_current || session.RateOr(rate) != was_rate)
+            PracticeStore.Keep(ManagementApp.instance!.history, session, range, session.current != was_current ? 1f : session.RateOr(rate));
+        if (session.Done) PracticeDone();
+        else if (session.RateOr(rate) != rate) PracticeAt(session.RateOr(rate));
+    }
+
+    // Every range is clean at 1×: the song stops and the practice panel offers a full run.
+    private void PracticeDone()
+    {
+        ClearPass();
+        SongAudio()?.Stop();
+        Log.Info("practice done: every section is clean at 1x");
+    }
+
+    // A new rate needs the song rendered at it: the battle is loaded again and the session goes on there.
+    private void PracticeAt(float next)
+    {
+        var app = ManagementApp.instance!;
+        app.battle_rate_selected = next;
+        practice_leaving = true;
+        LeaveBattle();
+        Engine.Current.Scenes.Load("Battles");
+    }
+
+    /// <summary>Results detail and history: practises the sections a play went worst in (nothing when it had no miss and no bad).</summary>
+    public void PracticeMistakesOf(SongResult result)
+    {
+        if (PracticeMistakes.From(result.events).Count == 0) return;
+        LeaveBattle();
+        ManagementApp.instance!.PracticeMistakes(result.song, result.difficulty, result.mode, result.events);
+    }
+
+    /// <summary>Practice panel: leaves the practice for a run of the whole song at 1×.</summary>
+    public void PracticeFullRun()
+    {
+        var app = ManagementApp.instance!;
+        app.practice = null;
+        app.battle_rate_selected = 1f;
+        LeaveBattle();
+        Engine.Current.Scenes.Load("Battles");
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

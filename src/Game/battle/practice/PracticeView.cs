@@ -1,0 +1,65 @@
+using Stagebeat.Game.Content.Music;
+using Stagebeat.Game.Localization;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Audio;
+using Stagebeat.Platform.UI;
+
+namespace Stagebeat.Game.Battle;
+
+/// <summary>
+/// The practice panel of a battle that practises: the list of ranges with the current one in brackets, the rate,
+/// the passes, the count-in's beats (with a click on each) and, once every range is clean at 1×, the full run.
+/// A free practice also shows the buttons that move its range. Hidden in a battle of the whole chart.
+/// </summary>
+public sealed class PracticeView : Component
+{
+    public SceneObject card = null!;
+    public Label sections = null!;
+    public Label rate = null!;
+    public Label passes = null!;
+    public Label count = null!;
+    public SceneObject range_buttons = null!;
+    public SceneObject done = null!;
+    public AudioSource click = null!;
+
+    private string shown = "";
+    private int shown_beats;
+
+    public override void Update()
+    {
+        var battle = ManagementBattle.instance;
+        var session = battle is null || Component.IsNull(battle) ? null : battle.Practice;
+        card.SetActive(session is not null);
+        count.Owner.SetActive(session is not null);
+        if (session is null) return;
+        ShowBeats(battle!.count_in_beats);
+        var state = Text(session, battle.rate);
+        if (state == shown) return;
+        shown = state;
+        var lines = state.Split('\n');
+        (sections.Text, rate.Text, passes.Text) = (lines[0], lines[1], lines[2]);
+        range_buttons.SetActive(session.mistakes is null);
+        done.SetActive(session.Done);
+    }
+
+    // A click on each beat of the count-in, as its number comes up.
+    private void ShowBeats(int beats)
+    {
+        if (beats == shown_beats) return;
+        if (beats > 0) click.Play();
+        shown_beats = beats;
+        count.Text = beats > 0 ? beats.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+    }
+
+    /// <summary>The panel's three lines: the ranges (the current one in brackets), the rate, the passes.</summary>
+    public static string Text(PracticeSession session, float battleRate)
+    {
+        var list = string.Join("  ", session.sections.Select((r, i) => i == session.current && !session.Done ? "[" + r + "]" : r.ToString()));
+        var passes = session.mistakes is null
+            ? L(LabelKeys.practice_pass) + ": " + session.passes_run.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : L(LabelKeys.practice_passes) + ": " + session.passes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + PracticeProgress.PassesToRise.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return L(LabelKeys.practice_sections) + ": " + list + "\n" + SongRate.Label(session.RateOr(battleRate)) + "×\n" + passes;
+    }
+
+    private static string L(string key) => LocalizationManager.instance?.GetLocalizedValue(key) ?? key;
+}

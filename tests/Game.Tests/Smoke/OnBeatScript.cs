@@ -1,0 +1,36 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Stagebeat.Game.Tests.Smoke;
+
+/// <summary>A script that presses every player note of a chart on the beat (holds held), but those of the sections left out.</summary>
+internal static class OnBeatScript
+{
+    private static readonly string[] Keys = ["Left", "Down", "Up", "Right"];
+
+    public static string For(string chartPath, Func<int, bool>? leaveOut = null)
+    {
+        using var chart = JsonDocument.Parse(File.ReadAllText(chartPath));
+        var events = new List<(double Time, string Action)>();
+        var sections = chart.RootElement.GetProperty("sections").GetInt32();
+        var all = chart.RootElement.GetProperty("notes").EnumerateArray().Take(sections).ToList();
+        for (var i = 0; i < all.Count; i++)
+        {
+            var section = all[i];
+            if (!section.GetProperty("mustHitSection").GetBoolean() || leaveOut?.Invoke(i) == true) continue;
+            foreach (var note in section.GetProperty("sectionNotes").EnumerateArray())
+            {
+                var key = Keys[note.GetProperty("arrow").GetInt32()];
+                var start = note.GetProperty("startTime").GetDouble() / 1000;
+                var length = note.GetProperty("noteLength").GetDouble();
+                if (length >= 100) events.AddRange([(start, "down " + key), (start + length / 1000, "up " + key)]);
+                else events.Add((start, "tap " + key));
+            }
+        }
+        var script = new StringBuilder();
+        foreach (var (time, action) in events.OrderBy(e => e.Time))
+            script.Append(CultureInfo.InvariantCulture, $"song:{time:F4} {action}\n");
+        return script.ToString();
+    }
+}

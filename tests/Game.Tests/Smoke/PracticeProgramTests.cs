@@ -1,0 +1,46 @@
+using System.Text.Json;
+using Xunit;
+
+namespace Stagebeat.Game.Tests.Smoke;
+
+/// <summary>Practice from the command line, headless, with the usual report.</summary>
+public class PracticeProgramTests
+{
+    private static readonly string Chart = Path.Combine(ProgramRunner.RepoRoot(), "src", "Game", "data", "Notes", "headache-normal.json");
+
+    // A scripted play that misses everything in sections 10 and 11 (in practicing mode, so misses leave the health
+    // alone), then "--practice mistakes" of it: exactly those sections, from 0.75×; in looking mode the receptors
+    // play every pass clean, so the rate rises by 0.05 each two passes, and a run started later goes on from there.
+    [Fact]
+    public void A_play_missing_sections_ten_and_eleven_is_practised_from_three_quarters_and_goes_on_where_it_stopped()
+    {
+        var dir = Directory.CreateTempSubdirectory("practice").FullName;
+        var script = Path.Combine(dir, "play.txt");
+        File.WriteAllText(script, OnBeatScript.For(Chart, leaveOut: s => s is 10 or 11));
+        var play = ProgramRunner.Run(["--headless", "--seconds", "75", "--user-dir", dir, "--battle", "headache", "--mode", "1", "--script", script]);
+        Assert.True(play.ExitCode == 0, play.Errors);
+
+        var first = Practice(dir, 1);
+        Assert.Equal(["10-11"], first.GetProperty("sections").EnumerateArray().Select(s => s.GetString()));
+        Assert.Equal(0.75, first.GetProperty("rate").GetDouble(), 3);
+
+        var next = Practice(dir, 40);
+        Assert.Equal(0, next.GetProperty("current").GetInt32());
+        var rate = next.GetProperty("rate").GetDouble();
+        Assert.True(rate > 0.75 + 0.01, "the rate did not rise: " + rate);
+
+        var tomorrow = Practice(dir, 1);
+        Assert.True(tomorrow.GetProperty("rate").GetDouble() >= rate - 1e-3, "the practice started again below " + rate);
+    }
+
+    // The report's "battle.practice" after a looking-mode practice of the mistakes of SECONDS app seconds.
+    private static JsonElement Practice(string dir, double seconds)
+    {
+        var report = Path.Combine(dir, "report.json");
+        var run = ProgramRunner.Run(["--headless", "--seconds", (8 + seconds).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--user-dir", dir, "--battle", "headache", "--mode", "0", "--practice", "mistakes", "--report", report]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        return doc.RootElement.GetProperty("battle").GetProperty("practice").Clone();
+    }
+}
