@@ -57,11 +57,23 @@ public static class BattleBench
             output.WriteLine($"stress  song 5-15 s    ({start.LaneArrows,5} in lane lists): {start.Mean * 1e6,9:F1} µs/frame  ({start.Frames} frames)  {start.Mean / empty,7:F1}× empty");
             output.WriteLine($"stress  song {last - 10,5:F0}-{last,3:F0} s ({end.LaneArrows,5} in lane lists): {end.Mean * 1e6,9:F1} µs/frame  ({end.Frames} frames)  {end.Mean / empty,7:F1}× empty");
             output.WriteLine($"stress  end / start              : {end.Mean / start.Mean,9:F2}  (goal: flat, about 1)   gen2 {frames.Gen2}");
+            OneSection(output, root);
         }
         finally
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    // 100,000 notes in one section of 600 s (the longest a section may be), 50 a second: the first 30 song seconds,
+    // as a multiple of real time.
+    private static void OneSection(TextWriter output, string root)
+    {
+        const int notes = 100_000;
+        var data = StressChart.DataFolder(Path.Combine(root, "one-section"), LongestSong, notes, notes, lengthInSteps: 6000);
+        var frames = Play(root, data, LongestSong, capacity: 33 * Fps);
+        output.WriteLine($"stress  {notes:N0} notes in one section: {frames.GameSeconds:F1} song s in {frames.WallSeconds:F2} wall s,"
+            + $" {frames.GameSeconds / frames.WallSeconds:F1}× real time (goal: >= 1), {frames.LaneArrows(frames.Count - 1)} in lane lists");
     }
 
     // The song is rendered into the user dir's cache, and a first battle warms the JIT.

@@ -15,23 +15,27 @@ public static class StressChart
     /// <summary>Seconds of one 16-step section at <see cref="Bpm"/>.</summary>
     public static double SectionSeconds => 16 * 0.15 / Bpm * 100;
 
-    /// <summary>The chart's JSON; the first note is due at one section in.</summary>
-    public static string Json(int notes, int notesPerSection = NotesPerSection)
+    /// <summary>
+    /// The chart's JSON; the first note is due at one 16-step section in. Sections of more steps hold as many more
+    /// notes at the same pace.
+    /// </summary>
+    public static string Json(int notes, int notesPerSection = NotesPerSection, int lengthInSteps = 16)
     {
         var sections = (notes + notesPerSection - 1) / notesPerSection + 1;
-        var step = SectionSeconds * 1000 / Math.Min(notesPerSection, NotesPerSection);
+        var sectionMs = SectionSeconds * 1000 * lengthInSteps / 16;
+        var step = sectionMs / Math.Min(notesPerSection, NotesPerSection * lengthInSteps / 16);
         var text = new StringBuilder();
         text.Append("{\"sections\":").Append(sections).Append(",\"bpm\":").Append(Bpm).Append(",\"speed\":1.2,\"notes\":[");
         var written = 0;
         for (var s = 0; s < sections; s++)
         {
             if (s > 0) text.Append(',');
-            text.Append("{\"lengthInSteps\":16,\"bpm\":").Append(Bpm)
+            text.Append("{\"lengthInSteps\":").Append(s == 0 ? 16 : lengthInSteps).Append(",\"bpm\":").Append(Bpm)
                 .Append(",\"changeBPM\":false,\"mustHitSection\":true,\"typeOfSection\":0,\"altAnim\":false,\"destroy\":false,\"sectionNotes\":[");
             for (var k = 0; s > 0 && k < notesPerSection && written < notes; k++, written++)
             {
                 if (k > 0) text.Append(',');
-                var ms = (s * SectionSeconds * 1000 + k * step).ToString("F2", CultureInfo.InvariantCulture);
+                var ms = (SectionSeconds * 1000 + (s - 1) * sectionMs + k * step).ToString("F2", CultureInfo.InvariantCulture);
                 text.Append("{\"startTime\":").Append(ms).Append(",\"arrow\":").Append(written % 4).Append(",\"noteLength\":0,\"altAnim\":false}");
             }
             text.Append("]}");
@@ -40,7 +44,7 @@ public static class StressChart
     }
 
     /// <summary>A copy of the shipped data folder whose "<paramref name="song"/>-hard" chart is the stress chart.</summary>
-    public static string DataFolder(string root, string song, int notes)
+    public static string DataFolder(string root, string song, int notes, int notesPerSection = NotesPerSection, int lengthInSteps = 16)
     {
         var folder = Path.Combine(root, "data");
         foreach (var file in Directory.GetFiles(GameBoot.ShippedData, "*", SearchOption.AllDirectories))
@@ -49,7 +53,7 @@ public static class StressChart
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, overwrite: true);
         }
-        File.WriteAllText(Path.Combine(folder, "Notes", song + "-hard.json"), Json(notes));
+        File.WriteAllText(Path.Combine(folder, "Notes", song + "-hard.json"), Json(notes, notesPerSection, lengthInSteps));
         return folder;
     }
 }

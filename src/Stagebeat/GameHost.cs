@@ -143,13 +143,13 @@ internal static class GameHost
             Height = height,
             FrameCap = o.FrameCap ?? 0,
             FontPath = Path.Combine(DataDir, "Fonts", "StagebeatSans.otf"),
-            FontCharacters = TranslationCharacters(),
+            FontCharacters = TranslationCharacters() + TextSymbols.All,
         });
     }
 
     private static string DataDir => Path.Combine(AppContext.BaseDirectory, "data");
 
-    /// <summary>Every character the translations use, so the window's font can draw them.</summary>
+    /// <summary>Every character the translations use, so the window's font can draw them (the game's own symbols are added).</summary>
     private static string TranslationCharacters()
     {
         var folder = Path.Combine(DataDir, "Translations");

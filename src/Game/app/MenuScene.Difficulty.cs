@@ -60,7 +60,10 @@ public static partial class MenuScene
         var button = UiKit.Button(row, name, "", ManagementMenu.UnchosenColor, new Vector2(110, 72));
         button.Rect.AnchoredPosition = new Vector2(x, 0);
         button.GetComponent<Button>()!.OnClick(click);
-        button.Find("Text")!.GetComponent<Label>()!.Text = sign;
+        var label = button.Find("Text")!.GetComponent<Label>()!;
+        label.Text = sign;
+        // A bare sign reads small at the button's text size.
+        label.FontSize = 60;
     }
 
     /// <summary>A heading of a row of choices with its cross-out mark in front; returns the mark.</summary>

@@ -25,6 +25,6 @@ public sealed class RateChoice : Component
         var rate = ManagementApp.instance?.battle_rate_selected ?? 1f;
         if (rate == shown) return;
         shown = rate;
-        label.Text = SongRate.Label(rate) + "×";
+        label.Text = SongRate.Shown(rate);
     }
 }

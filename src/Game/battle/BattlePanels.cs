@@ -70,6 +70,7 @@ public static class BattlePanels
         // Above the title, in the corner: the play again from its replay.
         var watch = UiKit.Button(panel, LabelKeys.button_watch_replay, LabelKeys.button_watch_replay, UiPalette.Muted, new Vector2(300, 64));
         watch.Rect.AnchoredPosition = new Vector2(240, 450);
+        watch.Find("Text")!.GetComponent<Label>()!.FontSize = 32;
         watch.GetComponent<Button>()!.OnClick(battle.WatchReplay);
         battle.panel_score = veil;
     }

@@ -8,13 +8,16 @@ using Stagebeat.Platform.World;
 
 namespace Stagebeat.Game.Battle;
 
-// The note scheduler: the battle clock, the section walk and one small task per note.
+// The note scheduler: the battle clock, the section walk, and the spawn queue with the one task that makes the arrows.
 public partial class ManagementBattle
 {
     private static readonly Wait Countdown = Wait.GameSeconds(3);
     private bool[] section_skipped = [];
     private readonly HashSet<(int Lane, bool Player, float Spawn)> spawn_times_taken = [];
     private int sections_to_play;
+    private readonly SpawnQueue spawn_queue = new();
+    private readonly List<NoteSpawn> spawns_due = [];
+    private FrameTask? spawner;
 
     /// <summary>Frame task: waits for the chart, counts down, walks the sections, then shows the results.</summary>
     public IEnumerator track()
@@ -114,45 +117,73 @@ public partial class ManagementBattle
     private void StartSectionNotes(int p)
     {
         var count = loader.getNoteData(p).sectionNotes.Count;
-        for (var j = 0; j < count; j++) StartTask(callNextArrows(p, j));
+        for (var j = 0; j < count; j++) callNextArrows(p, j);
     }
 
-    /// <summary>Frame task of one note: waits for its spawn moment, then creates its dynamic arrow.</summary>
-    public IEnumerator callNextArrows(int pos, int pos_arrow)
+    /// <summary>
+    /// Puts note <paramref name="pos_arrow"/> of section <paramref name="pos"/> in the spawn queue, or makes its dynamic
+    /// arrow at once when it is due already; a note whose lane, side and spawn moment are taken is dropped.
+    /// </summary>
+    public void callNextArrows(int pos, int pos_arrow)
     {
         var section = loader.getNoteData(pos);
         var note = section.sectionNotes[pos_arrow];
         var spawn = (float)((float)(note.startTime / 1000f) - time_move_arrow) + 0.3f;
         var lane = note.arrow;
-        if (lane is >= 0 and <= 3 && TakeSpawnTime(lane, section.mustHitSection, spawn))
-        {
-            yield return null;
-            yield break;
-        }
-        var arrival = note.startTime / 1000.0;
-        if (spawn > song_progress - 3)
-        {
-            // A note far ahead sleeps until shortly before its moment, so that a section of many notes does not
-            // poll every note every frame; the clocks never run a whole second ahead of game time. It wakes in time
-            // for the slowest scroll speed, which the player may choose while it sleeps.
-            var longest = chart_travel_time / PlayerSettings.SlowestScrollSpeed;
-            var ahead = Math.Min(spawn - (song_progress - 3), arrival - longest - SongTime) - 1;
-            if (ahead > 0) yield return Wait.GameSeconds((float)ahead);
-            // Created at its spawn moment, or earlier when that would be above the bottom edge, so it enters from below.
-            while (!(spawn <= song_progress - 3 || arrival - travel_time <= SongTime)) yield return Wait.EndOfFrame;
-        }
-        else
-        {
-            // A late note is created one travel time after its spawn moment and arrives that much after its time.
-            while (!(spawn <= song_progress - 3 - time_move_arrow)) yield return Wait.EndOfFrame;
-            arrival += time_move_arrow;
-        }
-        SpawnNote(pos, pos_arrow, arrival);
-        yield return null;
+        if (lane is >= 0 and <= 3 && TakeSpawnTime(lane, section.mustHitSection, spawn)) return;
+        spawner ??= StartTask(spawnArrows());
+        var waiting = Waiting(pos, pos_arrow, spawn, note.startTime / 1000.0);
+        if (spawn_queue.Add(waiting, SpawnLinesNow())) SpawnNote(waiting);
     }
 
-    // Creates a note's dynamic arrow, due at its receptor at song time <paramref name="arrival"/>, and sets it moving.
-    private void SpawnNote(int pos, int pos_arrow, double arrival)
+    /// <summary>The notes waiting for their arrows; rewinding it to a song time spawns the notes from then on again.</summary>
+    public SpawnQueue SpawnQueue => spawn_queue;
+
+    // A note far ahead sleeps until shortly before its moment, so that the queue's awake orders stay short; the clocks
+    // never run a whole second ahead of game time. It wakes in time for the slowest scroll speed, which the player may
+    // choose while it sleeps. A note whose spawn moment has passed is late.
+    private NoteSpawn Waiting(int pos, int pos_arrow, float spawn, double arrival)
+    {
+        var frame = Time.Frame;
+        if (!(spawn > song_progress - 3)) return new(pos, pos_arrow, spawn, arrival, true, double.NegativeInfinity, frame);
+        var longest = chart_travel_time / PlayerSettings.SlowestScrollSpeed;
+        var ahead = Math.Min(spawn - (song_progress - 3), arrival - longest - SongTime) - 1;
+        var wake = ahead > 0 ? Engine.Current.Clock.GameTime + (float)ahead : double.NegativeInfinity;
+        return new(pos, pos_arrow, spawn, arrival, false, wake, frame);
+    }
+
+    // An early note is made at its spawn moment, or earlier when that would be above the bottom edge, so it enters
+    // from below; a late one one travel time after its spawn moment.
+    private SpawnLines SpawnLinesNow() => new(song_progress - 3, song_progress - 3 - time_move_arrow, SongTime, travel_time,
+        Engine.Current.Clock.GameTime, Time.Frame);
+
+    /// <summary>Frame task: at the end of every frame makes the arrows that are due; in the task step wakes sleeping notes.</summary>
+    private IEnumerator spawnArrows()
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            spawn_queue.TakeDue(SpawnLinesNow(), spawns_due);
+            SpawnAll();
+            yield return null;
+            spawn_queue.Wake(SpawnLinesNow(), spawns_due);
+            SpawnAll();
+        }
+    }
+
+    // One note that cannot be made costs that note only; the others are still made.
+    private void SpawnAll()
+    {
+        var engine = Engine.Current;
+        foreach (var note in spawns_due) engine.Guarded(() => SpawnNote(note), "the arrow of a note", "that note is not played");
+        spawns_due.Clear();
+    }
+
+    // A late note arrives one travel time after its time.
+    private void SpawnNote(NoteSpawn note) => SpawnNote(note.Section, note.Note, note.Late ? note.Arrival + time_move_arrow : note.Arrival);
+
+    /// <summary>Makes a note's dynamic arrow, due at its receptor at song time <paramref name="arrival"/>, and sets it moving.</summary>
+    public void SpawnNote(int pos, int pos_arrow, double arrival)
     {
         var section = loader.getNoteData(pos);
         var note = section.sectionNotes[pos_arrow];

@@ -25,8 +25,8 @@ public partial class ManagementBattle
     /// <summary>The player's health (1 = full).</summary>
     public float Health => score.Health;
 
-    /// <summary>A miss or an early press costs health in playing mode once the tutorial's intro is done.</summary>
-    public static bool MissesCostHealth => ManagementApp.instance!.battle_mode_selected == 2f && IntroFlag() == "no";
+    // A miss or an early press costs health in playing mode once the tutorial's intro is done.
+    private static bool MissesCostHealth => ManagementApp.instance!.battle_mode_selected == 2f && IntroFlag() == "no";
 
     private void StartScoring(ManagementApp app) => score = new BattleScore(app.battle_difficulty_selected, hits);
 

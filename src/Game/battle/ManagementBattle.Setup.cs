@@ -160,7 +160,7 @@ public partial class ManagementBattle
         text_song.Text = Localized(name) + suffix + " - " + Localized(DifficultyWord(app));
         text_score.GetComponent<Label>()!.Text = app.total_points.ToString(CultureInfo.InvariantCulture);
         text_mode.Text = (WatchingReplay ? Localized(LabelKeys.replay) : Localized(map_mode.GetValueOrDefault(app.battle_mode_selected, "")))
-            + (rate == 1f ? "" : " " + Content.Music.SongRate.Label(rate) + "×");
+            + (rate == 1f ? "" : " " + Content.Music.SongRate.Shown(rate));
     }
 
     private void PickIcons(Dictionary<string, string> entry)

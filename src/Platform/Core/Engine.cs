@@ -25,6 +25,9 @@ public sealed class Engine
     private readonly Action routePointer;
     private readonly Action applyScene;
     private readonly Action routeFocus;
+    private readonly Action drawFocus;
+    private readonly Action<IOverlay> updateOverlay;
+    private readonly Action<IOverlay> drawOverlay;
 
     public Engine(IBackend backend, DeviceInfo? device = null)
     {
@@ -36,6 +39,9 @@ public sealed class Engine
         routePointer = () => pointer.Route(this, drawer);
         applyScene = Scenes.ApplyPending;
         routeFocus = () => focus.Update(this);
+        drawFocus = () => focus.Draw(Backend.Renderer!, drawer);
+        updateOverlay = o => o.Update(Clock.RealDelta);
+        drawOverlay = o => o.Draw(Backend.Renderer!, ScreenWidth, ScreenHeight);
         current = this;
     }
 
@@ -139,7 +145,8 @@ public sealed class Engine
             Guarded(handler, "a quit handler", "the quit goes on");
     }
 
-    private void Guarded(Action action, string what, string outcome)
+    /// <summary>Runs <paramref name="action"/>; what it throws is logged once with its stack as a fault of <paramref name="what"/>, and the frame goes on.</summary>
+    public void Guarded(Action action, string what, string outcome)
     {
         try
         {
@@ -170,7 +177,7 @@ public sealed class Engine
         RunPosted();
         Tasks.ResumeTaskStep();
         AdvanceAnimators();
-        UpdateOverlays();
+        RunOverlays(updateOverlay, "");
         Draw();
         Tasks.ResumeEndOfFrame();
         Objects.Collect();
@@ -193,26 +200,27 @@ public sealed class Engine
         }
     }
 
-    // Overlays may close (leave the list) in their own update, so they run from a copy, reused every frame.
-    private void UpdateOverlays()
+    // Overlays may close (leave the list) in their own update, so they run from a copy, reused every frame. One that
+    // throws in its update or while it draws is closed.
+    private void RunOverlays(Action<IOverlay> step, string what)
     {
         if (Overlays.Count == 0) return;
         overlayCopy.Clear();
         overlayCopy.AddRange(Overlays);
-        for (var i = 0; i < overlayCopy.Count; i++) UpdateOverlay(overlayCopy[i]);
+        for (var i = 0; i < overlayCopy.Count; i++) RunOverlay(overlayCopy[i], step, what);
         overlayCopy.Clear();
     }
 
-    private void UpdateOverlay(IOverlay overlay)
+    private void RunOverlay(IOverlay overlay, Action<IOverlay> step, string what)
     {
         try
         {
-            overlay.Update(Clock.RealDelta);
+            step(overlay);
         }
         catch (Exception e)
         {
             Overlays.Remove(overlay);
-            Faults.Failed("the overlay " + overlay.GetType().Name, "it is closed", e);
+            Faults.Failed("the overlay " + overlay.GetType().Name + what, "it is closed", e);
         }
     }
 
@@ -242,10 +250,10 @@ public sealed class Engine
         renderer.Clear(ClearColor);
         renderer.SetShake(Device.ShakeLeft > 0 ? Shake() : System.Numerics.Vector2.Zero);
         worldDrawer.Draw(renderer, this);
-        drawer.Draw(renderer, Objects.Roots, ScreenHeight);
-        focus.Draw(renderer, drawer);
+        drawer.Draw(renderer, Objects.Roots, ScreenHeight, Faults);
+        Guarded(drawFocus, "the focus ring", "it is not drawn this frame");
         renderer.SetShake(System.Numerics.Vector2.Zero);
-        foreach (var overlay in Overlays) overlay.Draw(renderer, ScreenWidth, ScreenHeight);
+        RunOverlays(drawOverlay, " (drawing)");
         Backend.EndDraw();
     }
 

@@ -12,10 +12,13 @@ internal sealed class CanvasDrawer
     private float screenHeight;
     private bool mirror;
     private float lift;
+    private FaultBoundary? faults;
 
-    public void Draw(IRenderer renderer, IReadOnlyList<SceneObject> roots, float screenHeight)
+    /// <summary>Draws every live canvas; a graphic that throws while it draws is reported to <paramref name="boundary"/> and drawn no more.</summary>
+    public void Draw(IRenderer renderer, IReadOnlyList<SceneObject> roots, float screenHeight, FaultBoundary boundary)
     {
         this.screenHeight = screenHeight;
+        faults = boundary;
         CollectCanvases(roots);
         foreach (var canvas in canvases)
         {
@@ -40,9 +43,21 @@ internal sealed class CanvasDrawer
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var components = o.ComponentList;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic g && g.IsLive) g.Draw(renderer, this);
+            if (components[i] is Graphic { IsLive: true, Faulted: false } g) DrawGraphic(renderer, g);
         var children = o.ChildList;
         for (var i = 0; i < children.Count; i++) DrawTree(renderer, children[i]);
+    }
+
+    private void DrawGraphic(IRenderer renderer, Graphic g)
+    {
+        try
+        {
+            g.Draw(renderer, this);
+        }
+        catch (Exception e)
+        {
+            faults!.ComponentFailed(g, "drawing", e);
+        }
     }
 
     public ScreenRect ToScreen(RectTransform rect)

@@ -1,6 +1,6 @@
 namespace Stagebeat.Platform.World;
 
-/// <summary>Draws the world's sprites through the camera, back to front.</summary>
+/// <summary>Draws the world's sprites through the camera, back to front; a sprite that throws while it draws is drawn no more.</summary>
 internal sealed class WorldDrawer
 {
     private static readonly Comparison<SpriteRenderer> ByOrder = (a, b) =>
@@ -16,9 +16,19 @@ internal sealed class WorldDrawer
         var ppu = engine.ScreenHeight / (2f * half);
         visible.Clear();
         foreach (var s in engine.Sprites)
-            if (s.IsLive && s.Picture is not null) visible.Add(s);
+            if (s is { IsLive: true, Faulted: false, Picture: not null }) visible.Add(s);
         visible.Sort(ByOrder);
-        foreach (var s in visible) DrawSprite(renderer, engine, s, center, ppu);
+        foreach (var s in visible)
+        {
+            try
+            {
+                DrawSprite(renderer, engine, s, center, ppu);
+            }
+            catch (Exception e)
+            {
+                engine.Faults.ComponentFailed(s, "drawing", e);
+            }
+        }
     }
 
     private static void DrawSprite(IRenderer renderer, Engine engine, SpriteRenderer s, System.Numerics.Vector2 center, float ppu)

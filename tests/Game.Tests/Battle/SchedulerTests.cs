@@ -136,4 +136,18 @@ public class SchedulerTests
         Assert.Equal("callNextArrows -> the note pj_0/2 - 6000 has lane 7, which is none of 0 to 3; it is not played",
             Assert.Single(f.Game.Errors));
     }
+
+    // A section of many notes waits in the spawn queue, not in a frame task per note; every arrow is still made, in time order.
+    [Fact]
+    public void ASectionOfManyNotesWaitsInTheSpawnQueueAndEveryArrowIsMadeInTurn()
+    {
+        var notes = Enumerable.Range(0, 3000).Select(i => Note(1000 + i * 2, i % 4)).ToArray();
+        using var f = new BattleFixture(mode: 1).WithChart(Chart(150, Section(true, 64, 0, notes), Section(true, 64, 0, None))).Load();
+        Assert.Equal(3000, f.Battle.SpawnQueue.Waiting);
+        Assert.InRange(f.Game.Engine.TaskCount, 1, 20);
+        Assert.True(f.RunUntil(() => f.Battle.SpawnQueue.Waiting == 0));
+        var lane = f.Battle.dynamic_arrows_left.Select(a => a.GetComponent<ArrowTravel>()!.arrival).ToList();
+        Assert.Equal(750, lane.Count);
+        Assert.Equal(lane.Order(), lane);
+    }
 }

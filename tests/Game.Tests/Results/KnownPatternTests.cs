@@ -29,8 +29,11 @@ public class KnownPatternTests
         "song:" + p.At.ToString(CultureInfo.InvariantCulture) + " tap " + Lanes[p.Lane]));
 
     [Theory]
+    [InlineData(30)]
     [InlineData(60)]
     [InlineData(144)]
+    [InlineData(240)]
+    [InlineData(500)]
     public void The_summary_is_what_a_hand_calculation_gives(int fps)
     {
         using var f = new BattleEndToEndGame(fps);
@@ -49,5 +52,7 @@ public class KnownPatternTests
         var sd = Math.Sqrt((4 * mean * mean + 2 * (50 - mean) * (50 - mean)) / 6);
         Assert.InRange(s.sd_error_ms, sd - 2, sd + 2);
         Assert.Equal(6, s.histogram.Total);
+        // Practice: six sicks of 100 points and no combo (the section has misses); misses cost no health.
+        Assert.Equal((600, 1f), (f.Battle.score.Points, f.Battle.Health));
     }
 }

@@ -49,6 +49,7 @@ public static class HistoryPanel
         view.rows[i] = label;
         var watch = UiKit.Button(row, LabelKeys.button_watch_replay, LabelKeys.button_watch_replay, UiPalette.Muted, new Vector2(260, 50));
         watch.Rect.AnchoredPosition = new Vector2(500, 0);
+        watch.Find("Text")!.GetComponent<Label>()!.FontSize = 30;
         watch.GetComponent<Button>()!.OnClick(() => view.Watch(index));
         view.watch_buttons[i] = watch;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stagebeat.Game.App;
+using Stagebeat.Game.Content.Music;
 using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Services.History;
@@ -8,7 +9,7 @@ using Stagebeat.Platform.UI;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// The latest plays, newest first, one row each (date, song, difficulty, accuracy, score); a row opens its
+/// The latest plays, newest first, one row each (date, song, difficulty and a rate other than 1×, accuracy, score); a row opens its
 /// detail page, and its "Watch replay" (shown when the play has a replay file) plays it again. Up and down choose a row, Enter opens it, back returns to the results.
 /// </summary>
 public sealed class HistoryView : Component
@@ -102,7 +103,8 @@ public sealed class HistoryView : Component
         var date = p.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
         var difficulty = p.Difficulty switch { 0.5 => "easy", 2 => "hard", _ => "normal" };
         var failed = p.Outcome == PlayRecorder.Failed ? "   " + L(LabelKeys.play_failed) : "";
-        return date + "   " + L(p.Song) + " - " + L(difficulty) + "   " + ResultsText.Percent(p.Accuracy) + "   " +
+        var rate = p.Rate == 1 ? "" : " " + SongRate.Shown((float)p.Rate);
+        return date + "   " + L(p.Song) + " - " + L(difficulty) + rate + "   " + ResultsText.Percent(p.Accuracy) + "   " +
             p.Score.ToString(CultureInfo.InvariantCulture) + failed;
     }
 

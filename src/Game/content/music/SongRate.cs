@@ -28,4 +28,7 @@ public static class SongRate
 
     /// <summary>"0.75", "1", "1.25": the rate as written in file names, reports and replays.</summary>
     public static string Label(float rate) => Snap(rate).ToString("0.##", CultureInfo.InvariantCulture);
+
+    /// <summary>"0.75×": the rate as the player reads it.</summary>
+    public static string Shown(float rate) => Label(rate) + "×";
 }
