@@ -143,6 +143,7 @@ public sealed class Engine
         if (handlers is null) return;
         foreach (var handler in handlers.GetInvocationList().Cast<Action>())
             Guarded(handler, "a quit handler", "the quit goes on");
+        Log.DeliverRouted();
     }
 
     /// <summary>Runs <paramref name="action"/>; what it throws is logged once with its stack as a fault of <paramref name="what"/>, and the frame goes on.</summary>
@@ -186,6 +187,7 @@ public sealed class Engine
     private void RunPosted()
     {
         if (Backend.AwaitsReads) Background.WaitIdle(Timeout.InfiniteTimeSpan);
+        Log.DeliverRouted();
         while (postedFromThreads.TryDequeue(out var a)) posted.Add(a);
         if (posted.Count == 0) return;
         // Swap the lists rather than copy: actions posted while these run wait for the next frame.

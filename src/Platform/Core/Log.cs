@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Stagebeat.Platform;
 
 /// <summary>One line of the log: information, a warning or an error.</summary>
@@ -10,11 +12,14 @@ public readonly record struct LogLine(bool IsError, string Text, bool IsWarning 
 /// <summary>
 /// The program's log: every line goes to the log files and to the listeners of the thread that writes it (each
 /// engine runs on its own thread, so a listener hears only its own game); the terminal gets warnings and errors,
-/// or every line when <see cref="Verbose"/> is set.
+/// or every line when <see cref="Verbose"/> is set. A line written on a worker for a thread with listeners (see
+/// <see cref="Route"/>) is queued for that thread, whose frame loop hands it to them (<see cref="DeliverRouted"/>).
 /// </summary>
 public static class Log
 {
     [ThreadStatic] private static List<Action<LogLine>>? listeners;
+    [ThreadStatic] private static ConcurrentQueue<LogLine>? inbox;
+    [ThreadStatic] private static ConcurrentQueue<LogLine>? routed;
     private static readonly List<TextWriter> Files = [];
     private static readonly Lock Guard = new();
 
@@ -44,6 +49,31 @@ public static class Log
 
     public static void RemoveListener(Action<LogLine> listener) => listeners?.Remove(listener);
 
+    /// <summary>Where lines written on a worker reach this thread's listeners; null when it has none.</summary>
+    public static ConcurrentQueue<LogLine>? Route() => listeners is { Count: > 0 } ? inbox ??= new() : null;
+
+    /// <summary>Runs <paramref name="job"/> with the lines it writes on this thread queued to <paramref name="route"/> as well.</summary>
+    public static T RoutedTo<T>(ConcurrentQueue<LogLine>? route, Func<T> job)
+    {
+        var previous = routed;
+        routed = route;
+        try
+        {
+            return job();
+        }
+        finally
+        {
+            routed = previous;
+        }
+    }
+
+    /// <summary>Hands the lines queued by workers for this thread to its listeners, in the order they were written.</summary>
+    public static void DeliverRouted()
+    {
+        if (inbox is null) return;
+        while (inbox.TryDequeue(out var line)) Notify(line);
+    }
+
     public static void Info(string text) => Write(new LogLine(false, text));
 
     public static void Warning(string text) => Write(new LogLine(false, text, IsWarning: true));
@@ -58,6 +88,12 @@ public static class Log
         {
             foreach (var f in Files) f.WriteLine(shown);
         }
+        if (routed is not null) routed.Enqueue(line);
+        else Notify(line);
+    }
+
+    private static void Notify(LogLine line)
+    {
         if (listeners is not { Count: > 0 }) return;
         foreach (var listener in listeners.ToArray()) listener(line);
     }

@@ -34,12 +34,16 @@ public sealed class BackgroundQueue
         return result;
     });
 
-    /// <summary>Runs <paramref name="job"/> after the jobs before it; the task ends with its result, for a caller that waits.</summary>
+    /// <summary>
+    /// Runs <paramref name="job"/> after the jobs before it; the task ends with its result, for a caller that waits.
+    /// The lines it logs reach the asking thread's listeners in a later frame.
+    /// </summary>
     public Task<T> Ask<T>(Func<T> job)
     {
+        var route = Log.Route();
         lock (gate)
         {
-            var asked = tail.ContinueWith(_ => job(), CancellationToken.None, TaskContinuationOptions.None,
+            var asked = tail.ContinueWith(_ => Log.RoutedTo(route, job), CancellationToken.None, TaskContinuationOptions.None,
                 System.Threading.Tasks.TaskScheduler.Default);
             tail = asked;
             return asked;
