@@ -32,8 +32,9 @@ public sealed class GameSubmitsTests(ServerFixture server) : IClassFixture<Serve
         Assert.Equal(1, away.GetProperty("queued").GetInt32());
         Assert.Empty(away.GetProperty("submitted").EnumerateArray());
 
-        var back = Run(["--headless", "--seconds", "3", "--scores-server", server.Address.ToString(), "--player-name", "Patient Player"]);
-        Assert.Equal(0, back.GetProperty("queued").GetInt32());
+        // The name chosen for the first run is kept for the next, which registers it before it sends the play.
+        var back = Run(["--headless", "--seconds", "8", "--scores-server", server.Address.ToString()]);
+        Assert.Equal(("Patient Player", 0), (back.GetProperty("name").GetString(), back.GetProperty("queued").GetInt32()));
         Assert.Equal(Headache, back.GetProperty("submitted")[0].GetProperty("leaderboard").GetString());
         var (status, bests) = await server.GetAsync("/v1/players/Patient%20Player/bests");
         Assert.Equal((200, Headache), (status, bests[0].GetProperty("leaderboard").GetString()));

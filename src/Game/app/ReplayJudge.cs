@@ -47,7 +47,8 @@ public static class ReplayJudge
         {
             UserDir = userDir,
             DataFolder = new AppDataFolder(dataFolder),
-            Settings = settings ?? Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), null),
+            // The judge's preference store lives and dies in its temporary folder: no key derivation rounds are spent on it.
+            Settings = (settings ?? Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), null)).With(Boot.IterationsSetting, "1"),
         };
         HouseAdSdk.DefaultOptions = new HouseAdOptions { AutoClose = true, Fill = false };
         GameRoot.Start(engine, ReplayRun.Options(file, name));

@@ -69,10 +69,10 @@ public partial class ManagementBattle
         return lane_receptors[lane];
     }
 
-    /// <summary>Writes this play's replay file (not when the battle is itself a replay).</summary>
+    /// <summary>Writes this play's replay file (not when the battle is itself a replay, nor of a practice's loops).</summary>
     public void SaveReplay()
     {
-        if (WatchingReplay || loader.chart_hash.Length == 0) return;
+        if (WatchingReplay || Practice is not null || loader.chart_hash.Length == 0) return;
         var app = ManagementApp.instance!;
         var engine = Engine.Current;
         var replay = new ReplayFile

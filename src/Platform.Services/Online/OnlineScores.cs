@@ -90,11 +90,9 @@ public sealed partial class OnlineScores
         if (!Enabled || queue is not null) return;
         queue = new OnlineQueue(Engine.UserDir);
         var kept = OnlineAccount.Load(Engine.UserDir);
-        lock (gate)
-        {
-            account = kept is { Registered: true } ? kept : null;
-            if (account is null) wantedName = Options.PlayerName is { Length: > 0 } name ? name : kept?.Name;
-        }
+        if (kept is { Registered: true })
+            lock (gate) account = kept;
+        else if ((Options.PlayerName is { Length: > 0 } name ? name : kept?.Name) is { } wanted) ChooseName(wanted);
         Engine.Quitting += () => Stop(Options.QuitGrace);
         if (!Reachable)
         {

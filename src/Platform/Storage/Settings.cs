@@ -37,6 +37,14 @@ public sealed class Settings
 
     public void Set(string name, string value) => values[name] = value;
 
+    /// <summary>A copy with one value changed; this one stays as it is (several games may read it at once).</summary>
+    public Settings With(string name, string value)
+    {
+        var copy = new Settings(values);
+        copy.Set(name, value);
+        return copy;
+    }
+
     private void Merge(string path, bool required)
     {
         var content = SafeFile.Read(path, MaxFileSize);

@@ -2,22 +2,15 @@ using Stagebeat.Game.Battle;
 using Stagebeat.Game.Tests.Battle;
 using Stagebeat.Platform.Services.History;
 using Xunit;
-using static Stagebeat.Game.Tests.Battle.ChartJson;
 
 namespace Stagebeat.Game.Tests.Results;
 
 /// <summary>Plays in the history name their replay files, and a row's "Watch replay" plays one again.</summary>
 public class HistoryReplayTests
 {
-    private static string TestChart() => Chart(150,
-        Section(false, Note(1000, 1)),
-        Section(true, Note(4000, 0), Note(4500, 1), Note(5000, 2, 250), Note(5600, 3)),
-        Section(true, Note(6400, 3), Note(6900, 0)),
-        Section(false), Section(false), Section(false), Section(false));
-
     private static BattleEndToEndGame Played(string entry)
     {
-        var game = new BattleEndToEndGame().WithChart("headache", "normal", TestChart()).WithChart("nerves", "normal", TestChart());
+        var game = new BattleEndToEndGame().WithChart("headache", "normal", ResultsFlowTests.TestChart()).WithChart("nerves", "normal", ResultsFlowTests.TestChart());
         game.AutoPlay = true;
         game.Load(entry, 1, 2);
         Assert.True(game.RunUntil(() => game.Battle.panel_score.ActiveSelf, 40000));
@@ -98,7 +91,7 @@ public class HistoryReplayTests
                 body[4] = 9;
                 File.WriteAllBytes(file, [.. body, .. System.Security.Cryptography.SHA256.HashData(body)]);
                 break;
-            default: game.WithChart("headache", "normal", TestChart().Replace("\"bpm\":150", "\"bpm\":151", StringComparison.Ordinal)); break;
+            default: game.WithChart("headache", "normal", ResultsFlowTests.TestChart().Replace("\"bpm\":150", "\"bpm\":151", StringComparison.Ordinal)); break;
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Stagebeat.Game.Tests.Results;
 public class ResultsFlowTests
 {
     // Six player notes, one of them a two-piece hold.
-    private static string TestChart() => Chart(150,
+    internal static string TestChart() => Chart(150,
         Section(false, Note(1000, 1)),
         Section(true, Note(4000, 0), Note(4500, 1), Note(5000, 2, 250), Note(5600, 3)),
         Section(true, Note(6400, 3), Note(6900, 0)),
