@@ -62,4 +62,20 @@ public class PracticeRangeTests
         Assert.Equal(0.5, SectionTimes.Beat(sections, 150, 0, 0.8f), 6);
         Assert.Equal(0.75, SectionTimes.Beat(sections, 150, 3, 0.8f), 6);
     }
+
+    // The panel shows three ranges about the current one, "…" where the list goes on, and the current one's place.
+    [Theory]
+    [InlineData(0, "[0]  2  4 …")]
+    [InlineData(1, "0  [2]  4 …")]
+    [InlineData(3, "… 4  [6]  8")]
+    [InlineData(4, "… 4  6  [8]")]
+    public void The_panel_lists_the_ranges_about_the_current_one(int passedRanges, string list)
+    {
+        // An engine without the translations loaded: the panel's words come out as their keys.
+        using var game = new TestGame();
+        var progress = new PracticeProgress([.. Enumerable.Range(0, 5).Select(i => new PracticeRange(2 * i, 2 * i))], _ => 1f);
+        for (var i = 0; i < 2 * passedRanges; i++) progress.Passed(clean: true);
+        var lines = PracticeView.Text(PracticeSession.Of("headache", 1f, progress), 1f).Split('\n');
+        Assert.Equal(["practice_sections " + (passedRanges + 1) + "/5", list, "1×", "practice_passes: 0 / 2"], lines);
+    }
 }

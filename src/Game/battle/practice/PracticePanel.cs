@@ -17,14 +17,15 @@ public static class PracticePanel
     public static PracticeView Build(SceneObject canvas, ManagementBattle battle)
     {
         var card = UiKit.Panel(canvas, "panel_practice", new Vector2(360, 300));
-        Place(card, new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(360, 300));
-        Line(card, "title", LabelKeys.practice_title, 34, 112, UiPalette.Gold);
+        Place(card, new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(360, 300));
+        Line(card, "title", LabelKeys.practice_title, 34, 116, UiPalette.Gold);
         var view = new PracticeView
         {
             card = card,
-            sections = Line(card, "text_sections", "", 28, 66, UiPalette.Text),
-            rate = Line(card, "text_rate", "", 44, 16, UiPalette.Text),
-            passes = Line(card, "text_passes", "", 28, -34, UiPalette.Text),
+            sections = Line(card, "text_sections", "", 24, 80, UiPalette.Text.WithAlpha(0.8f)),
+            list = Line(card, "text_list", "", 28, 48, UiPalette.Text),
+            rate = Line(card, "text_rate", "", 42, 6, UiPalette.Text),
+            passes = Line(card, "text_passes", "", 26, -38, UiPalette.Text),
             range_buttons = RangeButtons(card, battle),
             done = Done(card, battle),
             count = Count(canvas),
@@ -46,7 +47,7 @@ public static class PracticePanel
     {
         var row = SceneObject.CreateUI("range_buttons", card);
         row.Rect.SizeDelta = new Vector2(340, 64);
-        row.Rect.AnchoredPosition = new Vector2(0, -100);
+        row.Rect.AnchoredPosition = new Vector2(0, -102);
         var buttons = new (string Name, string Sign, int By, int Longer)[]
         {
             ("button_practice_earlier", "←", -1, 0), ("button_practice_later", "→", 1, 0),
@@ -68,7 +69,7 @@ public static class PracticePanel
     {
         var group = SceneObject.CreateUI("practice_done", card);
         group.Rect.SizeDelta = new Vector2(340, 110);
-        group.Rect.AnchoredPosition = new Vector2(0, -95);
+        group.Rect.AnchoredPosition = new Vector2(0, -76);
         Line(group, "text_done", LabelKeys.practice_done, 26, 28, UiPalette.Play);
         var run = UiKit.Button(group, "button_" + LabelKeys.practice_full_run, LabelKeys.practice_full_run, UiPalette.Play, new Vector2(260, 60));
         run.Rect.AnchoredPosition = new Vector2(0, -26);

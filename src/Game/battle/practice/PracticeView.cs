@@ -15,6 +15,7 @@ public sealed class PracticeView : Component
 {
     public SceneObject card = null!;
     public Label sections = null!;
+    public Label list = null!;
     public Label rate = null!;
     public Label passes = null!;
     public Label count = null!;
@@ -37,7 +38,7 @@ public sealed class PracticeView : Component
         if (state == shown) return;
         shown = state;
         var lines = state.Split('\n');
-        (sections.Text, rate.Text, passes.Text) = (lines[0], lines[1], lines[2]);
+        (sections.Text, list.Text, rate.Text, passes.Text) = (lines[0], lines[1], lines[2], lines[3]);
         range_buttons.SetActive(session.mistakes is null);
         done.SetActive(session.Done);
     }
@@ -51,15 +52,28 @@ public sealed class PracticeView : Component
         count.Text = beats > 0 ? beats.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
     }
 
-    /// <summary>The panel's three lines: the ranges (the current one in brackets), the rate, the passes.</summary>
+    /// <summary>The ranges shown at once; more are cut with "…" on either side.</summary>
+    public const int ListWindow = 3;
+
+    /// <summary>
+    /// The panel's four lines: "Sections 2/8", the ranges about the current one (in brackets), the rate, the passes
+    /// (clean ones in a row for a list, all of them for a free practice).
+    /// </summary>
     public static string Text(PracticeSession session, float battleRate)
     {
-        var list = string.Join("  ", session.sections.Select((r, i) => i == session.current && !session.Done ? "[" + r + "]" : r.ToString()));
-        var passes = session.mistakes is null
-            ? L(LabelKeys.practice_pass) + ": " + session.passes_run.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : L(LabelKeys.practice_passes) + ": " + session.passes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + PracticeProgress.PassesToRise.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return L(LabelKeys.practice_sections) + ": " + list + "\n" + SongRate.Label(session.RateOr(battleRate)) + "×\n" + passes;
+        var count = session.sections.Count;
+        var at = Math.Min(session.current, count - 1);
+        var first = Math.Clamp(at - 1, 0, Math.Max(0, count - ListWindow));
+        var shown = session.sections.Skip(first).Take(ListWindow).Select((r, i) => first + i == session.current ? "[" + r + "]" : r.ToString());
+        var list = (first > 0 ? "… " : "") + string.Join("  ", shown) + (first + ListWindow < count ? " …" : "");
+        var position = session.Done || session.mistakes is null ? "" : " " + Count(session.current + 1) + "/" + Count(count);
+        var passes = session.Done ? "" : session.mistakes is null
+            ? L(LabelKeys.practice_pass) + ": " + Count(session.passes_run)
+            : L(LabelKeys.practice_passes) + ": " + Count(session.passes) + " / " + Count(PracticeProgress.PassesToRise);
+        return L(LabelKeys.practice_sections) + position + "\n" + list + "\n" + SongRate.Label(session.RateOr(battleRate)) + "×\n" + passes;
     }
+
+    private static string Count(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static string L(string key) => LocalizationManager.instance?.GetLocalizedValue(key) ?? key;
 }
