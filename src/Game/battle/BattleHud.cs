@@ -16,8 +16,8 @@ public static class BattleHud
     /// <summary>Width of the health bar: the icons travel 600 units over the whole bar.</summary>
     public const float BarWidth = 600f;
 
-    /// <summary>Health at the start of a battle.</summary>
-    public const float StartHealth = 0.5f;
+    /// <summary>Health at the start of a battle, where the bar and its icons are built.</summary>
+    private const float StartHealth = BattleScore.StartHealth;
 
     public static void Labels(SceneObject canvas, ManagementBattle battle)
     {
