@@ -143,21 +143,11 @@ internal static class GameHost
             Height = height,
             FrameCap = o.FrameCap ?? 0,
             FontPath = Path.Combine(DataDir, "Fonts", "StagebeatSans.otf"),
-            FontCharacters = TranslationCharacters() + TextSymbols.All,
+            FontCharacters = TranslationCharacters.In(Path.Combine(DataDir, "Translations")) + TextSymbols.All,
         });
     }
 
     private static string DataDir => Path.Combine(AppContext.BaseDirectory, "data");
-
-    /// <summary>Every character the translations use, so the window's font can draw them (the game's own symbols are added).</summary>
-    private static string TranslationCharacters()
-    {
-        var folder = Path.Combine(DataDir, "Translations");
-        return Directory.Exists(folder) ? string.Concat(Directory.GetFiles(folder, "*.json").Select(TranslationText)) : "";
-    }
-
-    // A translation that cannot be read adds no characters; the game reports it when it loads the file.
-    private static string TranslationText(string path) => SafeFile.Read(path, LocalizationManager.MaxFileSize).Text;
 
     private static DeviceInfo Device(CommandLine o) => new()
     {

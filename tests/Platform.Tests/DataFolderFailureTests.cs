@@ -94,4 +94,41 @@ public sealed class DataFolderFailureTests : IDisposable
     {
         Assert.StartsWith(fault, Fetch(url).Fault);
     }
+
+    // A server that never answers, or that sends its headers and part of the body and then nothing, ends the request
+    // with no answer once the data folder's timeout (10 s unless set) is over; the timeout covers the whole body.
+    [Theory]
+    [InlineData("")]
+    [InlineData("HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\n{\"items\":")]
+    public void AServerThatStopsAnsweringEndsTheRequestWithNoAnswerOnceTheTimeoutIsOver(string answered)
+    {
+        Assert.Equal(TimeSpan.FromSeconds(10), new AppDataFolder("data").Timeout);
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var held = new List<TcpClient>();
+        _ = HoldConnections(silent, answered, held);
+        fx.Engine.DataFolder = new AppDataFolder("data") { Timeout = TimeSpan.FromMilliseconds(200) };
+
+        var content = Fetch("http://127.0.0.1:" + ((IPEndPoint)silent.LocalEndpoint).Port + "/Notes/a.json");
+
+        Assert.Equal("there was no answer within 0.2 s", content.Fault);
+        lock (held) foreach (var client in held) client.Dispose();
+    }
+
+    private static async Task HoldConnections(TcpListener listener, string answered, List<TcpClient> held)
+    {
+        try
+        {
+            while (true)
+            {
+                var client = await listener.AcceptTcpClientAsync();
+                lock (held) held.Add(client);
+                if (answered.Length > 0) await client.GetStream().WriteAsync(System.Text.Encoding.ASCII.GetBytes(answered));
+            }
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or IOException or InvalidOperationException)
+        {
+            // The listener stopped with the test.
+        }
+    }
 }

@@ -6,9 +6,12 @@ namespace Stagebeat.Platform;
 /// <summary>The app's read-only data folder: a plain folder, or a URL (file://, http://, https://).</summary>
 public sealed class AppDataFolder
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    private static readonly HttpClient Http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
 
     public AppDataFolder(string location) => Location = location.TrimEnd('/', '\\');
+
+    /// <summary>How long a URL read may take, from the request to the body's last byte, before it ends with no answer.</summary>
+    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>Where the folder is; contains "://" when it is reached through a URL.</summary>
     public string Location { get; }
@@ -76,7 +79,7 @@ public sealed class AppDataFolder
         }
         else if (url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || url.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
         {
-            _ = Fetch(engine, url, cap, request);
+            _ = Fetch(engine, url, cap, request, engine.DataFolder.Timeout);
         }
         else
         {
@@ -90,16 +93,17 @@ public sealed class AppDataFolder
         Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.LocalPath : url["file://".Length..];
 
     // Every way the fetch can end is turned into a result for the frame loop; nothing it throws is left unobserved.
-    private static async Task Fetch(Engine engine, string url, long cap, ReadRequest request)
+    private static async Task Fetch(Engine engine, string url, long cap, ReadRequest request, TimeSpan timeout)
     {
         FileContent content;
+        using var deadline = new CancellationTokenSource(timeout);
         try
         {
-            content = await Body(new Uri(url), cap).ConfigureAwait(false);
+            content = await Body(new Uri(url), cap, deadline.Token).ConfigureAwait(false);
         }
-        catch (TaskCanceledException)
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
-            content = FileContent.Failed("there was no answer within " + Http.Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+            content = FileContent.Failed("there was no answer within " + timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
         }
         catch (HttpRequestException e)
         {
@@ -114,17 +118,17 @@ public sealed class AppDataFolder
         engine.PostFromAnyThread(() => request.Complete(content));
     }
 
-    private static async Task<FileContent> Body(Uri uri, long cap)
+    private static async Task<FileContent> Body(Uri uri, long cap, CancellationToken token)
     {
-        using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+        using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
             return FileContent.Failed("the server answered " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture) + " (" + response.ReasonPhrase + ")");
         if (response.Content.Headers.ContentLength is { } length && length > cap) return FileContent.Failed(SafeFile.TooLarge(length, cap));
-        using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+        using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var copy = new MemoryStream();
         var buffer = new byte[81920];
         int read;
-        while ((read = await body.ReadAsync(buffer).ConfigureAwait(false)) > 0)
+        while ((read = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
         {
             if (copy.Length + read > cap) return FileContent.Failed(SafeFile.TooLarge(copy.Length + read, cap) + " (at least)");
             copy.Write(buffer, 0, read);

@@ -32,6 +32,20 @@ public static class ProgramRunner
     /// <summary>Runs `dotnet Stagebeat.dll ARGS`, optionally under a virtual display.</summary>
     public static Result Run(IEnumerable<string> args, bool virtualDisplay = false, int timeoutSeconds = 120)
     {
+        using var process = Start(args, virtualDisplay);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the program did not end");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts `dotnet Stagebeat.dll ARGS` with its output and errors redirected, for a caller that watches it.</summary>
+    public static Process Start(IEnumerable<string> args, bool virtualDisplay = false)
+    {
         var info = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet")
         {
             RedirectStandardOutput = true,
@@ -45,14 +59,6 @@ public static class ProgramRunner
         info.ArgumentList.Add(ProgramDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (!virtualDisplay) info.Environment.Remove("DISPLAY");
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the program did not end");
-        }
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        return Process.Start(info)!;
     }
 }
