@@ -22,6 +22,9 @@ public partial class ManagementBattle
     /// <summary>Per player section: "score", "notes", "count", "failed" (kept by the scoring).</summary>
     public Dictionary<int, Dictionary<string, int>> combo_list => score.combo_list;
 
+    // The song position at which the last game over came; the continue counts the arrows above the screen as of then.
+    private double? game_over_at;
+
     /// <summary>The player's health (1 = full).</summary>
     public float Health => score.Health;
 
@@ -37,9 +40,12 @@ public partial class ManagementBattle
     /// </summary>
     public void Judge(PjArrowAction action, HitGrade grade, float distance, bool quiet = false)
     {
-        var offset = action.GetComponent<ArrowTravel>()?.OffsetMs(distance) ?? 0;
+        var travel = action.GetComponent<ArrowTravel>();
+        var offset = travel?.OffsetMs(distance) ?? 0;
         var j = new Judgement(song_progress - 3f, (int)action.arrow_direction, action.section_notes, grade, (float)offset, MovesHealth(grade, quiet));
         var step = score.Judge(j);
+        // The game ends at the judged moment (the press, or where the missed arrow crossed), whichever frame saw it.
+        if (step.ends) game_over_at = travel is null ? SongTime : travel.arrival + offset / 1000;
         BattleJournal.Judged(new JudgementEntry(j.time, j.lane, j.section, BattleScore.Word(grade), distance, offset));
         Follow(step, shown: !quiet && grade != HitGrade.Hold);
     }

@@ -71,17 +71,26 @@ public partial class ManagementBattle
         for (var i = 0; i < dynamic_arrows.Count; i++) DeactivateOffScreenArrow(dynamic_arrows[i]);
     }
 
-    /// <summary>Counts the arrow as missed when it is above the top edge, hit or not; no pop-up, health or pose.</summary>
+    /// <summary>
+    /// Counts the arrow as missed when it was above the top edge at the moment the game ended, hit or not; no pop-up,
+    /// health or pose.
+    /// </summary>
     public void DeactivateOffScreenArrow(SceneObject? dynamic_arrow)
     {
         if (SceneObject.IsNull(dynamic_arrow)) return;
         var arrow = dynamic_arrow!;
-        if (!(ArrowTravel.JudgedY(arrow) > arrow.Rect.PixelHeight + Engine.Current.ScreenHeight)) return;
+        var y = HeightWhenOver(arrow);
+        if (!(y > arrow.Rect.PixelHeight + Engine.Current.ScreenHeight)) return;
         if (arrow.GetComponent<Image>() is { } image) image.Enabled = false;
         if (arrow.GetComponent<PjArrowAction>() is not { } action) return;
         action.is_selectable = false;
-        Judge(action, HitGrade.Miss, ReceptorY(action.arrow_direction) - ArrowTravel.JudgedY(arrow), quiet: true);
+        Judge(action, HitGrade.Miss, ReceptorY(action.arrow_direction) - y, quiet: true);
     }
+
+    // Where the arrow stood for judging when the game ended, from its travel (the frame that ended the game may not
+    // have placed every arrow); where it stands now when no game over is known.
+    private float HeightWhenOver(SceneObject arrow) =>
+        game_over_at is { } at && arrow.GetComponent<ArrowTravel>() is { } travel ? travel.HeightAt(at) : ArrowTravel.JudgedY(arrow);
 
     private float ReceptorY(EnumClass.ArrowDirection lane) =>
         arrows_pj.TryGetValue((int)lane, out var receptor) && !receptor.IsDestroyed ? receptor.Transform.Position.Y : 0f;

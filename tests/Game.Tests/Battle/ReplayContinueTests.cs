@@ -10,20 +10,22 @@ namespace Stagebeat.Game.Tests.Battle;
 public class ReplayContinueTests
 {
     // Eight notes left alone (the game is over), then twelve played on arrival, a hold among them.
-    private static string FailThenPlay()
+    private static string FailThenPlay(int shiftMs)
     {
-        var missed = Enumerable.Range(0, 8).Select(i => Note(3000 + 400 * i, i % 4)).ToArray();
+        var missed = Enumerable.Range(0, 8).Select(i => Note(3000 + shiftMs + 400 * i, i % 4)).ToArray();
         var played = Enumerable.Range(0, 12).Select(i => Note(11000 + 450 * i, (i * 3) % 4, i == 5 ? 300 : 0)).ToArray();
         var rest = Enumerable.Repeat(Section(true), 10);
         return Chart(150, [Section(true, missed), Section(true, played), .. rest]);
     }
 
+    // The game ends between two frames of the replay's rate when the missed notes are shifted by a few ms.
     [Theory]
-    [InlineData(60)]
-    [InlineData(144)]
-    public void A_continued_play_replays_with_the_same_judgements_score_and_health(int replayFps)
+    [InlineData(60, 0)]
+    [InlineData(144, 0)]
+    [InlineData(144, 7)]
+    public void A_continued_play_replays_with_the_same_judgements_score_and_health(int replayFps, int shiftMs)
     {
-        using var game = new BattleEndToEndGame(withAds: true).WithChart("headache", "normal", FailThenPlay());
+        using var game = new BattleEndToEndGame(withAds: true).WithChart("headache", "normal", FailThenPlay(shiftMs));
         game.Load("headache", 1f, 2f);
         Assert.True(game.RunUntil(() => game.Battle.panel_game_over.ActiveSelf));
         Assert.True(game.RunUntil(() => !game.Battle.loading_video.ActiveSelf, 600));

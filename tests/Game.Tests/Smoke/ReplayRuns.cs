@@ -33,14 +33,14 @@ internal static class ReplayRuns
     }
 
     // Judgements in the order of their notes (section, lane, grade, time error), which does not depend on the frames.
-    private static List<(string Grade, double OffsetMs)> ByNote(JsonElement report) =>
+    public static List<(string Grade, double OffsetMs)> ByNote(JsonElement report) =>
         report.GetProperty("battle").GetProperty("judgements").EnumerateArray()
             .Select(j => (Section: j.GetProperty("section").GetInt32(), Lane: j.GetProperty("lane").GetInt32(),
                 Grade: j.GetProperty("grade").GetString()!, OffsetMs: j.GetProperty("offset_ms").GetDouble()))
             .OrderBy(j => j.Section).ThenBy(j => j.Lane).ThenBy(j => j.Grade, StringComparer.Ordinal).ThenBy(j => j.OffsetMs)
             .Select(j => ($"{j.Section}/{j.Lane}/{j.Grade}", j.OffsetMs)).ToList();
 
-    private static JsonElement Replay(string dir, string replay, int fps)
+    public static JsonElement Replay(string dir, string replay, int fps)
     {
         var report = Path.Combine(dir, "replayed-" + fps.ToString(CultureInfo.InvariantCulture) + ".json");
         var result = ProgramRunner.Run(["--replay", replay, "--fps", fps.ToString(CultureInfo.InvariantCulture),
