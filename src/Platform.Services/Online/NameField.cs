@@ -88,8 +88,9 @@ public sealed class NameField : IOverlay
     {
         if (IsClosed) return false;
         foreach (var rune in input.Typed) Add(rune);
-        if (input.WentDown(Key.Backspace)) Erase(RepeatDelay);
-        else if (input.IsDown(Key.Backspace) && Elapsed >= repeatAt) Erase(RepeatStep);
+        if (input.WentDown(Key.Backspace)) Erase(Elapsed + RepeatDelay);
+        // As many repeats as their times passed, so a held key erases as fast at 30 frames a second as at 500.
+        while (input.IsDown(Key.Backspace) && Elapsed >= repeatAt && name.Count > 0) Erase(repeatAt + RepeatStep);
         if (input.WentDown(Key.Enter) || input.WentDown(Key.KpEnter)) Choose();
         else if (input.WentDown(Key.Escape)) Cancel();
         return true;
@@ -154,7 +155,7 @@ public sealed class NameField : IOverlay
 
     private void Erase(float nextRepeat)
     {
-        repeatAt = Elapsed + nextRepeat;
+        repeatAt = nextRepeat;
         if (name.Count == 0) return;
         name.RemoveAt(name.Count - 1);
         message = null;

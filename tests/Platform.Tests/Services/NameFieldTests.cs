@@ -88,20 +88,35 @@ public sealed class NameFieldTests : IDisposable
     }
 
     [Fact]
-    public void At_most_twenty_characters_go_in_and_a_held_Backspace_repeats()
+    public void At_most_twenty_characters_go_in()
     {
         online.AskName("");
         Frame("가나다라마바사아자차카타파하abcdefghij");
         Assert.Equal("가나다라마바사아자차카타파하abcdef", Field!.Name);
-        feed.Add(input => input.SetKey(Key.Backspace, true));
-        engine.Tick();
-        Assert.Equal(19, Field.Name.EnumerateRunes().Count());
-        for (var i = 0; i < 120; i++)
+    }
+
+    // Held for a second: the first erase at once, none until 0.45 s, then one every 0.04 s, at any frame rate.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(240)]
+    [InlineData(500)]
+    public void A_held_Backspace_repeats_at_the_same_pace_at_any_frame_rate(int fps)
+    {
+        backend.Step = 1.0 / fps;
+        online.AskName("abcdefghijklmnopqrst");
+        int ErasedAfter(double seconds)
         {
-            feed.Add(input => input.SetKey(Key.Backspace, true));
-            engine.Tick();
+            while (Field!.Elapsed < seconds - 1e-4)
+            {
+                feed.Add(input => input.SetKey(Key.Backspace, true));
+                engine.Tick();
+            }
+            return 20 - Field.Name.Length;
         }
-        Assert.Equal("", Field.Name);
+        Assert.Equal(1, ErasedAfter(0.4));
+        Assert.InRange(ErasedAfter(1.0), 14, 16);
     }
 
     [Fact]
