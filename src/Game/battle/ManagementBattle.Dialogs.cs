@@ -27,7 +27,7 @@ public partial class ManagementBattle
             Time.TimeScale = 1f;
             SongAudio()?.UnPause();
             // A countdown (or a practice's count-in) goes on by itself; only a running song comes back paused.
-            if (SceneObject.IsNull(readySetGo) && count_in_beats == 0 && song_progress > 0 && !panel_score.ActiveSelf) ShowPause();
+            if (SceneObject.IsNull(readySetGo) && !CountingIn && song_progress > 0 && !panel_score.ActiveSelf) ShowPause();
         }
     }
 }

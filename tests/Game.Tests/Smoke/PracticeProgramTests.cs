@@ -33,6 +33,31 @@ public class PracticeProgramTests
         Assert.True(tomorrow.GetProperty("rate").GetDouble() >= rate - 1e-3, "the practice started again below " + rate);
     }
 
+    // "Practice mistakes" on the results' detail page, or in the history on the play's row (the newest, chosen),
+    // practises the play just made.
+    [Theory]
+    [InlineData("button_details")]
+    [InlineData("button_history")]
+    public void Practice_mistakes_starts_from_the_detail_page_and_from_the_history(string page)
+    {
+        var dir = Directory.CreateTempSubdirectory("practice").FullName;
+        var script = Path.Combine(dir, "play.txt");
+        File.WriteAllText(script, OnBeatScript.For(Chart, leaveOut: s => s is 10 or 11)
+            + "song:70 click " + page + "\nsong:70.5 click button_practice_mistakes\n");
+        var report = Path.Combine(dir, "report.json");
+
+        var run = ProgramRunner.Run(["--headless", "--seconds", "85", "--user-dir", dir, "--battle", "headache", "--mode", "1",
+            "--script", script, "--report", report]);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.DoesNotContain("no active UI object", run.Errors);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.True(doc.RootElement.GetProperty("script_finished").GetBoolean());
+        var practice = doc.RootElement.GetProperty("battle").GetProperty("practice");
+        Assert.Equal(["10-11"], practice.GetProperty("sections").EnumerateArray().Select(s => s.GetString()));
+        Assert.Equal(0.75, practice.GetProperty("rate").GetDouble(), 3);
+    }
+
     // The report's "battle.practice" after a looking-mode practice of the mistakes of SECONDS app seconds.
     private static JsonElement Practice(string dir, double seconds)
     {

@@ -28,6 +28,11 @@ public partial class ManagementBattle
     /// <summary>Beats left before the practised range begins (0 once it has), for the count-in.</summary>
     public int count_in_beats { get; private set; }
 
+    /// <summary>True from a pass's start until its range begins.</summary>
+    public bool CountingIn => Practice is not null && song_clock.Started && SongTime < pass_from;
+
+    private double pass_from = double.NegativeInfinity;
+
     /// <summary>The sections of the chart that a practice can loop.</summary>
     public int SectionCount => section_starts.Length - 1;
 
@@ -84,6 +89,7 @@ public partial class ManagementBattle
     private void StartPass(double start, double from, double to)
     {
         practice_restart = false;
+        pass_from = from;
         pass_first_event = hits.Events.Count;
         song_progress = (float)(start + 3);
         song_clock.Set(start + 3);

@@ -1,0 +1,43 @@
+using Stagebeat.Game.App;
+using Stagebeat.Game.Battle;
+using Xunit;
+
+namespace Stagebeat.Game.Tests.Menu;
+
+public class PracticeButtonTests
+{
+    // The practice button does nothing until both choices are made, as the play button; a week practises its first song.
+    [Fact]
+    public void Practise_loops_the_chosen_songs_first_sections_once_the_choice_is_made()
+    {
+        using var rig = new MenuRig();
+        rig.Menu.OpenDifficulty("week1");
+        rig.Menu.ChooseDifficulty(2);
+        rig.Menu.PracticeSong();
+        Assert.Null(rig.App.practice);
+
+        rig.Menu.ChooseMode(1);
+        rig.Menu.PracticeSong();
+        rig.Game.Frames(1);
+
+        var session = rig.App.practice!;
+        var first = rig.App.battle_parameters["week1"]["song1"];
+        Assert.Equal((first, 2f, ManagementMenu.FirstPracticeRange), (session.song, session.difficulty, session.range));
+        Assert.Equal((first, 1f), (rig.App.battle_name_selected, rig.App.battle_mode_selected));
+        Assert.Equal(ManagementMenu.BattleLoadingScene, rig.Game.Engine.Scenes.ActiveScene);
+        Assert.Null(session.mistakes);
+    }
+
+    // A play of the whole song leaves a practice behind.
+    [Fact]
+    public void Play_after_a_practice_plays_the_whole_song()
+    {
+        using var rig = new MenuRig();
+        rig.App.practice = PracticeSession.Free("headache", 1f, new PracticeRange(3, 4));
+        rig.Menu.OpenDifficulty("headache");
+        rig.Menu.ChooseDifficulty(1);
+        rig.Menu.ChooseMode(2);
+        rig.Menu.PlaySong();
+        Assert.Null(rig.App.practice);
+    }
+}
