@@ -58,7 +58,7 @@ public static class BattlePanels
         var (veil, panel) = Veiled(canvas, "panel_score", ResultsSize, battle.Quit);
         AboveBanner(panel);
         veil.AddComponent(new AudioSource { Clip = SoundCues.Get("new_best") });
-        Title(panel, LabelKeys.results, 412).GetComponent<Label>()!.FontSize = 66;
+        Title(panel, LabelKeys.results, 404).GetComponent<Label>()!.FontSize = 66;
         Row(panel, LabelKeys.score, "TextScoreNum", 330, 84, UiPalette.Text);
         RateMark(panel);
         Row(panel, LabelKeys.best_score, "TextBestNum", 252, 54, UiPalette.Text.WithAlpha(0.85f));
