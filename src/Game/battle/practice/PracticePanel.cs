@@ -71,7 +71,7 @@ public static class PracticePanel
             button.Find("Text")!.GetComponent<Label>()!.Text = sign;
             button.GetComponent<Button>()!.OnClick(() => battle.ChangePracticeRange(by, longer));
         }
-        return (row, Line(row, "text_practice_keys", "", 20, 84, UiPalette.Text.WithAlpha(0.75f)));
+        return (row, Line(row, "text_practice_keys", "", 23, 84, UiPalette.Text.WithAlpha(0.85f)));
     }
 
     // Shown once every range is clean at 1×: the message and the full run.
