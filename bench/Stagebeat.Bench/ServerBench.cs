@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net.Http.Json;
 using System.Text.Json;
@@ -16,7 +17,10 @@ public static class ServerBench
     private const string Board = "CgkI0000000000AQAB";
     private const int Seeded = 1_000_000;
     private const int Clients = 32;
-    private static readonly TimeSpan SubmitFor = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan SubmitFor = TimeSpan.FromSeconds(15);
+
+    // The first judgements of each worker run code not yet compiled to its fast tier: they are sent, not counted.
+    private static readonly TimeSpan WarmUpFor = TimeSpan.FromSeconds(5);
     private const int Queries = 4000;
 
     public static int Run(TextWriter output)
@@ -135,12 +139,25 @@ public static class ServerBench
     private static void Submissions(TextWriter output, HttpClient http, string replay, int score)
     {
         var tokens = Enumerable.Range(0, Clients).Select(i => Register(http, $"bench{i}")).ToArray();
-        var statuses = new System.Collections.Concurrent.ConcurrentDictionary<int, int>();
+        Submit(http, tokens, replay, score, WarmUpFor);
+        var (statuses, refusal, elapsed) = Submit(http, tokens, replay, score, SubmitFor);
+        var total = statuses.Values.Sum();
+        var answers = string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}: {s.Value}"));
+        output.WriteLine($"server: {Clients} clients, {total / elapsed.TotalSeconds:F1} submissions/s, each replay judged, over {elapsed.TotalSeconds:F1} s " +
+            $"after {WarmUpFor.TotalSeconds:F0} s of warm-up ({answers})");
+        if (refusal is not null) output.WriteLine("server: a refusal: " + refusal);
+    }
+
+    // Every client submits the play again and again for the span; the answers by status, a refusal, the time taken.
+    private static (ConcurrentDictionary<int, int> Statuses, string? Refusal, TimeSpan Elapsed) Submit(
+        HttpClient http, string[] tokens, string replay, int score, TimeSpan span)
+    {
+        var statuses = new ConcurrentDictionary<int, int>();
         string? refusal = null;
         var watch = Stopwatch.StartNew();
         Parallel.For(0, Clients, new ParallelOptions { MaxDegreeOfParallelism = Clients }, i =>
         {
-            while (watch.Elapsed < SubmitFor)
+            while (watch.Elapsed < span)
             {
                 using var request = new HttpRequestMessage(HttpMethod.Post, "v1/plays")
                 {
@@ -152,10 +169,7 @@ public static class ServerBench
                 if ((int)response.StatusCode != 201) refusal ??= response.Content.ReadAsStringAsync().Result;
             }
         });
-        var total = statuses.Values.Sum();
-        var answers = string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}: {s.Value}"));
-        output.WriteLine($"server: {Clients} clients, {total / watch.Elapsed.TotalSeconds:F1} submissions/s, each replay judged, over {watch.Elapsed.TotalSeconds:F1} s ({answers})");
-        if (refusal is not null) output.WriteLine("server: a refusal: " + refusal);
+        return (statuses, refusal, watch.Elapsed);
     }
 
     private static string Register(HttpClient http, string name)

@@ -103,4 +103,33 @@ public class SafeFileTests : IDisposable
         Assert.Throws<IOException>(() => SafeFile.Replace(Path.Combine(dir, "sub"), s => s.Write("x"u8)));
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
     }
+
+    // The temporary files beside a file → whether a replace of that file removes them.
+    [Theory]
+    [InlineData("a copy that no longer runs", true)]
+    [InlineData("this copy", false)]
+    [InlineData("another file's", false)]
+    [InlineData("a name a replace does not make", false)]
+    public void AReplaceRemovesOnlyTheTemporaryFilesOfCopiesThatNoLongerRun(string whose, bool removed)
+    {
+        var path = Path.Combine(dir, "prefs.dat");
+        var temp = whose switch
+        {
+            "a copy that no longer runs" => path + "." + EndedProcessId() + "-0123456789ab.tmp",
+            "this copy" => SafeFile.TempNameFor(path),
+            "another file's" => Path.Combine(dir, "settings.json." + EndedProcessId() + "-0123456789ab.tmp"),
+            _ => path + ".notes.tmp",
+        };
+        File.WriteAllText(temp, "half a save");
+        SafeFile.Replace(path, s => s.Write("whole"u8));
+        Assert.Equal(!removed, File.Exists(temp));
+        Assert.Equal("whole", File.ReadAllText(path));
+    }
+
+    private static int EndedProcessId()
+    {
+        using var ended = Process.Start("true")!;
+        ended.WaitForExit();
+        return ended.Id;
+    }
 }

@@ -87,13 +87,15 @@ public static class SafeFile
 
     /// <summary>
     /// Replaces <paramref name="path"/> whole: writes a temporary file of a name no other copy uses beside it,
-    /// flushes it to disk and renames it over the old file. A crash leaves the old or the new file, never a mix.
+    /// flushes it to disk and renames it over the old file. A crash leaves the old or the new file, never a mix; the
+    /// temporary files that copies killed in a replace left are removed first.
     /// Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.
     /// </summary>
     public static void Replace(string path, Action<Stream> write)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        TempLeftovers.RemoveDead(full);
         var temp = TempNameFor(full);
         try
         {
@@ -114,7 +116,7 @@ public static class SafeFile
     public static string TempNameFor(string path) =>
         path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..12] + ".tmp";
 
-    private static void TryDelete(string path)
+    internal static void TryDelete(string path)
     {
         try
         {

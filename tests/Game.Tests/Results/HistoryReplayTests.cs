@@ -1,5 +1,6 @@
 using Stagebeat.Game.Battle;
 using Stagebeat.Game.Tests.Battle;
+using Stagebeat.Platform;
 using Stagebeat.Platform.Services.History;
 using Xunit;
 
@@ -39,8 +40,13 @@ public class HistoryReplayTests
         var view = game.Battle.panel_history;
         Assert.True(view.watch_buttons[0].ActiveSelf && view.watch_buttons[1].ActiveSelf && !view.watch_buttons[2].ActiveSelf);
 
-        view.Watch(1);
-        game.Frames(3);
+        // With the keyboard: down to the older row, right onto its Watch replay, Enter.
+        game.AutoPlay = false;
+        foreach (var key in new[] { Key.Down, Key.Right, Key.Enter })
+        {
+            game.Frames(1).Tap(key);
+            game.Frames(2);
+        }
         Assert.True(game.Battle.WatchingReplay);
         Assert.True(game.RunUntil(() => game.Battle.panel_score.ActiveSelf));
 

@@ -61,6 +61,7 @@ public sealed class SaveProcessTests : IDisposable
         Assert.Contains("PlayerPrefs saved", again.Output);
         Assert.DoesNotContain("ERROR", again.Output);
         Assert.Equal(7800, Bests()["headache"]);
+        Assert.Empty(Directory.GetFiles(User, "prefs.dat.*.tmp"));
     }
 
     // Starts a copy that quits after 3 s and kills it inside its save at quit; true when it had said the save was done.

@@ -9,8 +9,10 @@ using Stagebeat.Platform.UI;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// The latest plays, newest first, one row each (date, song, difficulty and a rate other than 1×, accuracy, score); a row opens its
-/// detail page, and its "Watch replay" (shown when the play has a replay file) plays it again. Up and down choose a row, Enter opens it, back returns to the results.
+/// The latest plays, newest first, one row each (date, song, difficulty and a rate other than 1×, accuracy, score); a
+/// row opens its detail page, and its "Watch replay" (shown when the play has a replay file) plays it again. Up and
+/// down choose a row, right and left move between the row and its Watch replay, Enter opens or plays, back returns
+/// to the results.
 /// </summary>
 public sealed class HistoryView : Component
 {
@@ -28,6 +30,7 @@ public sealed class HistoryView : Component
     private IReadOnlyList<StoredPlay> plays = [];
     private SceneObject? return_to;
     private int selected;
+    private bool watch_focused;
     private long opened_frame = -1;
 
     public IReadOnlyList<StoredPlay> Plays => plays;
@@ -86,9 +89,12 @@ public sealed class HistoryView : Component
     {
         if (!Owner.ActiveInHierarchy || Time.Frame == opened_frame) return;
         if (Input.GetActionDown(InputAction.Back)) Close();
+        else if (Input.GetActionDown(InputAction.Confirm) && watch_focused) Watch(selected);
         else if (Input.GetActionDown(InputAction.Confirm)) Open(selected);
         else if (Input.GetActionDown(InputAction.FocusDown)) Select(Math.Min(selected + 1, Math.Max(0, plays.Count - 1)));
         else if (Input.GetActionDown(InputAction.FocusUp)) Select(Math.Max(selected - 1, 0));
+        else if (Input.GetActionDown(InputAction.FocusRight)) FocusWatch(true);
+        else if (Input.GetActionDown(InputAction.FocusLeft)) FocusWatch(false);
     }
 
     private void Select(int row)
@@ -96,6 +102,19 @@ public sealed class HistoryView : Component
         selected = row;
         for (var i = 0; i < row_backs.Length; i++)
             row_backs[i].Color = i == row ? Content.Ui.UiPalette.Accent.WithAlpha(0.45f) : new Color(1, 1, 1, 0.08f);
+        FocusWatch(false);
+    }
+
+    // Right moves the keyboard's focus from the chosen row onto its Watch replay button (when it has one), left back.
+    private void FocusWatch(bool on)
+    {
+        watch_focused = on && selected < plays.Count && plays[selected].Replay is not null;
+        for (var i = 0; i < watch_buttons.Length; i++)
+        {
+            var size = watch_buttons[i].Rect.SizeDelta;
+            var color = watch_focused && i == selected ? Content.Ui.UiPalette.Calm : Content.Ui.UiPalette.Muted;
+            if (watch_buttons[i].GetComponent<Image>() is { } image) image.Picture = Content.Ui.UiArt.Button(color, size.X, size.Y);
+        }
     }
 
     public static string RowText(StoredPlay p)
