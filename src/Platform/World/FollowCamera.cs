@@ -51,12 +51,18 @@ public sealed class FollowCamera : Component
         Fit();
     }
 
+    // Walked without LINQ: it runs every frame, and a frame that makes nothing allocates nothing.
     private void Fit()
     {
-        var live = KeepInView.Where(k => !k.Target.Owner.IsDestroyed).ToList();
-        if (live.Count == 0) return;
-        var lo = live.Min(k => k.Target.Position.X - k.Reach);
-        var hi = live.Max(k => k.Target.Position.X + k.Reach);
+        var (lo, hi, live) = (float.MaxValue, float.MinValue, false);
+        foreach (var (target, reach) in KeepInView)
+        {
+            if (target.Owner.IsDestroyed) continue;
+            lo = Math.Min(lo, target.Position.X - reach);
+            hi = Math.Max(hi, target.Position.X + reach);
+            live = true;
+        }
+        if (!live) return;
         var aspect = Engine.Current.ScreenWidth / Math.Max(1f, Engine.Current.ScreenHeight);
         var size = shownSize < 0 ? OrthographicSize : shownSize;
         var halfW = Math.Max(size * aspect, (hi - lo) / 2);
