@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Stagebeat.Game.Tests.Smoke;
+using Stagebeat.Platform.Services.Online;
 using Xunit;
 
 namespace Stagebeat.Server.Tests;
@@ -31,6 +32,16 @@ public sealed class GameSubmitsTests(ServerFixture server) : IClassFixture<Serve
             "--player-name", "Patient Player"]);
         Assert.Equal(1, away.GetProperty("queued").GetInt32());
         Assert.Empty(away.GetProperty("submitted").EnumerateArray());
+
+        // The server's first judgement also compiles its judging code; done here, so that a loaded machine still
+        // judges the next run's play before that run quits.
+        var waiting = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "user", OnlineQueue.FileName))).RootElement[0];
+        var warm = JsonSerializer.Serialize(new
+        {
+            leaderboard = Headache, song = "headache", difficulty = "easy", score = waiting.GetProperty("score").GetInt64(),
+            replay = waiting.GetProperty("replays")[0].GetString(),
+        });
+        Assert.Equal(201, (await server.PostAsync("/v1/plays", warm, await server.RegisterAsync("Warm Up"))).Status);
 
         // The name chosen for the first run is kept for the next, which registers it before it sends the play.
         var back = Run(["--headless", "--seconds", "8", "--scores-server", server.Address.ToString()]);

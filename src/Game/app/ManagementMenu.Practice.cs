@@ -4,8 +4,8 @@ namespace Stagebeat.Game.App;
 
 public partial class ManagementMenu
 {
-    /// <summary>The first sections a practice from the difficulty panel loops; the battle's practice panel moves them.</summary>
-    public static readonly PracticeRange FirstPracticeRange = new(0, 1);
+    /// <summary>The sections a practice from the difficulty panel loops, from the first with the player's notes; the battle's practice panel moves them.</summary>
+    public const int FirstPracticeLength = 2;
 
     /// <summary>
     /// Difficulty panel: practises the chosen song (a week's first song) with the chosen difficulty, mode and rate,
@@ -17,7 +17,7 @@ public partial class ManagementMenu
         if (app is null || !button_play_song.Enabled) return;
         var song = ManagementBattle.SongName(app);
         SetTutorialIntro(app, "no");
-        app.practice = PracticeSession.Free(song, app.battle_difficulty_selected, FirstPracticeRange);
+        app.practice = PracticeSession.AtPlayerNotes(song, app.battle_difficulty_selected, FirstPracticeLength);
         app.battle_name_selected = song;
         StartBattle(app);
     }

@@ -25,6 +25,7 @@ public partial class ManagementBattle
         ContinuePoll();
         IdleReceptorReset();
         EscapeKey();
+        PracticeKeysDown();
         PauseOnFocusLoss();
         ResultsKeys();
     }

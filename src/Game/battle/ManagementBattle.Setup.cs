@@ -159,7 +159,7 @@ public partial class ManagementBattle
         }
         text_song.Text = Localized(name) + suffix + " - " + Localized(DifficultyWord(app));
         text_score.GetComponent<Label>()!.Text = app.total_points.ToString(CultureInfo.InvariantCulture);
-        text_mode.Text = (WatchingReplay ? Localized(LabelKeys.replay) : Localized(map_mode.GetValueOrDefault(app.battle_mode_selected, "")))
+        text_mode.Text = Localized(WatchingReplay ? LabelKeys.replay : Practice is not null ? LabelKeys.practice_title : map_mode.GetValueOrDefault(app.battle_mode_selected, ""))
             + (rate == 1f ? "" : " " + Content.Music.SongRate.Shown(rate));
     }
 

@@ -231,4 +231,6 @@ public static class LabelKeys
     public const string practice_sections = "practice_sections";
     public const string practice_pass = "practice_pass";
     public const string practice_done = "practice_done";
+    public const string practice_keys_move = "practice_keys_move";
+    public const string practice_keys_length = "practice_keys_length";
 }

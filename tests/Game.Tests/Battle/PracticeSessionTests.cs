@@ -1,5 +1,9 @@
 using Stagebeat.Game.App;
 using Stagebeat.Game.Battle;
+using Stagebeat.Game.Localization;
+using Stagebeat.Game.Tests.Localization;
+using Stagebeat.Platform;
+using Stagebeat.Platform.UI;
 using Xunit;
 
 namespace Stagebeat.Game.Tests.Battle;
@@ -9,12 +13,23 @@ public class PracticeSessionTests
 {
     private static readonly PracticeRange TenEleven = new(10, 11);
 
-    private static BattleEndToEndGame Game(Action<ManagementApp>? choose = null, int fps = 60, float mode = 2f)
+    private static BattleEndToEndGame Game(Action<ManagementApp>? choose = null, int fps = 60, float mode = 2f, string? language = null)
     {
         var game = new BattleEndToEndGame(fps);
         var chart = Path.Combine(Smoke.ProgramRunner.RepoRoot(), "src", "Game", "data", "Notes", "headache-normal.json");
         game.WithChart("headache", "normal", File.ReadAllText(chart));
+        if (language is not null) Translated(game, language);
         return game.Load("headache", 1f, mode, choose);
+    }
+
+    // The shipped texts in that language, loaded before the battle.
+    private static void Translated(BattleEndToEndGame game, string language)
+    {
+        var into = Directory.CreateDirectory(Path.Combine(game.DataFolder, "Translations")).FullName;
+        foreach (var file in Directory.GetFiles(Path.Combine(ShippedData.DataFolder, "Translations"))) File.Copy(file, Path.Combine(into, Path.GetFileName(file)));
+        game.Game.Engine.PlayerSettings.Change("language", s => s with { Language = language });
+        var texts = new SceneObject("Localization").AddComponent<LocalizationManager>();
+        Assert.True(game.RunUntil(() => texts.isReady));
     }
 
     private static Action<ManagementApp> Free(PracticeRange range) => app => app.practice = PracticeSession.Free("headache", 1f, range);
@@ -67,6 +82,76 @@ public class PracticeSessionTests
         Assert.Equal(new PracticeRange(14, 14), game.App.practice!.range);
         Assert.Contains("practice pass 3 of sections 14 clean", game.Game.Logs);
         Assert.Equal([10, 11, 10, 11, 14], BattleJournal.Combos);
+    }
+
+    // From the menu a practice starts where the player's notes begin (sections 0 to 5 are the intro and the
+    // opponent's), and the keys move the loop as the panel's buttons do: once a press, however many frames it is
+    // held, each press starting the pass again on the new range.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void A_practice_from_the_menu_starts_at_the_players_notes_and_the_keys_move_its_loop(int fps)
+    {
+        using var game = Game(app => app.practice = PracticeSession.AtPlayerNotes("headache", 1f, ManagementMenu.FirstPracticeLength), fps);
+        Assert.True(game.RunUntil(() => game.Battle.count_in_beats == 3));
+        Assert.Equal(new PracticeRange(6, 7), game.App.practice!.range);
+
+        foreach (var key in new[] { Key.RightBracket, Key.Equal, Key.Equal, Key.Minus, Key.LeftBracket }) Press(game, key, fps);
+        Assert.Equal(new PracticeRange(6, 8), game.App.practice.range);
+        Assert.True(game.RunUntil(() => PassesEnded(game) >= 1, 20000));
+
+        var starts = game.Game.Logs.Where(l => l.StartsWith("practice pass 1 from ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["9.6", "11.2", "11.2", "11.2", "11.2", "9.6"], starts.Select(l => l["practice pass 1 from ".Length..^2]));
+        Assert.Contains("practice pass 1 of sections 6-8 with mistakes", game.Game.Logs);
+        // Section 8 is the opponent's.
+        Assert.Equal([6, 7], game.Battle.hits.Events.Where(e => e.IsNote).Select(e => e.section).Distinct().Order());
+    }
+
+    // Held for a tenth of a second, then a few frames up.
+    private static void Press(BattleEndToEndGame game, Key key, int fps)
+    {
+        game.Hold(key, true);
+        game.Frames(Math.Max(1, fps / 10));
+        game.Hold(key, false);
+        game.Frames(3);
+    }
+
+    // A key the player gave to a lane plays that lane only: the loop stays, and the panel's hint no longer names it.
+    [Fact]
+    public void A_practice_key_bound_to_a_lane_leaves_the_loop_alone_and_the_hint_drops_it()
+    {
+        using var game = Game(Free(TenEleven), language: "English");
+        Assert.True(game.RunUntil(() => game.Battle.count_in_beats == 3));
+        var hint = game.Game.Engine.Roots.Single(r => r.Name == "Panels" && !r.IsDestroyed).Find("text_practice_keys")!.GetComponent<Label>()!;
+        Assert.Equal("[ ] move   - = length", hint.Text);
+
+        game.Game.Engine.Bindings.Bind(InputAction.Lane3, 1, Key.RightBracket);
+        Press(game, Key.RightBracket, 60);
+        Assert.Equal(TenEleven, game.App.practice!.range);
+        Assert.Equal("[ move   - = length", hint.Text);
+        Press(game, Key.LeftBracket, 60);
+        Assert.Equal(new PracticeRange(9, 10), game.App.practice.range);
+    }
+
+    // The corner label names the practice, not the mode (with the rate when it is not 1×); a battle of the whole
+    // song keeps the mode's.
+    [Theory]
+    [InlineData("English", true, 1f, "Practice")]
+    [InlineData("English", true, 0.75f, "Practice 0.75×")]
+    [InlineData("English", false, 1f, "Playing")]
+    [InlineData("Korean", true, 1f, "연습")]
+    [InlineData("Spanish", true, 1f, "Práctica")]
+    public void The_mode_label_says_practice_during_a_practice(string language, bool practising, float rate, string label)
+    {
+        using var game = Game(app =>
+        {
+            app.battle_rate_selected = rate;
+            if (practising) Free(TenEleven)(app);
+        }, language: language);
+        game.Frames(5);
+        Assert.Equal(label, game.Battle.text_mode.Text);
     }
 
     // A play (in practicing mode, whose misses leave the health alone) that misses everything in sections 10 and 11 practises exactly those: two clean passes raise the

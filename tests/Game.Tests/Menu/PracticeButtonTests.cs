@@ -7,6 +7,7 @@ namespace Stagebeat.Game.Tests.Menu;
 public class PracticeButtonTests
 {
     // The practice button does nothing until both choices are made, as the play button; a week practises its first song.
+    // Its two sections are placed on the first with the player's notes once the battle reads the chart.
     [Fact]
     public void Practise_loops_the_chosen_songs_first_sections_once_the_choice_is_made()
     {
@@ -22,7 +23,10 @@ public class PracticeButtonTests
 
         var session = rig.App.practice!;
         var first = rig.App.battle_parameters["week1"]["song1"];
-        Assert.Equal((first, 2f, ManagementMenu.FirstPracticeRange), (session.song, session.difficulty, session.range));
+        Assert.Equal((first, 2f, new PracticeRange(0, 1)), (session.song, session.difficulty, session.range));
+        session.PlaceAt(6, 40);
+        session.PlaceAt(9, 40);
+        Assert.Equal(new PracticeRange(6, 7), session.range);
         Assert.Equal((first, 1f), (rig.App.battle_name_selected, rig.App.battle_mode_selected));
         Assert.Equal(ManagementMenu.BattleLoadingScene, rig.Game.Engine.Scenes.ActiveScene);
         Assert.Null(session.mistakes);

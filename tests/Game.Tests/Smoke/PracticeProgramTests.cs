@@ -58,6 +58,37 @@ public class PracticeProgramTests
         Assert.Equal(0.75, practice.GetProperty("rate").GetDouble(), 3);
     }
 
+    // "Practise" on the menu's difficulty panel loops the first two sections with the player's notes (6 and 7; 0 to 5
+    // are the intro and the opponent's); in the battle ] moves the loop a section on and = makes it one longer.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void A_practice_from_the_menu_starts_at_the_players_notes_and_the_keys_move_it(int fps)
+    {
+        var dir = Directory.CreateTempSubdirectory("practice").FullName;
+        var script = Path.Combine(dir, "menu.txt");
+        File.WriteAllText(script, "2.2 click button_skip_intro\n2.5 click headache\n3.0 click button_difficulty_normal\n"
+            + "3.4 click button_mode_play\n3.8 click button_practice\n");
+        var report = Path.Combine(dir, "report.json");
+        var first = ProgramRunner.Run(["--headless", "--fps", fps.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "9",
+            "--user-dir", dir, "--script", script, "--report", report]);
+        Assert.True(first.ExitCode == 0, first.Errors);
+        Assert.Equal(["6-7"], Sections(report));
+
+        File.AppendAllText(script, "9 tap RightBracket\n9.5 tap Equal\n");
+        var moved = ProgramRunner.Run(["--headless", "--fps", fps.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "11",
+            "--user-dir", dir, "--script", script, "--report", report]);
+        Assert.True(moved.ExitCode == 0, moved.Errors);
+        Assert.Equal(["7-9"], Sections(report));
+    }
+
+    private static IEnumerable<string?> Sections(string report)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.True(doc.RootElement.GetProperty("script_finished").GetBoolean());
+        return doc.RootElement.GetProperty("battle").GetProperty("practice").GetProperty("sections").EnumerateArray().Select(s => s.GetString()).ToList();
+    }
+
     // The report's "battle.practice" after a looking-mode practice of the mistakes of SECONDS app seconds.
     private static JsonElement Practice(string dir, double seconds)
     {

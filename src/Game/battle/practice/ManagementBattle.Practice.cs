@@ -46,6 +46,7 @@ public partial class ManagementBattle
         ChartCheck.MarkSkipped(loader, chart_file, section_skipped);
         if (loader.getSpeed() > 0) time_move_arrow /= loader.getSpeed();
         section_starts = SectionTimes.Starts(loader.song_notes, loader.getBpm(), section_skipped, rate);
+        session.PlaceAt(FirstPlayerSection(), SectionCount);
         if (sections_to_play == 0)
         {
             ShowScore();
@@ -53,6 +54,18 @@ public partial class ManagementBattle
         }
         StartMusic();
         while (!session.Done && !practice_leaving) yield return Pass(session);
+    }
+
+    // The first section the walk plays that has notes of the player's (0 when none has): an intro only the opponent
+    // sings, or a silent one, is nothing to practise.
+    private int FirstPlayerSection()
+    {
+        for (var i = 0; i < sections_to_play; i++)
+        {
+            var section = loader.getNoteData(i);
+            if (!section_skipped[i] && section.typeOfSection == 0 && section.mustHitSection && section.sectionNotes.Count > 0) return i;
+        }
+        return 0;
     }
 
     /// <summary>Free practice: moves the looped range by <paramref name="by"/> sections or makes it longer; the pass starts again.</summary>
@@ -63,13 +76,22 @@ public partial class ManagementBattle
         practice_restart = true;
     }
 
+    // The free practice's keys do what the panel's buttons do; not while paused or while a dialog is up.
+    private void PracticeKeysDown()
+    {
+        if (Practice is not { mistakes: null } || panel_pause.ActiveSelf || Engine.Current.HasModalOverlay) return;
+        foreach (var (key, _, by, longer) in PracticeKeys.All)
+            if (Input.GetKeyDown(key) && PracticeKeys.IsFree(Engine.Current.Bindings, key)) ChangePracticeRange(by, longer);
+    }
+
     private IEnumerator Pass(PracticeSession session)
     {
-        var range = session.Within(SectionCount);
-        var (from, to) = (section_starts[range.first], section_starts[range.last + 1]);
         // The last pass's arrows go in this frame's destroy step, before the clock moves: none is placed at the new time.
         ClearPass();
         yield return Wait.NextFrame;
+        // Read after the wait, so that a range moved in that frame is the one played.
+        var range = session.Within(SectionCount);
+        var (from, to) = (section_starts[range.first], section_starts[range.last + 1]);
         StartPass(from - CountInSeconds, from, to);
         var next = range.first;
         while (SongTime < to && !practice_restart)

@@ -14,19 +14,25 @@ namespace Stagebeat.Game.Battle;
 /// </summary>
 public static class PracticePanel
 {
+    /// <summary>Where the card's top edge is, below the canvas's top edge.</summary>
+    private const float Top = 120;
+
     public static PracticeView Build(SceneObject canvas, ManagementBattle battle)
     {
-        var card = UiKit.Panel(canvas, "panel_practice", new Vector2(360, 300));
-        Place(card, new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(360, 300));
-        Line(card, "title", LabelKeys.practice_title, 34, 116, UiPalette.Gold);
+        var card = UiKit.Panel(canvas, "panel_practice", new Vector2(PracticeView.Width, PracticeView.FreeHeight));
+        Place(card, new Vector2(0.5f, 1), new Vector2(0, -Top), new Vector2(PracticeView.Width, PracticeView.FreeHeight));
+        card.Rect.Pivot = new Vector2(0.5f, 1);
+        Line(card, "title", LabelKeys.practice_title, 34, 34, UiPalette.Gold);
+        var (range_buttons, hint) = RangeButtons(card, battle);
         var view = new PracticeView
         {
             card = card,
-            sections = Line(card, "text_sections", "", 24, 80, UiPalette.Text.WithAlpha(0.8f)),
-            list = Line(card, "text_list", "", 28, 48, UiPalette.Text),
-            rate = Line(card, "text_rate", "", 42, 6, UiPalette.Text),
-            passes = Line(card, "text_passes", "", 26, -38, UiPalette.Text),
-            range_buttons = RangeButtons(card, battle),
+            sections = Line(card, "text_sections", "", 24, 70, UiPalette.Text.WithAlpha(0.8f)),
+            list = Line(card, "text_list", "", 28, 102, UiPalette.Text),
+            rate = Line(card, "text_rate", "", 42, 144, UiPalette.Text),
+            passes = Line(card, "text_passes", "", 26, 188, UiPalette.Text),
+            range_buttons = range_buttons,
+            hint = hint,
             done = Done(card, battle),
             count = Count(canvas),
         };
@@ -34,20 +40,23 @@ public static class PracticePanel
         return canvas.AddComponent(view);
     }
 
-    private static Label Line(SceneObject card, string name, string key, float size, float y, Color color)
+    // A line of text whose middle is <paramref name="top"/> units below the top edge of <paramref name="parent"/>.
+    private static Label Line(SceneObject parent, string name, string key, float size, float top, Color color)
     {
-        var o = UiKit.Text(card, name, key, size, color);
+        var o = UiKit.Text(parent, name, key, size, color);
+        o.Rect.Anchor(0.5f, 1);
         o.Rect.SizeDelta = new Vector2(340, size * 1.4f);
-        o.Rect.AnchoredPosition = new Vector2(0, y);
+        o.Rect.AnchoredPosition = new Vector2(0, -top);
         return o.GetComponent<Label>()!;
     }
 
-    // Moves the free practice's range: earlier, later, one section shorter, one longer.
-    private static SceneObject RangeButtons(SceneObject card, ManagementBattle battle)
+    // Moves the free practice's range: earlier, later, one section shorter, one longer; the keys that do it below.
+    private static (SceneObject, Label) RangeButtons(SceneObject card, ManagementBattle battle)
     {
         var row = SceneObject.CreateUI("range_buttons", card);
-        row.Rect.SizeDelta = new Vector2(340, 64);
-        row.Rect.AnchoredPosition = new Vector2(0, -102);
+        row.Rect.Anchor(0.5f, 1);
+        row.Rect.SizeDelta = new Vector2(340, 104);
+        row.Rect.AnchoredPosition = new Vector2(0, -268);
         var buttons = new (string Name, string Sign, int By, int Longer)[]
         {
             ("button_practice_earlier", "←", -1, 0), ("button_practice_later", "→", 1, 0),
@@ -57,22 +66,25 @@ public static class PracticePanel
         {
             var (name, sign, by, longer) = buttons[i];
             var button = UiKit.Button(row, name, "", UiPalette.Calm, new Vector2(72, 60));
-            button.Rect.AnchoredPosition = new Vector2(-123 + i * 82, 0);
+            button.Rect.Anchor(0.5f, 1);
+            button.Rect.AnchoredPosition = new Vector2(-123 + i * 82, -30);
             button.Find("Text")!.GetComponent<Label>()!.Text = sign;
             button.GetComponent<Button>()!.OnClick(() => battle.ChangePracticeRange(by, longer));
         }
-        return row;
+        return (row, Line(row, "text_practice_keys", "", 23, 84, UiPalette.Text.WithAlpha(0.85f)));
     }
 
     // Shown once every range is clean at 1×: the message and the full run.
     private static SceneObject Done(SceneObject card, ManagementBattle battle)
     {
         var group = SceneObject.CreateUI("practice_done", card);
+        group.Rect.Anchor(0.5f, 1);
         group.Rect.SizeDelta = new Vector2(340, 110);
-        group.Rect.AnchoredPosition = new Vector2(0, -76);
-        Line(group, "text_done", LabelKeys.practice_done, 26, 28, UiPalette.Play);
+        group.Rect.AnchoredPosition = new Vector2(0, -226);
+        Line(group, "text_done", LabelKeys.practice_done, 26, 27, UiPalette.Play);
         var run = UiKit.Button(group, "button_" + LabelKeys.practice_full_run, LabelKeys.practice_full_run, UiPalette.Play, new Vector2(260, 60));
-        run.Rect.AnchoredPosition = new Vector2(0, -26);
+        run.Rect.Anchor(0.5f, 1);
+        run.Rect.AnchoredPosition = new Vector2(0, -81);
         run.GetComponent<Button>()!.OnClick(battle.PracticeFullRun);
         group.SetActive(false);
         return group;
@@ -81,7 +93,7 @@ public static class PracticePanel
     private static Label Count(SceneObject canvas)
     {
         var o = UiKit.Text(canvas, "text_count_in", "", 200, UiPalette.Gold);
-        Place(o, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(400, 280));
+        Place(o, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(400, 280));
         return o.GetComponent<Label>()!;
     }
 

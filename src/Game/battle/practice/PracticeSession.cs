@@ -18,6 +18,13 @@ public sealed class PracticeSession
     /// <summary>A free practice that loops <paramref name="range"/>, which the player may move.</summary>
     public static PracticeSession Free(string song, float difficulty, PracticeRange range) => new(song, difficulty, range, null);
 
+    /// <summary>
+    /// A free practice of <paramref name="length"/> sections that starts where the player's notes begin: the battle
+    /// places it with <see cref="PlaceAt"/> once the chart is read.
+    /// </summary>
+    public static PracticeSession AtPlayerNotes(string song, float difficulty, int length) =>
+        new(song, difficulty, new PracticeRange(0, Math.Max(0, length - 1)), null) { unplaced = true };
+
     /// <summary>Practises a list of ranges, each from its starting rate up to 1×.</summary>
     public static PracticeSession Of(string song, float difficulty, PracticeProgress mistakes) =>
         new(song, difficulty, mistakes.Current ?? default, mistakes);
@@ -27,6 +34,8 @@ public sealed class PracticeSession
     public readonly PracticeProgress? mistakes;
 
     public PracticeRange range { get; private set; }
+
+    private bool unplaced;
 
     /// <summary>Passes run in this session.</summary>
     public int passes_run { get; private set; }
@@ -59,6 +68,14 @@ public sealed class PracticeSession
         var length = Math.Clamp(range.last - range.first + longer, 0, sectionCount - 1);
         var first = Math.Clamp(range.first + by, 0, sectionCount - 1 - length);
         range = new PracticeRange(first, first + length);
+    }
+
+    /// <summary>Moves a session made by <see cref="AtPlayerNotes"/> to start at <paramref name="first"/>, once; any other is left alone.</summary>
+    public void PlaceAt(int first, int sectionCount)
+    {
+        if (!unplaced) return;
+        unplaced = false;
+        Change(first - range.first, 0, sectionCount);
     }
 
     /// <summary>The range clamped to a chart of <paramref name="sectionCount"/> sections.</summary>

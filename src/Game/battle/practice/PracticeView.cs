@@ -1,4 +1,6 @@
+using System.Numerics;
 using Stagebeat.Game.Content.Music;
+using Stagebeat.Game.Content.Ui;
 using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Audio;
@@ -9,10 +11,16 @@ namespace Stagebeat.Game.Battle;
 /// <summary>
 /// The practice panel of a battle that practises: the list of ranges with the current one in brackets, the rate,
 /// the passes, the count-in's beats (with a click on each) and, once every range is clean at 1×, the full run.
-/// A free practice also shows the buttons that move its range. Hidden in a battle of the whole chart.
+/// A free practice also shows the buttons that move its range and the keys that do the same. The card is as tall as
+/// what it shows. Hidden in a battle of the whole chart.
 /// </summary>
 public sealed class PracticeView : Component
 {
+    public const float Width = 360;
+
+    /// <summary>The card's heights: the lines alone (a list), with the full run (done), with the buttons and keys (free).</summary>
+    public const float ListHeight = 228, DoneHeight = 300, FreeHeight = 340;
+
     public SceneObject card = null!;
     public Label sections = null!;
     public Label list = null!;
@@ -20,6 +28,7 @@ public sealed class PracticeView : Component
     public Label passes = null!;
     public Label count = null!;
     public SceneObject range_buttons = null!;
+    public Label hint = null!;
     public SceneObject done = null!;
     public AudioSource click = null!;
 
@@ -34,13 +43,23 @@ public sealed class PracticeView : Component
         count.Owner.SetActive(session is not null);
         if (session is null) return;
         ShowBeats(battle!.count_in_beats);
-        var state = Text(session, battle.rate);
+        var keys = session.mistakes is null ? PracticeKeys.Hint(Engine.Current.Bindings, L) : "";
+        var state = Text(session, battle.rate) + "\n" + keys;
         if (state == shown) return;
         shown = state;
         var lines = state.Split('\n');
-        (sections.Text, list.Text, rate.Text, passes.Text) = (lines[0], lines[1], lines[2], lines[3]);
+        (sections.Text, list.Text, rate.Text, passes.Text, hint.Text) = (lines[0], lines[1], lines[2], lines[3], keys);
         range_buttons.SetActive(session.mistakes is null);
         done.SetActive(session.Done);
+        Fit(session.mistakes is null ? FreeHeight : session.Done ? DoneHeight : ListHeight);
+    }
+
+    // The card's top edge stays where it is; the panel's picture is the one of that size.
+    private void Fit(float height)
+    {
+        if (card.Rect.SizeDelta.Y == height) return;
+        card.Rect.SizeDelta = new Vector2(Width, height);
+        card.GetComponent<Image>()!.Picture = UiArt.Panel(Width, height);
     }
 
     // A click on each beat of the count-in, as its number comes up.
