@@ -187,7 +187,7 @@ internal static class GameHost
     private static InputScript ReadScript(string path)
     {
         var content = SafeFile.Read(path, InputScript.MaxFileSize);
-        if (!content.IsRead) throw new FormatException($"--script: '{path}' {content.Fault}");
+        if (!content.IsRead) throw new FormatException($"--script: '{path}': {content.Fault}");
         return InputScript.Parse(content.Text);
     }
 

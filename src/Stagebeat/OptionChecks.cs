@@ -35,7 +35,7 @@ internal static class OptionChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            throw new FormatException($"--user-dir: '{dir}' cannot be used: {e.Message}");
+            throw new FormatException($"--user-dir: '{dir}' cannot be used: {SafeFile.Reason(e)}");
         }
     }
 
@@ -51,7 +51,7 @@ internal static class OptionChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            throw new FormatException($"{option}: '{path}' cannot be written: {e.Message}");
+            throw new FormatException($"{option}: '{path}' cannot be written: {SafeFile.Reason(e)}");
         }
     }
 

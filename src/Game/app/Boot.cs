@@ -58,6 +58,8 @@ public static class Boot
             Log.Error("The settings give no preference store password or salt (\"" + PasswordSetting + "\", \"" + SaltSetting + "\")");
             return PreferenceStore.WithoutKey(path, "the settings give no preference store password or salt");
         }
+        if (settings.Unusable is { } unusable)
+            return PreferenceStore.WithoutKey(path, "the settings file " + unusable + ", so the preference store password and salt are not known");
         var prefs = PreferenceStore.Open(path, password, salt, Iterations(settings));
         SaveMerge.Use(prefs);
         return prefs;

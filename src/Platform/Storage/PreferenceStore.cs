@@ -136,8 +136,8 @@ public sealed class PreferenceStore
         if (content.IsMissing) return [];
         if (content.IsUnreadable)
         {
-            refusal = FilePath + " " + content.Fault + ", so it is not written over";
-            Log.Error("Preference store " + FilePath + " " + content.Fault + "; " + (whenSaving ? "nothing is saved" : "starting with defaults, and nothing is saved"));
+            refusal = FilePath + ": " + content.Fault + ", so it is not written over";
+            Log.Error("Preference store " + FilePath + ": " + content.Fault + "; " + (whenSaving ? "nothing is saved" : "starting with defaults, and nothing is saved"));
             return null;
         }
         if (content.Bytes is not { } bytes) return MoveAside(content.Fault, whenSaving);

@@ -29,7 +29,7 @@ public static class SafeFile
         }
         catch (UnauthorizedAccessException)
         {
-            return FileContent.Unreadable("it cannot be read (permission denied)");
+            return FileContent.Unreadable("it cannot be read (" + PermissionDenied + ")");
         }
         catch (Exception e) when (e is IOException or NotSupportedException or ArgumentException)
         {
@@ -46,6 +46,11 @@ public static class SafeFile
         var read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
         return read == bytes.Length ? FileContent.Read(bytes) : FileContent.Failed("it became shorter while it was read");
     }
+
+    private const string PermissionDenied = "permission denied";
+
+    /// <summary>Why a file operation failed, in a few words: "permission denied" for a denial, else the runtime's message.</summary>
+    public static string Reason(Exception e) => e is UnauthorizedAccessException ? PermissionDenied : e.Message;
 
     /// <summary>The reason given for a file or body over its cap.</summary>
     public static string TooLarge(long size, long cap) =>
@@ -77,7 +82,10 @@ public static class SafeFile
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error("Could not move " + path + " aside: " + e.Message);
+                // Where renaming is denied the runtime falls back to a copy, which it leaves behind when it
+                // cannot remove the original; the original is still there, so that copy goes.
+                if (KindOf(path) == FileKind.Regular && KindOf(aside) == FileKind.Regular) TryDelete(aside);
+                Log.Error("Could not move " + path + " aside: " + Reason(e));
                 return null;
             }
         }

@@ -31,6 +31,12 @@ public sealed class Settings
         return settings;
     }
 
+    /// <summary>
+    /// A settings file that is there but could not be used ("PATH: reason"), or null: its values, the preference
+    /// store's key among them, are not known.
+    /// </summary>
+    public string? Unusable { get; private set; }
+
     public string this[string name] => values.GetValueOrDefault(name, "");
 
     public bool Has(string name) => values.ContainsKey(name);
@@ -40,7 +46,7 @@ public sealed class Settings
     /// <summary>A copy with one value changed; this one stays as it is (several games may read it at once).</summary>
     public Settings With(string name, string value)
     {
-        var copy = new Settings(values);
+        var copy = new Settings(values) { Unusable = Unusable };
         copy.Set(name, value);
         return copy;
     }
@@ -50,7 +56,8 @@ public sealed class Settings
         var content = SafeFile.Read(path, MaxFileSize);
         if (!content.IsRead)
         {
-            if (required || !content.IsMissing) Log.Error($"Settings file {path} cannot be read: {content.Fault}");
+            if (!content.IsMissing) Fault(path, content.Fault);
+            else if (required) Log.Error($"Settings file {path} cannot be read: {content.Fault}");
             return;
         }
         try
@@ -61,7 +68,13 @@ public sealed class Settings
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            Log.Error($"Settings file {path} cannot be read: {e.Message}");
+            Fault(path, "it cannot be read (" + e.Message + ")");
         }
+    }
+
+    private void Fault(string path, string reason)
+    {
+        Unusable ??= path + ": " + reason;
+        Log.Error($"Settings file {path}: {reason}");
     }
 }

@@ -29,10 +29,10 @@ public static class ProgramRunner
     public static bool HasCommand(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, name)));
 
-    /// <summary>Runs `dotnet Stagebeat.dll ARGS`, optionally under a virtual display.</summary>
-    public static Result Run(IEnumerable<string> args, bool virtualDisplay = false, int timeoutSeconds = 120)
+    /// <summary>Runs `dotnet Stagebeat.dll ARGS`, optionally under a virtual display; <paramref name="adjust"/> may change how it starts.</summary>
+    public static Result Run(IEnumerable<string> args, bool virtualDisplay = false, int timeoutSeconds = 120, Action<ProcessStartInfo>? adjust = null)
     {
-        using var process = Start(args, virtualDisplay);
+        using var process = Start(args, virtualDisplay, adjust);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeoutSeconds * 1000))
@@ -44,7 +44,7 @@ public static class ProgramRunner
     }
 
     /// <summary>Starts `dotnet Stagebeat.dll ARGS` with its output and errors redirected, for a caller that watches it.</summary>
-    public static Process Start(IEnumerable<string> args, bool virtualDisplay = false)
+    public static Process Start(IEnumerable<string> args, bool virtualDisplay = false, Action<ProcessStartInfo>? adjust = null)
     {
         var info = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet")
         {
@@ -59,6 +59,7 @@ public static class ProgramRunner
         info.ArgumentList.Add(ProgramDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (!virtualDisplay) info.Environment.Remove("DISPLAY");
+        adjust?.Invoke(info);
         return Process.Start(info)!;
     }
 }
