@@ -21,7 +21,7 @@ public sealed class OptionCheckTests : IDisposable
     [InlineData("--data-folder ftp://example.invalid/data", "--data-folder: 'ftp://example.invalid/data' is not a file://, http:// or https:// URL")]
     [InlineData("--script {dir}/numbers.txt", "script line 1: unknown key '23'")]
     [InlineData("--script {dir}/nan.txt", "script line 1: bad time 'NaN'")]
-    [InlineData("--script {dir}/empty.txt", "--script: '{dir}/empty.txt' it is empty")]
+    [InlineData("--script {dir}/empty.txt", "--script: '{dir}/empty.txt': it is empty")]
     public void AnUnusableOptionIsOneLineAndExitCodeTwo(string options, string line)
     {
         File.WriteAllText(Path.Combine(dir, "file"), "");
