@@ -2,6 +2,7 @@ using Stagebeat.Game.App;
 using Stagebeat.Game.Battle;
 using Stagebeat.Platform;
 using Xunit;
+using static Stagebeat.Game.Tests.Battle.ChartJson;
 
 namespace Stagebeat.Game.Tests.Battle;
 
@@ -52,5 +53,26 @@ public class ReplayGuidedIntroTests
         }
         Assert.Equal(score, judged.Score);
         Assert.Equal(health, judged.Health, 4);
+    }
+
+    [Fact]
+    public void A_replay_file_that_claims_the_intro_for_another_song_still_costs_the_misses()
+    {
+        var chart = Chart(150, Section(true, [.. Enumerable.Range(0, 3).Select(i => Note(2000 + 500 * i, i % 4))]), Section(true), Section(true));
+        using var game = new BattleEndToEndGame().WithChart("headache", "normal", chart);
+        game.Load("headache", 1, 2);
+        Assert.True(game.RunUntil(() => game.Battle.panel_score.ActiveSelf));
+        var replay = ReplayFile.Parse(File.ReadAllBytes(game.Battle.replay_recorder.Path!), "misses.sbr");
+        var forged = replay with { settings = new Dictionary<string, string>(replay.settings) { [ManagementBattle.IntroSetting] = "yes" } };
+
+        var honest = ReplayJudge.Judge(replay.ToBytes(), game.DataFolder);
+        var claimed = ReplayJudge.Judge(forged.ToBytes(), game.DataFolder);
+
+        Assert.Equal("no", replay.settings[ManagementBattle.IntroSetting]);
+        Assert.Equal(game.Battle.progress_bar.FillAmount, honest.Health, 4);
+        Assert.Equal(3, honest.Judgements.Count(j => j.grade == "shit"));
+        Assert.True(honest.Health < 0.5, honest.Health.ToString());
+        Assert.Equal(honest.Health, claimed.Health, 4);
+        Assert.Equal(honest.Judgements.Select(j => j.grade), claimed.Judgements.Select(j => j.grade));
     }
 }
