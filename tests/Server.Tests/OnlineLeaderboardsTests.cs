@@ -148,17 +148,7 @@ public sealed class OnlineLeaderboardsTests(ServerFixture server) : IClassFixtur
         for (var i = 0; i < frames; i++) engine!.Tick();
     }
 
-    // Frames a moment apart, so that what the sender posts to the frame loop runs, until the condition holds.
-    private void Until(Func<bool> done)
-    {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (!done() && DateTime.UtcNow < until)
-        {
-            engine!.Tick();
-            Thread.Sleep(5);
-        }
-        Assert.True(done(), "the screen did not get there in time");
-    }
+    private void Until(Func<bool> done) => Frames.Until(engine!, done);
 
     private async Task Store(string name, long score)
     {
