@@ -65,7 +65,7 @@ public sealed class PjArrow : Component
         }
         if (Mode == 0f) PlayArrived();
         var key = Input.GetActionDown(arrow_keycode);
-        if (key || button_pressed) ArrowSelected(LaneList(), key ? Input.GetActionDownAge(arrow_keycode) : button_age);
+        if (!checking_extra && (key || button_pressed)) ArrowSelected(LaneList(), key ? Input.GetActionDownAge(arrow_keycode) : button_age);
         button_age = 0;
     }
 

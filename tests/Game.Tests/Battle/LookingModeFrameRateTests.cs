@@ -1,5 +1,4 @@
 using Stagebeat.Game.Battle;
-using Stagebeat.Platform;
 using Stagebeat.Platform.UI;
 using Xunit;
 using static Stagebeat.Game.Tests.Battle.ChartJson;
@@ -37,7 +36,7 @@ public class LookingModeFrameRateTests
         using var f = new BattleEndToEndGame(fps).WithChart("headache", "hard", LookingChart());
         f.Load("headache", 2f, 0f);
         var opponent = new HashSet<CpuArrowAction>();
-        var frames = Frames(f.Game.Backend, fps, hitchMs);
+        var frames = FrameHitches.Before(f.Game.Backend, fps, hitchMs);
         Assert.True(f.RunUntil(() => frames() && Gather(opponent, f.Battle) && f.Battle.SongTime > 10.5));
 
         var heads = BattleJournal.Judgements.Where(j => j.grade != "extra").ToList();
@@ -53,25 +52,13 @@ public class LookingModeFrameRateTests
     {
         using var f = new BattleFixture("headache", difficulty: 2, mode: 0, fps: fps).WithChart(LookingChart()).Load();
         var opponent = new HashSet<CpuArrowAction>();
-        var frames = Frames(f.Game.Backend, fps, hitchMs);
+        var frames = FrameHitches.Before(f.Game.Backend, fps, hitchMs);
         Assert.True(f.RunUntil(() => frames() && Gather(opponent, f.Battle) && f.Battle.SongTime > 10.5, 20000));
 
         AllPlayed(opponent);
         Assert.Equal(OpponentPoses, f.Triggers(f.Battle.opponent).Where(LaneTriggers.Contains));
         Assert.False(f.Battle.opponent!.GetComponent<Platform.Animation.Animator>()!.GetBool("SetExtra"));
     }
-
-    // Sets the length of the next frame: a hitch of hitchMs when a note arrives 20 ms into it (the hitch the
-    // old window test could not see across), else one frame at fps. Always true, so that it can lead a condition.
-    private static Func<bool> Frames(HeadlessBackend backend, int fps, int hitchMs) => () =>
-    {
-        var battle = ManagementBattle.instance!;
-        var step = 1.0 / fps;
-        var due = battle.canvas_transform.Owner.Children.Any(a => !a.IsDestroyed && a.GetComponent<ArrowTravel>() is { } t
-            && t.arrival - battle.SongTime > 0.02 && t.arrival - battle.SongTime <= 0.02 + step);
-        backend.Step = hitchMs > 0 && due ? hitchMs / 1000.0 : step;
-        return true;
-    };
 
     private static bool Gather(HashSet<CpuArrowAction> seen, ManagementBattle battle)
     {
