@@ -102,7 +102,9 @@ internal static class GameHost
             Skip = o.AdsSkip,
             Campaigns = SiblingAdverts.All,
         };
-        OnlineScores.DefaultOptions = new OnlineOptions { Server = o.ScoresServer, PlayerName = o.PlayerName };
+        // A headless run is a tool's run: its report is written at quit, so sends already under way may finish first.
+        var online = new OnlineOptions { Server = o.ScoresServer, PlayerName = o.PlayerName };
+        OnlineScores.DefaultOptions = o.Headless ? online with { QuitGrace = online.SubmitTimeout } : online;
         GamesService.DefaultOptions = new GamesServiceOptions
         {
             PlayerName = o.PlayerName,

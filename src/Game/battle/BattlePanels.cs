@@ -6,6 +6,7 @@ using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Animation;
 using Stagebeat.Platform.Audio;
+using Stagebeat.Platform.Services.Ads;
 using Stagebeat.Platform.UI;
 
 namespace Stagebeat.Game.Battle;
@@ -49,44 +50,74 @@ public static class BattlePanels
         battle.panel_game_over = veil;
     }
 
+    /// <summary>The results panel's size: it fits between the top edge and the banner strip with a margin.</summary>
+    public static readonly Vector2 ResultsSize = new(820, 950);
+
     public static void Results(SceneObject canvas, ManagementBattle battle)
     {
-        var (veil, panel) = Veiled(canvas, "panel_score", new Vector2(820, 1010), battle.Quit);
+        var (veil, panel) = Veiled(canvas, "panel_score", ResultsSize, battle.Quit);
+        AboveBanner(panel);
         veil.AddComponent(new AudioSource { Clip = SoundCues.Get("new_best") });
-        Title(panel, LabelKeys.results, 360);
-        Row(panel, LabelKeys.score, "TextScoreNum", 255, 84, UiPalette.Text);
-        Row(panel, LabelKeys.best_score, "TextBestNum", 165, 54, UiPalette.Text.WithAlpha(0.85f));
-        Row(panel, LabelKeys.accuracy, "TextAccuracy", 95, 54, UiPalette.Text.WithAlpha(0.85f));
-        var best = UiKit.Text(panel, "TextHighScore", LabelKeys.new_best, 58, UiPalette.Gold);
-        best.Rect.AnchoredPosition = new Vector2(0, 25);
-        best.Rect.SizeDelta = new Vector2(700, 80);
-        best.SetActive(false);
-        Buttons(panel, -65, (LabelKeys.next_song, UiPalette.Play, battle.NextSong), (LabelKeys.share, UiPalette.Accent, battle.ShareScore));
-        Buttons(panel, -195, (LabelKeys.details, UiPalette.Warn, battle.ShowDetails), (LabelKeys.history, UiPalette.Muted, battle.ShowHistory));
+        Title(panel, LabelKeys.results, 404).GetComponent<Label>()!.FontSize = 66;
+        Row(panel, LabelKeys.score, "TextScoreNum", 330, 84, UiPalette.Text);
+        RateMark(panel);
+        Row(panel, LabelKeys.best_score, "TextBestNum", 252, 54, UiPalette.Text.WithAlpha(0.85f));
+        Row(panel, LabelKeys.accuracy, "TextAccuracy", 192, 54, UiPalette.Text.WithAlpha(0.85f));
+        Notice(panel, "TextHighScore", LabelKeys.new_best, 54, UiPalette.Gold);
+        Notice(panel, "TextUnranked", LabelKeys.not_ranked, 40, UiPalette.Warn);
+        Buttons(panel, 42, (LabelKeys.next_song, UiPalette.Play, battle.NextSong), (LabelKeys.share, UiPalette.Accent, battle.ShareScore));
+        Buttons(panel, -70, (LabelKeys.details, UiPalette.Warn, battle.ShowDetails), (LabelKeys.history, UiPalette.Muted, battle.ShowHistory));
         // Enter on the results opens the detail page: the keyboard's focus starts there.
         veil.GetComponent<FocusScope>()!.First = panel.Find("button_" + LabelKeys.details)?.GetComponent<Button>();
-        Buttons(panel, -325, (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.menu, UiPalette.Danger, battle.Quit));
-        SyncRows(panel, battle);
-        // Above the title, in the corner: the play again from its replay.
-        var watch = UiKit.Button(panel, LabelKeys.button_watch_replay, LabelKeys.button_watch_replay, UiPalette.Muted, new Vector2(300, 64));
-        watch.Rect.AnchoredPosition = new Vector2(240, 450);
-        watch.Find("Text")!.GetComponent<Label>()!.FontSize = 32;
+        Buttons(panel, -182, (LabelKeys.restart, UiPalette.Calm, battle.Restart), (LabelKeys.menu, UiPalette.Danger, battle.Quit));
+        // Under the choices: the play again from its replay.
+        var watch = UiKit.Button(panel, LabelKeys.button_watch_replay, LabelKeys.button_watch_replay, UiPalette.Muted, new Vector2(340, 60));
+        watch.Rect.AnchoredPosition = new Vector2(0, -286);
+        watch.Find("Text")!.GetComponent<Label>()!.FontSize = 30;
         watch.GetComponent<Button>()!.OnClick(battle.WatchReplay);
+        SyncRows(panel, battle);
         battle.panel_score = veil;
+    }
+
+    // The panel sits in the middle of the screen's part above the banner strip.
+    private static void AboveBanner(SceneObject panel)
+    {
+        var middle = new Vector2(0.5f, 0.5f + BannerStrip.HeightShare / 2);
+        panel.Rect.AnchorMin = middle;
+        panel.Rect.AnchorMax = middle;
+    }
+
+    // Beside the score: the rate of a play at another rate than 1x (hidden until then).
+    private static void RateMark(SceneObject panel)
+    {
+        var mark = UiKit.Text(panel, "TextRate", "", 44, UiPalette.Warn);
+        mark.Rect.AnchoredPosition = new Vector2(335, 322);
+        mark.Rect.SizeDelta = new Vector2(120, 60);
+        mark.GetComponent<Label>()!.Align = TextAlign.Left;
+        mark.SetActive(false);
+    }
+
+    // A line under the rows that shows only when it applies ("New best!", "Not ranked").
+    private static void Notice(SceneObject panel, string name, string key, float size, Color color)
+    {
+        var notice = UiKit.Text(panel, name, key, size, color);
+        notice.Rect.AnchoredPosition = new Vector2(0, 130);
+        notice.Rect.SizeDelta = new Vector2(760, 70);
+        notice.SetActive(false);
     }
 
     // One compact line of sync health, and the offset suggested by the player's presses with its button.
     private static void SyncRows(SceneObject panel, ManagementBattle battle)
     {
         var sync = UiKit.Text(panel, "TextSync", "", 24, UiPalette.Text.WithAlpha(0.7f));
-        sync.Rect.AnchoredPosition = new Vector2(0, -402);
+        sync.Rect.AnchoredPosition = new Vector2(0, -342);
         sync.Rect.SizeDelta = new Vector2(780, 34);
         var suggestion = UiKit.Text(panel, "TextSuggestion", "", 28, UiPalette.Warn);
-        suggestion.Rect.AnchoredPosition = new Vector2(0, -438);
+        suggestion.Rect.AnchoredPosition = new Vector2(0, -378);
         suggestion.Rect.SizeDelta = new Vector2(780, 40);
         suggestion.SetActive(false);
-        var button = UiKit.Button(panel, "button_" + LabelKeys.apply_offset, LabelKeys.apply_offset, UiPalette.Accent, new Vector2(320, 50));
-        button.Rect.AnchoredPosition = new Vector2(0, -478);
+        var button = UiKit.Button(panel, "button_" + LabelKeys.apply_offset, LabelKeys.apply_offset, UiPalette.Accent, new Vector2(320, 52));
+        button.Rect.AnchoredPosition = new Vector2(0, -428);
         button.GetComponent<Button>()!.OnClick(battle.ApplySuggestedOffset);
         button.SetActive(false);
     }
@@ -137,7 +168,7 @@ public static class BattlePanels
         for (var i = 0; i < buttons.Length; i++)
         {
             var (key, color, click) = buttons[i];
-            var size = row ? new Vector2(340, 110) : new Vector2(520, 104);
+            var size = row ? new Vector2(340, 96) : new Vector2(520, 104);
             var button = UiKit.Button(panel, "button_" + key, key, color, size);
             button.Rect.AnchoredPosition = row ? new Vector2((i - 0.5f) * 370, y) : new Vector2(0, y - i * 125);
             button.GetComponent<Button>()!.OnClick(click);

@@ -221,10 +221,21 @@ public partial class ManagementBattle
             app.SetPlayerPrefData();
         }
         if (rate == 1f && !WatchingReplay) Services.OnlinePlays.Finished(app, name, app.total_points, app.play_replays);
+        ShowRate();
         SetText(panel_score.Find("TextScoreNum"), app.total_points);
         SetText(panel_score.Find("TextBestNum"), app.songs_score.GetValueOrDefault(name));
         if (panel_score.Find("TextAccuracy")?.GetComponent<Label>() is { } accuracy) accuracy.Text = ResultsText.Percent(WeekAccuracy(app, result));
         ShowSync();
+    }
+
+    // A play at another rate than 1x says so by the score, and that it is not ranked.
+    private void ShowRate()
+    {
+        var other = rate != 1f;
+        panel_score.Find("TextUnranked")?.SetActive(other);
+        if (panel_score.Find("TextRate") is not { } mark) return;
+        mark.SetActive(other);
+        mark.GetComponent<Label>()!.Text = Content.Music.SongRate.Shown(rate);
     }
 
     // A week's accuracy is over the notes of all its songs.

@@ -26,30 +26,39 @@ public partial class ManagementBattle
     public bool WatchingReplay => ManagementApp.instance?.replay_watching is not null;
 
     // Each frame: a lane press is noted at its own song time (only while presses are judged, since a replay does not
-    // pause), a release at the time it was let go.
+    // pause), a release at the time it was let go. While the tutorial stands still for a guided press, the song
+    // time does too: what is pressed then is noted at that standing time, so that the replay feeds it in the same
+    // standstill.
     private void RecordLanes()
     {
         if (song_progress < 0) return;
-        var judged = TakesLanePresses();
+        var guided = GuidedStandstill();
+        var judged = guided || TakesLanePresses();
         for (var lane = 0; lane < 4; lane++)
         {
             if (LaneReceptor(lane) is not { } receptor) continue;
             var action = receptor.arrow_keycode;
             if (judged && Input.GetActionDown(action))
             {
-                var pressed = SongTime - Input.GetActionDownAge(action);
+                var pressed = guided ? SongTime : SongTime - Input.GetActionDownAge(action);
                 replay_recorder.Observe(lane, false, pressed);
                 replay_recorder.Observe(lane, true, pressed);
             }
-            if (!Input.GetAction(action)) replay_recorder.Observe(lane, false, SongTime - UpAge(action));
+            if (!Input.GetAction(action)) replay_recorder.Observe(lane, false, guided ? SongTime : SongTime - UpAge(action));
         }
     }
+
+    // The tutorial's intro has stopped the game for a guided press (and nothing else holds it).
+    private bool GuidedStandstill() =>
+        Time.TimeScale == 0f && IntroFlag() == "yes" && intro_arrows_pressed < PjArrowIntro.GuidedPresses
+        && !IsOpen(panel_pause) && !IsOpen(panel_game_over);
 
     /// <summary>A lane button went down or up <paramref name="age"/> seconds before this frame; noted like a lane key.</summary>
     public void RecordTouch(int lane, bool down, double age)
     {
-        if (song_progress < 0 || (down && !TakesLanePresses())) return;
-        replay_recorder.Observe(lane, down, SongTime - age, touch: true);
+        var guided = GuidedStandstill();
+        if (song_progress < 0 || (down && !guided && !TakesLanePresses())) return;
+        replay_recorder.Observe(lane, down, guided ? SongTime : SongTime - age, touch: true);
     }
 
     // Seconds since the last of the action's keys went up this frame (0 when no time is known).
@@ -84,6 +93,7 @@ public partial class ManagementBattle
             {
                 ["screen"] = engine.ScreenWidth.ToString(CultureInfo.InvariantCulture) + "x"
                     + engine.ScreenHeight.ToString(CultureInfo.InvariantCulture),
+                [IntroSetting] = IntroFlag(),
             },
             events = replay_recorder.Events.ToArray(),
             continues = replay_recorder.Continues.ToArray(),
@@ -110,7 +120,7 @@ public partial class ManagementBattle
         replay_input = InputScript.Parse(ReplayScript(replay));
         replay_touches = [.. replay.events.Where(e => e.touch).OrderBy(e => e.song_seconds)];
         // Recorded times are song times as judged, so they are fed on the battle clock, not on the heard music.
-        replay_input.SongAge = position => song_clock.Started ? SongTime - position : null;
+        replay_input.SongAge = position => ReplayClock() is { } clock ? clock - position : null;
         Engine.Current.InputFilter += FeedReplay;
     }
 
@@ -124,16 +134,38 @@ public partial class ManagementBattle
     // one press a frame, so that a press is judged before its release comes.
     private void FeedTouches()
     {
-        if (!song_clock.Started) return;
-        var now = SongTime;
+        if (ReplayClock() is not { } now) return;
         var pressed = 0;
         while (next_touch < replay_touches.Length && replay_touches[next_touch] is var e && e.song_seconds <= now
             && (pressed & (1 << e.lane)) == 0)
         {
             next_touch++;
             if (e.down) pressed |= 1 << e.lane;
-            ButtonArrowPress.Press(arrows_pj.GetValueOrDefault(e.lane), e.down, now - e.song_seconds);
+            var receptor = arrows_pj.GetValueOrDefault(e.lane);
+            ButtonArrowPress.Press(receptor, e.down, now - e.song_seconds);
+            ShowPadHeld(receptor, e.down);
         }
+    }
+
+    // How far past a guided standstill's song time a replay lets recorded presses in: the standstill comes when the
+    // arrow is within one frame of its receptor, so in the play and in the replay it may lie up to a frame apart.
+    private const double GuidedReach = 0.035;
+
+    // The song time up to which recorded presses are due, or null while none are. While the tutorial's guided intro
+    // runs, a press counts only in a standstill (elsewhere the intro receptors forget it), so the replay holds them
+    // back until one, then lets in those of the standstill even when it came a frame earlier than in the play.
+    private double? ReplayClock()
+    {
+        if (!song_clock.Started) return null;
+        if (IntroFlag() != "yes" || intro_arrows_pressed >= PjArrowIntro.GuidedPresses) return SongTime;
+        return GuidedStandstill() ? SongTime + GuidedReach : null;
+    }
+
+    // The lane button of a replayed touch looks pressed as under a finger.
+    private static void ShowPadHeld(SceneObject? receptor, bool down)
+    {
+        if (SceneObject.IsNull(receptor) || receptor!.GetComponent<PjArrowIntro>()?.button_arrow is not { } pad) return;
+        if (pad.GetComponent<Content.Ui.PressedLook>() is { } look) look.held = down;
     }
 
     // A replay goes on from a game over that the play continued from, after a moment on the game-over panel.

@@ -201,11 +201,20 @@ public partial class ManagementBattle
     public AudioSource? SongAudio() =>
         SceneObject.IsNull(background) ? null : background!.GetComponentInChildren<AudioSource>(includeInactive: true);
 
-    /// <summary>The value of "intro" in the "tutorial" entry: "yes", "no" or "".</summary>
-    public static string IntroFlag() =>
-        ManagementApp.instance!.battle_parameters.TryGetValue("tutorial", out var tutorial)
-            ? tutorial.GetValueOrDefault("intro", "")
-            : "";
+    /// <summary>The replay setting that keeps the play's <see cref="IntroFlag"/>.</summary>
+    public const string IntroSetting = "intro";
+
+    /// <summary>
+    /// The value of "intro" in the "tutorial" entry: "yes", "no" or ""; a replay of the tutorial that kept "yes" has it
+    /// (so that the guided intro runs in the replay of a play that had it). Nothing else a replay file says changes
+    /// it: a file cannot take the miss damage away from another song.
+    /// </summary>
+    public static string IntroFlag()
+    {
+        var app = ManagementApp.instance!;
+        if (app.replay_watching is { song: "tutorial" } replay && replay.settings.GetValueOrDefault(IntroSetting) == "yes") return "yes";
+        return app.battle_parameters.TryGetValue("tutorial", out var tutorial) ? tutorial.GetValueOrDefault("intro", "") : "";
+    }
 
     private static SceneObject? Spawn(string path)
     {

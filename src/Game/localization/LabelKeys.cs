@@ -222,6 +222,7 @@ public static class LabelKeys
     // Replays and practice.
     public const string replay = "replay";
     public const string button_watch_replay = "button_watch_replay";
+    public const string not_ranked = "not_ranked";
     public const string button_practice = "button_practice";
     public const string button_practice_mistakes = "button_practice_mistakes";
     public const string practice_passes = "practice_passes";

@@ -18,7 +18,7 @@ internal readonly record struct AdLayout(ScreenRect Card, ScreenRect CloseButton
     /// <summary>The banner strip along the bottom edge.</summary>
     public static ScreenRect Banner(int width, int height)
     {
-        var strip = Math.Max(48f, height * 0.085f);
+        var strip = BannerStrip.Height(height);
         return new ScreenRect(0, height - strip, width, strip);
     }
 

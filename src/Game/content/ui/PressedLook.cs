@@ -9,6 +9,9 @@ public sealed class PressedLook : Component
     public Picture? pressed_picture;
     public Color pressed_tint = new(0.78f, 0.78f, 0.82f);
 
+    /// <summary>Shown held down by something other than the pointer (a replayed lane button).</summary>
+    public bool held;
+
     private Picture? normal_picture;
     private Color normal_tint = Color.White;
     private bool shown;
@@ -22,7 +25,7 @@ public sealed class PressedLook : Component
 
     public override void Update()
     {
-        var down = GetComponent<Button>()?.IsPressed ?? false;
+        var down = held || (GetComponent<Button>()?.IsPressed ?? false);
         if (down == shown || GetComponent<Image>() is not { } image) return;
         shown = down;
         if (pressed_picture is not null) image.Picture = down ? pressed_picture : normal_picture;
