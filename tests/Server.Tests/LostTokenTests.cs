@@ -86,17 +86,7 @@ public sealed class LostTokenTests(ServerFixture server) : IClassFixture<ServerF
 
     private NameField? Field() => engine!.Overlays.OfType<NameField>().SingleOrDefault();
 
-    // Frames a moment apart, so that what the sender posts to the frame loop runs, until the condition holds.
-    private void Until(Func<bool> done)
-    {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (!done() && DateTime.UtcNow < until)
-        {
-            engine!.Tick();
-            Thread.Sleep(5);
-        }
-        Assert.True(done(), "the online scores did not get there in time");
-    }
+    private void Until(Func<bool> done) => Frames.Until(engine!, done);
 
     private string? KeptToken()
     {

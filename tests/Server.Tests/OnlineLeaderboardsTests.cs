@@ -6,13 +6,24 @@ using Xunit;
 
 namespace Stagebeat.Server.Tests;
 
-/// <summary>The leaderboards screen with a score server: the global top and the player's neighbourhood, or the local list.</summary>
+/// <summary>
+/// The leaderboards screen with a score server: the global top and the player's neighbourhood, or the local list;
+/// and, for a player without a name on the server, the way to choose one.
+/// </summary>
 public sealed class OnlineLeaderboardsTests(ServerFixture server) : IClassFixture<ServerFixture>, IDisposable
 {
     private const string Board = "CgkI0000000000AQAA";
+    private const string Headache = "CgkI0000000000AQAB";
+    private static readonly Lazy<RecordedPlay> Recorded = new(() => RecordedPlay.Record("headache", "easy", seed: 4));
     private readonly string userDir = Directory.CreateTempSubdirectory("stagebeat-boards-").FullName;
+    private readonly List<Action<InputState>> keys = [];
+    private Engine? engine;
 
-    public void Dispose() => Directory.Delete(userDir, recursive: true);
+    public void Dispose()
+    {
+        engine?.Shutdown();
+        Directory.Delete(userDir, recursive: true);
+    }
 
     private static OnlineEntry E(long rank, string name = "x") => new(rank, name, 1000 - rank, default);
 
@@ -54,16 +65,90 @@ public sealed class OnlineLeaderboardsTests(ServerFixture server) : IClassFixtur
         Assert.Equal("Offline: the scores on this device", offline.SubtitleText);
     }
 
-    private OnlineLeaderboardsOverlay Open(Uri address)
+    public static TheoryData<string, string?, bool> Accounts => new()
     {
-        var engine = new Engine(new HeadlessBackend(60, 1280, 720)) { UserDir = userDir };
-        OnlineScores.DefaultOptions = new OnlineOptions { Server = address, Timeout = TimeSpan.FromSeconds(2) };
+        // the sign-in turned down: a server and no name
+        { "server", null, true },
+        { "server", "registered", false },
+        // a name chosen, waiting for the server to register it
+        { "server", "waiting", false },
+        // no server: the local boards need no name
+        { "none", null, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accounts))]
+    public void The_choose_a_name_button_is_offered_only_with_a_server_and_no_name(string server, string? account, bool offered)
+    {
+        if (account is not null) new OnlineAccount("Kept Name", account == "registered" ? "a-token" : "").Save(userDir);
+        var screen = Open(server == "server" ? new Uri("http://127.0.0.1:9/") : null, drawn: true);
+        var drawn = new RecordingRenderer();
+        screen.Draw(drawn, 1280, 720);
+        Assert.Equal((offered, offered), (screen.OffersName, drawn.Shapes.Any(s => s.Text == "Choose a name")));
+        screen.Navigate(InputAction.Confirm);
+        Assert.Equal(offered, engine!.Overlays.OfType<NameField>().Any());
+    }
+
+    [Fact]
+    public async Task A_name_chosen_from_the_screen_with_the_keyboard_registers_and_the_queued_play_goes()
+    {
+        var screen = Open(server.Address, drawn: true);
+        var online = OnlineScores.For(engine!);
+        var play = Recorded.Value;
+        online.Submit(new PendingPlay
+        {
+            Leaderboard = Headache, Song = play.Song, Difficulty = play.Difficulty, Score = play.Score, Replays = [Convert.ToBase64String(play.Replay)],
+        });
+        Tick(20);
+        Assert.Equal((1, 0), (online.Queued, online.Submitted.Count));
+
+        keys.Add(i => i.Press(Key.Down, 0));
+        keys.Add(i => i.Press(Key.Enter, 0));
+        Until(() => engine!.Overlays.OfType<NameField>().Any());
+        Assert.Equal(1, screen.Selected);
+        var field = engine!.Overlays.OfType<NameField>().Single();
+        Assert.Equal(GamesService.For(engine).PlayerName, field.Name);
+        foreach (var _ in field.Name.EnumerateRunes()) keys.AddRange([i => i.Press(Key.Backspace, 0), _ => { }]);
+        keys.Add(i =>
+        {
+            foreach (var rune in "From Boards".EnumerateRunes()) i.Type(rune.Value);
+        });
+        keys.Add(i => i.Press(Key.Enter, 0));
+        Until(() => online.Submitted.Count == 1 && screen.View?.Around.Count > 0);
+        Assert.Equal(("From Boards", 0, false), (online.Name, online.Queued, screen.OffersName));
+        Assert.Contains(screen.View!.Around, e => e.Name == "From Boards");
+        var (status, bests) = await server.GetAsync("/v1/players/From%20Boards/bests");
+        Assert.Equal((200, Headache), (status, bests[0].GetProperty("leaderboard").GetString()));
+    }
+
+    private OnlineLeaderboardsOverlay Open(Uri? address, bool drawn = false)
+    {
+        var backend = new HeadlessBackend(60, 1280, 720) { Renderer = drawn ? new RecordingRenderer() : null };
+        // One key action a frame, so a key pressed in one frame is let go before the next.
+        backend.Feed = input =>
+        {
+            if (keys.Count == 0) return;
+            keys[0](input);
+            keys.RemoveAt(0);
+        };
+        engine = new Engine(backend) { UserDir = userDir };
+        engine.Scenes.Register("Empty", () => { });
+        engine.Scenes.LoadNow("Empty");
+        OnlineScores.DefaultOptions = new OnlineOptions { Server = address, Timeout = TimeSpan.FromSeconds(5) };
         var games = GamesService.For(engine);
         games.DefineLeaderboard(Board, "Tutorial");
+        games.DefineLeaderboard(Headache, "Headache");
         games.Store.Report(Board, "Local Me", 777, default);
         OnlineScores.For(engine).Start();
         return OnlineLeaderboardsOverlay.Show(engine);
     }
+
+    private void Tick(int frames)
+    {
+        for (var i = 0; i < frames; i++) engine!.Tick();
+    }
+
+    private void Until(Func<bool> done) => Frames.Until(engine!, done);
 
     private async Task Store(string name, long score)
     {

@@ -37,8 +37,8 @@ public sealed class CpuArrowAction : Component
 
     private void PlayHead(ManagementBattle battle)
     {
-        var y = ArrowTravel.JudgedY(Owner);
-        if (!Within(arrow_static.Transform.Position.Y, y - time_collision_offset_sick, y + time_collision_offset_sick)) return;
+        // Played once it is within the window or past it: a long frame may carry it over the window.
+        if (ArrowTravel.JudgedY(Owner) + time_collision_offset_sick < arrow_static.Transform.Position.Y) return;
         image.Enabled = false;
         var tutorial = IsTutorial();
         var children = Owner.Children;
@@ -66,8 +66,7 @@ public sealed class CpuArrowAction : Component
         {
             var piece = ImageOf(children[i]);
             if (!piece.Enabled) continue;
-            var y = ArrowTravel.JudgedY(children[i]);
-            if (!Within(receptor, y - time_collision_offset_sick, y + reach)) continue;
+            if (ArrowTravel.JudgedY(children[i]) + reach < receptor) continue;
             piece.Enabled = false;
             if (i != 0) continue;
             is_selectable = false;
@@ -75,8 +74,6 @@ public sealed class CpuArrowAction : Component
             return;
         }
     }
-
-    private static bool Within(float value, float low, float high) => value >= low && value <= high;
 
     private static Image ImageOf(SceneObject piece) => piece.GetComponent<Image>()!;
 

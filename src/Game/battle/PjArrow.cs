@@ -63,9 +63,23 @@ public sealed class PjArrow : Component
             button_pressed = false;
             return;
         }
+        if (Mode == 0f) PlayArrived();
         var key = Input.GetActionDown(arrow_keycode);
-        if (Mode == 0f || key || button_pressed) ArrowSelected(LaneList(), key ? Input.GetActionDownAge(arrow_keycode) : button_age);
+        if (!checking_extra && (key || button_pressed)) ArrowSelected(LaneList(), key ? Input.GetActionDownAge(arrow_keycode) : button_age);
         button_age = 0;
+    }
+
+    // Looking mode plays the lane itself: every arrow that has reached the receptor by this frame is pressed at the
+    // moment it arrived, however long the frame, so a slow frame never carries one past the window unplayed.
+    private void PlayArrived()
+    {
+        var arrows = LaneList();
+        var now = Battle.SongTime;
+        for (var i = Battle.FirstLiveArrow(arrows); i < arrows.Count && !checking_extra; i++)
+        {
+            if (!Eligible(arrows[i], out _) || arrows[i].GetComponent<ArrowTravel>() is not { } travel) continue;
+            if (travel.arrival <= now) ArrowSelected(arrows, now - travel.arrival);
+        }
     }
 
     /// <summary>The lane's button went down or up <paramref name="age"/> seconds before this frame; the play notes it.</summary>

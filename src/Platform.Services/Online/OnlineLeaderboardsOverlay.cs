@@ -1,12 +1,15 @@
 using System.Numerics;
 using Stagebeat.Platform.Services.Games;
+using Stagebeat.Platform.UI;
 
 namespace Stagebeat.Platform.Services.Online;
 
 /// <summary>
 /// The leaderboards screen with a score server: the boards on the left; on the right the chosen board's global
 /// top and the player's neighbourhood, or this device's scores when the server cannot be reached. Boards load
-/// off the frame thread; the screen draws what has arrived.
+/// off the frame thread; the screen draws what has arrived. While the player has no name on the server (the
+/// sign-in was turned down), a "Choose a name" button under the board opens the name field. The keyboard: up and
+/// down go through the boards, confirm chooses a name, back closes.
 /// </summary>
 public sealed class OnlineLeaderboardsOverlay : IOverlay
 {
@@ -14,12 +17,16 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
     private readonly OnlineScores online;
     private readonly Dictionary<string, Task<BoardView?>> loads = [];
     private const int CloseButton = 1;
+    private const int NameButton = 2;
     private readonly PressTracker<int> press = new();
+    private (string? Name, int Accepted) shownFor;
+    private bool focusShown;
 
     private OnlineLeaderboardsOverlay(GamesService service, OnlineScores online)
     {
         this.service = service;
         this.online = online;
+        shownFor = Progress;
     }
 
     /// <summary>Opens the screen on the first board.</summary>
@@ -39,6 +46,9 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
     public float Elapsed { get; private set; }
     public bool IsClosed { get; private set; }
     public bool IsModal => true;
+
+    /// <summary>Whether the "Choose a name" button is there: a server is set and the player has no name on it.</summary>
+    public bool OffersName => online.NeedsName;
 
     /// <summary>The chosen board as shown now: null while it loads; the local list when the server did not answer.</summary>
     public BoardView? View => Boards.Count == 0 || loads.GetValueOrDefault(Boards[Selected].Id) is not { IsCompleted: true } load ? null
@@ -63,15 +73,45 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
         service.Engine.Overlays.Remove(this);
     }
 
-    public void Update(float realDelta) => Elapsed += realDelta;
+    /// <summary>Opens the name field, as the "Choose a name" button does; the queued plays go once the name registers.</summary>
+    public void ChooseName()
+    {
+        if (OffersName) online.AskName(service.PlayerName);
+    }
+
+    /// <summary>The keyboard: up and down change the board, confirm chooses a name (when offered), back closes.</summary>
+    public bool Navigate(InputAction action)
+    {
+        if (IsClosed || action is InputAction.FocusLeft or InputAction.FocusRight) return false;
+        focusShown = true;
+        if (action is InputAction.FocusUp or InputAction.FocusDown) Select(Selected + (action == InputAction.FocusUp ? -1 : 1));
+        else if (action == InputAction.Back) Close();
+        else if (OffersName) ChooseName();
+        else return false;
+        return true;
+    }
+
+    public void Update(float realDelta)
+    {
+        Elapsed += realDelta;
+        // A name registered or a play accepted while the screen is up: the boards load again, with the player among them.
+        if (Progress == shownFor) return;
+        shownFor = Progress;
+        loads.Clear();
+        Select(Selected);
+    }
 
     public bool Pointer(Vector2 point, bool isPress)
     {
         var layout = Layout(service.Engine.ScreenWidth, service.Engine.ScreenHeight);
-        var target = GamesPainter.Contains(layout.Close, point) ? CloseButton : BoardAt(layout, point) is { } board ? CloseButton + 1 + board : 0;
+        if (isPress) focusShown = false;
+        var target = GamesPainter.Contains(layout.Close, point) ? CloseButton
+            : OffersName && GamesPainter.Contains(NameRect(layout), point) ? NameButton
+            : BoardAt(layout, point) is { } board ? NameButton + 1 + board : 0;
         if (press.Track(target, isPress) is not { } clicked) return true;
         if (clicked == CloseButton) Close();
-        else Select(clicked - CloseButton - 1);
+        else if (clicked == NameButton) ChooseName();
+        else Select(clicked - NameButton - 1);
         return true;
     }
 
@@ -82,9 +122,15 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
         GamesPainter.LeaderboardsFrame(r, layout, width, height, Elapsed, Texts[GamesTexts.Leaderboards], SubtitleText, press.Pressed == CloseButton);
         for (var i = 0; i < Boards.Count; i++) DrawBoard(r, layout, i);
         OnlineBoardRows.Draw(r, Right(layout), View, online.Name, Texts);
+        if (!OffersName) return;
+        var button = NameRect(layout);
+        GamesPainter.Button(r, button, Texts[GamesTexts.NameTitle], filled: true, press.Pressed == NameButton);
+        if (focusShown) FocusRing.Draw(r, button);
     }
 
     private GamesTexts Texts => service.Texts;
+
+    private (string? Name, int Accepted) Progress => (online.Name, online.Submitted.Count);
 
     private static LeaderboardsLayout Layout(int width, int height) => LeaderboardsLayout.For(width, height, 8);
 
@@ -101,6 +147,14 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
 
     private static ScreenRect Right(LeaderboardsLayout layout) => new(layout.Card.X + layout.Card.Width * 0.41f, layout.RowsTop,
         layout.Card.Width * 0.55f, layout.Card.Y + layout.Card.Height * 0.96f - layout.RowsTop);
+
+    // At the foot of the board, below the top rows: without a name there is no neighbourhood to show there.
+    private static ScreenRect NameRect(LeaderboardsLayout layout)
+    {
+        var area = Right(layout);
+        var height = layout.RowHeight * 0.86f;
+        return new ScreenRect(area.X + area.Width * 0.2f, area.Y + area.Height - height, area.Width * 0.6f, height);
+    }
 
     private int? BoardAt(LeaderboardsLayout layout, Vector2 point)
     {

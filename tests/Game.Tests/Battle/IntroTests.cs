@@ -13,10 +13,10 @@ public class IntroTests
     private static readonly Key[] LaneKeys = [Key.Left, Key.Down, Key.Up, Key.Right];
 
     // The real scene with the tutorial flag "yes": a first visit with the flag off, then the battle again with it on.
-    private static BattleEndToEndGame Tutorial(string? chart = null, string intro = "yes")
+    private static BattleEndToEndGame Tutorial(string? chart = null, string intro = "yes", int fps = 60)
     {
         var text = chart ?? File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "Notes", "tutorial-easy.json"));
-        var game = new BattleEndToEndGame().WithChart("tutorial", "easy", text);
+        var game = new BattleEndToEndGame(fps).WithChart("tutorial", "easy", text);
         game.Load("tutorial", 0.5f, 2);
         game.App.battle_parameters["tutorial"]["intro"] = intro;
         game.Game.Engine.Scenes.Load("Battles");
@@ -102,6 +102,32 @@ public class IntroTests
         Assert.Equal(8, game.Game.Logs.Count(l => l.StartsWith("dynamic arrow: ", StringComparison.Ordinal)));
         Assert.Contains(game.Game.Logs, l => l.StartsWith("shit passed: ", StringComparison.Ordinal));
         Assert.Equal(8, game.Battle.intro_arrows_pressed);
+    }
+
+    // (frames per second, a hitch just before each arrival in ms): a long frame may carry an arrow past the receptor.
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(8, 0)]
+    [InlineData(60, 0)]
+    [InlineData(144, 0)]
+    [InlineData(60, 150)]
+    [InlineData(144, 110)]
+    public void Every_guided_arrow_freezes_the_game_however_long_the_frames(int fps, int hitchMs)
+    {
+        var dense = Enumerable.Range(0, 40).Select(i => Note(3000 + 130 * i, i % 4)).ToArray();
+        using var game = Tutorial(Chart(100, Section(true), Section(true, dense), Section(true), Section(true)), fps: fps);
+        var frames = FrameHitches.Before(game.Game.Backend, fps, hitchMs);
+        var missed = () => BattleJournal.Judgements.Any(j => j.grade == "shit");
+        while (game.Battle.intro_arrows_pressed < PjArrowIntro.GuidedPresses)
+        {
+            Assert.True(game.RunUntil(() => frames() && (Time.TimeScale == 0f || missed())));
+            Assert.False(missed());
+            // Every lane that waits is pressed: two arrows may arrive within one long frame.
+            foreach (var lane in Enumerable.Range(0, 4).Where(l => Hint(game, l).Enabled)) game.Tap(LaneKeys[lane]);
+            game.Frames(1);
+        }
+        Assert.InRange(BattleJournal.Judgements.Count, PjArrowIntro.GuidedPresses, PjArrowIntro.GuidedPresses + 3);
+        Assert.All(BattleJournal.Judgements, j => Assert.Equal("sick", j.grade));
     }
 
     [Fact]
