@@ -64,6 +64,28 @@ public class SaveSafetyTests
         Assert.Equal("headache:7800", game.ReadPrefs().GetString("songs_score"));
     }
 
+    // The player's own settings file may be the one that gives the key the save was made with: when it is there but
+    // cannot be used, the shipped key is not tried on the save, and nothing is saved.
+    [Theory]
+    [InlineData("{ \"prefs_password\": ")]
+    [InlineData("[\"prefs_password\"]")]
+    public void AUserSettingsFileThatCannotBeUsedLeavesTheSaveAlone(string text)
+    {
+        using var game = new TestGame(fps: Fps);
+        game.WritePrefs(new Dictionary<string, string> { ["songs_score"] = "headache:7800" });
+        var saved = File.ReadAllBytes(game.PrefsPath);
+        var user = Path.Combine(game.UserDir, Settings.FileName);
+        File.WriteAllText(user, text);
+        game.Engine.Settings = Settings.Load(Path.Combine(Smoke.ProgramRunner.RepoRoot(), "src", "Stagebeat", Settings.FileName), user);
+        game.Boot().Frames(10);
+        game.Quit();
+
+        Assert.Equal(saved, File.ReadAllBytes(game.PrefsPath));
+        Assert.Empty(Directory.GetFiles(game.UserDir, "prefs.dat.damaged-*"));
+        Assert.Contains(game.Errors, e => e.StartsWith("Settings file " + user + ": it cannot be read (", StringComparison.Ordinal));
+        Assert.Contains(game.Errors, e => e.StartsWith("Preference store: nothing is saved: the settings file " + user + ": ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ADirectoryInPlaceOfTheSaveIsMovedAsideAndTheNewBestIsKept()
     {
