@@ -60,9 +60,10 @@ public sealed class PermissionProgramTests : IClassFixture<UnprivilegedUser>, ID
         Skip.If(denial.Contains("renamed", StringComparison.Ordinal) && !UnprivilegedUser.AsRoot,
             "a folder where the player may write but not rename the save needs a file owned by another user, which only root can arrange");
         var args = Arrange(denial);
-        var before = File.ReadAllBytes(Prefs);
+        var before = ReadableToTheTest(() => File.ReadAllBytes(Prefs));
 
         var run = user.Run(args);
+        File.SetUnixFileMode(Prefs, File.GetUnixFileMode(Prefs) | UnixFileMode.UserRead);
 
         var said = run.Output + run.Errors;
         Assert.True(run.ExitCode == exitCode, $"exit {run.ExitCode}: {said}");
@@ -113,6 +114,21 @@ public sealed class PermissionProgramTests : IClassFixture<UnprivilegedUser>, ID
                 break;
         }
         return args;
+    }
+
+    // When the tests' own user is the one denied, it lifts its own denial for a moment to look.
+    private T ReadableToTheTest<T>(Func<T> read)
+    {
+        var mode = File.GetUnixFileMode(Prefs);
+        File.SetUnixFileMode(Prefs, mode | UnixFileMode.UserRead);
+        try
+        {
+            return read();
+        }
+        finally
+        {
+            File.SetUnixFileMode(Prefs, mode);
+        }
     }
 
     private static void Deny(string path) => File.SetUnixFileMode(path, UnixFileMode.None);
