@@ -68,9 +68,10 @@ public sealed class PjArrowIntro : Component
                 continue;
             }
             Freeze(arrow);
-            // The eighth press may come from another lane while this one waits: then nothing is owed here.
-            while (!button_pressed && !IntroOver) yield return Wait.EndOfFrame;
-            var pressed = button_pressed;
+            // The eighth press may come from another lane while this one waits, or a chord's other press may set the
+            // song going again and this arrow pass the top as a miss: then nothing is owed here.
+            while (!button_pressed && !IntroOver && Owed(arrow)) yield return Wait.EndOfFrame;
+            var pressed = button_pressed && Owed(arrow);
             if (pressed) ArrowSelectedEffects(arrow);
             StopHint();
             if (pressed) Battle.intro_arrows_pressed += 1;
@@ -78,6 +79,9 @@ public sealed class PjArrowIntro : Component
         }
         yield return null;
     }
+
+    private static bool Owed(SceneObject arrow) =>
+        !SceneObject.IsNull(arrow) && arrow.GetComponent<PjArrowAction>() is { is_selectable: true };
 
     // The first live, shown arrow of the lane that lies within one frame's travel of the receptor.
     private SceneObject? Arrived(List<SceneObject> dynamic_arrows)

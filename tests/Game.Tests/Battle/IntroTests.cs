@@ -155,6 +155,25 @@ public class IntroTests
         Assert.Equal(2, game.Battle.intro_arrows_pressed);
     }
 
+    [Fact]
+    public void A_chord_arrow_that_passes_the_top_while_its_lane_waits_is_judged_once_and_owes_no_press()
+    {
+        var section = Section(true, Note(6000, 0), Note(6000, 3));
+        using var game = Tutorial(Chart(100, Section(true), section, Section(true), Section(true)));
+        Assert.True(game.RunUntil(() => Time.TimeScale == 0f));
+        game.Frames(1);
+
+        game.Tap(Key.Left);
+        Assert.True(game.RunUntil(() => BattleJournal.Judgements.Count == 2));
+        game.Frames(1);
+        Assert.False(Hint(game, 3).Enabled);
+        game.Tap(Key.Right);
+        game.Frames(5);
+
+        Assert.Equal([(0, "sick"), (3, "shit")], BattleJournal.Judgements.Select(j => (j.lane, j.grade)));
+        Assert.Equal(1, game.Battle.intro_arrows_pressed);
+    }
+
     [Theory]
     [InlineData("no", true)]
     [InlineData("yes", false)]
