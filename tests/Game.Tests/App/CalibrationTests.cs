@@ -32,14 +32,9 @@ public class CalibrationTests
         Assert.False(taps.Ready);
     }
 
-    // (frames per second, device latency heard, ms) → the audio offset the screen proposes and applies.
-    [Theory]
-    [InlineData(60, "latency=40,step=10", 40)]
-    [InlineData(144, "latency=25", 25)]
-    [InlineData(30, "", 0)]
-    public void TapsOnTheHeardClickProposeTheDevicesLatencyAndApplyWritesIt(int fps, string sim, int expected)
+    // Opens the screen and taps Left on each of the first 30 clicks as heard (at most 20 s of frames).
+    private static void TapOnTheHeardClicks(TestGame game, int fps)
     {
-        using var game = new TestGame(fps: fps, audio: new SilentAudioDevice(SilentAudioDevice.HeadlessName, SimulatedAudio.Parse(sim)));
         game.Frames(3);
         CalibrationScreen.Open();
         game.Frames(1);
@@ -48,6 +43,17 @@ public class CalibrationTests
         script.SongAge = t => source.HeardAge(t);
         game.Engine.InputFilter = input => script.Apply(input, 0);
         for (var i = 0; i < fps * 20 && !script.Finished; i++) game.Frames(1);
+    }
+
+    // (frames per second, device latency heard, ms) → the audio offset the screen proposes and applies.
+    [Theory]
+    [InlineData(60, "latency=40,step=10", 40)]
+    [InlineData(144, "latency=25", 25)]
+    [InlineData(30, "", 0)]
+    public void TapsOnTheHeardClickProposeTheDevicesLatencyAndApplyWritesIt(int fps, string sim, int expected)
+    {
+        using var game = new TestGame(fps: fps, audio: new SilentAudioDevice(SilentAudioDevice.HeadlessName, SimulatedAudio.Parse(sim)));
+        TapOnTheHeardClicks(game, fps);
         game.Engine.InputFilter = null;
         var proposal = Assert.Single(game.Logs, l => l.StartsWith("calibration proposes audio offset", StringComparison.Ordinal));
         game.Backend.Feed = input => input.SetKey(Key.Enter, true);
@@ -75,14 +81,7 @@ public class CalibrationTests
     public void AfterTheAudioStepTheSilentStepProposesTheVisualDelayOfTheTaps()
     {
         using var game = new TestGame(fps: 60);
-        game.Frames(3);
-        CalibrationScreen.Open();
-        game.Frames(1);
-        var source = UiQuery.FindActive(game.Engine.Roots, "panel_calibration")!.GetComponent<AudioSource>()!;
-        var script = InputScript.Parse(string.Join('\n', Enumerable.Range(1, 30).Select(i => $"song:{i * 0.5} tap Left")));
-        script.SongAge = t => source.HeardAge(t);
-        game.Engine.InputFilter = input => script.Apply(input, 0);
-        for (var i = 0; i < 60 * 20 && !script.Finished; i++) game.Frames(1);
+        TapOnTheHeardClicks(game, 60);
         game.Engine.InputFilter = input => input.SetKey(Key.Enter, true);
         game.Frames(1);
         // The silent step's clock starts at 0 in that frame and runs on real time: taps 50 ms after each flash.
