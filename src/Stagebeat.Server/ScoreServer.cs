@@ -3,7 +3,6 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Npgsql;
-using Stagebeat.Platform;
 using Stagebeat.Server.Api;
 using Stagebeat.Server.Data;
 using Stagebeat.Server.Verification;
@@ -23,14 +22,15 @@ public static class ScoreServer
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = PlaySubmission.MaxBodyBytes);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         var db = NpgsqlDataSource.Create(options.Database);
-        var settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, Settings.FileName), null);
-        var dataFolder = Path.Combine(AppContext.BaseDirectory, "data");
+        var settings = AccountSettings.Load(Path.Combine(AppContext.BaseDirectory, AccountSettings.FileName));
+        // The charts the replays are judged against: each read once, the first time a replay names it, and kept.
+        var charts = ChartShelf.InDataFolder(Path.Combine(AppContext.BaseDirectory, "data"));
         builder.Services.AddSingleton(db);
         builder.Services.AddSingleton(new Boards(settings));
         builder.Services.AddSingleton<PlayerStore>();
         builder.Services.AddSingleton<ScoreStore>();
         builder.Services.AddSingleton(new SubmissionLimiter(options.PlaysPerMinute));
-        builder.Services.AddSingleton(new VerificationPool(new ReplayVerifier(dataFolder, settings).Verify, options.VerifyWorkers, options.VerifyQueue));
+        builder.Services.AddSingleton(new VerificationPool(new ReplayVerifier(charts).Verify, options.VerifyWorkers, options.VerifyQueue));
         var app = builder.Build();
         await Migrator.ApplyAsync(db);
         app.Use(Errors);

@@ -39,7 +39,8 @@ public sealed class GameSubmitsTests(ServerFixture server) : IClassFixture<Serve
         var warm = JsonSerializer.Serialize(new
         {
             leaderboard = Headache, song = "headache", difficulty = "easy", score = waiting.GetProperty("score").GetInt64(),
-            replay = waiting.GetProperty("replays")[0].GetString(),
+            replay = Convert.ToBase64String((ReplayFile.Parse(Convert.FromBase64String(waiting.GetProperty("replays")[0].GetString()!), "queued")
+                with { player_name = "Warm Up" }).ToBytes()),
         });
         Assert.Equal(201, (await server.PostAsync("/v1/plays", warm, await server.RegisterAsync("Warm Up"))).Status);
 

@@ -19,6 +19,9 @@ public sealed record RecordedPlay(string Song, string Difficulty, byte[] Replay,
             "--script", script, "--sign-in", "never"];
     }
 
+    /// <summary>The replay as <paramref name="player"/>'s game sends it: with their name on the server.</summary>
+    public byte[] ReplayOf(string player) => (ReplayFile.Parse(Replay, "recorded") with { player_name = player }).ToBytes();
+
     public static RecordedPlay Record(string song, string difficulty, int seed)
     {
         var dir = Directory.CreateTempSubdirectory("stagebeat-play-").FullName;

@@ -6,7 +6,7 @@ namespace Stagebeat.Game.App;
 /// wins over the player's settings for this run and is not written back.
 /// </summary>
 public sealed record GameStartOptions(string? Battle = null, float Difficulty = 1f, float Mode = 2f, float Rate = 1f,
-    Battle.ReplayFile? Replay = null, string ReplayName = "")
+    Stagebeat.Play.ReplayFile? Replay = null, string ReplayName = "")
 {
     public string? Language { get; init; }
     public int? FrameCap { get; init; }

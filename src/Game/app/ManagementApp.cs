@@ -27,7 +27,7 @@ public partial class ManagementApp : Component
     public float battle_rate_selected = 1f;
 
     /// <summary>The replay the next battle plays back instead of the player's presses, or null.</summary>
-    public Battle.ReplayFile? replay_watching;
+    public Stagebeat.Play.ReplayFile? replay_watching;
 
     /// <summary>The file of <see cref="replay_watching"/>, as named in messages.</summary>
     public string replay_name = "";

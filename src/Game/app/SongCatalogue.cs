@@ -35,11 +35,11 @@ public static class SongCatalogue
         catalogue["tutorial"] = Song("stage", "ui_bf_overridecontroller", "tutorial", "gf_slow", "bf_slow", null, "GF", "GF");
         catalogue["headache"] = Song("stage_alive", ZindleUi, "headache", "gf", "bf", "zindle_alive", "zd_sick", "zd_shit");
         catalogue["nerves"] = Song("stage_alive", ZindleUi, "nerves", "gf", "bf", "zindle_alive", "zd_nerve_sick", "zd_nerve_shit");
-        catalogue["week1"] = Week("headache", "nerves");
+        catalogue["week1"] = Week(Leaderboards.Weeks["week1"]);
         catalogue["release"] = Song("stage_dead", ZindleUi, "release", "gf", "bf", "zindle_dead", "zd_dead_sick", "zd_dead_shit");
         catalogue["fading"] = Song("stage_ghost", ZindleUi, "fading", "gf", "bf", "zindle_ghost", "zd_ghost_sick", "zd_ghost_shit");
-        catalogue["week2"] = Week("release", "fading");
-        catalogue["week3"] = Week("headache", "nerves", "release", "fading");
+        catalogue["week2"] = Week(Leaderboards.Weeks["week2"]);
+        catalogue["week3"] = Week(Leaderboards.Weeks["week3"]);
     }
 
     // The tutorial is the only song without an opponent, and the only one carrying the "intro" flag.
@@ -68,7 +68,7 @@ public static class SongCatalogue
         return entry;
     }
 
-    private static Dictionary<string, string> Week(params string[] songs)
+    private static Dictionary<string, string> Week(string[] songs)
     {
         var entry = new Dictionary<string, string>();
         for (var i = 0; i < songs.Length; i++) entry["song" + (i + 1).ToString(CultureInfo.InvariantCulture)] = songs[i];

@@ -13,7 +13,8 @@ public partial class ManagementBattle
     {
         Dictionary<string, int>? entry;
         while (!combo_list.TryGetValue(pos, out entry)) yield return QuarterSecond;
-        while (entry["failed"] == 0 && entry["count"] < entry["notes"]) yield return QuarterSecond;
+        // Looked at every frame, so that the bonus of a section that completes in the battle's last frames still counts.
+        while (entry["failed"] == 0 && entry["count"] < entry["notes"]) yield return Wait.NextFrame;
         if (entry["failed"] == 0)
         {
             CreditCombo(pos);

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Stagebeat.Game.App;
 using Stagebeat.Platform;
+using Stagebeat.Platform.Services.Online;
 
 namespace Stagebeat.Game.Battle;
 
@@ -89,11 +90,14 @@ public partial class ManagementBattle
             chart = chart_file, chart_hash = loader.chart_hash, song = SongName(app),
             difficulty = app.battle_difficulty_selected, mode = app.battle_mode_selected, rate = rate,
             fps = engine.Backend is HeadlessBackend headless ? (int)Math.Round(1 / headless.Step) : 0,
+            chart_id = loader.chart_id, difficulty_name = DifficultyWord(app), player_name = OnlineScores.For(engine).Name ?? "",
+            song_length_ms = (SongAudio()?.Clip?.Length ?? 0) * 1000.0,
             settings = new Dictionary<string, string>
             {
                 ["screen"] = engine.ScreenWidth.ToString(CultureInfo.InvariantCulture) + "x"
                     + engine.ScreenHeight.ToString(CultureInfo.InvariantCulture),
                 [IntroSetting] = IntroFlag(),
+                [ReplayJudge.ScrollSpeedSetting] = ScrollSpeed.ToString("R", CultureInfo.InvariantCulture),
             },
             events = replay_recorder.Events.ToArray(),
             continues = replay_recorder.Continues.ToArray(),

@@ -32,16 +32,8 @@ public partial class ManagementBattle
     }
 
     // How far an arrow travels from its creation to its destruction height, in device pixels.
-    private float travel_pixels;
-
-    /// <summary>The timing windows in ms of a mode and difficulty, at this screen's arrow travel and this chart's speed.</summary>
-    public TimingWindows WindowsFor(float mode, float difficulty)
-    {
-        var (sick, good, bad) = JudgementWindows.For(mode, difficulty);
-        var factor = ManagementApp.instance!.FactorScaleHeight() / (float)ScrollSpeed;
-        var seconds = TravelSeconds(map_difficulty.GetValueOrDefault(difficulty, "")) * (travel_time / time_move_arrow);
-        return TimingWindows.FromPixels((sick / factor, good / factor, bad / factor), (float)(travel_pixels / seconds));
-    }
+    /// <summary>The timing windows in ms of a mode and difficulty at this chart's speed, from the one table.</summary>
+    public TimingWindows WindowsFor(float mode, float difficulty) => HitWindows.For(mode, difficulty, loader.getSpeed());
 
     /// <summary>Seconds an arrow takes from creation to its destruction height, by difficulty word.</summary>
     private static float TravelSeconds(string difficulty) => difficulty switch { "easy" => 3f, "hard" => 2f, _ => 2.5f };

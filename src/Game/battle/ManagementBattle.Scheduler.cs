@@ -41,6 +41,9 @@ public partial class ManagementBattle
         StartMusic();
         if (loader.getSpeed() > 0) time_move_arrow /= loader.getSpeed();
         var tempo = loader.getBpm();
+        // Each section ends at the sum of the lengths before it on the song clock, so no frame's lateness carries
+        // into the next section: the walk keeps the times the chart gives, at every frame rate.
+        var section_end = 0.0;
         for (var i = 0; i < sections_to_play; i++)
         {
             var section = loader.getNoteData(i);
@@ -55,7 +58,11 @@ public partial class ManagementBattle
             if (section.changeBPM) tempo = section.bpm;
             if (section.destroy) SetAnimation(opponent, "SetDestroy");
             if (section.typeOfSection == 0)
-                yield return Wait.GameSeconds(section.lengthInSteps * 0.15f / tempo * 100f / rate);
+            {
+                section_end += section.lengthInSteps * 0.15f / tempo * 100f / rate;
+                var end = section_end;
+                yield return Wait.Until(() => SongTime >= end);
+            }
         }
         moveCamera(gf?.Transform, 5);
         yield return null;
@@ -141,20 +148,20 @@ public partial class ManagementBattle
 
     // A note far ahead sleeps until shortly before its moment, so that the queue's awake orders stay short; the clocks
     // never run a whole second ahead of game time. It wakes in time for the slowest scroll speed, which the player may
-    // choose while it sleeps. A note whose spawn moment has passed is late.
+    // choose while it sleeps. A note whose spawn moment has passed is due at once.
     private NoteSpawn Waiting(int pos, int pos_arrow, float spawn, double arrival)
     {
         var frame = Time.Frame;
-        if (!(spawn > song_progress - 3)) return new(pos, pos_arrow, spawn, arrival, true, double.NegativeInfinity, frame);
+        if (!(spawn > song_progress - 3)) return new(pos, pos_arrow, spawn, arrival, double.NegativeInfinity, frame);
         var longest = chart_travel_time / PlayerSettings.SlowestScrollSpeed;
         var ahead = Math.Min(spawn - (song_progress - 3), arrival - longest - SongTime) - 1;
         var wake = ahead > 0 ? Engine.Current.Clock.GameTime + (float)ahead : double.NegativeInfinity;
-        return new(pos, pos_arrow, spawn, arrival, false, wake, frame);
+        return new(pos, pos_arrow, spawn, arrival, wake, frame);
     }
 
     // An early note is made at its spawn moment, or earlier when that would be above the bottom edge, so it enters
-    // from below; a late one one travel time after its spawn moment.
-    private SpawnLines SpawnLinesNow() => new(song_progress - 3, song_progress - 3 - time_move_arrow, SongTime, travel_time,
+    // from below; one whose moment has passed at once, part-way up its lane (it is placed from the song time).
+    private SpawnLines SpawnLinesNow() => new(song_progress - 3, SongTime, travel_time,
         Engine.Current.Clock.GameTime, Time.Frame);
 
     /// <summary>Frame task: at the end of every frame makes the arrows that are due; in the task step wakes sleeping notes.</summary>
@@ -179,8 +186,7 @@ public partial class ManagementBattle
         spawns_due.Clear();
     }
 
-    // A late note arrives one travel time after its time.
-    private void SpawnNote(NoteSpawn note) => SpawnNote(note.Section, note.Note, note.Late ? note.Arrival + time_move_arrow : note.Arrival);
+    private void SpawnNote(NoteSpawn note) => SpawnNote(note.Section, note.Note, note.Arrival);
 
     /// <summary>Makes a note's dynamic arrow, due at its receptor at song time <paramref name="arrival"/>, and sets it moving.</summary>
     public void SpawnNote(int pos, int pos_arrow, double arrival)

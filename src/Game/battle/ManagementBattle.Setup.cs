@@ -89,7 +89,6 @@ public partial class ManagementBattle
         var copy = arrows_pj_action[0].Instantiate(canvas_transform.Owner);
         var delta = Time.Delta;
         time_repetitions = (copy.Rect.PixelHeight + Engine.Current.ScreenHeight) / (time_move_arrow / delta);
-        travel_pixels = copy.Rect.PixelHeight + Engine.Current.ScreenHeight;
         Log.Info("time_repetitions: " + Text(time_repetitions));
         Log.Info("fps: " + Text(1 / delta));
         SceneObject.Destroy(copy);
@@ -202,7 +201,7 @@ public partial class ManagementBattle
         SceneObject.IsNull(background) ? null : background!.GetComponentInChildren<AudioSource>(includeInactive: true);
 
     /// <summary>The replay setting that keeps the play's <see cref="IntroFlag"/>.</summary>
-    public const string IntroSetting = "intro";
+    public const string IntroSetting = ReplayJudge.IntroSetting;
 
     /// <summary>
     /// The value of "intro" in the "tutorial" entry: "yes", "no" or ""; a replay of the tutorial that kept "yes" has it

@@ -112,13 +112,31 @@ public sealed class PjArrow : Component
             var a = travel is not null ? travel.HeightAt(at) : arrow.Transform.Position.Y;
             // An arrow that had left the top by the press's time is a miss, even if no frame has counted it yet.
             if (travel is not null && a > travel.position_final) continue;
-            if (JudgementWindows.Within(r, a, time_collision_offset_sick)) Graded(arrow, HitGrade.Sick, r - a, always: true);
-            else if (JudgementWindows.Within(r, a, time_collision_offset_good)) Graded(arrow, HitGrade.Good, r - a);
-            else if (JudgementWindows.Within(r, a, time_collision_offset_bad)) Graded(arrow, HitGrade.Bad, r - a);
+            var grade = travel is not null ? GradeAt((at - travel.arrival) * 1000) : GradeAt(r, a);
+            if (grade == HitGrade.Sick) Graded(arrow, HitGrade.Sick, r - a, always: true);
+            else if (grade is { } hit) Graded(arrow, hit, r - a);
             else if (r > a && Mode != 0f) EarlyPress(action, r - a);
             else continue;
             return;
         }
+    }
+
+    // A travelling arrow is graded by its time error against the battle's windows in milliseconds, the same table
+    // the replay judge reads; one placed by hand by its distance in pixels.
+    private static HitGrade? GradeAt(double offsetMs)
+    {
+        var w = Battle.hits.windows;
+        var distance = Math.Abs(offsetMs);
+        if (distance <= w.sick_ms) return HitGrade.Sick;
+        if (distance <= w.good_ms) return HitGrade.Good;
+        return distance <= w.bad_ms ? HitGrade.Bad : null;
+    }
+
+    private HitGrade? GradeAt(float r, float a)
+    {
+        if (JudgementWindows.Within(r, a, time_collision_offset_sick)) return HitGrade.Sick;
+        if (JudgementWindows.Within(r, a, time_collision_offset_good)) return HitGrade.Good;
+        return JudgementWindows.Within(r, a, time_collision_offset_bad) ? HitGrade.Bad : null;
     }
 
     private static bool Eligible(SceneObject? arrow, out PjArrowAction action)
@@ -214,7 +232,7 @@ public sealed class PjArrow : Component
         {
             var piece = pieces[i];
             if (piece.GetComponent<Image>() is not { Enabled: true } image) continue;
-            var reached = PieceArrival(arrow, piece, travel);
+            var reached = PieceArrival(travel, pieces.Count - 1 - i);
             if (reached <= now)
             {
                 if (Mode == 0f || HeldAt(reached)) ScorePiece(image, action);
@@ -233,12 +251,9 @@ public sealed class PjArrow : Component
         return transparent;
     }
 
-    // The song time at which a tail piece is at the receptor: it hangs a fixed height under its arrow.
-    private static double PieceArrival(SceneObject arrow, SceneObject piece, ArrowTravel? travel)
-    {
-        if (travel is null) return double.NegativeInfinity;
-        return travel.arrival + (arrow.Transform.Position.Y - piece.Transform.Position.Y) / travel.Speed;
-    }
+    // The song time at which a tail piece is at the receptor: piece k (1 nearest the head) comes k × 100 ms after it.
+    private static double PieceArrival(ArrowTravel? travel, int k) =>
+        travel is null ? double.NegativeInfinity : travel.arrival + k * PlayNote.PieceSpacingMs / 1000;
 
     // The lane's key or button, as the presses tell at that moment: the same whatever frame sees the piece arrive.
     private bool HeldAt(double songSeconds) => Battle.replay_recorder.HeldAt(Lane, songSeconds);

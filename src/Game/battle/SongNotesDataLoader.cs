@@ -23,6 +23,9 @@ public sealed class SongNotesDataLoader : Component
     /// <summary>SHA-256 of the chart's text as read, in hex; empty until a chart is read.</summary>
     public string chart_hash = "";
 
+    /// <summary>The chart's identity ("&lt;sha256 of the file&gt;-0"); empty until a chart is read.</summary>
+    public string chart_id = "";
+
     /// <summary>The chart's text as read.</summary>
     public string chart_text = "";
 
@@ -49,6 +52,7 @@ public sealed class SongNotesDataLoader : Component
         }
         chart_text = read.Text;
         chart_hash = read.Hash;
+        chart_id = read.Identity;
         if (rate != 1f) ChartRate.Apply(chart.notes, rate);
         sections = chart.sections;
         bpm = chart.bpm;
@@ -57,7 +61,7 @@ public sealed class SongNotesDataLoader : Component
         Log.Info("LoadSongNotes -> List contains: " + song_notes.Count.ToString(CultureInfo.InvariantCulture)
             + " positions, sections: " + sections.ToString(CultureInfo.InvariantCulture)
             + " , bpm: " + bpm.ToString(CultureInfo.InvariantCulture));
-        ChartRanges.CheckNotes(this, fileName);
+        ChartRanges.CheckNotes(song_notes, fileName, Log.Error);
         ChartCheck.ReportSectionCount(this, fileName);
     }
 

@@ -2,6 +2,6 @@ namespace Stagebeat.Game.Battle;
 
 /// <summary>
 /// The battle's clocks at one check of the spawn queue: a note spawns once its spawn moment is at or before
-/// <see cref="SpawnLine"/> (a late one, <see cref="LateLine"/>), or once it is one travel time from its receptor.
+/// <see cref="SpawnLine"/>, or once it is one travel time from its receptor.
 /// </summary>
-public readonly record struct SpawnLines(float SpawnLine, float LateLine, double SongTime, double TravelTime, double GameTime, long Frame);
+public readonly record struct SpawnLines(float SpawnLine, double SongTime, double TravelTime, double GameTime, long Frame);

@@ -2,20 +2,18 @@ namespace Stagebeat.Game.Battle;
 
 /// <summary>
 /// The notes waiting for their dynamic arrows, kept sorted by the moments they become due, so that a check costs
-/// only the notes that are due: awake notes by spawn moment and by arrival, late notes by spawn moment, sleeping
-/// notes by the game time they wake. Due notes come out in the order they were added. Every note added is kept,
+/// only the notes that are due: awake notes by spawn moment and by arrival, sleeping notes by the game time they wake. Due notes come out in the order they were added. Every note added is kept,
 /// so that the queue can be rewound to a song time and spawn those notes again.
 /// </summary>
 public sealed class SpawnQueue
 {
-    private enum State : byte { Sleeping, Awake, Late, Spawned }
+    private enum State : byte { Sleeping, Awake, Spawned }
 
     private readonly List<NoteSpawn> notes = [];
     private readonly List<State> states = [];
     private readonly List<int> generations = [];
     private readonly PriorityQueue<(int Index, int Generation), float> bySpawn = new();
     private readonly PriorityQueue<(int Index, int Generation), double> byArrival = new();
-    private readonly PriorityQueue<(int Index, int Generation), float> late = new();
     private readonly PriorityQueue<(int Index, int Generation), double> sleeping = new();
     private readonly List<int> found = [];
     private readonly List<int> tooSoon = [];
@@ -32,7 +30,7 @@ public sealed class SpawnQueue
         generations.Add(0);
         if (!note.Sleeps && note.DueAt(lines)) return true;
         Waiting++;
-        Enter(index, note.Late ? State.Late : note.Sleeps ? State.Sleeping : State.Awake);
+        Enter(index, note.Sleeps ? State.Sleeping : State.Awake);
         return false;
     }
 
@@ -60,7 +58,6 @@ public sealed class SpawnQueue
         found.Clear();
         TakeDue(bySpawn, State.Awake, lines);
         TakeDue(byArrival, State.Awake, lines);
-        TakeDue(late, State.Late, lines);
         Emit(due);
     }
 
@@ -72,7 +69,7 @@ public sealed class SpawnQueue
             if (notes[i].Arrival < songTime) continue;
             if (states[i] == State.Spawned) Waiting++;
             generations[i]++;
-            notes[i] = notes[i] with { Late = false, WakeAt = double.NegativeInfinity };
+            notes[i] = notes[i] with { WakeAt = double.NegativeInfinity };
             Enter(i, State.Awake);
         }
     }
@@ -103,9 +100,6 @@ public sealed class SpawnQueue
             case State.Awake:
                 bySpawn.Enqueue(entry, note.Spawn);
                 byArrival.Enqueue(entry, note.Arrival);
-                break;
-            case State.Late:
-                late.Enqueue(entry, note.Spawn);
                 break;
             default:
                 sleeping.Enqueue(entry, note.WakeAt);

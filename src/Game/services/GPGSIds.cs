@@ -10,17 +10,7 @@ namespace Stagebeat.Game.Services;
 public static class GPGSIds
 {
     /// <summary>Each leaderboard's constant name, the catalogue entry reported to it and the title the service shows.</summary>
-    public static readonly IReadOnlyList<(string Key, string Entry, string Title)> boards =
-    [
-        ("leaderboard_tutorial", "tutorial", "Tutorial"),
-        ("leaderboard_headache", "headache", "Headache"),
-        ("leaderboard_nerves", "nerves", "Nerves"),
-        ("leaderboard_release", "release", "Release"),
-        ("leaderboard_fading", "fading", "Fading"),
-        ("leaderboard_life", "week1", "Week 1: Life"),
-        ("leaderboard_death", "week2", "Week 2: Death"),
-        ("leaderboard_lifecycle", "week3", "Week 3: Lifecycle"),
-    ];
+    public static IReadOnlyList<(string Key, string Entry, string Title)> boards => Leaderboards.All;
 
     public static string leaderboard_tutorial => Id("leaderboard_tutorial");
     public static string leaderboard_headache => Id("leaderboard_headache");

@@ -114,7 +114,7 @@ public sealed partial class OnlineScores
 
     private async Task Send(ScoreServerClient client, OnlineAccount current, PendingPlay play, CancellationToken ct)
     {
-        var answer = await client.SubmitAsync(current.Token, play, ct);
+        var answer = await client.SubmitAsync(current.Token, play.SignedBy(current.Name), ct);
         Problem = answer.Ok ? null : Reason(answer);
         if (answer.Ok)
         {

@@ -20,6 +20,28 @@ public sealed record PendingPlay
     [System.Text.Json.Serialization.JsonIgnore]
     public DateTimeOffset NotBefore { get; init; }
 
+    /// <summary>
+    /// The play as the account <paramref name="player"/> sends it: a replay recorded before the player had a name on
+    /// the server (offline, or before registering) gets that name; one that names a player already keeps it.
+    /// </summary>
+    public PendingPlay SignedBy(string player) => this with { Replays = Replays.Select(r => Signed(r, player)).ToList() };
+
+    private static string Signed(string replay, string player)
+    {
+        var bytes = new byte[replay.Length / 4 * 3 + 3];
+        if (!Convert.TryFromBase64String(replay, bytes, out var written)) return replay;
+        try
+        {
+            var file = ReplayFile.Parse(bytes[..written], "queued");
+            return file.format < 3 || file.player_name.Length > 0 ? replay : Convert.ToBase64String((file with { player_name = player }).ToBytes());
+        }
+        catch (ReplayRefused)
+        {
+            // The server says what is wrong with it.
+            return replay;
+        }
+    }
+
     /// <summary>The JSON body of the submission: "replay" for a song, "replays" for a week.</summary>
     public Dictionary<string, object> Body()
     {

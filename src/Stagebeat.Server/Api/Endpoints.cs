@@ -40,12 +40,22 @@ internal static class Endpoints
         NoQuery(request);
         var player = await players.FindByTokenAsync(Tokens.Hash(Tokens.FromHeader(request))) ?? throw new ApiException(401, "unknown token");
         limiter.Take(player);
-        var claim = PlaySubmission.Parse(await RequestJson.ReadObjectAsync(request, PlaySubmission.MaxBodyBytes, PlaySubmission.Fields), boards);
-        var verdict = await pool.JudgeAsync(claim);
+        if (!pool.HasRoom) throw Busy(request);
+        var claim = PlaySubmission.Parse(await RequestJson.ReadObjectAsync(request, PlaySubmission.MaxBodyBytes, PlaySubmission.Fields), boards)
+            with { Player = await players.NameAsync(player) };
+        var verdict = await pool.JudgeAsync(claim, request.HttpContext.RequestAborted);
         if (verdict.Kind == VerdictKind.Refused) throw new ApiException(422, verdict.Reason);
-        if (verdict.Kind == VerdictKind.Unavailable) throw new ApiException(503, verdict.Reason);
+        if (verdict.Kind == VerdictKind.Forbidden) throw new ApiException(403, verdict.Reason);
+        if (verdict.Kind == VerdictKind.Unavailable) throw Busy(request, verdict.Reason);
         var rank = await scores.AcceptAsync(new AcceptedPlay(player, claim.Board.Id, claim.Board.Entry, claim.Difficulty, claim.Score, claim.Replays));
         return Results.Json(new { rank }, statusCode: 201);
+    }
+
+    // The queue is full (or the judgement could not run): the client may send again after a moment.
+    private static ApiException Busy(HttpRequest request, string reason = "the server is busy judging other replays; try again shortly")
+    {
+        request.HttpContext.Response.Headers.RetryAfter = "1";
+        return new ApiException(503, reason);
     }
 
     private static async Task<IResult> Top(HttpRequest request, string leaderboard, ScoreStore scores, Boards boards)

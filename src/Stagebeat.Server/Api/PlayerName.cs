@@ -1,5 +1,4 @@
 using System.Text;
-using Stagebeat.Platform.Services.Online;
 
 namespace Stagebeat.Server.Api;
 

@@ -16,6 +16,14 @@ internal sealed class PlayerStore(NpgsqlDataSource db)
 
     public Task<long?> FindByTokenAsync(byte[] tokenHash) => FindAsync("SELECT id FROM players WHERE token_hash = $1", tokenHash);
 
+    /// <summary>The stored name of a player.</summary>
+    public async Task<string> NameAsync(long id)
+    {
+        await using var command = db.CreateCommand("SELECT name FROM players WHERE id = $1");
+        command.Parameters.Add(new NpgsqlParameter { Value = id });
+        return await command.ExecuteScalarAsync() as string ?? "";
+    }
+
     public Task<long?> FindByNameAsync(string name) => FindAsync("SELECT id FROM players WHERE name = $1", name);
 
     private async Task<long?> FindAsync(string sql, object key)

@@ -1,28 +1,34 @@
 using System.Globalization;
-using Stagebeat.Game.App;
-using Stagebeat.Game.Battle;
-using Stagebeat.Game.Services;
-using Stagebeat.Platform;
 
 namespace Stagebeat.Server.Verification;
 
 /// <summary>
-/// Judges a claim by running each replay through the game's own judgement, headless, against the server's copy of
-/// the charts (<see cref="ReplayJudge"/>: a game of its own per call, so the pool's workers judge several at once),
-/// and accepts it only when the replays are of the board's songs, in playing mode at the written tempo, each
-/// reaches its results, and their scores add up to exactly the claimed score.
+/// Judges a claim with the play model alone (<see cref="ReplayJudge"/>) against the server's copy of the charts, read
+/// once and kept, and accepts it only when the replays are of the board's songs, in playing mode at the written tempo,
+/// recorded by the player who sends them, each reaches its results, and their scores add up to exactly the claim.
 /// </summary>
-internal sealed class ReplayVerifier(string dataFolder, Settings settings)
+internal sealed class ReplayVerifier(ChartShelf charts)
 {
-    public Verdict Verify(ReplayClaim claim)
+    public Verdict Verify(ReplayClaim claim, CancellationToken cancel = default)
     {
         var total = 0L;
         var scores = new List<string>();
         for (var i = 0; i < claim.Replays.Count; i++)
         {
+            cancel.ThrowIfCancellationRequested();
             var name = claim.Board.IsWeek ? $"{i + 1} ({claim.Board.Songs[i]})" : claim.Board.Songs[i];
-            if (Mismatch(claim, i, name) is { } wrong) return Verdict.Refuse(wrong);
-            var judged = ReplayJudge.Judge(claim.Replays[i], dataFolder, settings, name);
+            ReplayFile file;
+            try
+            {
+                file = ReplayFile.Parse(claim.Replays[i], name);
+            }
+            catch (ReplayRefused refused)
+            {
+                return Verdict.Refuse(refused.Message);
+            }
+            if (Owner(claim, file, name) is { } forbidden) return forbidden;
+            if (Mismatch(claim, file, i, name) is { } wrong) return Verdict.Refuse(wrong);
+            var judged = ReplayJudge.Judge(file, charts, name);
             if (!judged.Judged) return Verdict.Refuse(judged.Refusal!);
             if (!judged.Finished) return Verdict.Refuse($"replay {name} ends in a game over, not at the results");
             total += judged.Score;
@@ -33,21 +39,22 @@ internal sealed class ReplayVerifier(string dataFolder, Settings settings)
         return Verdict.Refuse($"the replays score {total}{detail}, not the {claim.Score} claimed");
     }
 
-    // What the replay says it is, against what the claim says: read from its header before any game is run.
-    private static string? Mismatch(ReplayClaim claim, int index, string name)
+    // A replay names the player who recorded it (from format 3 on); one recorded by another, or by a game too old to
+    // name its player, is not taken from this one.
+    private static Verdict? Owner(ReplayClaim claim, ReplayFile file, string name)
     {
-        ReplayFile file;
-        try
-        {
-            file = ReplayFile.Parse(claim.Replays[index], name);
-        }
-        catch (ReplayRefused refused)
-        {
-            return refused.Message;
-        }
+        if (file.format < 3)
+            return Verdict.Refuse($"replay {name} was recorded by an older version of the game (format {file.format}) that does not name its player; play it again to send it");
+        return file.player_name == claim.Player ? null
+            : Verdict.Forbid($"replay {name} was recorded by another player than \"{claim.Player}\"");
+    }
+
+    // What the replay says it is, against what the claim says: read from its header before it is judged.
+    private static string? Mismatch(ReplayClaim claim, ReplayFile file, int index, string name)
+    {
         var song = claim.Board.Songs[index];
         if (file.song != song) return $"replay {name} is a play of \"{file.song}\", not \"{song}\"";
-        if (OnlinePlays.DifficultyName(file.difficulty) != claim.Difficulty || file.difficulty is not (0.5f or 1f or 2f))
+        if (Leaderboards.DifficultyWord(file.difficulty) != claim.Difficulty)
             return $"replay {name} was played on another difficulty than \"{claim.Difficulty}\"";
         if (file.mode != 2f) return $"replay {name} was not played in playing mode";
         if (file.rate != 1f) return $"replay {name} was played at {file.rate.ToString(CultureInfo.InvariantCulture)}x, not at the written tempo";

@@ -9,7 +9,10 @@ internal enum VerdictKind
     /// <summary>The replays were judged and do not reproduce the claim (or cannot be read): final, 422.</summary>
     Refused,
 
-    /// <summary>The server cannot judge now (busy, or no judge in this build): the client may retry, 503.</summary>
+    /// <summary>A replay names another player than the one submitting it: 403.</summary>
+    Forbidden,
+
+    /// <summary>The server cannot judge now (busy, or the client went away): the client may retry, 503.</summary>
     Unavailable,
 }
 
@@ -19,6 +22,8 @@ internal sealed record Verdict(VerdictKind Kind, string Reason)
     public static Verdict Accept() => new(VerdictKind.Accepted, "");
 
     public static Verdict Refuse(string reason) => new(VerdictKind.Refused, reason);
+
+    public static Verdict Forbid(string reason) => new(VerdictKind.Forbidden, reason);
 
     public static Verdict Unavailable(string reason) => new(VerdictKind.Unavailable, reason);
 }

@@ -43,8 +43,8 @@ public class ReplayContinueTests
         Assert.True(judged.Judged, judged.Refusal);
         Assert.True(judged.Finished);
         Assert.True(played.Any(j => j.grade == "sick"), string.Join(" ", played));
-        Assert.Equal(played.Count(j => j.grade == "shit"), judged.Judgements.Count(j => j.grade == "shit"));
-        Assert.Equal(played.Select(j => (j.section, j.lane, j.grade)), judged.Judgements.Select(j => (j.section, j.lane, j.grade)));
+        Assert.Equal(played.Count(j => j.grade == "shit"), judged.Judgements.Count(j => j.Word == "shit"));
+        Assert.Equal(played.Select(j => (j.section, j.lane, j.grade)), judged.Judgements.Select(j => (j.section, j.lane, j.Word)));
         for (var i = 0; i < played.Count; i++) Assert.InRange(judged.Judgements[i].offset_ms - played[i].Item4, -1, 1);
         Assert.Equal(score, judged.Score);
         Assert.Equal(health, judged.Health, 4);

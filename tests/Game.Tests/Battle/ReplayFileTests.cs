@@ -13,11 +13,12 @@ public class ReplayFileTests
         events = [new(0, true, -0.25), new(3, true, 1.0 / 3), new(0, false, 1.5000000001), new(3, false, 80.125)],
     };
 
-    // The sample with lane-button presses and a continue, which format 1 has no room for.
+    // The sample with lane-button presses and a continue, which format 1 has no room for, and what format 3 adds.
     private static readonly ReplayFile Touched = Sample with
     {
         events = [.. Sample.events, new(2, true, 81.25, touch: true), new(2, false, 81.75, touch: true)],
         continues = [40.5],
+        chart_id = ChartIdentity.Of("{chart}"u8), difficulty_name = "hard", song_length_ms = 95_500.25, player_name = "Émile Ω",
     };
 
     // The sample as the first format wrote it.
@@ -34,7 +35,7 @@ public class ReplayFileTests
         Assert.Equal(Touched.settings, back.settings);
         Assert.Equal(Touched.continues, back.continues);
         Assert.Equal(Touched with { events = back.events, settings = back.settings, continues = back.continues }, back);
-        Assert.InRange(Touched.ToBytes().Length, 1, 200 + 9 * Touched.events.Count + 8 * Touched.continues.Count);
+        Assert.InRange(Touched.ToBytes().Length, 1, 300 + 9 * Touched.events.Count + 8 * Touched.continues.Count);
     }
 
     // A file of the first format still plays: the same fields and key events, no lane buttons and no continues.
@@ -45,7 +46,7 @@ public class ReplayFileTests
         Assert.Equal(Sample.events, old.events);
         Assert.Equal(Sample.settings, old.settings);
         Assert.Empty(old.continues);
-        Assert.Equal(Sample with { events = old.events, settings = old.settings, continues = old.continues }, old);
+        Assert.Equal(Sample with { events = old.events, settings = old.settings, continues = old.continues, format = 1 }, old);
     }
 
     public static TheoryData<string, string> Damages => new()
@@ -53,7 +54,8 @@ public class ReplayFileTests
         { "garbage", "is damaged (not a replay file)" },
         { "truncated", "is damaged (its checksum does not match)" },
         { "flipped", "is damaged (its checksum does not match)" },
-        { "newer", "was recorded by a newer version of the game (format 3, this one reads 2)" },
+        { "newer", "was recorded by a newer version of the game (format 4, this one reads 3)" },
+        { "bad identity", "is damaged (bad chart identity)" },
         { "button in format 1", "is damaged (bad event 11)" },
         { "path", "is damaged (bad chart name)" },
         { "empty", "is damaged (not a replay file)" },
@@ -72,6 +74,7 @@ public class ReplayFileTests
             "newer" => Newer(bytes),
             "button in format 1" => Rehashed(Convert.FromBase64String(FormatOne), body => body[^9] |= 8),
             "path" => (Sample with { chart = "../../secret.json" }).ToBytes(),
+            "bad identity" => (Sample with { chart_id = "../../secret-0" }).ToBytes(),
             _ => [],
         };
         var refused = Assert.Throws<ReplayRefused>(() => ReplayFile.Parse(bytes, "play.sbr"));
@@ -89,6 +92,17 @@ public class ReplayFileTests
         Sample.CheckChart("headache-hard.json", "{chart}", "play.sbr");
     }
 
+    // From format 3 on a replay names its chart by identity: the same text in another file (say, with a byte-order
+    // mark) is another chart; a file of an earlier format is still matched by the text.
+    [Fact]
+    public void A_replay_of_format_three_is_matched_by_the_chart_file_s_identity()
+    {
+        var named = Sample with { chart_id = ChartIdentity.Of("{chart}"u8) };
+        named.CheckChart("headache-hard.json", "{chart}", "play.sbr", ChartIdentity.Of("{chart}"u8));
+        Assert.Throws<ReplayRefused>(() => named.CheckChart("headache-hard.json", "{chart}", "play.sbr", ChartIdentity.Of("\uFEFF{chart}"u8)));
+        Sample.CheckChart("headache-hard.json", "{chart}", "play.sbr", ChartIdentity.Of("\uFEFF{chart}"u8));
+    }
+
     private static byte[] Flip(byte[] bytes, int at)
     {
         var copy = (byte[])bytes.Clone();
@@ -96,8 +110,8 @@ public class ReplayFileTests
         return copy;
     }
 
-    // A file of format 3 with a good checksum: only the version says no.
-    private static byte[] Newer(byte[] bytes) => Rehashed(bytes, body => body[4] = 3);
+    // A file of format 4 with a good checksum: only the version says no.
+    private static byte[] Newer(byte[] bytes) => Rehashed(bytes, body => body[4] = 4);
 
     private static byte[] Rehashed(byte[] bytes, Action<byte[]> change)
     {

@@ -43,12 +43,13 @@ public class ReplayGuidedIntroTests
         Assert.True(judged.Judged, judged.Refusal);
         Assert.True(judged.Finished);
         Assert.True(played.Count(j => j.grade == "sick") > PjArrowIntro.GuidedPresses, string.Join(" ", played));
-        Assert.Equal(played.Select(j => (j.section, j.lane, j.grade)), judged.Judgements.Select(j => (j.section, j.lane, j.grade)));
-        // A guided press is judged where its arrow stood when the game stopped: a frame's travel, at either rate.
+        Assert.Equal(played.Select(j => (j.section, j.lane, j.grade)), judged.Judgements.Select(j => (j.section, j.lane, j.Word)));
+        // The play judged a guided press where its arrow stood when the game stopped, the replay at the press's time:
+        // a frame's travel apart.
         var frameMs = 1000.0 / Math.Min(60, replayFps) + 0.5;
         for (var i = 0; i < played.Count; i++)
         {
-            var reach = replayFps == 60 ? 0.001 : i < PjArrowIntro.GuidedPresses ? frameMs : 1;
+            var reach = i < PjArrowIntro.GuidedPresses ? frameMs : replayFps == 60 ? 0.001 : 1;
             Assert.InRange(judged.Judgements[i].offset_ms - played[i].Item4, -reach, reach);
         }
         Assert.Equal(score, judged.Score);
@@ -70,7 +71,7 @@ public class ReplayGuidedIntroTests
 
         Assert.Equal("no", replay.settings[ManagementBattle.IntroSetting]);
         Assert.Equal(game.Battle.progress_bar.FillAmount, honest.Health, 4);
-        Assert.Equal(3, honest.Judgements.Count(j => j.grade == "shit"));
+        Assert.Equal(3, honest.Judgements.Count(j => j.Word == "shit"));
         Assert.True(honest.Health < 0.5, honest.Health.ToString());
         Assert.Equal(honest.Health, claimed.Health, 4);
         Assert.Equal(honest.Judgements.Select(j => j.grade), claimed.Judgements.Select(j => j.grade));

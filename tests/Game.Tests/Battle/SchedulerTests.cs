@@ -10,11 +10,9 @@ public class SchedulerTests
     private static readonly string[] None = [];
 
     // (difficulty, speed, section of the note, startTime) → the song position at which its arrow appears: its spawn
-    // moment, or one travel time before its note when that is earlier (so it enters from below the bottom edge); a
-    // late note one travel time after its spawn moment.
+    // moment, or one travel time before its note when that is earlier (so it enters from below the bottom edge).
     [Theory]
     [InlineData(2f, 1f, 1, 5000f, 3.0f)]
-    [InlineData(3f, 1f, 1, 2000f, 2.3f)]
     [InlineData(2.5f, 2f, 0, 5000f, 2.8f)]
     [InlineData(2.5f, 2f, 1, 5000f, 3.75f)]
     [InlineData(2.5f, 1f, 0, 1000f, -1.5f)]
@@ -30,6 +28,26 @@ public class SchedulerTests
         Assert.InRange(position, songPosition - 0.0001f, songPosition + 1 / 60f + 0.0001f);
         Assert.Equal("pj_" + section + "/0 - " + startTime, f.Battle.dynamic_arrows_down[0].Name);
         Assert.True(f.Battle.dynamic_arrows_down[0].Transform.Position.Y <= 0);
+    }
+
+    // A note closer to the song's start than its travel time: its arrow is made when its section is queued (section 1
+    // when the song starts), part-way up its lane, and still reaches its receptor at its note's time.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void AnArrowWhoseNoteComesSoonerThanItsTravelTimeStartsPartWayUpAndMeetsItsNote(int fps)
+    {
+        var chart = Chart(3, 150, 1, Section(true, None), Section(true, [Note(2000, 1)]), Section(true, 64, 0, None));
+        using var f = new BattleFixture(difficulty: 0.5f, fps: fps).WithChart(chart).Load();
+        Assert.True(f.RunUntil(() => f.Battle.dynamic_arrows_down.Count > 0));
+        var arrow = f.Battle.dynamic_arrows_down[0];
+        Assert.InRange(f.Battle.SongTime, -0.0001, 1.0 / fps + 0.0001);
+        Assert.True(arrow.Transform.Position.Y > 0, "not part-way up");
+        Assert.Equal(2.0, arrow.GetComponent<ArrowTravel>()!.arrival, 6);
+        Assert.True(f.RunUntil(() => f.Battle.SongTime >= 2.0));
+        var travel = arrow.GetComponent<ArrowTravel>()!;
+        Assert.InRange(arrow.Transform.Position.Y - travel.ReceptorY, 0, travel.Speed / fps + 0.01);
     }
 
     public static TheoryData<string[], float> Walks => new()

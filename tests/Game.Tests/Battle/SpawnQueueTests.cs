@@ -6,13 +6,11 @@ namespace Stagebeat.Game.Tests.Battle;
 public class SpawnQueueTests
 {
     private static NoteSpawn Early(int note, float spawn, double arrival, double wakeAt = double.NegativeInfinity, long frame = 0) =>
-        new(0, note, spawn, arrival, false, wakeAt, frame);
+        new(0, note, spawn, arrival, wakeAt, frame);
 
-    private static NoteSpawn Late(int note, float spawn) => new(0, note, spawn, spawn + 1, true, double.NegativeInfinity, 0);
-
-    // The song at 0 s, spawn line 0, late line −2 (travel 2 s), game time 10 s in frame 5, unless a case moves them.
+    // The song at 0 s, spawn line 0 (travel 2 s), game time 10 s in frame 5, unless a case moves them.
     private static SpawnLines At(float song = 0, double travel = 2, double gameTime = 10, long frame = 5) =>
-        new(song, song - 2, song, travel, gameTime, frame);
+        new(song, song, travel, gameTime, frame);
 
     private static List<int> Due(SpawnQueue queue, SpawnLines lines)
     {
@@ -46,15 +44,12 @@ public class SpawnQueueTests
     }
 
     [Fact]
-    public void ANoteDueWhenItIsAddedIsMadeAtOnceAndALateNoteWaitsOneTravelTimePastItsSpawnMoment()
+    public void ANoteDueWhenItIsAddedIsMadeAtOnceEvenLongPastItsSpawnMoment()
     {
         var queue = new SpawnQueue();
         Assert.True(queue.Add(Early(1, -1, 1), At()));
-        Assert.True(queue.Add(Late(2, -3), At()));
-        Assert.False(queue.Add(Late(3, -1), At()));
-        Assert.Equal(1, queue.Waiting);
-        Assert.Empty(Due(queue, At(0.9f)));
-        Assert.Equal([3], Due(queue, At(1f)));
+        Assert.True(queue.Add(Early(2, -3, -1), At()));
+        Assert.Equal(0, queue.Waiting);
     }
 
     [Fact]

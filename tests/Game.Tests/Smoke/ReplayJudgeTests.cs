@@ -19,7 +19,7 @@ public class ReplayJudgeTests
         var data = Path.Combine(Path.GetDirectoryName(ProgramRunner.ProgramDll)!, "data");
         var settings = Stagebeat.Platform.Settings.Load(Path.Combine(ProgramRunner.RepoRoot(), "src", "Stagebeat", "stagebeat.settings.json"), null);
 
-        var judged = await Task.WhenAll(plays.Select(p => Task.Factory.StartNew(() => ReplayJudge.Judge(p.Bytes, data, settings),
+        var judged = await Task.WhenAll(plays.Select(p => Task.Factory.StartNew(() => ReplayJudge.Judge(p.Bytes, data),
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)));
 
         for (var i = 0; i < plays.Length; i++)
@@ -34,7 +34,7 @@ public class ReplayJudgeTests
     [Fact]
     public void A_damaged_replay_is_refused_without_running_a_game()
     {
-        var verdict = ReplayJudge.Judge("not a replay"u8.ToArray(), ChartFiles.Folder(), name: "upload");
+        var verdict = ReplayJudge.Judge("not a replay"u8.ToArray(), ChartFiles.Folder(), "upload");
         Assert.False(verdict.Judged);
         Assert.Equal("replay upload is damaged (not a replay file); it is not played", verdict.Refusal);
     }
