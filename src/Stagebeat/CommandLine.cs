@@ -39,12 +39,15 @@ internal sealed record CommandLine
     public bool Calibration { get; init; }
     public string? Practice { get; init; }
 
+    /// <summary>The replay files to judge with <c>--judge</c> (null without it).</summary>
+    public IReadOnlyList<string>? Judge { get; init; }
+
     public const string Usage =
         "usage: Stagebeat [--headless] [--fps N] [--seconds S] [--screen WxH] [--language NAME] [--installer PACKAGE] " +
         "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
         "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
-        "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes]";
+        "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes] [--judge FILE...]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -53,6 +56,12 @@ internal sealed record CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
+            // After --judge, every argument that is not an option is a replay file.
+            if (o.Judge is not null && !name.StartsWith("--", StringComparison.Ordinal))
+            {
+                o = o with { Judge = [.. o.Judge, name] };
+                continue;
+            }
             string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{name} needs a value");
             o = name switch
             {
@@ -88,10 +97,12 @@ internal sealed record CommandLine
                 "--audio-offset" => o with { AudioOffset = Offset(name, Value()) },
                 "--calibration" => o with { Calibration = true },
                 "--practice" => o with { Practice = PracticeValue(name, Value()) },
+                "--judge" => o with { Judge = o.Judge ?? [] },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
         }
         if (o.Practice is not null && o.Battle is null) throw new FormatException("--practice needs --battle ENTRY");
+        if (o.Judge is { Count: 0 }) throw new FormatException("--judge needs at least one replay file");
         return o;
     }
 

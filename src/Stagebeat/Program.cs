@@ -15,6 +15,6 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        return GameHost.Run(options);
+        return options.Judge is not null ? JudgeCommand.Run(options, Console.Out) : GameHost.Run(options);
     }
 }
