@@ -14,10 +14,12 @@ internal static class LastWinsJson
     /// <summary>The text's root node; throws <see cref="JsonException"/> with the reason when it cannot be read.</summary>
     public static JsonNode? Parse(string text, string fileName)
     {
-        using var document = JsonDocument.Parse(text, Lenient);
+        JsonElement root;
+        using (var document = JsonDocument.Parse(text, Lenient)) root = document.RootElement.Clone();
+        // The numbers and booleans keep pointing into the clone, which needs no disposing.
         try
         {
-            return Node(document.RootElement, "", fileName);
+            return Node(root, "", fileName);
         }
         catch (InvalidOperationException)
         {
