@@ -85,7 +85,7 @@ public sealed class OnlineQueue
     private static List<PendingPlay> Usable(string path, List<PendingPlay?> read)
     {
         var faults = read.Select((p, i) => (Index: i, Fault: p is null ? "it is null" : p.Fault())).Where(x => x.Fault is not null).ToList();
-        var usable = read.Where(p => p?.Fault() is null).Select(p => p!.Clamped()).ToList();
+        var usable = read.Where(p => p is not null && p.Fault() is null).Select(p => p!.Clamped()).ToList();
         if (faults.Count == 0) return usable;
         var aside = SafeFile.MoveAside(path, "unsendable");
         Log.Error($"{FileName}: {faults.Count} of its {read.Count} plays cannot be sent (play {faults[0].Index + 1}: {faults[0].Fault}); " +

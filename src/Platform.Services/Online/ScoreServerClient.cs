@@ -77,7 +77,12 @@ public sealed class ScoreServerClient : IDisposable
                 or InvalidOperationException or FormatException or IOException)
             {
                 if (ct.IsCancellationRequested) throw;
-                return new(0, default, e is TaskCanceledException ? "no answer in time" : "an answer that is not the API's: " + OneLine.Of(e.Message, MaxErrorLength));
+                return new(0, default, e switch
+                {
+                    TaskCanceledException => "no answer in time",
+                    HttpRequestException or IOException => OneLine.Of(e.Message, MaxErrorLength),
+                    _ => "an answer that is not the API's: " + OneLine.Of(e.Message, MaxErrorLength),
+                });
             }
         }
     }
