@@ -85,8 +85,9 @@ public static class ServerBench
         var dll = Path.Combine(GameBoot.RepoRoot(), "src", "Stagebeat.Server", "bin", config, "net10.0", "Stagebeat.Server.dll");
         address = new Uri($"http://127.0.0.1:{PostgresCluster.FreePort()}/");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        // The per-token limit would cap a bench's few tokens; everything else is as shipped.
-        foreach (var a in new[] { dll, "--db", db, "--urls", address.ToString().TrimEnd('/'), "--plays-per-minute", "1000000" }) start.ArgumentList.Add(a);
+        // The per-token and per-address limits would cap a bench's few tokens from one machine; everything else is as shipped.
+        foreach (var a in new[] { dll, "--db", db, "--urls", address.ToString().TrimEnd('/'), "--plays-per-minute", "1000000",
+            "--players-per-minute", "1000000" }) start.ArgumentList.Add(a);
         var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) Console.Error.WriteLine("server: " + e.Data); };

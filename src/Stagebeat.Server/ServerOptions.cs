@@ -3,8 +3,8 @@ using Microsoft.Extensions.Configuration;
 
 namespace Stagebeat.Server;
 
-/// <summary>The server's options: --db (required), --verify-workers, --verify-queue, --plays-per-minute.</summary>
-internal sealed record ServerOptions(string Database, int VerifyWorkers, int VerifyQueue, int PlaysPerMinute)
+/// <summary>The server's options: --db (required), --verify-workers, --verify-queue, --plays-per-minute, --players-per-minute.</summary>
+internal sealed record ServerOptions(string Database, int VerifyWorkers, int VerifyQueue, int PlaysPerMinute, int PlayersPerMinute)
 {
     public static ServerOptions From(IConfiguration config)
     {
@@ -13,7 +13,8 @@ internal sealed record ServerOptions(string Database, int VerifyWorkers, int Ver
         return new ServerOptions(db,
             Positive(config, "verify-workers", Environment.ProcessorCount),
             Positive(config, "verify-queue", 256),
-            Positive(config, "plays-per-minute", 30));
+            Positive(config, "plays-per-minute", 30),
+            Positive(config, "players-per-minute", 10));
     }
 
     private static int Positive(IConfiguration config, string key, int fallback)

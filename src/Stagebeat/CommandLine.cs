@@ -66,7 +66,7 @@ internal sealed record CommandLine
             o = name switch
             {
                 "--headless" => o with { Headless = true },
-                "--fps" => o with { Fps = PositiveInt(name, Value()) },
+                "--fps" => o with { Fps = FramesPerSecond(name, Value()) },
                 "--seconds" => o with { Seconds = NonNegative(name, Value()) },
                 "--screen" => o with { Screen = ScreenSize(Value()) },
                 "--language" => o with { Language = Value() },
@@ -110,9 +110,12 @@ internal sealed record CommandLine
         v == "mistakes" || Game.Battle.PracticeRange.Parse(v) is not null
             ? v : throw new FormatException($"{name} expects sections (such as 10 or 10-11) or 'mistakes', not '{v}'");
 
-    private static int PositiveInt(string name, string v) =>
-        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0
-            ? n : throw new FormatException($"{name} expects a positive whole number, not '{v}'");
+    /// <summary>The most headless frames a second: past it a frame's step is too short for an app second to pass in reasonable time.</summary>
+    public const int MaxFps = 10_000;
+
+    private static int FramesPerSecond(string name, string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= MaxFps
+            ? n : throw new FormatException($"{name} expects a whole number of frames per second from 1 to {MaxFps}, not '{v}'");
 
     private static int NonNegativeInt(string name, string v) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0

@@ -54,6 +54,7 @@ internal static class GameHost
 
     private static int RunGame(CommandLine o, string userDir, InputScript? script)
     {
+        using var signals = new QuitSignals();
         using var backend = CreateBackend(o);
         var engine = new Engine(backend, Device(o));
         SetServiceOptions(o);
@@ -75,7 +76,7 @@ internal static class GameHost
         if (o.Calibration) engine.Overlays.Add(new CalibrationAtMenu(engine));
         if (o.ScreenshotsAt.Count > 0 && backend is RaylibBackend shots)
             engine.Overlays.Add(new ScreenshotTaker(engine, shots, o.ScreenshotsAt));
-        RunFrames(engine, o);
+        RunFrames(engine, o, signals);
         var written = o.Report is null || WriteReport(engine, o.Report, script);
         if (o.Screenshot is not null && backend is RaylibBackend window) window.SaveScreenshot(o.Screenshot);
         return written ? 0 : 1;
@@ -198,11 +199,12 @@ internal static class GameHost
         engine.InputFilter = input => script.Apply(input, engine.Clock.PreviousRealTime);
     }
 
-    private static void RunFrames(Engine engine, CommandLine o)
+    private static void RunFrames(Engine engine, CommandLine o, QuitSignals signals)
     {
         var limit = o.Seconds;
         engine.Run(() =>
         {
+            signals.Check(engine);
             if (limit is { } s && engine.Clock.RealTime >= s) engine.Quit();
             if (o.Replay is not null && ReplayRun.Over(engine.Clock.RealTime)) engine.Quit();
             return true;

@@ -77,12 +77,13 @@ public sealed class DataFolderFailureTests : IDisposable
     [Theory]
     [InlineData("ok", "")]
     [InlineData("missing", "the server answered 404 (Not Found)")]
-    [InlineData("big", "it holds 0 MB, more than the 0 MB it may hold (at least)")]
+    [InlineData("big", " bytes, more than the 1024 bytes it may hold (at least)")]
     [InlineData("empty", "it is empty")]
     public void AnHttpReadEndsWithTheBodyOrTheReason(string path, string fault)
     {
         var content = Fetch(prefix + path);
-        Assert.Equal(fault, content.Fault);
+        // How much of a body over the cap has come when it is cut off depends on how it arrives.
+        Assert.EndsWith(fault, content.Fault, StringComparison.Ordinal);
         Assert.Equal(fault.Length == 0, content.IsRead);
     }
 

@@ -51,7 +51,7 @@ public class PlayerOptionsFileTests() : SettingsFileFixture("player-options")
     [Theory]
     // A number or an unknown word is no key name; a key another lane already plays is not doubled.
     [InlineData("""{"lane0": ["65", "A"]}""", "A", "Down F")]
-    [InlineData("""{"lane0": ["Sideways"]}""", "", "Down F")]
+    [InlineData("""{"lane0": ["Sideways", "A"]}""", "A", "Down F")]
     [InlineData("""{"lane0": ["A"], "lane1": ["A", "S"]}""", "A", "S")]
     [InlineData("""{"lane1": ["P"]}""", "Left D", "P")]
     public void BadKeyNamesAndDoublesAreLeftOutWithOneLine(string bindings, string lane0, string lane1)

@@ -39,7 +39,7 @@ public class SafeFileTests : IDisposable
     [InlineData("empty", FileKind.Regular, "it is empty")]
     [InlineData("directory", FileKind.Directory, "it is a directory, not a file")]
     [InlineData("pipe", FileKind.Special, "it is a pipe, socket or device, not a regular file")]
-    [InlineData("large", FileKind.Regular, "it holds 0 MB, more than the 0 MB it may hold")]
+    [InlineData("large", FileKind.Regular, "it holds 2048 bytes, more than the 1024 bytes it may hold")]
     public void EveryThingThatIsNotAUsableFileGivesItsOwnReason(string kind, FileKind expected, string fault)
     {
         var path = Path.Combine(dir, "f");

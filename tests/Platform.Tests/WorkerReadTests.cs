@@ -29,7 +29,7 @@ public sealed class WorkerReadTests : IDisposable
     [Theory]
     [InlineData("{\"a\":1}", 1024, false, "7 bytes on worker")]
     [InlineData("{\"a\":1}", 1024, true, "7 bytes on worker")]
-    [InlineData("{\"a\":1}", 4, false, "fault: it holds 0 MB, more than the 0 MB it may hold on worker")]
+    [InlineData("{\"a\":1}", 4, false, "fault: it holds 7 bytes, more than the 4 bytes it may hold on worker")]
     [InlineData("", 1024, false, "fault: there is no such file on worker")]
     [InlineData("", 1024, true, "fault: there is no such file on worker")]
     public void TheFramesGoOnWhileTheWorkerIsBusyAndTheReadEndsWithTheSameRules(string text, long cap, bool asUrl, string taken)

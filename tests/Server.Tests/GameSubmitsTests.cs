@@ -34,15 +34,16 @@ public sealed class GameSubmitsTests(ServerFixture server) : IClassFixture<Serve
         Assert.Empty(away.GetProperty("submitted").EnumerateArray());
 
         // The server's first judgement also compiles its judging code; done here, so that a loaded machine still
-        // judges the next run's play before that run quits.
+        // judges the next run's play before that run quits. The claim is one point off, so the play itself is not
+        // taken: a play is ranked once, for whoever sends it first.
         var waiting = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "user", OnlineQueue.FileName))).RootElement[0];
         var warm = JsonSerializer.Serialize(new
         {
-            leaderboard = Headache, song = "headache", difficulty = "easy", score = waiting.GetProperty("score").GetInt64(),
+            leaderboard = Headache, song = "headache", difficulty = "easy", score = waiting.GetProperty("score").GetInt64() + 1,
             replay = Convert.ToBase64String((ReplayFile.Parse(Convert.FromBase64String(waiting.GetProperty("replays")[0].GetString()!), "queued")
                 with { player_name = "Warm Up" }).ToBytes()),
         });
-        Assert.Equal(201, (await server.PostAsync("/v1/plays", warm, await server.RegisterAsync("Warm Up"))).Status);
+        Assert.Equal(422, (await server.PostAsync("/v1/plays", warm, await server.RegisterAsync("Warm Up"))).Status);
 
         // The name chosen for the first run is kept for the next, which registers it before it sends the play.
         var back = Run(["--headless", "--seconds", "8", "--scores-server", server.Address.ToString()]);

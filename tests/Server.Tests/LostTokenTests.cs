@@ -13,7 +13,9 @@ public sealed class LostTokenTests(ServerFixture server) : IClassFixture<ServerF
 {
     private const string Headache = "CgkI0000000000AQAB";
     private const string Stale = "a-token-this-server-never-gave";
+    // One play for each test: a play is ranked once.
     private static readonly Lazy<RecordedPlay> Recorded = new(() => RecordedPlay.Record("headache", "easy", seed: 9));
+    private static readonly Lazy<RecordedPlay> RecordedToo = new(() => RecordedPlay.Record("headache", "easy", seed: 11));
     private readonly string userDir = Directory.CreateTempSubdirectory("stagebeat-token-").FullName;
     private readonly List<string> typed = [];
     private Engine? engine;
@@ -28,7 +30,7 @@ public sealed class LostTokenTests(ServerFixture server) : IClassFixture<ServerF
     public async Task The_name_is_registered_again_and_the_queued_play_is_sent_with_the_new_token()
     {
         new OnlineAccount("Lost Token", Stale).Save(userDir);
-        var online = Start(drawn: false);
+        var online = Start(drawn: false, Recorded.Value);
         Until(() => online.Submitted.Count == 1);
         Assert.Equal(("Lost Token", 0), (online.Name, online.Queued));
         Assert.Equal(Headache, online.Submitted[0].Leaderboard);
@@ -46,7 +48,7 @@ public sealed class LostTokenTests(ServerFixture server) : IClassFixture<ServerF
     {
         await server.RegisterAsync("Taken Later");
         new OnlineAccount("Taken Later", Stale).Save(userDir);
-        var online = Start(drawn: true);
+        var online = Start(drawn: true, RecordedToo.Value);
         Until(() => Field() is not null);
         Assert.Equal("\"Taken Later\" is taken: choose another name.", Field()!.MessageText);
         Assert.Equal(1, online.Queued);
@@ -58,7 +60,7 @@ public sealed class LostTokenTests(ServerFixture server) : IClassFixture<ServerF
         Assert.Equal(("Taken Later 2", 0), (online.Name, online.Queued));
     }
 
-    private OnlineScores Start(bool drawn)
+    private OnlineScores Start(bool drawn, RecordedPlay play)
     {
         var backend = new HeadlessBackend(60, 1280, 720) { Renderer = drawn ? new RecordingRenderer() : null };
         backend.Feed = input =>
@@ -75,7 +77,6 @@ public sealed class LostTokenTests(ServerFixture server) : IClassFixture<ServerF
         engine.Scenes.LoadNow("Empty");
         OnlineScores.DefaultOptions = new OnlineOptions { Server = server.Address, Timeout = TimeSpan.FromSeconds(5) };
         var online = OnlineScores.For(engine);
-        var play = Recorded.Value;
         online.Start();
         online.Submit(new PendingPlay
         {

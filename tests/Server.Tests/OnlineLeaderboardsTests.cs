@@ -154,6 +154,6 @@ public sealed class OnlineLeaderboardsTests(ServerFixture server) : IClassFixtur
     {
         await server.RegisterAsync(name);
         var id = (await server.Get<PlayerStore>().FindByNameAsync(name))!.Value;
-        await server.Get<ScoreStore>().AcceptAsync(new AcceptedPlay(id, Board, "tutorial", "easy", score, [[1]]));
+        await server.Get<ScoreStore>().AcceptAsync(new AcceptedPlay(id, Board, "tutorial", "easy", score, [[1]], Guid.NewGuid().ToByteArray()));
     }
 }

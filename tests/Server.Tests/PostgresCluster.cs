@@ -23,11 +23,17 @@ public sealed class PostgresCluster : IDisposable
         Port = FreePort();
         if (asRoot) Run("chown", "postgres:postgres", folder);
         Pg("initdb", "-D", Data, "-U", SuperUser, "--auth=trust", "-E", "UTF8", "--locale=C.UTF-8", "--no-sync");
-        Pg("pg_ctl", "-D", Data, "-l", Path.Combine(folder, "server.log"), "-w", "-o",
-            $"-p {Port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off -c max_connections=200", "start");
+        Start();
     }
 
     public int Port { get; }
+
+    /// <summary>Stops the cluster at once, as a crash or a lost database machine would.</summary>
+    public void Stop() => Pg("pg_ctl", "-D", Data, "-m", "immediate", "-w", "stop");
+
+    /// <summary>Starts the stopped cluster again on its port.</summary>
+    public void Start() => Pg("pg_ctl", "-D", Data, "-l", Path.Combine(folder, "server.log"), "-w", "-o",
+        $"-p {Port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off -c max_connections=200", "start");
 
     /// <summary>A connection string to a new, empty database of its own.</summary>
     public string NewDatabase()
@@ -47,7 +53,7 @@ public sealed class PostgresCluster : IDisposable
     {
         try
         {
-            Pg("pg_ctl", "-D", Data, "-m", "immediate", "-w", "stop");
+            Stop();
         }
         finally
         {

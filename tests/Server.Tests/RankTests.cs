@@ -106,6 +106,6 @@ public sealed class RankTests(ServerFixture server) : IClassFixture<ServerFixtur
     {
         var players = server.Get<PlayerStore>();
         var id = (await players.FindByNameAsync(name))!.Value;
-        await server.Get<ScoreStore>().AcceptAsync(new AcceptedPlay(id, board, "nerves", "hard", score, [[1, 2, 3]]));
+        await server.Get<ScoreStore>().AcceptAsync(new AcceptedPlay(id, board, "nerves", "hard", score, [[1, 2, 3]], Guid.NewGuid().ToByteArray()));
     }
 }

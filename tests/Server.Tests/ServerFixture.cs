@@ -10,8 +10,11 @@ using Xunit;
 
 namespace Stagebeat.Server.Tests;
 
-/// <summary>A score server on 127.0.0.1 over a database of its own in the run's one PostgreSQL cluster.</summary>
-public sealed class ServerFixture : IAsyncLifetime
+/// <summary>
+/// A score server on 127.0.0.1 over a database of its own in the run's one PostgreSQL cluster. Its tests register
+/// many players from one address, so the limit of new players a minute is raised; a fixture that tests it sets its own.
+/// </summary>
+public class ServerFixture : IAsyncLifetime
 {
     private static readonly Lazy<PostgresCluster> Cluster = new(() =>
     {
@@ -31,18 +34,23 @@ public sealed class ServerFixture : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Database = Cluster.Value.NewDatabase();
-        app = await ScoreServer.BuildAsync(["--db", Database, "--urls", "http://127.0.0.1:0", "--verify-workers", "2"]);
+        Database = NewDatabase();
+        app = await ScoreServer.BuildAsync(["--db", Database, "--urls", "http://127.0.0.1:0", "--verify-workers", "2", .. Options]);
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         Http = new HttpClient { BaseAddress = new Uri(address), Timeout = TimeSpan.FromSeconds(30) };
     }
 
-    public async Task DisposeAsync()
+    public virtual async Task DisposeAsync()
     {
         Http.Dispose();
         if (app is not null) await app.DisposeAsync();
     }
+
+    /// <summary>The server's options beyond its database, address and workers.</summary>
+    protected virtual string[] Options => ["--players-per-minute", "100000"];
+
+    protected virtual string NewDatabase() => Cluster.Value.NewDatabase();
 
     /// <summary>Registers a player; their token.</summary>
     public async Task<string> RegisterAsync(string name)
@@ -67,6 +75,16 @@ public sealed class ServerFixture : IAsyncLifetime
     {
         using var response = await Http.GetAsync(path);
         return ((int)response.StatusCode, await Json(response));
+    }
+
+    /// <summary>Sends a request of any method with a JSON body; the status, the body and the headers.</summary>
+    public async Task<(int Status, JsonElement Body, HttpResponseMessage Response)> SendAsync(HttpMethod method, string path, string body = "{}",
+        string? token = null)
+    {
+        using var request = new HttpRequestMessage(method, path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+        if (token is not null) request.Headers.Authorization = new("Bearer", token);
+        var response = await Http.SendAsync(request);
+        return ((int)response.StatusCode, await Json(response), response);
     }
 
     /// <summary>A count straight from the database, to show that a refused request changed nothing.</summary>

@@ -7,6 +7,9 @@ namespace Stagebeat.Server.Tests;
 public sealed class RecordedPlayFixture
 {
     public RecordedPlay Play { get; } = RecordedPlay.Record("headache", "easy", seed: 5);
+
+    /// <summary>Another play, for a test that has it accepted: a play is ranked once, so the forgeries of the first stay unranked.</summary>
+    public Lazy<RecordedPlay> Accepted { get; } = new(() => RecordedPlay.Record("headache", "easy", seed: 6));
 }
 
 /// <summary>A score is ranked only when its replay, judged by the game's own code, reproduces it exactly.</summary>
@@ -23,11 +26,12 @@ public sealed class VerificationTests(ServerFixture server, RecordedPlayFixture 
     public async Task A_replay_that_reproduces_its_score_is_ranked()
     {
         var token = await server.RegisterAsync("Honest Player");
-        var (status, body) = await server.PostAsync("/v1/plays", Body("Honest Player"), token);
+        var play = recorded.Accepted.Value;
+        var (status, body) = await server.PostAsync("/v1/plays", Body("Honest Player", play.Score, play.ReplayOf("Honest Player")), token);
         Assert.True(status == 201, body.ToString());
         Assert.Equal(1, body.GetProperty("rank").GetInt64());
         var (_, top) = await server.GetAsync($"/v1/leaderboards/{Headache}/top");
-        Assert.Equal(("Honest Player", (long)Play.Score), (top[0].GetProperty("name").GetString(), top[0].GetProperty("score").GetInt64()));
+        Assert.Equal(("Honest Player", (long)play.Score), (top[0].GetProperty("name").GetString(), top[0].GetProperty("score").GetInt64()));
     }
 
     public static TheoryData<string, string> Forgeries => new()

@@ -11,6 +11,7 @@ public static class PlayerOptions
     {
         var s = engine.PlayerSettings.Effective;
         s.Bindings.ApplyTo(engine.Bindings);
+        engine.PlayerSettings.Amend(kept => kept with { Bindings = PlayerBindings.From(engine.Bindings, kept.Bindings) });
         ApplyAudio(engine, s);
         ApplyDisplay(engine, s);
     }

@@ -6,21 +6,22 @@ namespace Stagebeat.Game.App;
 /// <summary>A replay played from the command line: read and checked before the game starts, and when it is over.</summary>
 public static class ReplayRun
 {
-    /// <summary>Reads a replay file; throws <see cref="ReplayRefused"/> with one line naming it.</summary>
+    /// <summary>No replay the game writes is larger: a 20-minute chart's presses take well under a megabyte.</summary>
+    public const long MaxFileSize = 4 * SafeFile.MB;
+
+    /// <summary>
+    /// Reads a replay file (a regular file of at most <see cref="MaxFileSize"/>) and checks its header; throws
+    /// <see cref="ReplayRefused"/> with one line naming it.
+    /// </summary>
     public static ReplayFile Load(string path)
     {
         var name = Path.GetFileName(path);
-        if (!File.Exists(path)) throw new ReplayRefused($"replay {name} is missing; it is not played");
-        try
-        {
-            if (new FileInfo(path).Length > ReplayFile.MaxFileSize)
-                throw new ReplayRefused($"replay {name} is damaged (larger than any replay); it is not played");
-            return ReplayFile.Parse(File.ReadAllBytes(path), name);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ReplayRefused($"replay {name} cannot be read ({e.Message}); it is not played");
-        }
+        var content = SafeFile.Read(path, MaxFileSize);
+        if (content.IsMissing) throw new ReplayRefused($"replay {name} is missing; it is not played");
+        if (!content.IsRead) throw new ReplayRefused($"replay {name} cannot be read ({content.Fault}); it is not played");
+        var replay = ReplayFile.Parse(content.Bytes!, name);
+        ReplayHeader.Check(replay, name);
+        return replay;
     }
 
     /// <summary>Refuses a replay whose chart in a plain data folder is not the one it was recorded on.</summary>

@@ -43,15 +43,17 @@ public static class ChartCheck
     {
         var tempo = loader.bpm;
         var left = 0;
+        var lines = new FaultLines("track -> Chart " + fileName + ": ", "sections skipped");
         for (var i = 0; i < skipped.Length; i++)
         {
             var section = loader.song_notes[i];
             if (section.changeBPM) tempo = section.bpm;
             var fault = section.typeOfSection == 0 ? Fault(section, tempo) : null;
             skipped[i] = fault is not null;
-            if (fault is not null) Log.Error("track -> Chart " + fileName + ": section " + Text(i) + " " + fault + " and is skipped");
+            if (fault is not null) lines.Error("track -> Chart " + fileName + ": section " + Text(i) + " " + fault + " and is skipped");
             else left++;
         }
+        lines.Finish();
         return left;
     }
 

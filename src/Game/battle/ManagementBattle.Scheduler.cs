@@ -230,7 +230,7 @@ public partial class ManagementBattle
             {
                 ["score"] = 0, ["notes"] = section.sectionNotes.Count, ["count"] = 0, ["failed"] = 0,
             };
-        if (Template(arrows_pj_action, lane, name) is not { } template) return null;
+        if (Template(arrows_pj_action, lane) is not { } template) return null;
         var arrow = CreateAtBottom(template, name);
         var action = arrow.GetComponent<PjArrowAction>()!;
         action.section_notes = pos;
@@ -242,7 +242,7 @@ public partial class ManagementBattle
 
     private SceneObject? SpawnCpuArrow(int lane, int tail, bool altAnim, string name)
     {
-        if (Template(arrows_cpu_action, lane, name) is not { } template) return null;
+        if (Template(arrows_cpu_action, lane) is not { } template) return null;
         var arrow = CreateAtBottom(template, name);
         var action = arrow.GetComponent<CpuArrowAction>()!;
         action.arrow_static = arrows_cpu[lane];
@@ -252,13 +252,8 @@ public partial class ManagementBattle
         return arrow;
     }
 
-    private static Prefab? Template(Dictionary<int, Prefab> map, int lane, string name)
-    {
-        if (map.TryGetValue(lane, out var template)) return template;
-        Log.Error("callNextArrows -> the note " + name + " has lane " + lane.ToString(CultureInfo.InvariantCulture)
-            + ", which is none of 0 to 3; it is not played");
-        return null;
-    }
+    // A note of no lane was reported, all of them in one line, when the chart was read (ChartRanges.CheckNotes).
+    private static Prefab? Template(Dictionary<int, Prefab> map, int lane) => map.GetValueOrDefault(lane);
 
     private SceneObject CreateAtBottom(Prefab template, string name)
     {

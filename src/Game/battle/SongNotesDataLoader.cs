@@ -8,8 +8,8 @@ namespace Stagebeat.Game.Battle;
 /// <summary>Loads the battle's chart from the app data folder and raises <see cref="isReady"/> when done.</summary>
 public sealed class SongNotesDataLoader : Component
 {
-    /// <summary>The largest chart file read.</summary>
-    public const long MaxFileSize = 256 * SafeFile.MB;
+    /// <summary>The largest chart file read, whatever its format: a long, dense chart takes well under a megabyte.</summary>
+    public const long MaxFileSize = 16 * SafeFile.MB;
 
     public readonly List<SongNotes> song_notes = [];
     public int sections;

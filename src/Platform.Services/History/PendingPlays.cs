@@ -19,14 +19,28 @@ internal sealed class PendingPlays(string path)
         if (content.IsMissing) return [];
         try
         {
-            if (content.IsRead) return JsonSerializer.Deserialize<List<StoredPlay>>(content.Text, Json) ?? [];
+            if (content.IsRead)
+            {
+                var plays = JsonSerializer.Deserialize<List<StoredPlay?>>(content.Text, Json) ?? [];
+                var fault = plays.Select((p, i) => (Index: i, Fault: Fault(p))).FirstOrDefault(x => x.Fault is not null);
+                return fault.Fault is null ? [.. plays.OfType<StoredPlay>()] : Aside($"play {fault.Index + 1} in it {fault.Fault}");
+            }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
-            return Aside("it does not parse (" + e.Message + ")");
+            return Aside("it does not parse (" + OneLine.Of(e.Message, 200) + ")");
         }
         return Aside(content.Fault);
     }
+
+    // A play the database could not take has every field the history stores; one without them came from elsewhere.
+    private static string? Fault(StoredPlay? play) => play switch
+    {
+        null => "is null",
+        { Song: null or "" } => "has no song",
+        { Outcome: null } or { Device: null } or { Events: null } => "lacks its outcome, device or hit events",
+        _ => null,
+    };
 
     private List<StoredPlay> Aside(string why)
     {

@@ -25,7 +25,7 @@ public sealed record OnlineAccount(string Name, string Token)
         try
         {
             var account = JsonSerializer.Deserialize<OnlineAccount>(content.Text, OnlineJson.Options);
-            if (account is { Name.Length: > 0, Token: not null }) return account;
+            if (account is { Name.Length: > 0, Token: not null }) return Checked(account);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -34,6 +34,20 @@ public sealed record OnlineAccount(string Name, string Token)
         }
         Log.Error($"{FileName} holds no name; the online name must be chosen again");
         return null;
+    }
+
+    // A name the rule refuses is chosen again; a token no server gives (a line break, a NUL, a megabyte) is dropped
+    // and the name registered again, so that nothing unusable ever reaches a request.
+    private static OnlineAccount? Checked(OnlineAccount account)
+    {
+        if (PlayerNameRule.Check(account.Name) != NameFault.None)
+        {
+            Log.Error($"{FileName} holds a name that is not one the server takes (\"{OneLine.Of(account.Name, PlayerNameRule.MaxLength)}\"); the online name must be chosen again");
+            return null;
+        }
+        if (account.Token.Length == 0 || OnlineToken.IsValid(account.Token)) return account;
+        Log.Error($"{FileName} holds a token that is not one the server gives; \"{account.Name}\" is registered again");
+        return account with { Token = "" };
     }
 
     /// <summary>Whether the server gave this name a token.</summary>

@@ -69,7 +69,7 @@ public sealed class OnlineQueue
         var fault = content.Fault;
         try
         {
-            if (content.IsRead) return JsonSerializer.Deserialize<List<PendingPlay>>(content.Text, OnlineJson.Options) ?? [];
+            if (content.IsRead) return Usable(path, JsonSerializer.Deserialize<List<PendingPlay?>>(content.Text, OnlineJson.Options) ?? []);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {
@@ -78,5 +78,29 @@ public sealed class OnlineQueue
         var aside = SafeFile.MoveAside(path, "damaged");
         Log.Error($"{FileName} is damaged ({fault}); moved aside to {aside ?? "nowhere (the move failed)"}, starting with an empty queue");
         return [];
+    }
+
+    // Plays that no request can carry are left out with one line: the file is kept aside whole, the others are
+    // written back and stay queued.
+    private static List<PendingPlay> Usable(string path, List<PendingPlay?> read)
+    {
+        var faults = read.Select((p, i) => (Index: i, Fault: p is null ? "it is null" : p.Fault())).Where(x => x.Fault is not null).ToList();
+        var usable = read.Where(p => p is not null && p.Fault() is null).Select(p => p!.Clamped()).ToList();
+        if (faults.Count == 0) return usable;
+        var aside = SafeFile.MoveAside(path, "unsendable");
+        Log.Error($"{FileName}: {faults.Count} of its {read.Count} plays cannot be sent (play {faults[0].Index + 1}: {faults[0].Fault}); " +
+            $"the file is kept as {aside ?? "it was (the move failed)"}, the other {usable.Count} stay queued");
+        if (aside is not null && usable.Count > 0)
+        {
+            try
+            {
+                OnlineJson.WriteAtomic(path, usable, ownerOnly: false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"{FileName} could not be saved ({e.Message}); the queue is kept in memory for this run");
+            }
+        }
+        return usable;
     }
 }

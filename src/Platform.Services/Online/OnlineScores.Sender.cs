@@ -23,7 +23,22 @@ public sealed partial class OnlineScores
             }
             var (due, next) = queue!.NextDue(WallClock.Now);
             if (due is null) await Sleep(next, ct);
-            else await Send(client, current, due, ct);
+            else await Guarded(() => Send(client, current, due, ct), due);
+        }
+    }
+
+    // A send that fails in a way no answer explains (a play or a token that no request can carry) says so once and
+    // backs off; the play stays queued and the sender goes on.
+    private async Task Guarded(Func<Task> send, PendingPlay play)
+    {
+        try
+        {
+            await send();
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            var wait = Delay(play);
+            Log.Error($"Online scores: {OneLine.Of(play.Song, 40)} could not be sent ({OneLine.Of(e.Message, 200)}); {Queued} queued, next try in {wait.TotalSeconds:0} s");
         }
     }
 
@@ -50,6 +65,12 @@ public sealed partial class OnlineScores
     private async Task<bool> Register(ScoreServerClient client, string name, CancellationToken ct)
     {
         var answer = await client.RegisterAsync(name, ct);
+        if (answer.Ok && !OnlineToken.IsValid(answer.Value!.Token))
+        {
+            Problem = "the server gave a token that is not printable ASCII of at most 200 characters";
+            Log.Error($"Online scores: {Server} gave \"{name}\" a token that is not printable ASCII of at most {OnlineToken.MaxLength} characters; it is not kept, trying again later");
+            return false;
+        }
         if (answer.Ok)
         {
             Problem = null;
@@ -136,10 +157,11 @@ public sealed partial class OnlineScores
         }
     }
 
+    // Never shorter than a second, whatever the attempts say: a count that went wrong cannot make the sender spin.
     private TimeSpan BackOff(int attempts)
     {
-        var seconds = Options.BackOff.TotalSeconds * Math.Pow(2, Math.Min(attempts - 1, 20));
-        return TimeSpan.FromSeconds(Math.Min(seconds, Options.MaxBackOff.TotalSeconds));
+        var seconds = Options.BackOff.TotalSeconds * Math.Pow(2, Math.Clamp(attempts - 1, 0, 20));
+        return TimeSpan.FromSeconds(Math.Max(1, Math.Min(seconds, Options.MaxBackOff.TotalSeconds)));
     }
 
     private static string Reason<T>(ServerAnswer<T> answer) =>

@@ -139,7 +139,7 @@ public sealed partial class OnlineScores
     {
         if (sender is null) return;
         var until = Environment.TickCount64 + (long)grace.TotalMilliseconds;
-        while (!idle && Environment.TickCount64 < until) Thread.Sleep(10);
+        while (!idle && !sender.IsCompleted && Environment.TickCount64 < until) Thread.Sleep(10);
         stop.Cancel();
         try
         {

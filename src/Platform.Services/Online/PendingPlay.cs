@@ -16,6 +16,25 @@ public sealed record PendingPlay
 
     public int Attempts { get; init; }
 
+    /// <summary>The most attempts counted: the back-off stops growing long before.</summary>
+    public const int MaxAttempts = 30;
+
+    /// <summary>The most replays a play holds (a week's songs).</summary>
+    public const int MaxReplays = 8;
+
+    /// <summary>Why a play read from the queue file cannot be sent, or null when it can.</summary>
+    public string? Fault()
+    {
+        if (string.IsNullOrEmpty(Leaderboard) || string.IsNullOrEmpty(Song) || string.IsNullOrEmpty(Difficulty)) return "a board, song or difficulty is empty";
+        if (Score < 0) return "its score is below 0";
+        if (Replays is null || Replays.Count == 0 || Replays.Count > MaxReplays || (!IsWeek && Replays.Count != 1))
+            return $"\"replays\" holds {Replays?.Count ?? 0} replays, not {(IsWeek ? "1 to " + MaxReplays : "1")}";
+        return Replays.Any(r => string.IsNullOrEmpty(r)) ? "a replay is empty" : null;
+    }
+
+    /// <summary>The play with its attempts within 0 to <see cref="MaxAttempts"/>.</summary>
+    public PendingPlay Clamped() => Attempts is >= 0 and <= MaxAttempts ? this : this with { Attempts = Math.Clamp(Attempts, 0, MaxAttempts) };
+
     /// <summary>When this run may try again; not kept on disk, so the next run tries at once.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public DateTimeOffset NotBefore { get; init; }

@@ -3,9 +3,18 @@ using System.Text.Json;
 
 namespace Stagebeat.Platform.Services.Online;
 
-/// <summary>The score server's /v1 API over HTTP, each call bounded by a timeout; never called on the frame thread.</summary>
+/// <summary>
+/// The score server's /v1 API over HTTP, each call bounded by a timeout and each answer by <see cref="MaxAnswerBytes"/>;
+/// never called on the frame thread. An answer that is not what the API gives is a failed call with its reason.
+/// </summary>
 public sealed class ScoreServerClient : IDisposable
 {
+    /// <summary>No answer of the API is larger: a board of 100 entries takes a few kilobytes.</summary>
+    public const int MaxAnswerBytes = 64 * 1024;
+
+    /// <summary>The longest error text of a server that is kept (and shown).</summary>
+    public const int MaxErrorLength = 200;
+
     private readonly HttpClient http;
 
     public ScoreServerClient(Uri server, TimeSpan timeout)
@@ -35,9 +44,20 @@ public sealed class ScoreServerClient : IDisposable
 
     public void Dispose() => http.Dispose();
 
+    // The body, or null when it is longer than an answer may be (read no further than that).
+    private static async Task<byte[]?> ReadCapped(HttpResponseMessage response, CancellationToken ct)
+    {
+        if (response.Content.Headers.ContentLength > MaxAnswerBytes) return null;
+        await using var body = await response.Content.ReadAsStreamAsync(ct);
+        var buffer = new byte[MaxAnswerBytes + 1];
+        var length = await body.ReadAtLeastAsync(buffer, buffer.Length, throwOnEndOfStream: false, ct);
+        return length > MaxAnswerBytes ? null : buffer[..length];
+    }
+
+    // Names on a board are cut to what a name may be (with room for a server that allows longer ones).
     private static IReadOnlyList<OnlineEntry> Entries(JsonElement body) => body.EnumerateArray().Select(e => new OnlineEntry(
-        e.GetProperty("rank").GetInt64(), e.GetProperty("name").GetString()!, e.GetProperty("score").GetInt64(),
-        e.GetProperty("date").GetDateTimeOffset())).ToList();
+        e.GetProperty("rank").GetInt64(), OneLine.Of(e.GetProperty("name").GetString()!, 2 * PlayerNameRule.MaxLength),
+        e.GetProperty("score").GetInt64(), e.GetProperty("date").GetDateTimeOffset())).ToList();
 
     private async Task<ServerAnswer<T>> Send<T>(HttpRequestMessage request, Func<JsonElement, T> read, CancellationToken ct)
     {
@@ -45,18 +65,24 @@ public sealed class ScoreServerClient : IDisposable
         {
             try
             {
-                using var response = await http.SendAsync(request, ct);
-                var text = await response.Content.ReadAsStringAsync(ct);
+                using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, ct);
                 var status = (int)response.StatusCode;
-                using var doc = text.Length > 0 ? JsonDocument.Parse(text) : null;
+                if (await ReadCapped(response, ct) is not { } bytes) return new(0, default, $"the server's answer is larger than {MaxAnswerBytes / 1024} KB");
+                using var doc = bytes.Length > 0 ? JsonDocument.Parse(bytes) : null;
                 if (response.IsSuccessStatusCode && doc is not null) return new(status, read(doc.RootElement), "");
                 var error = doc?.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("error", out var e) ? e.GetString() : null;
-                return new(status, default, error ?? response.ReasonPhrase ?? "");
+                return new(status, default, OneLine.Of(error ?? response.ReasonPhrase ?? "", MaxErrorLength));
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or KeyNotFoundException or InvalidOperationException)
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or KeyNotFoundException
+                or InvalidOperationException or FormatException or IOException)
             {
                 if (ct.IsCancellationRequested) throw;
-                return new(0, default, e is TaskCanceledException ? "no answer in time" : e.Message);
+                return new(0, default, e switch
+                {
+                    TaskCanceledException => "no answer in time",
+                    HttpRequestException or IOException => OneLine.Of(e.Message, MaxErrorLength),
+                    _ => "an answer that is not the API's: " + OneLine.Of(e.Message, MaxErrorLength),
+                });
             }
         }
     }

@@ -20,7 +20,7 @@ public static class Log
     [ThreadStatic] private static List<Action<LogLine>>? listeners;
     [ThreadStatic] private static ConcurrentQueue<LogLine>? inbox;
     [ThreadStatic] private static ConcurrentQueue<LogLine>? routed;
-    private static readonly List<TextWriter> Files = [];
+    private static readonly List<(TextWriter Writer, string Path)> Files = [];
     private static readonly Lock Guard = new();
 
     /// <summary>Whether lines are echoed to standard output (tests turn it off).</summary>
@@ -33,14 +33,14 @@ public static class Log
     public static void OpenFile(string path)
     {
         var writer = new StreamWriter(path, append: false) { AutoFlush = true };
-        lock (Guard) Files.Add(writer);
+        lock (Guard) Files.Add((writer, path));
     }
 
     public static void CloseFile()
     {
         lock (Guard)
         {
-            foreach (var f in Files) f.Dispose();
+            foreach (var (writer, _) in Files) writer.Dispose();
             Files.Clear();
         }
     }
@@ -82,14 +82,50 @@ public static class Log
 
     private static void Write(LogLine line)
     {
-        var shown = line.Shown;
+        // One event, one line: a line break inside a text (a server's answer, a file's content) cannot start a line of its own.
+        var shown = OneLine.Of(line.Shown);
         if (ToConsole && (Verbose || line.IsError || line.IsWarning)) Console.Out.WriteLine(shown);
         lock (Guard)
         {
-            foreach (var f in Files) f.WriteLine(shown);
+            foreach (var f in Files.ToArray()) WriteTo(f, shown);
         }
         if (routed is not null) routed.Enqueue(line);
         else Notify(line);
+    }
+
+    // A log file that can no longer be written (the disk is full) is said once on the terminal and dropped; the game goes on.
+    private static void WriteTo((TextWriter Writer, string Path) file, string shown)
+    {
+        try
+        {
+            file.Writer.WriteLine(shown);
+        }
+        catch (IOException e)
+        {
+            Files.Remove(file);
+            if (ToConsole) Console.Out.WriteLine($"WARNING the log file {file.Path} cannot be written ({e.Message}); going on without a log file");
+            Drop(file);
+        }
+    }
+
+    private static void Drop((TextWriter Writer, string Path) file)
+    {
+        try
+        {
+            file.Writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // what was still buffered goes with the file
+        }
+        try
+        {
+            File.Delete(file.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a log file that cannot be removed either stays, cut short
+        }
     }
 
     private static void Notify(LogLine line)

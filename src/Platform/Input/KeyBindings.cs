@@ -64,6 +64,9 @@ public sealed class KeyBindings
     /// <summary>Lanes and pause: the actions of a battle, which never share a key.</summary>
     public static bool IsBattle(InputAction action) => action <= InputAction.Pause;
 
+    /// <summary>The keys a fresh game gives an action.</summary>
+    public static IReadOnlyList<Key> DefaultsOf(InputAction action) => DefaultKeys[action];
+
     /// <summary>The default key names of an action, as the settings file spells them.</summary>
     public static List<string> DefaultNames(InputAction action) => [.. DefaultKeys[action].Select(KeyNames.Name)];
 

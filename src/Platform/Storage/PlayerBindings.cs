@@ -46,9 +46,13 @@ public sealed record PlayerBindings
         };
     }
 
+    /// <summary>The longest key name read; no key's name comes near it.</summary>
+    public const int MaxNameLength = 40;
+
     /// <summary>
-    /// Fills <paramref name="bindings"/> from the names: a name that is not a key, or a key that an earlier lane (or
-    /// pause) already plays, is left out with one error line naming the action.
+    /// Fills <paramref name="bindings"/> from the names: names that are not keys are left out with one error line for
+    /// the action, a key that an earlier lane (or pause) already plays is left out with one line, and a lane left with
+    /// no key keeps its default keys (those still free), with one line.
     /// </summary>
     public void ApplyTo(KeyBindings bindings)
     {
@@ -57,20 +61,38 @@ public sealed record PlayerBindings
         foreach (var action in KeyBindings.Bindable)
         {
             var keys = new List<Key>();
+            var notKeys = new List<string>();
             foreach (var name in Of(action))
-                if (Read(action, name, keys, KeyBindings.IsBattle(action) ? taken : null) is { } key) keys.Add(key);
+                if (Read(action, name, keys, KeyBindings.IsBattle(action) ? taken : null, notKeys) is { } key) keys.Add(key);
+            if (notKeys.Count > 0) ReportNotKeys(action, notKeys);
+            if (KeyBindings.IsLane(action) && keys.Count == 0) keys = Defaults(action, taken);
             bindings.Set(action, keys);
         }
     }
 
-    private static Key? Read(InputAction action, string name, List<Key> keys, HashSet<Key>? taken)
+    private static List<Key> Defaults(InputAction action, HashSet<Key> taken)
     {
-        var where = $"{PlayerSettingsFile.FileName}: \"bindings.{KeyBindings.FileName(action)}\"";
-        if (!KeyNames.TryParse(name, out var key))
-            Log.Error($"{where} names no key \"{name}\" (key names are written as A, Space, LeftShift, Kp1, F5, ...); left out");
+        var keys = KeyBindings.DefaultsOf(action).Where(taken.Add).ToList();
+        Log.Error($"{Where(action)} leaves the lane with no key; it keeps its default keys {string.Join(", ", keys.Select(KeyNames.Name))}");
+        return keys;
+    }
+
+    private static string Where(InputAction action) => $"{PlayerSettingsFile.FileName}: \"bindings.{KeyBindings.FileName(action)}\"";
+
+    private static void ReportNotKeys(InputAction action, List<string> names)
+    {
+        var first = names[0];
+        var shown = first.Length > MaxNameLength ? $"a name longer than {MaxNameLength} characters (\"{OneLine.Of(first, MaxNameLength)}\")" : $"no key \"{OneLine.Of(first)}\"";
+        var more = names.Count > 1 ? $" and {names.Count - 1} more names that are no keys" : "";
+        Log.Error($"{Where(action)} names {shown}{more} (key names are written as A, Space, LeftShift, Kp1, F5, ...); left out");
+    }
+
+    private static Key? Read(InputAction action, string? name, List<Key> keys, HashSet<Key>? taken, List<string> notKeys)
+    {
+        if (name is null || name.Length > MaxNameLength || !KeyNames.TryParse(name, out var key)) notKeys.Add(name ?? "null");
         else if (keys.Contains(key)) return null;
         else if (taken is not null && !taken.Add(key))
-            Log.Error($"{where}: {name} already plays another lane or pauses; left out");
+            Log.Error($"{Where(action)}: {name} already plays another lane or pauses; left out");
         else return key;
         return null;
     }

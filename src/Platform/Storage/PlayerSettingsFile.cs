@@ -73,6 +73,9 @@ public sealed class PlayerSettingsFile
         return new(path, content.IsRead ? Parse(path, content.Text) : Unusable(path, content.Fault));
     }
 
+    /// <summary>Replaces what is kept without writing it: values read that could not be used are not written back at the next save.</summary>
+    public void Amend(Func<PlayerSettings, PlayerSettings> change) => Current = change(Current);
+
     /// <summary>Replaces the settings and writes them.</summary>
     public void Update(Func<PlayerSettings, PlayerSettings> change)
     {
@@ -81,8 +84,46 @@ public sealed class PlayerSettingsFile
         Save();
     }
 
-    /// <summary>The settings as the file holds them, for reports.</summary>
-    public JsonNode ToJson() => JsonSerializer.SerializeToNode(Current, Compact)!;
+    /// <summary>How deep the report's copy of the settings goes; unknown keys nested deeper are left out of it.</summary>
+    public const int MaxReportDepth = 32;
+
+    private static readonly JsonSerializerOptions Deep = new(Compact) { MaxDepth = 256 };
+
+    /// <summary>The settings as the file holds them, for reports; an unknown key nested too deep is left out, with one line.</summary>
+    public JsonNode ToJson()
+    {
+        var node = JsonSerializer.SerializeToNode(Current, Deep)!;
+        Prune(node, "", 1);
+        return node;
+    }
+
+    // Containers below the report's depth go: from an object with their key, from a list as a null in their place.
+    private static void Prune(JsonNode? node, string path, int depth)
+    {
+        if (node is JsonObject obj)
+            foreach (var (key, value) in obj.ToList())
+                Keep(value, Join(path, key), depth, () => obj.Remove(key));
+        else if (node is JsonArray list)
+            for (var i = 0; i < list.Count; i++)
+            {
+                var at = i;
+                Keep(list[i], $"{path}[{i}]", depth, () => list[at] = null);
+            }
+    }
+
+    private static void Keep(JsonNode? value, string where, int depth, Action drop)
+    {
+        if (value is not (JsonObject or JsonArray)) return;
+        if (depth < MaxReportDepth)
+        {
+            Prune(value, where, depth + 1);
+            return;
+        }
+        drop();
+        Log.Error($"{FileName}: \"{OneLine.Of(where, 100)}\" is nested deeper than {MaxReportDepth} levels; it is left out of the report");
+    }
+
+    private static string Join(string path, string key) => path.Length == 0 ? key : path + "." + key;
 
     /// <summary>Writes the settings: a uniquely named temporary file beside the real one, flushed, then renamed over it.</summary>
     public void Save()
@@ -104,7 +145,7 @@ public sealed class PlayerSettingsFile
         string reason = "it is not a JSON object";
         try
         {
-            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }) as JsonObject;
+            root = LastWinsJson.Parse(text, FileName) as JsonObject;
         }
         catch (JsonException e)
         {

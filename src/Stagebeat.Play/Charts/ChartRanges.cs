@@ -33,12 +33,16 @@ public static class ChartRanges
     /// <summary>How long a timed section lasts at a tempo, in seconds (15 s a step at one beat a minute).</summary>
     public static double SectionSeconds(int lengthInSteps, float tempo) => lengthInSteps * 0.15 / tempo * 100;
 
-    /// <summary>Cuts holds that are too long and drops notes whose time is out of range, one error line for each kind of fault.</summary>
+    /// <summary>
+    /// Cuts holds that are too long and drops notes whose time is out of range; reports notes of no lane (kept, so
+    /// that their section's note count stays the chart's, and never spawned); one error line for each kind of fault.
+    /// </summary>
     public static void CheckNotes(List<SongNotes> sections, string fileName, Action<string> error)
     {
         var prefix = "LoadSongNotes -> Chart " + fileName + ": ";
         var cut = new FaultTally(prefix, "noteLength", "; a hold lasts at most " + Text(MaxHoldLength) + " ms, so it is cut to that");
         var dropped = new FaultTally(prefix, "startTime", "; a note's time lies within " + Text(MinStartTime) + " to " + Text(MaxStartTime) + " ms, so it is not played");
+        var lanes = new FaultTally(prefix, "arrow", "; a note's lane is 0 to 3, so it is not played");
         for (var i = 0; i < sections.Count; i++)
         {
             var notes = sections[i].sectionNotes;
@@ -51,6 +55,7 @@ public static class ChartRanges
                     dropped.Add(i, j, note.startTime);
                     continue;
                 }
+                if (note.arrow is < 0 or > 3) lanes.Add(i, j, note.arrow);
                 if (note.noteLength > MaxHoldLength)
                 {
                     cut.Add(i, j, note.noteLength);
@@ -62,6 +67,7 @@ public static class ChartRanges
         }
         cut.Report(error);
         dropped.Report(error);
+        lanes.Report(error);
     }
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);

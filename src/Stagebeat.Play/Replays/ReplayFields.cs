@@ -63,7 +63,7 @@ internal static class ReplayFields
 
     private static Dictionary<string, string> ReadSettings(BinaryReader r)
     {
-        var count = Count(r, 1024);
+        var count = Count(r, 1024, 2);
         var settings = new Dictionary<string, string>(count);
         for (var i = 0; i < count; i++) settings[r.ReadString()] = r.ReadString();
         return settings;
@@ -71,7 +71,7 @@ internal static class ReplayFields
 
     private static ReplayEvent[] ReadEvents(BinaryReader r, int largestKind)
     {
-        var events = new ReplayEvent[Count(r, MaxEvents)];
+        var events = new ReplayEvent[Count(r, MaxEvents, 9)];
         for (var i = 0; i < events.Length; i++)
         {
             var kind = r.ReadByte();
@@ -83,7 +83,7 @@ internal static class ReplayFields
 
     private static double[] ReadContinues(BinaryReader r)
     {
-        var continues = new double[Count(r, MaxEvents)];
+        var continues = new double[Count(r, MaxEvents, 8)];
         for (var i = 0; i < continues.Length; i++) continues[i] = Seconds(r);
         return continues;
     }
@@ -94,9 +94,12 @@ internal static class ReplayFields
         return double.IsFinite(seconds) ? seconds : throw new FormatException("bad event time");
     }
 
-    private static int Count(BinaryReader r, int limit)
+    // A count is believed only as far as the bytes left can hold that many items, so that what a file makes the
+    // reader allocate stays in proportion to the file's size.
+    private static int Count(BinaryReader r, int limit, int itemBytes)
     {
         var count = r.Read7BitEncodedInt();
-        return count >= 0 && count <= limit ? count : throw new FormatException("bad count " + count);
+        var room = (r.BaseStream.Length - r.BaseStream.Position) / itemBytes;
+        return count >= 0 && count <= limit && count <= room ? count : throw new FormatException("bad count " + count);
     }
 }

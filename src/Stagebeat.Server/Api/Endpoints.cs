@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Stagebeat.Server.Data;
+using Stagebeat.Server.Names;
 using Stagebeat.Server.Verification;
 
 namespace Stagebeat.Server.Api;
@@ -22,15 +23,19 @@ internal static class Endpoints
         v1.MapGet("/leaderboards/{leaderboard}/top", Top);
         v1.MapGet("/leaderboards/{leaderboard}/around/{name}", AroundPlayer);
         v1.MapGet("/players/{name}/bests", Bests);
+        OtherMethods.Map(v1);
     }
 
-    private static async Task<IResult> Register(HttpRequest request, PlayerStore players)
+    private static async Task<IResult> Register(HttpRequest request, PlayerStore players, RegistrationLimiter limiter)
     {
         NoQuery(request);
         var body = await RequestJson.ReadObjectAsync(request, MaxPlayerBody, ["name"]);
         var name = PlayerName.Normalize(RequestJson.String(body, "name"));
+        if (NameLookAlikes.Refusal(name) is { } refusal) throw new ApiException(400, "the name " + refusal);
+        limiter.Take(request.HttpContext.Connection.RemoteIpAddress?.ToString() ?? "");
         var token = Tokens.Create();
-        if (!await players.CreateAsync(name, Tokens.Hash(token))) throw new ApiException(409, $"the name \"{name}\" is taken");
+        if (!await players.CreateAsync(name, NameSkeleton.Of(name), Tokens.Hash(token)))
+            throw new ApiException(409, $"the name \"{name}\" is taken (by it or by a name that looks like it)");
         return Results.Json(new { name, token }, statusCode: 201);
     }
 
@@ -43,13 +48,18 @@ internal static class Endpoints
         if (!pool.HasRoom) throw Busy(request);
         var claim = PlaySubmission.Parse(await RequestJson.ReadObjectAsync(request, PlaySubmission.MaxBodyBytes, PlaySubmission.Fields), boards)
             with { Player = await players.NameAsync(player) };
+        var key = PlayKey.Of(claim);
+        if (key is not null && await scores.HasPlayAsync(key)) throw Copied();
         var verdict = await pool.JudgeAsync(claim, request.HttpContext.RequestAborted);
         if (verdict.Kind == VerdictKind.Refused) throw new ApiException(422, verdict.Reason);
         if (verdict.Kind == VerdictKind.Forbidden) throw new ApiException(403, verdict.Reason);
         if (verdict.Kind == VerdictKind.Unavailable) throw Busy(request, verdict.Reason);
-        var rank = await scores.AcceptAsync(new AcceptedPlay(player, claim.Board.Id, claim.Board.Entry, claim.Difficulty, claim.Score, claim.Replays));
+        var rank = await scores.AcceptAsync(new AcceptedPlay(player, claim.Board.Id, claim.Board.Entry, claim.Difficulty, claim.Score, claim.Replays, key!))
+            ?? throw Copied();
         return Results.Json(new { rank }, statusCode: 201);
     }
+
+    private static ApiException Copied() => new(409, "this play was accepted already; a replay is ranked once, for one player");
 
     // The queue is full (or the judgement could not run): the client may send again after a moment.
     private static ApiException Busy(HttpRequest request, string reason = "the server is busy judging other replays; try again shortly")

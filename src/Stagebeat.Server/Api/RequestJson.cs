@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
+using Stagebeat.Platform;
 
 namespace Stagebeat.Server.Api;
 
@@ -27,7 +28,7 @@ internal static class RequestJson
     }
 
     public static string String(JsonElement root, string name) =>
-        Field(root, name).ValueKind == JsonValueKind.String ? root.GetProperty(name).GetString()! : throw Wrong(name, "a string");
+        Field(root, name).ValueKind == JsonValueKind.String ? Text(root.GetProperty(name), name) : throw Wrong(name, "a string");
 
     public static long Integer(JsonElement root, string name, long min, long max)
     {
@@ -42,7 +43,20 @@ internal static class RequestJson
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() is 0 || value.GetArrayLength() > maxCount
             || value.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.String))
             throw Wrong(name, $"a list of 1 to {maxCount} strings");
-        return value.EnumerateArray().Select(v => v.GetString()!).ToList();
+        return value.EnumerateArray().Select(v => Text(v, name)).ToList();
+    }
+
+    // A JSON string may escape half of a surrogate pair, which is no text at all.
+    private static string Text(JsonElement value, string name)
+    {
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new ApiException(400, $"\"{name}\" is not valid Unicode text (a lone surrogate)");
+        }
     }
 
     public static bool Has(JsonElement root, string name) => root.TryGetProperty(name, out _);
@@ -60,8 +74,21 @@ internal static class RequestJson
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in root.EnumerateObject())
         {
-            if (!fields.Contains(property.Name)) throw new ApiException(400, $"unknown field \"{property.Name}\"");
-            if (!seen.Add(property.Name)) throw new ApiException(400, $"\"{property.Name}\" is given twice");
+            var name = NameOf(property);
+            if (!fields.Contains(name)) throw new ApiException(400, $"unknown field \"{OneLine.Of(name, 40)}\"");
+            if (!seen.Add(name)) throw new ApiException(400, $"\"{property.Name}\" is given twice");
+        }
+    }
+
+    private static string NameOf(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new ApiException(400, "a field's name is not valid Unicode text (a lone surrogate)");
         }
     }
 

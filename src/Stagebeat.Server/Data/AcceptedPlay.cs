@@ -1,4 +1,5 @@
 namespace Stagebeat.Server.Data;
 
-/// <summary>A play the replays proved, as it is stored.</summary>
-internal sealed record AcceptedPlay(long PlayerId, string Leaderboard, string Song, string Difficulty, long Score, IReadOnlyList<byte[]> Replays);
+/// <summary>A play the replays proved, as it is stored, with the key that tells a copy of it (see <c>PlayKey</c>).</summary>
+internal sealed record AcceptedPlay(long PlayerId, string Leaderboard, string Song, string Difficulty, long Score, IReadOnlyList<byte[]> Replays,
+    byte[] Key);

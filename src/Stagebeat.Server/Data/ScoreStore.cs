@@ -15,26 +15,46 @@ internal sealed class ScoreStore(NpgsqlDataSource db)
         "AND k.bucket > b.score / 100) + (SELECT count(*) FROM bests o WHERE o.leaderboard = b.leaderboard " +
         "AND (o.neg_score, o.play_id) < (b.neg_score, b.play_id) AND o.neg_score >= -(b.score / 100 * 100 + 99)) + 1";
 
-    /// <summary>Stores the play, keeps it as the player's best when it beats theirs, and gives the rank of that best.</summary>
-    public async Task<long> AcceptAsync(AcceptedPlay play)
+    /// <summary>Whether a play with this key was accepted already, for anyone.</summary>
+    public async Task<bool> HasPlayAsync(byte[] key)
+    {
+        await using var command = db.CreateCommand("SELECT 1 FROM plays WHERE play_key = $1");
+        Add(command, key);
+        return await command.ExecuteScalarAsync() is not null;
+    }
+
+    /// <summary>
+    /// Stores the play, keeps it as the player's best when it beats theirs, and gives the rank of that best; null,
+    /// storing nothing, when a play with its key was accepted meanwhile.
+    /// </summary>
+    public async Task<long?> AcceptAsync(AcceptedPlay play)
     {
         await using var connection = await db.OpenConnectionAsync();
         await using var tx = await connection.BeginTransactionAsync();
-        await using (var insert = new NpgsqlCommand(
-            "WITH play AS (INSERT INTO plays (player_id, leaderboard, song, difficulty, score, replays) " +
-            "VALUES ($1, $2, $3, $4, $5, $6) RETURNING id, submitted_at) " +
-            "INSERT INTO bests (leaderboard, player_id, score, play_id, submitted_at) SELECT $2, $1, $5, id, submitted_at FROM play " +
+        if (await InsertPlay(connection, tx, play) is not { } stored) return null;
+        await using (var best = new NpgsqlCommand(
+            "INSERT INTO bests (leaderboard, player_id, score, play_id, submitted_at) VALUES ($1, $2, $3, $4, $5) " +
             "ON CONFLICT (leaderboard, player_id) DO UPDATE SET score = excluded.score, play_id = excluded.play_id, " +
             "submitted_at = excluded.submitted_at WHERE excluded.score > bests.score", connection, tx))
         {
-            Add(insert, play.PlayerId, play.Leaderboard, play.Song, play.Difficulty, play.Score, play.Replays.ToArray());
-            await insert.ExecuteNonQueryAsync();
+            Add(best, play.Leaderboard, play.PlayerId, play.Score, stored.Id, stored.At);
+            await best.ExecuteNonQueryAsync();
         }
         await using var rank = new NpgsqlCommand("SELECT " + RankOf + " FROM bests b WHERE b.leaderboard = $1 AND b.player_id = $2", connection, tx);
         Add(rank, play.Leaderboard, play.PlayerId);
         var result = (long)(await rank.ExecuteScalarAsync())!;
         await tx.CommitAsync();
         return result;
+    }
+
+    // The play's row and time; null when a play with its key is stored already.
+    private static async Task<(long Id, DateTimeOffset At)?> InsertPlay(NpgsqlConnection c, NpgsqlTransaction tx, AcceptedPlay play)
+    {
+        await using var insert = new NpgsqlCommand("INSERT INTO plays (player_id, leaderboard, song, difficulty, score, replays, play_key) " +
+            "VALUES ($1, $2, $3, $4, $5, $6, $7) ON CONFLICT (play_key) WHERE play_key IS NOT NULL DO NOTHING RETURNING id, submitted_at", c, tx);
+        Add(insert, play.PlayerId, play.Leaderboard, play.Song, play.Difficulty, play.Score, play.Replays.ToArray(), play.Key);
+        await using var reader = await insert.ExecuteReaderAsync();
+        return await reader.ReadAsync() ? (reader.GetInt64(0), reader.GetFieldValue<DateTimeOffset>(1)) : null;
     }
 
     /// <summary>The board's first <paramref name="limit"/> entries.</summary>

@@ -54,4 +54,35 @@ public class ChartRangeTests
         var report = JsonSerializer.Serialize(BattleReport.Section());
         Assert.DoesNotContain("Infinity", report, StringComparison.Ordinal);
     }
+
+    // A chart with a fault in every section writes the first 20 lines of that kind and counts the rest in one.
+    [Fact]
+    public void Faults_of_one_kind_past_the_first_twenty_are_counted_in_one_line()
+    {
+        var sections = Enumerable.Range(0, 500).Select(_ => Section(true, int.MaxValue, 0, None)).Append(Section(true, 16, 0, None)).ToArray();
+        using var f = new BattleFixture().WithChart(Chart(150, sections)).Load();
+        Assert.True(f.RunUntil(() => f.Battle.panel_score.ActiveSelf, 60 * 30));
+        Assert.Equal(FaultLines.Shown + 1, f.Game.Errors.Count);
+        Assert.Equal(Track + "… and 480 more sections skipped", f.Game.Errors[^1]);
+    }
+
+    [Fact]
+    public void Notes_of_no_lane_are_one_line_with_their_count_and_never_spawn()
+    {
+        var notes = Enumerable.Range(0, 3000).Select(i => Note(1000 + i, 4 + i % 100)).ToArray();
+        using var f = new BattleFixture().WithChart(Chart(150, Section(true, notes), Section(true, 16, 0, None))).Load();
+        Assert.True(f.RunUntil(() => f.Battle.panel_score.ActiveSelf, 60 * 30));
+        Assert.Equal(Prefix + "notes[0].sectionNotes[0].arrow is 4 (and 2999 more notes); a note's lane is 0 to 3, so it is not played",
+            Assert.Single(f.Game.Errors));
+    }
+
+    [Fact]
+    public void A_chart_over_the_cap_is_refused_at_once_with_one_line()
+    {
+        var chart = Chart(150, Section(true, 16, 0, None));
+        var padded = chart[..^1] + ",\"pad\":\"" + new string(' ', (int)SongNotesDataLoader.MaxFileSize) + "\"}";
+        using var f = new BattleFixture().WithChart(padded).Load();
+        f.Frames(10);
+        Assert.Contains("more than the 16 MB it may hold", Assert.Single(f.Game.Errors), StringComparison.Ordinal);
+    }
 }

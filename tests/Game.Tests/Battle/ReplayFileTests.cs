@@ -119,4 +119,18 @@ public class ReplayFileTests
         change(body);
         return [.. body, .. System.Security.Cryptography.SHA256.HashData(body)];
     }
+
+    // A count of events is believed only as far as the file's bytes can hold them: a small file claiming four
+    // million events is damaged, not four million empty slots of memory.
+    [Fact]
+    public void A_count_larger_than_the_file_can_hold_is_damage_not_an_allocation()
+    {
+        // With no events and no continues the body ends in their two counts, 0 and 0; the first becomes 2^22.
+        var body = (Sample with { events = [] }).ToBytes()[..^32];
+        Assert.Equal([0, 0], body[^2..]);
+        byte[] claimed = [.. body[..^2], 0x80, 0x80, 0x80, 0x02];
+        byte[] bytes = [.. claimed, .. System.Security.Cryptography.SHA256.HashData(claimed)];
+        var refused = Assert.Throws<ReplayRefused>(() => ReplayFile.Parse(bytes, "play.sbr"));
+        Assert.Contains("bad count 4194304", refused.Message, StringComparison.Ordinal);
+    }
 }

@@ -151,7 +151,7 @@ public class SchedulerTests
         Assert.Equal(0, entry.Key);
         Assert.Equal(new Dictionary<string, int> { ["score"] = 0, ["notes"] = 3, ["count"] = 0, ["failed"] = 0 }, entry.Value);
         f.Frames(120);
-        Assert.Equal("callNextArrows -> the note pj_0/2 - 6000 has lane 7, which is none of 0 to 3; it is not played",
+        Assert.Equal("LoadSongNotes -> Chart headache-normal.json: notes[0].sectionNotes[2].arrow is 7; a note's lane is 0 to 3, so it is not played",
             Assert.Single(f.Game.Errors));
     }
 

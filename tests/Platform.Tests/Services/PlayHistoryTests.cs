@@ -204,14 +204,21 @@ public sealed class PlayHistoryTests : IDisposable
         Assert.Equal(2, history.Recent(null, 10).Count);
     }
 
-    [Fact]
-    public void APendingFileThatDoesNotParseIsKeptAside()
+    [Theory]
+    [InlineData("[{ not json")]
+    [InlineData("""[{"x": 1}]""")]
+    [InlineData("[null]")]
+    [InlineData("""{"Song": "headache"}""")]
+    [InlineData("""[{"Song": "headache", "Outcome": "finished", "Device": "d", "Events": "AQ==", "Date": "nonsense"}]""")]
+    public void APendingFileThatCannotBeUsedIsKeptAsideWithOneLine(string content)
     {
         Directory.CreateDirectory(dir);
-        File.WriteAllText(PendingPath, "[{ not json");
+        File.WriteAllText(PendingPath, content);
         var history = new PlayHistory(dir);
         Assert.Equal(0, history.StorePending());
-        Assert.Single(Directory.GetFiles(dir, PlayHistory.PendingFile + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, PlayHistory.PendingFile + ".damaged-*"))));
         Assert.Single(logs, l => l.IsError && l.Text.StartsWith("play history", StringComparison.Ordinal));
+        Assert.Equal(0, new PlayHistory(dir).StorePending());
+        Assert.Single(logs, l => l.IsError);
     }
 }
