@@ -55,7 +55,9 @@ public partial class ManagementMenu : Component
     {
         PollLoadedVideo();
         PollShownVideo();
-        if (Input.GetActionDown(InputAction.Back)) panel_quit.SetActive(true);
+        // Only while the menu itself is on top: a screen opened over it takes its own Escape.
+        if (panel_quit.Parent is { } menu && Engine.Current.Focus.TakesKeys(menu) && Input.GetActionDown(InputAction.Back))
+            panel_quit.SetActive(true);
     }
 
     /// <summary>Writes every list entry's best score; true when any of them is not 0.</summary>

@@ -24,6 +24,15 @@ public sealed class FocusNavigator
     /// <summary>Whether the focus mark is shown: after a focus key, until the pointer is used.</summary>
     public bool Visible { get; private set; }
 
+    /// <summary>The topmost scope as found at the start of this frame; null while no screen or panel takes keys.</summary>
+    public FocusScope? Top => scope;
+
+    /// <summary>
+    /// Whether a key press belongs to the screen at <paramref name="screen"/>: true while its scope is the topmost one
+    /// (or no scope is up). A screen that reads keys itself asks this, so that one press acts on one screen only.
+    /// </summary>
+    public bool TakesKeys(SceneObject screen) => scope is null || scope.Owner == screen;
+
     /// <summary>While set (a key capture), nothing is navigated or consumed.</summary>
     public bool Suspended { get; set; }
 
