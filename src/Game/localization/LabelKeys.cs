@@ -90,6 +90,8 @@ public static class LabelKeys
     public const string select_mode = "select_mode";
     public const string chart_facts = "chart_facts";
     public const string rate_label = "rate_label";
+    public const string hud_combo = "hud_combo";
+    public const string settings_lane_backing = "settings_lane_backing";
     public const string difficulty = "difficulty";
     public const string mode = "mode";
     public const string locked = "locked";

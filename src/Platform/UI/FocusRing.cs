@@ -42,7 +42,6 @@ public static class FocusRing
                 var angle = (c - 1 + s / (float)CornerSteps) * MathF.PI / 2;
                 var point = corners[c] + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
                 renderer.DrawLine(previous, point, w, color);
-                renderer.DrawPoint(point, w / 2, color);
                 previous = point;
             }
     }
