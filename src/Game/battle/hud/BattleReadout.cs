@@ -82,22 +82,22 @@ public sealed class BattleReadout : Component
         var fill = SceneObject.CreateUI("fill", track);
         fill.Rect.Stretch();
         var bar = fill.AddComponent(new Image { Color = UiPalette.Gold, FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false });
-        // Between the two sides' receptors, under the pause button; a narrow screen has the pause button there, and
-        // the two lines go under it side by side.
+        // Between the two sides' receptors, under the pause button. A narrow screen has no such gap: there the two
+        // sit side by side over the song's name, at the bottom left, under the opponent's feet.
         var narrow = BattleLayout.IsNarrow(BattleLayout.WidthOf(canvas));
-        var y = narrow ? -(BattleLanes.ReceptorDepth + Content.BattleUi.ArrowArt.Size + 135) : -160;
-        canvas.AddComponent(new BattleReadout
+        var readout = new BattleReadout
         {
             battle = battle, progress = bar,
-            accuracy = Line(canvas, "text_accuracy", new Vector2(narrow ? -110 : 0, y), 38, UiPalette.Text),
-            combo = Line(canvas, "text_combo", new Vector2(narrow ? 110 : 0, narrow ? y : y - 55), 40, UiPalette.Gold),
-        });
+            accuracy = Line(canvas, "text_accuracy", narrow ? new Vector2(0, 0) : new Vector2(0.5f, 1), narrow ? new Vector2(140, 160) : new Vector2(0, -160), 38, UiPalette.Text),
+            combo = Line(canvas, "text_combo", narrow ? new Vector2(0, 0) : new Vector2(0.5f, 1), narrow ? new Vector2(370, 160) : new Vector2(0, -215), 40, UiPalette.Gold),
+        };
+        canvas.AddComponent(readout);
     }
 
-    private static Label Line(SceneObject canvas, string name, Vector2 at, float size, Color color)
+    private static Label Line(SceneObject canvas, string name, Vector2 anchor, Vector2 at, float size, Color color)
     {
         var o = SceneObject.CreateUI(name, canvas);
-        o.Rect.Anchor(0.5f, 1);
+        o.Rect.Anchor(anchor.X, anchor.Y);
         o.Rect.AnchoredPosition = at;
         o.Rect.SizeDelta = new Vector2(220, size * 1.4f);
         return o.AddComponent(new Label { FontSize = size, Color = color, Outline = UiPalette.Ink, Align = TextAlign.Center });
