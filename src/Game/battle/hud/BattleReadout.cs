@@ -83,13 +83,13 @@ public sealed class BattleReadout : Component
         fill.Rect.Stretch();
         var bar = fill.AddComponent(new Image { Color = UiPalette.Gold, FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false });
         // Between the two sides' receptors, under the pause button. A narrow screen has no such gap: there the two
-        // sit side by side over the song's name, at the bottom left, under the opponent's feet.
+        // stack over the song's name, at the bottom left, under the opponent's feet.
         var narrow = BattleLayout.IsNarrow(BattleLayout.WidthOf(canvas));
         var readout = new BattleReadout
         {
             battle = battle, progress = bar,
             accuracy = Line(canvas, "text_accuracy", narrow ? new Vector2(0, 0) : new Vector2(0.5f, 1), narrow ? new Vector2(140, 160) : new Vector2(0, -160), 38, UiPalette.Text),
-            combo = Line(canvas, "text_combo", narrow ? new Vector2(0, 0) : new Vector2(0.5f, 1), narrow ? new Vector2(370, 160) : new Vector2(0, -215), 40, UiPalette.Gold),
+            combo = Line(canvas, "text_combo", narrow ? new Vector2(0, 0) : new Vector2(0.5f, 1), narrow ? new Vector2(140, 205) : new Vector2(0, -215), 40, UiPalette.Gold),
         };
         canvas.AddComponent(readout);
     }
