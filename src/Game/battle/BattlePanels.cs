@@ -126,6 +126,8 @@ public static class BattlePanels
         var sync = UiKit.Text(panel, "TextSync", "", 24, UiPalette.Text.WithAlpha(0.7f));
         sync.Rect.AnchoredPosition = new Vector2(0, -342);
         sync.Rect.SizeDelta = new Vector2(780, 34);
+        // The player reads it on the detail page, as its Timing row; it stays here for the log and the tests.
+        sync.SetActive(false);
         var suggestion = UiKit.Text(panel, "TextSuggestion", "", 28, UiPalette.Warn);
         suggestion.Rect.AnchoredPosition = new Vector2(0, -378);
         suggestion.Rect.SizeDelta = new Vector2(780, 40);

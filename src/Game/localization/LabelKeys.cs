@@ -91,6 +91,10 @@ public static class LabelKeys
     public const string chart_facts = "chart_facts";
     public const string rate_label = "rate_label";
     public const string hud_combo = "hud_combo";
+    public const string timing = "timing";
+    public const string timing_kept = "timing_kept";
+    public const string timing_yes = "timing_yes";
+    public const string timing_no = "timing_no";
     public const string settings_lane_backing = "settings_lane_backing";
     public const string difficulty = "difficulty";
     public const string mode = "mode";
