@@ -66,7 +66,7 @@ public class FocusNavigatorTests
         using var rig = new Rig();
         rig.F.Frames(1);
         Assert.Equal("top", rig.Focused);
-        Assert.False(rig.F.Engine.Focus.Visible);
+        Assert.True(rig.F.Engine.Focus.Visible);
         Assert.Equal("middle", rig.Press(Key.Down).Focused);
         Assert.True(rig.F.Engine.Focus.Visible);
         Assert.Equal("bottom", rig.Press(Key.Down).Focused);

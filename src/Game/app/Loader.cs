@@ -9,7 +9,7 @@ namespace Stagebeat.Game.App;
 
 /// <summary>
 /// Loads the menu from the first loading screen once the app's services are ready: the translations, the ad
-/// singleton and, for at most 6 real seconds, the games-service sign-in.
+/// singleton and the games-service sign-in: until its dialog is answered, at most 6 real seconds.
 /// </summary>
 public sealed class Loader : SceneLoader<Loader, Loader.Scene>, ISceneLoader
 {
@@ -28,19 +28,22 @@ public sealed class Loader : SceneLoader<Loader, Loader.Scene>, ISceneLoader
         while (ManagementAds.instance is not { ads_source: not 0 }) yield return null;
         if (ServicesScript.services_allow)
         {
-            var count_seconds = 0;
-            while (!ServicesScript.services_on)
-            {
-                yield return Wait.RealSeconds(1);
-                count_seconds++;
-                if (count_seconds > 5) break;
-            }
+            // Until the sign-in dialog is answered, and never longer than six real seconds for one left unanswered.
+            SetCharging(LabelKeys.loading_sign_in);
+            var until = Time.RealTime + SignInWaitSeconds;
+            while (!ServicesScript.services_on && SignInAwaited() && Time.RealTime < until) yield return null;
         }
         Log.Info("ServicesScript.services_on: " + (ServicesScript.services_on ? "True" : "False"));
         SetCharging(LabelKeys.loading_game);
         // A battle asked for on the command line takes the place of the menu.
         while (BattleStarting()) yield return null;
     }
+
+    /// <summary>The longest wait for a sign-in that nobody answers, in real seconds.</summary>
+    public const double SignInWaitSeconds = 6;
+
+    // A sign-in asked for and not answered yet; its answer reaches services_on in the frame after.
+    private static bool SignInAwaited() => GoogleServicesScript.Client is { PendingSignIns: > 0 };
 
     private static bool LocalizationReady() => LocalizationManager.instance is { } l && !Component.IsNull(l) && l.GetIsReady();
 

@@ -16,21 +16,38 @@ public partial class ManagementMenu
 
     public void ChooseDifficulty(float value)
     {
-        var app = App;
-        if (app is null) return;
-        app.battle_difficulty_selected = value;
+        if (App is not { } app) return;
         ChoiceSound?.Play();
+        SelectDifficulty(app, value);
+    }
+
+    public void ChooseMode(float value)
+    {
+        if (App is not { } app) return;
+        ChoiceSound?.Play();
+        SelectMode(app, value);
+    }
+
+    // The panel opens on the choices made last, so that Enter on its focused Play button plays at once.
+    private void SelectLastChoice(ManagementApp app)
+    {
+        SelectDifficulty(app, app.LastDifficulty);
+        SelectMode(app, app.LastMode);
+    }
+
+    private void SelectDifficulty(ManagementApp app, float value)
+    {
+        app.battle_difficulty_selected = value;
+        if (value is 0.5f or 1f or 2f) app.LastDifficulty = value;
         image_cross_out_difficulty.SetActive(false);
         PaintChoice(value, (0.5f, button_difficulty_easy), (1f, button_difficulty_normal), (2f, button_difficulty_hard));
         if (app.battle_mode_selected != -1) UnlockPlayButton();
     }
 
-    public void ChooseMode(float value)
+    private void SelectMode(ManagementApp app, float value)
     {
-        var app = App;
-        if (app is null) return;
         app.battle_mode_selected = value;
-        ChoiceSound?.Play();
+        if (value is 0f or 1f or 2f) app.LastMode = value;
         image_cross_out_mode.SetActive(false);
         PaintChoice(value, (0f, button_mode_look), (1f, button_mode_practice), (2f, button_mode_play));
         if (app.battle_difficulty_selected != -1) UnlockPlayButton();

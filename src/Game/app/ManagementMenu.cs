@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Stagebeat.Game.Ads;
+using Stagebeat.Game.Content.Characters;
 using Stagebeat.Game.Services;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Animation;
@@ -55,7 +56,9 @@ public partial class ManagementMenu : Component
     {
         PollLoadedVideo();
         PollShownVideo();
-        if (Input.GetActionDown(InputAction.Back)) panel_quit.SetActive(true);
+        // Only while the menu itself is on top: a screen opened over it takes its own Escape.
+        if (panel_quit.Parent is { } menu && Engine.Current.Focus.TakesKeys(menu) && Input.GetActionDown(InputAction.Back))
+            panel_quit.SetActive(true);
     }
 
     /// <summary>Writes every list entry's best score; true when any of them is not 0.</summary>
@@ -92,6 +95,7 @@ public partial class ManagementMenu : Component
         image_cross_out_difficulty.SetActive(true);
         image_cross_out_mode.SetActive(true);
         foreach (var button in ChoiceButtons()) Paint(button, false);
+        SelectLastChoice(app);
         if (entry.StartsWith("week", StringComparison.Ordinal))
         {
             Ads?.ShowRewardedVideo();
@@ -155,9 +159,18 @@ public partial class ManagementMenu : Component
         var animator = panel_difficulty.GetComponentInChildren<Animator>(true);
         if (animator is null) return;
         var set = app.battle_parameters.TryGetValue(entry, out var values) ? values.GetValueOrDefault("ui_animator") : null;
-        var overrides = set is null ? null : Engine.Current.Resources.Load<AnimationOverrides>("Animations/" + set);
+        var overrides = OpponentLook(app, entry) ?? (set is null ? null : Engine.Current.Resources.Load<AnimationOverrides>("Animations/" + set));
         if (overrides is null) Log.Error("no animation set for menu entry " + entry);
         animator.Overrides = overrides?.Copy();
+    }
+
+    // The song's own opponent (a week's first song's), where the menu has a loop of that character.
+    private static AnimationOverrides? OpponentLook(ManagementApp app, string entry)
+    {
+        var values = app.battle_parameters.GetValueOrDefault(entry);
+        if (values?.GetValueOrDefault("song1") is { } first) values = app.battle_parameters.GetValueOrDefault(first);
+        if (values?.GetValueOrDefault("opponent") is not { } opponent) return null;
+        return Engine.Current.Resources.Load<AnimationOverrides>("Animations/" + CharacterAnimationSets.MenuLoopOf(opponent));
     }
 
     private AudioSource? ChoiceSound => panel_difficulty.GetComponent<AudioSource>();

@@ -29,12 +29,15 @@ public static partial class MenuScene
         menu.button_difficulty_easy = Choice(card, "button_difficulty_easy", LabelKeys.easy, 0, 125, () => menu.ChooseDifficulty(0.5f));
         menu.button_difficulty_normal = Choice(card, "button_difficulty_normal", LabelKeys.normal, 1, 125, () => menu.ChooseDifficulty(1));
         menu.button_difficulty_hard = Choice(card, "button_difficulty_hard", LabelKeys.hard, 2, 125, () => menu.ChooseDifficulty(2));
+        card.AddComponent(new DifficultyFacts { lines = [Facts(card, 0), Facts(card, 1), Facts(card, 2)] });
         menu.image_cross_out_mode = ChoiceHeading(card, "Mode", LabelKeys.select_mode, 0);
         menu.button_mode_look = Choice(card, "button_mode_look", LabelKeys.looking, 0, -100, () => menu.ChooseMode(0));
         menu.button_mode_practice = Choice(card, "button_mode_practice", LabelKeys.practicing, 1, -100, () => menu.ChooseMode(1));
         menu.button_mode_play = Choice(card, "button_mode_play", LabelKeys.playing, 2, -100, () => menu.ChooseMode(2));
         RateRow(card);
         menu.button_play_song = PlaySongButton(card, menu);
+        // The panel opens on the last choices: Enter plays.
+        panel.GetComponent<FocusScope>()!.First = menu.button_play_song;
         PracticeButton(card, menu);
         var close = Picture(card, "button_close_difficulty", CloseIcon, new Vector2(655, 385), new Vector2(92, 92));
         close.GetComponent<Image>()!.RaycastTarget = true;
@@ -64,6 +67,14 @@ public static partial class MenuScene
         label.Text = sign;
         // A bare sign reads small at the button's text size.
         label.FontSize = 60;
+    }
+
+    // Under a difficulty: its notes and length.
+    private static Label Facts(SceneObject card, int column)
+    {
+        var text = UiKit.Text(card, "Text_Facts", "", 28, UiPalette.Text.WithAlpha(0.85f));
+        Place(text, new Vector2(ChoiceRight + (column - 1) * (ChoiceSize.X + 20), 125 - ChoiceSize.Y / 2 - 24), new Vector2(ChoiceSize.X + 20, 36));
+        return text.GetComponent<Label>()!;
     }
 
     /// <summary>A heading of a row of choices with its cross-out mark in front; returns the mark.</summary>

@@ -47,7 +47,9 @@ public static partial class MenuScene
         Heading(card, "Text_Info", LabelKeys.intro_text, new Vector2(0, -20), 38, UiPalette.Text, 1080);
         Button(card, "button_skip_intro", LabelKeys.intro_skip, UiPalette.Muted, new Vector2(-250, -185), new Vector2(320, 116),
             () => panel.SetActive(false));
-        Button(card, "button_play_intro", LabelKeys.intro_play, UiPalette.Play, new Vector2(150, -185), new Vector2(480, 116), menu.PlayIntro);
+        var play = Button(card, "button_play_intro", LabelKeys.intro_play, UiPalette.Play, new Vector2(150, -185), new Vector2(480, 116), menu.PlayIntro);
+        // A new player's Enter starts the tutorial.
+        panel.GetComponent<FocusScope>()!.First = play.GetComponent<Platform.UI.Button>();
         menu.panel_intro = panel;
     }
 

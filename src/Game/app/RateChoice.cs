@@ -6,7 +6,7 @@ namespace Stagebeat.Game.App;
 
 /// <summary>
 /// The song-rate row of the difficulty panel: "-" and "+" move the rate chosen for the next battle by 0.05
-/// between 0.5 and 1.5, and the label between them shows it ("0.75×").
+/// between 0.5 and 1.5, and the label between them shows it ("Rate 0.75×").
 /// </summary>
 public sealed class RateChoice : Component
 {
@@ -25,6 +25,8 @@ public sealed class RateChoice : Component
         var rate = ManagementApp.instance?.battle_rate_selected ?? 1f;
         if (rate == shown) return;
         shown = rate;
-        label.Text = SongRate.Shown(rate);
+        var template = Game.Localization.LocalizationManager.instance?.GetLocalizedValue(Game.Localization.LabelKeys.rate_label) ?? "{0}";
+        label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, template,
+            rate.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "×");
     }
 }

@@ -5,13 +5,14 @@ namespace Stagebeat.Game.Battle;
 
 /// <summary>
 /// The player's display options on the battle canvas, applied at once whenever they change: the stage dimmed
-/// behind the lanes, the on-screen lane buttons ("auto": shown until a key plays a lane, and all through the
+/// behind the lanes, the dark backing behind the player's lanes, the on-screen lane buttons ("auto": shown until a key plays a lane, and all through the
 /// tutorial, whose guided presses point at them), and downscroll, which
 /// draws the canvas mirrored so the arrows fall to receptors at the bottom while judging stays as it is.
 /// </summary>
 public sealed class BattleOptions : Component
 {
     public Image background_dim = null!;
+    public Image lane_backing = null!;
     public SceneObject lane_buttons = null!;
     public Canvas canvas = null!;
 
@@ -31,6 +32,7 @@ public sealed class BattleOptions : Component
             version = file.Version;
             var s = file.Effective;
             background_dim.Color = Color.Black.WithAlpha(s.BackgroundDim / 100f);
+            lane_backing.Color = Color.Black.WithAlpha(s.LaneBacking / 100f);
             canvas.MirrorY = s.Downscroll;
             canvas.MirrorLift = BannerClearance;
             laneButtons = s.LaneButtons;

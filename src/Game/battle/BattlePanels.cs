@@ -63,8 +63,9 @@ public static class BattlePanels
         RateMark(panel);
         Row(panel, LabelKeys.best_score, "TextBestNum", 252, 54, UiPalette.Text.WithAlpha(0.85f));
         Row(panel, LabelKeys.accuracy, "TextAccuracy", 192, 54, UiPalette.Text.WithAlpha(0.85f));
-        Notice(panel, "TextHighScore", LabelKeys.new_best, 54, UiPalette.Gold);
-        Notice(panel, "TextUnranked", LabelKeys.not_ranked, 40, UiPalette.Warn);
+        Notice(panel, "TextHighScore", LabelKeys.new_best, 46, UiPalette.Gold);
+        Notice(panel, "TextUnranked", LabelKeys.not_ranked, 36, UiPalette.Warn);
+        ResultsLetterFor(panel);
         Buttons(panel, 42, (LabelKeys.next_song, UiPalette.Play, battle.NextSong), (LabelKeys.share, UiPalette.Accent, battle.ShareScore));
         Buttons(panel, -70, (LabelKeys.details, UiPalette.Warn, battle.ShowDetails), (LabelKeys.history, UiPalette.Muted, battle.ShowHistory));
         // Enter on the results opens the detail page: the keyboard's focus starts there.
@@ -97,12 +98,25 @@ public static class BattlePanels
         mark.SetActive(false);
     }
 
+    // The letter grade left of the score, and the longest run with the four counts under the rows.
+    private static void ResultsLetterFor(SceneObject panel)
+    {
+        var letter = UiKit.Text(panel, "TextLetterGrade", "", 150, UiPalette.Gold);
+        letter.Rect.AnchoredPosition = new Vector2(-315, 345);
+        letter.Rect.SizeDelta = new Vector2(170, 170);
+        letter.GetComponent<Label>()!.Outline = UiPalette.Ink;
+        var counts = UiKit.Text(panel, "TextCounts", "", 27, UiPalette.Text.WithAlpha(0.85f));
+        counts.Rect.AnchoredPosition = new Vector2(0, 152);
+        counts.Rect.SizeDelta = new Vector2(790, 36);
+        panel.AddComponent(new ResultsLetter { letter = letter.GetComponent<Label>()!, counts = counts.GetComponent<Label>()! });
+    }
+
     // A line under the rows that shows only when it applies ("New best!", "Not ranked").
     private static void Notice(SceneObject panel, string name, string key, float size, Color color)
     {
         var notice = UiKit.Text(panel, name, key, size, color);
-        notice.Rect.AnchoredPosition = new Vector2(0, 130);
-        notice.Rect.SizeDelta = new Vector2(760, 70);
+        notice.Rect.AnchoredPosition = new Vector2(0, 110);
+        notice.Rect.SizeDelta = new Vector2(760, 56);
         notice.SetActive(false);
     }
 
@@ -112,6 +126,8 @@ public static class BattlePanels
         var sync = UiKit.Text(panel, "TextSync", "", 24, UiPalette.Text.WithAlpha(0.7f));
         sync.Rect.AnchoredPosition = new Vector2(0, -342);
         sync.Rect.SizeDelta = new Vector2(780, 34);
+        // The player reads it on the detail page, as its Timing row; it stays here for the log and the tests.
+        sync.SetActive(false);
         var suggestion = UiKit.Text(panel, "TextSuggestion", "", 28, UiPalette.Warn);
         suggestion.Rect.AnchoredPosition = new Vector2(0, -378);
         suggestion.Rect.SizeDelta = new Vector2(780, 40);

@@ -51,11 +51,14 @@ public static class BattlesScene
         var canvas = Canvas.Create("Canvas", 10);
         var dim = SceneObject.CreateUI("background_dim", canvas);
         dim.Rect.Stretch();
+        var backing = LaneBacking(canvas);
         var host = new SceneObject("ManagementBattle");
         host.AddComponent<SongNotesDataLoader>();
         var battle = new ManagementBattle { virtualCamera = camera, canvas_transform = canvas.Transform };
         var width = BattleLayout.WidthOf(canvas);
-        Popups.GradeAnchor = new Vector2(BattleLayout.PopupAnchorX(width), 0.56f);
+        // The grade bursts in the gap between the two sides' lanes, under the readout and above every face; on a
+        // narrow screen, where that gap is the pause button's, under the opponent's lanes and over his head.
+        Popups.GradeAnchor = BattleLayout.IsNarrow(width) ? new Vector2(0.25f, 0.74f) : new Vector2(0.5f, 0.72f);
         Popups.ComboAnchor = new Vector2(BattleLayout.PopupAnchorX(width), 0.72f);
         BattleLanes.OpponentGroup(canvas, battle.arrows);
         battle.group_pj_arrows = BattleLanes.PlayerGroup(canvas, battle.arrows);
@@ -64,11 +67,13 @@ public static class BattlesScene
         battle.group_arrows_warning = BattleHud.Warning(canvas);
         SetPopups(battle);
         BattleHud.Labels(canvas, battle);
+        BattleReadout.Create(canvas, battle);
         BattleHud.HealthBar(canvas, battle);
         BattleHud.LanePads(canvas, battle.arrows);
         canvas.AddComponent(new BattleOptions
         {
             background_dim = dim.AddComponent(new Image { Color = Color.Clear, RaycastTarget = false }),
+            lane_backing = backing,
             lane_buttons = canvas.Find("lane_buttons")!,
             canvas = canvas.GetComponent<Canvas>()!,
         });
@@ -84,6 +89,16 @@ public static class BattlesScene
         battle.panel_history = HistoryPanel.Build(panels, battle.panel_details, battle.WindowsFor);
         FillTables(battle);
         host.AddComponent(battle);
+    }
+
+    // A dark column under the player's lanes, from edge to edge; the player's settings give its darkness.
+    private static Image LaneBacking(SceneObject canvas)
+    {
+        var o = SceneObject.CreateUI("lane_backing", canvas);
+        o.Rect.AnchorMin = new Vector2(0.75f, 0);
+        o.Rect.AnchorMax = new Vector2(0.75f, 1);
+        o.Rect.SizeDelta = new Vector2(BattleLayout.LanesHalfSpan * 2 + 30, 0);
+        return o.AddComponent(new Image { Color = Color.Clear, RaycastTarget = false });
     }
 
     private static void SetPopups(ManagementBattle battle)

@@ -151,6 +151,7 @@ public partial class ManagementBattle
     private void ShowSync()
     {
         var health = SyncHealth.Of(this, BattleJournal.Judgements);
+        TimingRow.Keep(health);
         var line = health.Line(Localized(Localization.LabelKeys.sync_line));
         Log.Info(line);
         if (panel_score.Find("TextSync")?.GetComponent<Platform.UI.Label>() is { } label) label.Text = line;

@@ -52,10 +52,12 @@ public partial class ManagementBattle
         next_check_loadrewarded = RealSecond;
     }
 
-    // The pause keys toggle the pause, also while the countdown runs (a player expects that).
+    // The pause keys toggle the pause, also while the countdown runs (a player expects that); not while a screen
+    // opened over the pause (settings, calibration) has the keys.
     private void EscapeKey()
     {
-        if (!Input.GetActionDown(InputAction.Pause) || panel_game_over.ActiveSelf || panel_score.ActiveSelf) return;
+        if (!Engine.Current.Focus.TakesKeys(panel_pause) || !Input.GetActionDown(InputAction.Pause)) return;
+        if (panel_game_over.ActiveSelf || panel_score.ActiveSelf) return;
         if (panel_pause.ActiveSelf) HidePause();
         else ShowPause();
     }

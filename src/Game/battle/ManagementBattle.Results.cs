@@ -22,7 +22,8 @@ public partial class ManagementBattle
     // Enter on the results panel opens the detail page.
     private void ResultsKeys()
     {
-        if (!SceneObject.IsNull(panel_score) && panel_score.ActiveInHierarchy && Input.GetActionDown(InputAction.Confirm)) ShowDetails();
+        if (!SceneObject.IsNull(panel_score) && panel_score.ActiveInHierarchy && Engine.Current.Focus.TakesKeys(panel_score)
+            && Input.GetActionDown(InputAction.Confirm)) ShowDetails();
     }
 
     // A play left from the game-over panel is stored as failed.

@@ -47,6 +47,19 @@ public sealed record SyncHealth(string device, int audio_offset_ms, int visual_o
         drift_max_ms.ToString("0.#", CultureInfo.InvariantCulture), snaps, hitches,
         frame_ms_median.ToString("0.#", CultureInfo.InvariantCulture), Signed(mean_error_ms));
 
+    /// <summary>
+    /// Kept time: the music and the game clock never drifted apart by more than <see cref="KeptGapMs"/> and the
+    /// clock never had to snap to the music.
+    /// </summary>
+    public bool kept_time => snaps == 0 && drift_max_ms <= KeptGapMs;
+
+    /// <summary>The largest gap between music and clock that still counts as keeping time, ms.</summary>
+    public const double KeptGapMs = 50;
+
+    /// <summary>The detail page's Timing row, in words ("Kept time: yes, largest gap 16 ms"), from its translated pattern.</summary>
+    public string Words(string pattern, string yes, string no) => string.Format(CultureInfo.InvariantCulture, pattern,
+        kept_time ? yes : no, drift_max_ms.ToString("0", CultureInfo.InvariantCulture));
+
     private static string Signed(double ms) => (ms > 0 ? "+" : "") + ms.ToString("0.#", CultureInfo.InvariantCulture);
 
     private static double Round(double v) => Math.Round(v, 2);

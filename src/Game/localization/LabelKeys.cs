@@ -8,6 +8,7 @@ public static class LabelKeys
 {
     // Loading screen status texts.
     public const string loading_connecting = "loading_connecting";
+    public const string loading_sign_in = "loading_sign_in";
     public const string loading_game = "loading_game";
 
     // Catalogue entry names: song and week titles.
@@ -87,6 +88,14 @@ public static class LabelKeys
     public const string play = "play";
     public const string select_difficulty = "select_difficulty";
     public const string select_mode = "select_mode";
+    public const string chart_facts = "chart_facts";
+    public const string rate_label = "rate_label";
+    public const string hud_combo = "hud_combo";
+    public const string timing = "timing";
+    public const string timing_kept = "timing_kept";
+    public const string timing_yes = "timing_yes";
+    public const string timing_no = "timing_no";
+    public const string settings_lane_backing = "settings_lane_backing";
     public const string difficulty = "difficulty";
     public const string mode = "mode";
     public const string locked = "locked";

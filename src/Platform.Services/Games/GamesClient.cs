@@ -43,7 +43,7 @@ public sealed class GamesClient
         waiting.Add(done);
         var answer = service.Options.SignInAnswer ?? (Engine.Backend.Renderer is null ? SignInAnswer.Accept : (SignInAnswer?)null);
         if (answer == SignInAnswer.Never || SignInShowing is not null) return;
-        SignInShowing = new SignInDialog(this, service.PlayerName, answer, service.Options.AnswerDelay);
+        SignInShowing = new SignInDialog(this, service.ChosenName, answer, service.Options.AnswerDelay);
         service.AddOverlay(SignInShowing);
     }
 

@@ -62,14 +62,17 @@ public sealed class GamesService
     }
 
     /// <summary>The local player's name: the option, the setting, the system user, in that order.</summary>
-    public string PlayerName
+    public string PlayerName =>
+        ChosenName ?? (Environment.UserName is { Length: > 0 } user ? user : Texts[GamesTexts.DefaultPlayer]);
+
+    /// <summary>The name the player gave the games service (option, then setting); null when none was given.</summary>
+    public string? ChosenName
     {
         get
         {
             if (!string.IsNullOrWhiteSpace(Options.PlayerName)) return Options.PlayerName!;
-            var setting = Engine.Settings[PlayerNameSetting];
-            if (setting.Trim().Length > 0) return setting.Trim();
-            return Environment.UserName is { Length: > 0 } user ? user : Texts[GamesTexts.DefaultPlayer];
+            var setting = Engine.Settings[PlayerNameSetting].Trim();
+            return setting.Length > 0 ? setting : null;
         }
     }
 

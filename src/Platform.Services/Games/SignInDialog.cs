@@ -4,8 +4,9 @@ using Stagebeat.Platform.UI;
 namespace Stagebeat.Platform.Services.Games;
 
 /// <summary>
-/// The games service's sign-in dialog over the game: the local player's name with "Sign in" and "Cancel".
-/// With an automatic answer it answers by itself once its delay has passed.
+/// The games service's sign-in dialog over the game: the name the player gave the service (never the system's user
+/// name) with "Sign in" and "Cancel", the focus on "Sign in" from the first frame. With an automatic answer it
+/// answers by itself once its delay has passed.
 /// </summary>
 internal sealed class SignInDialog : IOverlay
 {
@@ -15,21 +16,23 @@ internal sealed class SignInDialog : IOverlay
     private readonly SignInAnswer? autoAnswer;
     private readonly float answerDelay;
     private readonly PressTracker<Target> press = new();
-    private bool focusShown;
+    private readonly string? chosenName;
+    private bool focusShown = true;
 
-    internal SignInDialog(GamesClient client, string playerName, SignInAnswer? autoAnswer, float answerDelay)
+    internal SignInDialog(GamesClient client, string? chosenName, SignInAnswer? autoAnswer, float answerDelay)
     {
         this.client = client;
         this.autoAnswer = autoAnswer;
         this.answerDelay = Math.Max(0f, answerDelay);
-        PlayerName = playerName;
+        this.chosenName = chosenName;
     }
 
-    public string PlayerName { get; }
+    /// <summary>The name on the avatar: the chosen one, else the service's word for a player.</summary>
+    public string PlayerName => chosenName ?? Texts[GamesTexts.DefaultPlayer];
 
     // The texts as drawn now: they follow the service's translation, which may arrive while the dialog is up.
     public string TitleText => Texts[GamesTexts.Title];
-    public string SignInAsText => Texts.Format(GamesTexts.SignInAs, PlayerName);
+    public string SignInAsText => chosenName is null ? Texts[GamesTexts.SignIn] : Texts.Format(GamesTexts.SignInAs, chosenName);
     public string InfoText => Texts.Format(GamesTexts.SignInText, client.Engine.Device.ProductName);
     public string CancelText => Texts[GamesTexts.Cancel];
     public string SignInText => Texts[GamesTexts.SignIn];
@@ -97,7 +100,7 @@ internal sealed class SignInDialog : IOverlay
         Shift(ref layout, lift);
         GamesPainter.Button(r, layout.Cancel, CancelText, filled: false, press.Pressed == Target.Cancel);
         GamesPainter.Button(r, layout.SignIn, SignInText, filled: true, press.Pressed == Target.SignIn);
-        if (focusShown) FocusRing.Draw(r, SignInFocused ? layout.SignIn : layout.Cancel);
+        if (focusShown) FocusRing.Draw(r, SignInFocused ? layout.SignIn : layout.Cancel, 0.5f);
     }
 
     private static void Shift(ref SignInLayout layout, float dy) => layout = layout with

@@ -43,6 +43,10 @@ public sealed record PlayerSettings
     [Range(0, 90)]
     public int BackgroundDim { get; init; }
 
+    /// <summary>How dark the backing behind the player's lanes is, in percent, so that arrows read over a busy stage.</summary>
+    [Range(0, 100)]
+    public int LaneBacking { get; init; } = 60;
+
     /// <summary>"auto" (shown until a key plays a lane), "on" or "off".</summary>
     [AllowedValues("auto", "on", "off")]
     public string LaneButtons { get; init; } = "auto";
@@ -50,8 +54,11 @@ public sealed record PlayerSettings
     /// <summary>The lowest <see cref="ScrollSpeed"/>, at which an arrow is longest on screen.</summary>
     public const double SlowestScrollSpeed = 0.5;
 
+    /// <summary>The highest <see cref="ScrollSpeed"/>.</summary>
+    public const double FastestScrollSpeed = 8;
+
     /// <summary>The arrows' speed, times the chart's.</summary>
-    [Range(SlowestScrollSpeed, 2.0)]
+    [Range(SlowestScrollSpeed, FastestScrollSpeed)]
     public double ScrollSpeed { get; init; } = 1;
 
     /// <summary>Arrows fall to receptors at the bottom.</summary>

@@ -21,8 +21,20 @@ public sealed class FocusNavigator
     /// <summary>The focused button; null while none is.</summary>
     public Button? Focused { get; private set; }
 
-    /// <summary>Whether the focus mark is shown: after a focus key, until the pointer is used.</summary>
-    public bool Visible { get; private set; }
+    /// <summary>Whether the focus mark is shown: from the start and after a focus key, not after the pointer is used.</summary>
+    public bool Visible { get; private set; } = true;
+
+    /// <summary>Counts the navigator's frames, so that a scope can tell whether it was up in the frame before.</summary>
+    internal int Frame { get; private set; }
+
+    /// <summary>The topmost scope as found at the start of this frame; null while no screen or panel takes keys.</summary>
+    public FocusScope? Top => scope;
+
+    /// <summary>
+    /// Whether a key press belongs to the screen at <paramref name="screen"/>: true while its scope is the topmost one
+    /// (or no scope is up). A screen that reads keys itself asks this, so that one press acts on one screen only.
+    /// </summary>
+    public bool TakesKeys(SceneObject screen) => scope is null || scope.Owner == screen;
 
     /// <summary>While set (a key capture), nothing is navigated or consumed.</summary>
     public bool Suspended { get; set; }
@@ -36,7 +48,10 @@ public sealed class FocusNavigator
         var input = engine.Input;
         if (input.PointerPressed) Visible = false;
         if (ToOverlay(engine)) return;
+        Frame++;
         scope = TopScope(engine.Roots);
+        // A panel shown afresh starts on its first button; one uncovered again keeps the button it had.
+        if (scope is not null && scope.SeenFrame < Frame - 1) scope.Last = null;
         if (scope is null || scope.OwnKeys)
         {
             Focused = null;

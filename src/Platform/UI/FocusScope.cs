@@ -17,4 +17,9 @@ public sealed class FocusScope : Component
 
     /// <summary>The button focused last, so that coming back to the scope finds it again.</summary>
     internal Button? Last { get; set; }
+
+    /// <summary>The navigator's frame in which this scope was last up.</summary>
+    internal int SeenFrame { get; private set; }
+
+    public override void Update() => SeenFrame = Engine.Current.Focus.Frame;
 }

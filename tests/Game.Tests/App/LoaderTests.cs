@@ -26,21 +26,22 @@ public class LoaderTests
         Assert.Single(g.Engine.Roots, r => r.Name == "MenuStandIn");
     }
 
-    public static TheoryData<SignInAnswer, float, float, int, bool> SignIns => new()
+    public static TheoryData<SignInAnswer, float, float, double, bool> SignIns => new()
     {
         // answer, answer delay, time scale, real seconds waited, services_on
-        { SignInAnswer.Accept, 0.5f, 1f, 1, true },
-        { SignInAnswer.Accept, 2.5f, 1f, 3, true },
-        { SignInAnswer.Accept, 2.5f, 0f, 3, true },
-        { SignInAnswer.Cancel, 1.5f, 1f, 6, false },
+        { SignInAnswer.Accept, 0.5f, 1f, 0.5, true },
+        { SignInAnswer.Accept, 2.5f, 1f, 2.5, true },
+        { SignInAnswer.Accept, 2.5f, 0f, 2.5, true },
+        { SignInAnswer.Cancel, 1.5f, 1f, 1.5, false },
         { SignInAnswer.Never, 0f, 1f, 6, false },
         { SignInAnswer.Never, 0f, 0f, 6, false },
         { SignInAnswer.Accept, 7f, 1f, 6, false },
     };
 
+    // The wait ends in the frames after the dialog is answered; one left unanswered is given up after six seconds.
     [Theory]
     [MemberData(nameof(SignIns))]
-    public void TheServicesWaitChecksOncePerRealSecondForAtMostSixSeconds(SignInAnswer answer, float delay, float timeScale, int waited, bool on)
+    public void TheServicesWaitEndsWithTheAnswerOrAfterSixSeconds(SignInAnswer answer, float delay, float timeScale, double waited, bool on)
     {
         using var g = new GamesServiceGame(answer, delay);
         g.Engine.Clock.TimeScale = timeScale;
@@ -59,7 +60,8 @@ public class LoaderTests
         using var g = new GamesServiceGame(SignInAnswer.Never);
         g.Game.UseTranslations(new Dictionary<string, string>
         {
-            ["en-GB"] = TestGame.Translation(("loading_connecting", "Connecting…"), ("loading_game", "Loading the game…")),
+            ["en-GB"] = TestGame.Translation(("loading_connecting", "Connecting…"), ("loading_sign_in", "Waiting for the sign-in…"),
+                ("loading_game", "Loading the game…")),
         });
         g.Boot();
         var canvas = g.Engine.Roots.Single(r => r.Name == "Canvas");
@@ -69,7 +71,7 @@ public class LoaderTests
         Assert.Equal(("0%", 0f, ""), (loading.textProgressBar!.Text, loading.imageProgressBar!.FillAmount, status.Text));
 
         g.Game.Frames(300);
-        Assert.Equal(("0%", 0f, "Connecting…"), (loading.textProgressBar.Text, loading.imageProgressBar.FillAmount, status.Text));
+        Assert.Equal(("0%", 0f, "Waiting for the sign-in…"), (loading.textProgressBar.Text, loading.imageProgressBar.FillAmount, status.Text));
         var shown = new List<(string, float)>();
         while (g.Engine.Scenes.ActiveScene == "Loading")
         {

@@ -12,7 +12,7 @@ public class LoadingSceneTests
     public void StatusTextAppearsOnceTranslationsAreReady(bool asUrl)
     {
         using var game = new TestGame(device: new DeviceInfo { ProductName = "Beat Test" });
-        game.UseTranslations(new Dictionary<string, string> { ["en-GB"] = TestGame.Translation(("loading_connecting", "Connecting…")) }, asUrl);
+        game.UseTranslations(new Dictionary<string, string> { ["en-GB"] = TestGame.Translation(("loading_connecting", "Connecting…"), ("loading_sign_in", "Waiting for the sign-in…")) }, asUrl);
         game.Boot();
         var canvas = game.Engine.Roots.Single(r => r.Name == "Canvas");
         var status = canvas.Find("Text_Charging")!.GetComponent<Label>()!;
@@ -22,7 +22,8 @@ public class LoadingSceneTests
         game.Frames(1);
         Assert.Equal("", status.Text);
         game.Frames(1);
-        Assert.Equal("Connecting…", status.Text);
+        // The ads start at once; the screen then says it waits for the sign-in.
+        Assert.Equal("Waiting for the sign-in…", status.Text);
     }
 
     [Fact]

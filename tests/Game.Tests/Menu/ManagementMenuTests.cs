@@ -25,27 +25,34 @@ public class ManagementMenuTests
         Assert.Empty(rig.Game.Errors);
     }
 
+    // The panel opens on the last choice (normal and playing the first time) with the focus on Play, so Enter plays.
     [Fact]
-    public void HeadacheHardThenPracticePaintsBothChoicesAndUnlocksPlayOnlyWithTheSecond()
+    public void ThePanelOpensOnTheLastChoiceWithTheFocusOnPlay()
     {
-        using var rig = new MenuRig();
+        using var rig = new MenuRig("headache:1200");
         var menu = rig.Menu;
         menu.OpenDifficulty("headache");
+        rig.Game.Frames(2);
         Assert.True(menu.panel_difficulty.ActiveSelf);
-        Assert.True(menu.image_cross_out_difficulty.ActiveSelf && menu.image_cross_out_mode.ActiveSelf);
-        Assert.All(Choices(menu), b => AssertPainted(b.Button, chosen: false));
+        Assert.False(menu.image_cross_out_difficulty.ActiveSelf || menu.image_cross_out_mode.ActiveSelf);
+        foreach (var (name, button) in Choices(menu))
+            AssertPainted(button, chosen: name is "button_difficulty_normal" or "button_mode_play");
+        Assert.True(menu.button_play_song.Enabled);
+        Assert.Equal("button_play_song", rig.Game.Engine.Focus.Focused?.Owner.Name);
 
         menu.ChooseDifficulty(2);
-        Assert.False(menu.button_play_song.Enabled);
-        Assert.False(menu.image_cross_out_difficulty.ActiveSelf);
         menu.ChooseMode(1);
-
-        Assert.True(menu.button_play_song.Enabled);
-        Assert.True(menu.button_play_song.Owner.GetComponentInChildren<Platform.Animation.Animator>(true)!.Enabled);
-        Assert.False(menu.image_cross_out_mode.ActiveSelf);
+        menu.ChooseDifficulty(3);
+        menu.CloseDifficulty();
+        menu.OpenDifficulty("release");
+        rig.Game.Frames(2);
         foreach (var (name, button) in Choices(menu))
             AssertPainted(button, chosen: name is "button_difficulty_hard" or "button_mode_practice");
-        Assert.Equal(("headache", 2f, 1f), (rig.App.battle_name_selected, rig.App.battle_difficulty_selected, rig.App.battle_mode_selected));
+        Assert.Equal(("release", 2f, 1f), (rig.App.battle_name_selected, rig.App.battle_difficulty_selected, rig.App.battle_mode_selected));
+        Assert.Equal("button_play_song", rig.Game.Engine.Focus.Focused?.Owner.Name);
+        rig.Game.Backend.Feed = input => input.SetKey(Key.Enter, true);
+        rig.Game.Frames(2);
+        Assert.Equal(ManagementMenu.BattleLoadingScene, rig.Game.Engine.Scenes.ActiveScene);
     }
 
     [Fact]
@@ -66,11 +73,20 @@ public class ManagementMenuTests
         menu.ChooseDifficulty(3);
         Assert.Equal(3f, rig.App.battle_difficulty_selected);
         AssertPainted(menu.button_difficulty_normal, chosen: true);
+    }
 
-        menu.OpenDifficulty("release");
-        Assert.False(menu.button_play_song.Enabled);
-        Assert.Equal(new Vector3(1, 1, 0), menu.button_play_song.Transform.GetChild(0).LocalScale);
-        Assert.Equal((-1f, -1f), (rig.App.battle_difficulty_selected, rig.App.battle_mode_selected));
+    // Each song shows its own opponent in the panel; a week its first song's.
+    [Theory]
+    [InlineData("headache", "ui_zindle_alive_overridecontroller")]
+    [InlineData("release", "ui_zindle_dead_overridecontroller")]
+    [InlineData("fading", "ui_zindle_ghost_overridecontroller")]
+    [InlineData("tutorial", "ui_bf_overridecontroller")]
+    public void ThePanelShowsTheSongsOwnOpponent(string entry, string look)
+    {
+        using var rig = new MenuRig();
+        rig.Menu.OpenDifficulty(entry);
+        var animator = rig.Menu.panel_difficulty.GetComponentInChildren<Platform.Animation.Animator>(true)!;
+        Assert.Equal(look, animator.Overrides?.Name);
     }
 
     [Fact]

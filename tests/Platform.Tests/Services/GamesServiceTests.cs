@@ -203,6 +203,19 @@ public class GamesServiceTests : IDisposable
         Assert.Equal("Ada", service.PlayerName);
     }
 
+    // The dialog names only a name the player gave; the system's user name ("root") is never shown.
+    [Theory]
+    [InlineData("", "Sign in", "Player")]
+    [InlineData("Ada", "Sign in as Ada", "Ada")]
+    public void TheSignInDialogNamesOnlyAChosenName(string player, string line, string avatar)
+    {
+        Service(player: player);
+        var client = ActivatedClient();
+        client.Authenticate(_ => { });
+        var dialog = client.SignInShowing!;
+        Assert.Equal((line, avatar), (dialog.SignInAsText, dialog.PlayerName));
+    }
+
     private static Vector2 Center(ScreenRect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
 
     public void Dispose()

@@ -30,6 +30,8 @@ public static class SettingRows
             (s, d) => s with { FrameCap = Cycle(FrameCaps, s.FrameCap, d) }),
         new("background_dim", LabelKeys.settings_background_dim, s => Number(s.BackgroundDim) + " %",
             (s, d) => s with { BackgroundDim = Wrap(s.BackgroundDim + 10 * d, 0, 90) }),
+        new("lane_backing", LabelKeys.settings_lane_backing, s => Number(s.LaneBacking) + " %",
+            (s, d) => s with { LaneBacking = Wrap(s.LaneBacking + 10 * d, 0, 100) }),
         new("lane_buttons", LabelKeys.settings_lane_buttons, s => Text("settings_" + s.LaneButtons),
             (s, d) => s with { LaneButtons = Cycle(LaneButtonChoices, s.LaneButtons, d) }),
     ];
@@ -37,7 +39,7 @@ public static class SettingRows
     public static IReadOnlyList<SettingRow> Gameplay { get; } =
     [
         new("scroll_speed", LabelKeys.settings_scroll_speed, ScrollSpeedText,
-            (s, d) => s with { ScrollSpeed = Wrap((int)Math.Round(s.ScrollSpeed * 10) + d, 5, 20) / 10.0 }),
+            (s, d) => s with { ScrollSpeed = StepScrollSpeed(s.ScrollSpeed, d) }),
         Toggle("downscroll", LabelKeys.settings_downscroll, s => s.Downscroll, (s, v) => s with { Downscroll = v }),
         Toggle("hit_error_bar", LabelKeys.settings_hit_error_bar, s => s.HitErrorBar, (s, v) => s with { HitErrorBar = v }),
         new("language", LabelKeys.settings_language, s => LanguageName(s.Language), (s, d) => s with { Language = Cycle(Languages, s.Language, d) }),
@@ -64,8 +66,19 @@ public static class SettingRows
     }
 
     /// <summary>"1.5× · 1667 ms": the multiplier and how long an arrow is on screen at it.</summary>
+    // Tenths up to 2×, then quarters up to 8×, wrapping round at either end.
+    private static double StepScrollSpeed(double speed, int d)
+    {
+        var tenths = (int)Math.Round(speed * 10);
+        var step = tenths > 20 || (tenths == 20 && d > 0) ? 2.5 : 1;
+        var next = Math.Round((tenths + step * d) * 4) / 4;
+        if (next > PlayerSettings.FastestScrollSpeed * 10) next = PlayerSettings.SlowestScrollSpeed * 10;
+        else if (next < PlayerSettings.SlowestScrollSpeed * 10) next = PlayerSettings.FastestScrollSpeed * 10;
+        return next / 10.0;
+    }
+
     public static string ScrollSpeedText(PlayerSettings s) =>
-        s.ScrollSpeed.ToString("0.0", CultureInfo.InvariantCulture) + "× · " + Number((int)Math.Round(TravelSeconds() * 1000 / s.ScrollSpeed)) + " ms";
+        s.ScrollSpeed.ToString("0.0#", CultureInfo.InvariantCulture) + "× · " + Number((int)Math.Round(TravelSeconds() * 1000 / s.ScrollSpeed)) + " ms";
 
     // The running battle's travel time (after the chart's speed), else the chosen difficulty's.
     private static double TravelSeconds()

@@ -13,6 +13,7 @@ public static class ResultsDetailPanel
     [
         LabelKeys.grade_sick, LabelKeys.grade_good, LabelKeys.grade_bad, LabelKeys.grade_miss, LabelKeys.early_presses,
         LabelKeys.accuracy, LabelKeys.longest_run, LabelKeys.mean_error, LabelKeys.spread, LabelKeys.previous_best,
+        LabelKeys.timing,
     ];
 
     private static readonly Color[] RowColors =
@@ -46,7 +47,7 @@ public static class ResultsDetailPanel
         var labels = new Label[Rows.Length];
         for (var i = 0; i < Rows.Length; i++)
         {
-            var y = 290 - i * 64f;
+            var y = 290 - i * 58f;
             var colour = i < RowColors.Length ? RowColors[i] : UiPalette.Text;
             Text(panel, "caption_" + Rows[i], Rows[i], 34, new Vector2(-630, y), new Vector2(420, 60), TextAlign.Right).Color = colour.WithAlpha(0.9f);
             labels[i] = Text(panel, "value_" + Rows[i], "", 36, new Vector2(-240, y), new Vector2(330, 60), TextAlign.Left);

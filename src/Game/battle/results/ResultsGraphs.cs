@@ -12,7 +12,10 @@ namespace Stagebeat.Game.Battle;
 public sealed class ResultsGraphs : Sketch
 {
     private const float Gap = 34f;
-    private const float Caption = 24f;
+    private const float Caption = 26f;
+
+    // Numbers on the graphs: 14 px and more from 720 lines up (the canvas is laid out for 1080).
+    private const float LabelSize = 22f;
 
     public SongResult? result { get; set; }
 
@@ -54,26 +57,42 @@ public sealed class ResultsGraphs : Sketch
         }
     }
 
-    // Window bands behind the bars, then one bar per bin, the tallest reaching the top.
+    // Window bands behind the bars, then one bar per bin, the tallest reaching the top. The range fits the presses
+    // (the largest error, rounded up), not the whole bad window, so the bars spread over the graph.
     private void Histogram(SketchPen pen, Box box)
     {
-        var h = result!.summary.histogram;
-        var w = result.windows;
-        Bands(pen, box, h.bad_ms, horizontal: true);
-        var most = Math.Max(1, h.counts_per_bin.Max());
-        var bin = box.Size.X / TimingHistogram.BinCount;
-        for (var i = 0; i < TimingHistogram.BinCount; i++)
+        var w = result!.windows;
+        var range = HistogramRange(result.events, w.bad_ms);
+        var counts = new int[TimingHistogram.BinCount];
+        foreach (var e in result.events)
+            if (e.IsPress) counts[Math.Clamp((int)MathF.Floor((e.offset_ms + range) / (2 * range) * counts.Length), 0, counts.Length - 1)]++;
+        Bands(pen, box, range, horizontal: true);
+        var most = Math.Max(1, counts.Max());
+        var bin = box.Size.X / counts.Length;
+        for (var i = 0; i < counts.Length; i++)
         {
-            var count = h.counts_per_bin[i];
-            if (count == 0) continue;
-            var centre = (h.Edge(i) + h.Edge(i + 1)) / 2;
-            var height = box.Size.Y * 0.9f * count / most;
+            if (counts[i] == 0) continue;
+            var centre = -range + (i + 0.5f) * 2 * range / counts.Length;
+            var height = box.Size.Y * 0.85f * counts[i] / most;
             pen.Rect(box.At + new Vector2(i * bin + bin * 0.12f, 0), new Vector2(bin * 0.76f, height), GradeColors.OfError(centre, w));
-            pen.Text(count.ToString(CultureInfo.InvariantCulture), box.At + new Vector2((i + 0.5f) * bin, height + 12), 18, GradeColors.Axis, TextAlign.Center);
+            pen.Text(counts[i].ToString(CultureInfo.InvariantCulture), box.At + new Vector2((i + 0.5f) * bin, height + 14), LabelSize, GradeColors.Axis, TextAlign.Center);
         }
         pen.Line(box.Point(0.5f, 0), box.Point(0.5f, 1), 2, GradeColors.Axis);
-        Tick(pen, box.Point(0, 1), "-" + Ms(h.bad_ms), TextAlign.Left);
-        Tick(pen, box.Point(1, 1), "+" + Ms(h.bad_ms), TextAlign.Right);
+        Tick(pen, box.Point(0, 1), "-" + Ms(range), TextAlign.Left);
+        Tick(pen, box.Point(1, 1), "+" + Ms(range), TextAlign.Right);
+    }
+
+    /// <summary>
+    /// The histogram's half-width in ms: the largest press error with a fifth more, rounded up to 10 ms, at least
+    /// 20 ms and at most the bad window's.
+    /// </summary>
+    public static float HistogramRange(IReadOnlyList<HitEvent> events, float bad_ms)
+    {
+        var largest = 0f;
+        foreach (var e in events)
+            if (e.IsPress) largest = Math.Max(largest, Math.Abs(e.offset_ms));
+        var fitted = MathF.Ceiling(largest * 1.2f / 10f) * 10f;
+        return Math.Clamp(fitted, Math.Min(20f, bad_ms), Math.Max(1f, bad_ms));
     }
 
     // Error (y, early below, late above) over song time (x); misses as red marks along the bottom edge.
@@ -148,7 +167,7 @@ public sealed class ResultsGraphs : Sketch
 
     // Axis ends inside the box's top corners, clear of the next caption.
     private static void Tick(SketchPen pen, Vector2 at, string text, TextAlign align) =>
-        pen.Text(text, at + new Vector2(align == TextAlign.Left ? 6 : -6, -14), 18, GradeColors.Axis, align);
+        pen.Text(text, at + new Vector2(align == TextAlign.Left ? 6 : -6, -16), LabelSize, GradeColors.Axis, align);
 
     private static string Ms(float ms) => ms.ToString("0", CultureInfo.InvariantCulture) + " ms";
 }

@@ -11,6 +11,7 @@ public static class ResultsReport
         var app = ManagementApp.instance;
         if (app is null) return null;
         var section = app.song_results.Count == 0 ? new Dictionary<string, object?>() : Summary(app.song_results[^1].summary);
+        section["letter_grade"] = LetterGrade.Of(app.song_results);
         section["history"] = app.history.StoredThisRun.Select(Play).ToList();
         return section;
     }

@@ -9,4 +9,7 @@ public sealed record SongResult(string song, float difficulty, float mode, int s
 {
     /// <summary>The change in accuracy against the previous best, or null without one.</summary>
     public double? accuracy_change => previous_best_accuracy is { } best ? summary.accuracy - best : null;
+
+    /// <summary>Whether the play kept time, for a play of this run; null for one read back from the history.</summary>
+    public SyncHealth? sync { get; init; }
 }

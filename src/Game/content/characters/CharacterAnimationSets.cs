@@ -19,7 +19,12 @@ public static class CharacterAnimationSets
         resources.Register("Animations/ui_controller", UiController());
         resources.Register("Animations/ui_bf_overridecontroller", new AnimationOverrides("ui_bf_overridecontroller").Set(UiClip, Ui("ui_bf", CharacterSheets.Bf)));
         resources.Register("Animations/ui_zindle_overridecontroller", new AnimationOverrides("ui_zindle_overridecontroller").Set(UiClip, Ui("ui_zindle", CharacterSheets.ZindleAlive)));
+        foreach (var (opponent, sheet) in new[] { ("zindle_alive", CharacterSheets.ZindleAlive), ("zindle_dead", CharacterSheets.ZindleDead), ("zindle_ghost", CharacterSheets.ZindleGhost) })
+            resources.Register("Animations/" + MenuLoopOf(opponent), new AnimationOverrides(MenuLoopOf(opponent)).Set(UiClip, Ui("ui_" + opponent, sheet)));
     }
+
+    /// <summary>The name of the menu's loop of a battle's opponent (by the catalogue's "opponent" value).</summary>
+    public static string MenuLoopOf(string opponent) => "ui_" + opponent + "_overridecontroller";
 
     /// <summary>The game-over loop; it is meant for an animator on real time, as it plays while game time stands still.</summary>
     public static AnimatorController DeathController()

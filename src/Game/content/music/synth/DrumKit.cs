@@ -1,13 +1,19 @@
 namespace Stagebeat.Game.Content.Music.Synth;
 
-/// <summary>Drum sounds made once from sines and noise: kick, snare, closed and open hat, crash.</summary>
+/// <summary>
+/// Drum sounds made once from sines and noise: kick, snare, closed and open hat, crash. The noisy ones are rolled
+/// off above a few kilohertz, so that a busy beat carries no hiss up to the top of the hearing range.
+/// </summary>
 public static class DrumKit
 {
     public static readonly float[] Kick = MakeKick();
     public static readonly float[] Snare = MakeSnare();
-    public static readonly float[] Hat = MakeHat(0.035, 11);
-    public static readonly float[] OpenHat = MakeHat(0.16, 12);
-    public static readonly float[] Crash = MakeCrash();
+    public static readonly float[] Hat = RollOff(MakeHat(0.035, 11));
+    public static readonly float[] OpenHat = RollOff(MakeHat(0.16, 12));
+    public static readonly float[] Crash = RollOff(MakeCrash());
+
+    // Where the noise is rolled off, Hz.
+    private const double RollOffHz = 6000;
 
     private static float[] MakeKick()
     {
@@ -71,6 +77,21 @@ public static class DrumKit
             var high = white - 0.6f * previous;
             previous = white;
             sound[n] = (float)(0.35 * high * Math.Exp(-t / 0.45));
+        }
+        return sound;
+    }
+
+    // Three one-pole low-passes in a row: -18 dB an octave above the corner, with no resonance.
+    private static float[] RollOff(float[] sound)
+    {
+        var a = (float)(1 - Math.Exp(-2 * Math.PI * RollOffHz / MixBus.SampleRate));
+        float one = 0, two = 0, three = 0;
+        for (var n = 0; n < sound.Length; n++)
+        {
+            one += a * (sound[n] - one);
+            two += a * (one - two);
+            three += a * (two - three);
+            sound[n] = three;
         }
         return sound;
     }
