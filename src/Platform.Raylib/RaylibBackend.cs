@@ -109,7 +109,7 @@ public sealed class RaylibBackend : IBackend
 
     private static ConfigFlags Flags(RaylibOptions options)
     {
-        var flags = ConfigFlags.Msaa4xHint;
+        var flags = options.Msaa ? ConfigFlags.Msaa4xHint : 0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         return flags;

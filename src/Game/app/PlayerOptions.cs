@@ -13,6 +13,7 @@ public static class PlayerOptions
         s.Bindings.ApplyTo(engine.Bindings);
         ApplyAudio(engine, s);
         ApplyDisplay(engine, s);
+        engine.Scenes.Loaded += _ => ApplyDisplay(engine, engine.PlayerSettings.Effective);
     }
 
     /// <summary>Changes one setting as the player asks (see <see cref="PlayerSettingsFile.Change"/>) and applies it.</summary>
@@ -42,6 +43,7 @@ public static class PlayerOptions
         var display = engine.Backend.Display;
         display.SetMode(s.Window);
         if (display.VSync != s.Vsync) display.SetVSync(s.Vsync);
-        if (display.FrameCap != s.FrameCap) display.SetFrameCap(s.FrameCap);
+        var cap = FramePacing.Cap(s.FrameCap, display.RefreshRate, engine.Scenes.ActiveScene == Battle.BattlesScene.Name);
+        if (display.FrameCap != cap) display.SetFrameCap(cap);
     }
 }

@@ -73,6 +73,24 @@ public sealed class PlayerSettingsFile
         return new(path, content.IsRead ? Parse(path, content.Text) : Unusable(path, content.Fault));
     }
 
+    /// <summary>
+    /// One key's value in the file at <paramref name="path"/>, quietly (null when it cannot be had): for what must be
+    /// known before the game starts, as the window's multisampling; <see cref="Load"/> reports what is wrong.
+    /// </summary>
+    public static JsonNode? Peek(string path, string key)
+    {
+        var content = SafeFile.Read(path, MaxFileSize);
+        if (!content.IsRead) return null;
+        try
+        {
+            return JsonNode.Parse(content.Text) is JsonObject root && root.TryGetPropertyValue(key, out var value) ? value : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Replaces the settings and writes them.</summary>
     public void Update(Func<PlayerSettings, PlayerSettings> change)
     {
