@@ -16,5 +16,4 @@ public class FramePacingTests
     [InlineData(PlayerSettings.AutoFrameCap, 0, false, 60)]
     public void MenusRunAtTheRefreshAndABattleAtItsCap(int setting, int refresh, bool battle, int cap) =>
         Assert.Equal(cap, FramePacing.Cap(setting, refresh, battle));
-
 }
