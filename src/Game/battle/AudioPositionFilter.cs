@@ -5,13 +5,12 @@ namespace Stagebeat.Game.Battle;
 /// times) into a smooth estimate. A report is never above the exact position, so the estimate is the highest of the
 /// reports of the last <see cref="Window"/> seconds, each carried forward by the time since it was seen: the upper
 /// envelope, at real-time pace. Forgetting reports older than the window keeps a device that runs slow from being
-/// led for long (0.2 % slow leads by at most 5 ms; sound cards drift a fiftieth of that), and a window that long
-/// spans the pulls of a device whose best reports come only every second or two; a device that runs fast shows in
-/// its reports at once.
+/// led for long (0.2 % slow leads by at most 2 ms; sound cards drift a twentieth of that); a device that runs fast
+/// shows in its reports at once.
 /// </summary>
 public sealed class AudioPositionFilter
 {
-    public const double Window = 2.5;
+    public const double Window = 1.0;
 
     // A report this far below the estimate means the position jumped back (a restart): start again from it.
     private const double JumpBack = 0.05;

@@ -37,7 +37,7 @@ public class SongClockTests
     [Theory]
     [InlineData(1.0, 0, 60, 0.001, 0.001)]
     [InlineData(1.002, 10, 60, 2.5, 0.001)]
-    [InlineData(0.998, 10, 30, 2.5, 5.01)]
+    [InlineData(0.998, 10, 30, 2.5, 2.01)]
     [InlineData(1.0, 23, 144, 2.5, 0.001)]
     public void SteppedReportsGiveAnEstimateJustBelowTheExactPosition(double rate, double stepMs, int fps, double withinMs, double aheadMs)
     {
