@@ -6,7 +6,7 @@ namespace Stagebeat.Bench;
 
 /// <summary>
 /// Every frame of one battle, from the first frame with the chart loaded until the results step ran: its
-/// wall time, the bytes it allocated, whether it created anything under the battle canvas, the song position
+/// wall time, the bytes it allocated, whether it was quiet (made, judged and removed no arrow), the song position
 /// and the length of the player's lane lists. The arrays are made up front so recording allocates nothing.
 /// </summary>
 public sealed class BattleFrames
@@ -52,16 +52,20 @@ public sealed class BattleFrames
         {
             var children = canvas.Children.Count;
             var last = children > 0 ? canvas.Children[children - 1] : null;
+            var judged = BattleJournal.Judgements.Count;
+            var arrows = LaneArrows(battle);
+            var components = engine.Objects.ComponentCount;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             engine.Tick();
             seconds[Count] = Stopwatch.GetElapsedTime(start).TotalSeconds;
             bytes[Count] = GC.GetAllocatedBytesForCurrentThread() - before;
             var now = canvas.Children.Count;
-            created[Count] = now > children || (now > 0 && canvas.Children[now - 1] != last);
+            lanes[Count] = LaneArrows(battle);
+            // A frame is quiet when it made, judged and removed nothing (a judgement changes the texts as well).
+            created[Count] = now > children || (now > 0 && canvas.Children[now - 1] != last)
+                || BattleJournal.Judgements.Count != judged || lanes[Count] != arrows || engine.Objects.ComponentCount != components;
             song[Count] = battle.song_progress - 3f;
-            lanes[Count] = battle.dynamic_arrows_left.Count + battle.dynamic_arrows_down.Count
-                + battle.dynamic_arrows_up.Count + battle.dynamic_arrows_right.Count;
             Count++;
         }
         WallSeconds = wall.Elapsed.TotalSeconds;
@@ -70,6 +74,9 @@ public sealed class BattleFrames
         (Gen0, Gen1, Gen2) = (GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
         return this;
     }
+
+    private static int LaneArrows(ManagementBattle battle) => battle.dynamic_arrows_left.Count + battle.dynamic_arrows_down.Count
+        + battle.dynamic_arrows_up.Count + battle.dynamic_arrows_right.Count;
 
     /// <summary>Mean frame time in seconds of the frames whose song position lies in [from, to).</summary>
     public (double Mean, int Frames, int LaneArrows) MeanBetween(float from, float to)

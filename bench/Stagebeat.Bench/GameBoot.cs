@@ -5,6 +5,7 @@ using Stagebeat.Game.Localization;
 using Stagebeat.Game.Services;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Services.Ads;
+using Stagebeat.Platform.Services.Games;
 
 namespace Stagebeat.Bench;
 
@@ -35,6 +36,8 @@ public static class GameBoot
             Settings = ShippedSettings(),
         };
         HouseAdSdk.DefaultOptions = new HouseAdOptions { AutoClose = backend.IsHeadless };
+        // A bench never waits for a player: the sign-in dialog is answered at once.
+        GamesService.DefaultOptions = new GamesServiceOptions { SignInAnswer = SignInAnswer.Cancel };
         GameRoot.Start(engine, choice);
         return engine;
     }

@@ -8,13 +8,17 @@ using Stagebeat.Platform.RaylibBackend;
 namespace Stagebeat.Bench;
 
 /// <summary>
-/// The median frame time (a stopwatch around each frame) of a hard battle in looking mode drawn in the window,
-/// against the same window with an empty scene, both in this run. No frame cap; the clock is the window's own,
-/// so the battle takes its song's length.
+/// In one run, at 1280×720: the baseline window (the least a battle frame draws), then the game's menu idle with
+/// the default settings (paced at the display's refresh), then a hard battle in looking mode with no frame cap:
+/// each with its frame time (median, p99), CPU time a frame and cores, resident memory, and the ratios.
 /// </summary>
 public static class WindowBench
 {
-    private const int EmptyFrames = 3000;
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int BaselineSeconds = 8;
+    private const double MenuSeconds = 10;
+    private const double BattleSeconds = 40;
 
     public static int Run(TextWriter output, string song)
     {
@@ -23,27 +27,30 @@ public static class WindowBench
             Console.Error.WriteLine("window bench: no display (run it as: Stagebeat.Bench window)");
             return 1;
         }
+        var baseline = BaselineWindow.Run(output, Width, Height, BaselineSeconds);
+        if (baseline is not null)
+            output.WriteLine(FormattableString.Invariant(
+                $"window  {"baseline window",-24}: median {baseline.FrameMs,7:F2} ms, CPU {baseline.CpuMsPerFrame,6:F2} ms/frame, RSS {baseline.RssMb,6:F0} MB"));
         var root = Directory.CreateTempSubdirectory("stagebeat-bench-window-").FullName;
         try
         {
             using var backend = new RaylibBackend(new RaylibOptions
             {
-                Width = 1280,
-                Height = 720,
-                FrameCap = 0,
+                Width = Width,
+                Height = Height,
                 VSync = false,
                 FontPath = Path.Combine(GameBoot.ShippedData, "Fonts", "StagebeatSans.otf"),
             });
-            var empty = EmptyMedian(backend);
+            output.WriteLine(Menu(backend, Path.Combine(root, "menu")).Line("menu, idle, defaults", baseline));
             // The song is rendered into the user dir's cache first, so the battle only loads it.
-            _ = SongLibrary.Song(song, Path.Combine(root, "cache")).Samples;
-            var engine = GameBoot.Start(backend, root, GameBoot.ShippedData, new GameStartOptions(song, 2f, 0f));
+            var user = Path.Combine(root, "battle");
+            _ = SongLibrary.Song(song, Path.Combine(user, "cache")).Samples;
+            var engine = GameBoot.Start(backend, user, GameBoot.ShippedData, new GameStartOptions(song, 2f, 0f) { FrameCap = 0 });
             if (!GameBoot.UntilBattle(engine, maxFrames: 100_000)) throw new InvalidOperationException("the battle did not start");
-            var frames = new BattleFrames(2_000_000).Record(engine);
-            var battle = frames.Median();
-            output.WriteLine($"window  1280x720, no frame cap: empty scene median {empty * 1000,7:F3} ms/frame ({EmptyFrames} frames)");
-            output.WriteLine($"window  {song}-hard looking mode: median {battle * 1000,7:F3} ms/frame ({frames.Count} frames, {frames.WallSeconds:F1} s, finished {frames.Finished}, judged {BattleJournal.Judgements.Count})");
-            output.WriteLine($"window  battle / empty: {battle / empty,7:F2}   battle frames/s at the median: {1 / battle,7:F0}");
+            var until = Stopwatch.StartNew();
+            var frames = new WindowFrames().Record(engine.Tick, () => until.Elapsed.TotalSeconds < BattleSeconds && !BattleJournal.ScoreShown);
+            output.WriteLine(frames.Line($"{song}-hard, no cap", baseline));
+            output.WriteLine($"window  battle: input clock {engine.Input.PressClock}, judged {BattleJournal.Judgements.Count}, msaa off");
             return 0;
         }
         finally
@@ -52,20 +59,13 @@ public static class WindowBench
         }
     }
 
-    private static double EmptyMedian(IBackend backend)
+    // The game booted to its menu, which then sits idle at the default frame cap.
+    private static WindowFrames Menu(IBackend backend, string userDir)
     {
-        var engine = new Engine(backend);
-        engine.Scenes.Register("Empty", () => { });
-        engine.Scenes.LoadNow("Empty");
-        for (var i = 0; i < 300; i++) engine.Tick();
-        var times = new double[EmptyFrames];
-        for (var i = 0; i < EmptyFrames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            engine.Tick();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        }
-        Array.Sort(times);
-        return times[EmptyFrames / 2];
+        var engine = GameBoot.Start(backend, userDir, GameBoot.ShippedData, new GameStartOptions());
+        for (var i = 0; i < 100_000 && engine.Scenes.ActiveScene != "Menu"; i++) engine.Tick();
+        for (var i = 0; i < 120; i++) engine.Tick();
+        var until = Stopwatch.StartNew();
+        return new WindowFrames().Record(engine.Tick, () => until.Elapsed.TotalSeconds < MenuSeconds);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Stagebeat.Platform.Audio;
+using Stagebeat.Platform.RaylibBackend.X11;
 
 namespace Stagebeat.Platform.RaylibBackend;
 
@@ -12,6 +13,7 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudioDevice audio;
     private readonly RaylibDisplay display;
+    private readonly PressTimes pressTimes;
     private bool firstFrame = true;
     private bool drawing;
     private bool disposed;
@@ -31,6 +33,7 @@ public sealed class RaylibBackend : IBackend
         var (font, isDefault) = FontLoader.Load(options.FontPath, options.FontCharacters);
         renderer = new RaylibRenderer(font, isDefault);
         audio = new RaylibAudioDevice();
+        pressTimes = PressTimes.Open();
     }
 
     /// <summary>Whether a window can be opened: an X or Wayland display is set.</summary>
@@ -49,9 +52,14 @@ public sealed class RaylibBackend : IBackend
 
     public void PollInput(InputState input)
     {
-        // Raylib gives key events no time: a press is taken at the middle of the frame in which it arrived.
-        KeyMap.Poll(input, firstFrame ? 0 : Raylib.GetFrameTime() / 2.0);
-        input.SetPointer(PointerInPixels(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        pressTimes.BeginPoll(display.HasFocus);
+        input.PressClock = pressTimes.Clock;
+        // Raylib gives key events no time: without the server's, a press is taken at the middle of its frame.
+        KeyMap.Poll(input, pressTimes, firstFrame ? 0 : Raylib.GetFrameTime() / 2.0);
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var clicked = pressTimes.PointerPressed(out var age);
+        // Raylib keeps no queue of buttons: a click that went down and up between two polls is held for this frame.
+        input.SetPointer(PointerInPixels(), held || (clicked && !input.PointerHeld), clicked ? age : 0);
     }
 
     public double FrameDelta()
@@ -93,6 +101,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (disposed) return;
         disposed = true;
+        pressTimes.Dispose();
         audio.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
@@ -100,7 +109,7 @@ public sealed class RaylibBackend : IBackend
 
     private static ConfigFlags Flags(RaylibOptions options)
     {
-        var flags = ConfigFlags.Msaa4xHint;
+        var flags = options.Msaa ? ConfigFlags.Msaa4xHint : 0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         return flags;

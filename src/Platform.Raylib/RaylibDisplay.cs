@@ -13,6 +13,8 @@ internal sealed class RaylibDisplay(int windowedWidth, int windowedHeight) : IDi
     public int FrameCap { get; private set; }
     public bool HasFocus => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
+    public int RefreshRate => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is var hz and > 0 ? hz : FramePacing.UnknownRefresh;
+
     public void SetMode(string mode)
     {
         if (!WindowModes.All.Contains(mode) || mode == Mode) return;

@@ -11,6 +11,9 @@ public sealed class RaylibOptions
     public bool Resizable { get; init; } = true;
     public bool VSync { get; init; } = true;
 
+    /// <summary>4× multisampled edges; off, a frame costs the least.</summary>
+    public bool Msaa { get; init; }
+
     /// <summary>Frames per second at most; 0 leaves the rate to vsync.</summary>
     public int FrameCap { get; init; }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Stagebeat.Game.Ads;
 using Stagebeat.Game.App;
@@ -55,7 +56,7 @@ internal static class GameHost
     private static int RunGame(CommandLine o, string userDir, InputScript? script)
     {
         using var signals = new QuitSignals();
-        using var backend = CreateBackend(o);
+        using var backend = CreateBackend(o, userDir);
         var engine = new Engine(backend, Device(o));
         SetServiceOptions(o);
         Configure(engine, o, userDir);
@@ -128,7 +129,7 @@ internal static class GameHost
         return held;
     }
 
-    private static IBackend CreateBackend(CommandLine o)
+    private static IBackend CreateBackend(CommandLine o, string userDir)
     {
         if (o.Headless)
         {
@@ -144,7 +145,9 @@ internal static class GameHost
             Title = "Stagebeat",
             Width = width,
             Height = height,
-            FrameCap = o.FrameCap ?? 0,
+            FrameCap = o.FrameCap ?? FramePacing.UnknownRefresh,
+            Msaa = PlayerSettingsFile.Peek(Path.Combine(userDir, PlayerSettingsFile.FileName), "msaa") is JsonValue v
+                && v.TryGetValue(out bool msaa) && msaa,
             FontPath = Path.Combine(DataDir, "Fonts", "StagebeatSans.otf"),
             FontCharacters = TranslationCharacters.In(Path.Combine(DataDir, "Translations")) + TextSymbols.All,
         });

@@ -24,7 +24,8 @@ public class PlayerOptionsFileTests() : SettingsFileFixture("player-options")
         Assert.Equal([Key.Down, Key.F], keys.Of(InputAction.Lane1));
         Assert.Equal([Key.Escape, Key.Backspace], keys.Of(InputAction.Back));
         Assert.Equal((100, 40, 100), (s.VolumeMaster, s.VolumeMusic, s.VolumeEffects));
-        Assert.Equal(("windowed", true, 0, 0, "auto"), (s.Window, s.Vsync, s.FrameCap, s.BackgroundDim, s.LaneButtons));
+        Assert.Equal(("windowed", true, PlayerSettings.AutoFrameCap, 0, "auto"), (s.Window, s.Vsync, s.FrameCap, s.BackgroundDim, s.LaneButtons));
+        Assert.False(s.Msaa);
         Assert.Equal((1.0, true, true, ""), (s.ScrollSpeed, s.Downscroll, s.HitErrorBar, s.Language));
         Assert.Empty(Errors);
     }
@@ -38,6 +39,8 @@ public class PlayerOptionsFileTests() : SettingsFileFixture("player-options")
     [InlineData("\"scroll_speed\": 9", "scroll_speed")]
     [InlineData("\"lane_backing\": 101", "lane_backing")]
     [InlineData("\"vsync\": \"yes\"", "vsync")]
+    [InlineData("\"frame_cap\": \"fast\"", "frame_cap")]
+    [InlineData("\"frame_cap\": -2", "frame_cap")]
     [InlineData("\"language\": \"Klingon\"", "language")]
     [InlineData("\"bindings\": {\"lane2\": \"J\"}", "bindings.lane2")]
     public void ABadValueKeepsItsDefaultAndTheRestIsRead(string entry, string key)
@@ -72,9 +75,11 @@ public class PlayerOptionsFileTests() : SettingsFileFixture("player-options")
         file.Override("frame_cap", s => s with { FrameCap = 30 });
         file.Change("volume_master", s => s with { VolumeMaster = 50 });
         Assert.Equal((30, 50), (file.Effective.FrameCap, file.Effective.VolumeMaster));
-        Assert.Equal(0, (int)JsonNode.Parse(File.ReadAllText(FilePath))!["frame_cap"]!);
+        Assert.Equal("auto", (string)JsonNode.Parse(File.ReadAllText(FilePath))!["frame_cap"]!);
         file.Change("frame_cap", s => s with { FrameCap = 144 });
         Assert.Equal(144, file.Effective.FrameCap);
+        Assert.Equal(144, (int)JsonNode.Parse(File.ReadAllText(FilePath))!["frame_cap"]!);
+        Assert.Equal(144, PlayerSettingsFile.Load(FilePath).Current.FrameCap);
     }
 
     [Fact]

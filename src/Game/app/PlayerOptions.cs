@@ -14,6 +14,7 @@ public static class PlayerOptions
         engine.PlayerSettings.Amend(kept => kept with { Bindings = PlayerBindings.From(engine.Bindings, kept.Bindings) });
         ApplyAudio(engine, s);
         ApplyDisplay(engine, s);
+        engine.Scenes.Loaded += _ => ApplyDisplay(engine, engine.PlayerSettings.Effective);
     }
 
     /// <summary>Changes one setting as the player asks (see <see cref="PlayerSettingsFile.Change"/>) and applies it.</summary>
@@ -43,6 +44,7 @@ public static class PlayerOptions
         var display = engine.Backend.Display;
         display.SetMode(s.Window);
         if (display.VSync != s.Vsync) display.SetVSync(s.Vsync);
-        if (display.FrameCap != s.FrameCap) display.SetFrameCap(s.FrameCap);
+        var cap = FramePacing.Cap(s.FrameCap, display.RefreshRate, engine.Scenes.ActiveScene == Battle.BattlesScene.Name);
+        if (display.FrameCap != cap) display.SetFrameCap(cap);
     }
 }

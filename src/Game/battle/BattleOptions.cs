@@ -42,8 +42,9 @@ public sealed class BattleOptions : Component
 
     private static bool AnyLaneKey()
     {
-        foreach (var lane in Lanes.Actions)
-            if (Input.GetActionDown(lane)) return true;
+        // By index: a frame step allocates nothing.
+        for (var i = 0; i < Lanes.Actions.Count; i++)
+            if (Input.GetActionDown(Lanes.Actions[i])) return true;
         return false;
     }
 }

@@ -4,10 +4,12 @@ namespace Stagebeat.Game.Battle;
 
 /// <summary>
 /// Whether the battle kept time: the gap between the audio position and the game clock (largest and final),
-/// snaps, frame hitches, the median frame and the players' press error (sick, good and bad presses).
+/// snaps, frame hitches, the median frame, the players' press error (sick, good and bad presses) and where the
+/// presses' times came from.
 /// </summary>
 public sealed record SyncHealth(string device, int audio_offset_ms, int visual_offset_ms, double drift_max_ms,
-    double drift_end_ms, int snaps, int hitches, double frame_ms_median, double mean_error_ms, double median_error_ms, int presses)
+    double drift_end_ms, int snaps, int hitches, double frame_ms_median, double mean_error_ms, double median_error_ms, int presses,
+    string input_clock)
 {
     /// <summary>The figures of a battle, from its clock, its frames and the judgements given so far.</summary>
     public static SyncHealth Of(ManagementBattle battle, IReadOnlyList<JudgementEntry> judgements)
@@ -15,7 +17,8 @@ public sealed record SyncHealth(string device, int audio_offset_ms, int visual_o
         var errors = PressErrors(judgements);
         return new SyncHealth(battle.audio_device, battle.audio_offset_ms, battle.visual_offset_ms,
             Round(battle.Clock.DriftMax * 1000), Round(battle.Clock.DriftLast * 1000), battle.Clock.Snaps, battle.Sync.Hitches,
-            Round(battle.Sync.FrameMsMedian), Round(errors.Count == 0 ? 0 : errors.Average()), Round(BattleSync.Median(errors)), errors.Count);
+            Round(battle.Sync.FrameMsMedian), Round(errors.Count == 0 ? 0 : errors.Average()), Round(BattleSync.Median(errors)), errors.Count,
+            Platform.Engine.Current.Input.PressClock);
     }
 
     /// <summary>
@@ -40,6 +43,7 @@ public sealed record SyncHealth(string device, int audio_offset_ms, int visual_o
         ["frame_ms_median"] = frame_ms_median,
         ["mean_error_ms"] = mean_error_ms,
         ["median_error_ms"] = median_error_ms,
+        ["input_clock"] = input_clock,
     };
 
     /// <summary>The results panel's one line, from its translated pattern ({0} gap, {1} snaps, {2} hitches, {3} frame, {4} press error).</summary>

@@ -32,6 +32,9 @@ public abstract class Component
     internal bool Faulted { get; set; }
     internal int CreationOrder { get; set; }
 
+    /// <summary>Frame tasks of this component not done yet: a component with none is destroyed without a search of the tasks.</summary>
+    internal int RunningTasks { get; set; }
+
     /// <summary>Whether this component takes part in the frame: enabled, alive and its object active.</summary>
     public bool IsLive => enabled && !Destroyed && Owner.ActiveInHierarchy;
 

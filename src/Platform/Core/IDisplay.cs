@@ -14,6 +14,9 @@ public interface IDisplay
     /// <summary>False while another window has the keyboard or this one is minimised.</summary>
     bool HasFocus { get; }
 
+    /// <summary>The monitor's refresh rate in frames per second; 60 when it is not known.</summary>
+    int RefreshRate { get; }
+
     void SetMode(string mode);
     void SetVSync(bool on);
     void SetFrameCap(int fps);
@@ -26,6 +29,7 @@ public sealed class HeadlessDisplay : IDisplay
     public bool VSync { get; private set; } = true;
     public int FrameCap { get; private set; }
     public bool HasFocus { get; set; } = true;
+    public int RefreshRate { get; set; } = FramePacing.UnknownRefresh;
 
     public void SetMode(string mode) => Mode = WindowModes.All.Contains(mode) ? mode : WindowModes.Windowed;
     public void SetVSync(bool on) => VSync = on;

@@ -14,13 +14,23 @@ internal sealed class ObjectRegistry
     private readonly Engine engine;
     private int deferDepth;
     private int nextOrder;
+    private readonly List<SceneObject> emptied = [];
+    private bool rootsEmptied;
     private bool anyDestroyed;
+
+    // Destroyed components still in the list: the frame step skips them, and the list is swept only once they are a
+    // quarter of it, so a frame that destroys a few pays for those few.
+    private int dead;
+
+    private static readonly Predicate<SceneObject> Gone = o => o.IsDestroyed;
+    private static readonly Predicate<Component> Killed = c => c.Destroyed;
 
     public ObjectRegistry(Engine engine) => this.engine = engine;
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
-    public int ComponentCount => components.Count;
+    /// <summary>The components that are not destroyed.</summary>
+    public int ComponentCount => components.Count - dead;
 
     public List<SceneObject> RootsOf(SceneObject o) => roots;
 
@@ -165,32 +175,59 @@ internal sealed class ObjectRegistry
         }
         for (var i = 0; i < componentDestroyQueue.Count; i++) Kill(componentDestroyQueue[i]);
         componentDestroyQueue.Clear();
-        for (var i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        // The objects leave their parents' lists together: one sweep of each list, however many of its children went.
+        for (var i = 0; i < destroyQueue.Count; i++) DestroyTree(destroyQueue[i]);
         destroyQueue.Clear();
+        SweepEmptied();
         if (anyDestroyed) Compact();
     }
 
     /// <summary>Destroys an object and its subtree at once.</summary>
     public void DestroyNow(SceneObject o)
     {
+        DestroyTree(o);
+        SweepEmptied();
+    }
+
+    // The subtree's children are destroyed first, then its own components; the parent's list is swept later.
+    private void DestroyTree(SceneObject o)
+    {
         if (o.IsDestroyed) return;
-        // The children leave the list as they go, so they are walked from a copy kept on a shared scratch list.
+        // A destroy step may add children while they are walked, so they are walked from a copy on a shared scratch list.
         var first = destroyScratch.Count;
         destroyScratch.AddRange(o.ChildList);
         var end = destroyScratch.Count;
-        for (var i = first; i < end; i++) DestroyNow(destroyScratch[i]);
+        for (var i = first; i < end; i++) DestroyTree(destroyScratch[i]);
         destroyScratch.RemoveRange(first, end - first);
+        o.ChildList.RemoveAll(Gone);
         foreach (var c in o.ComponentList) Kill(c);
         o.IsDestroyed = true;
-        if (o.Parent is null) roots.Remove(o);
-        else if (!o.Parent.IsDestroyed) o.Parent.ChildList.Remove(o);
+        if (o.Parent is null) rootsEmptied = true;
+        else if (!o.Parent.IsDestroyed && !o.Parent.ChildrenEmptied)
+        {
+            o.Parent.ChildrenEmptied = true;
+            emptied.Add(o.Parent);
+        }
         anyDestroyed = true;
+    }
+
+    private void SweepEmptied()
+    {
+        for (var i = 0; i < emptied.Count; i++)
+        {
+            emptied[i].ChildList.RemoveAll(Gone);
+            emptied[i].ChildrenEmptied = false;
+        }
+        emptied.Clear();
+        if (rootsEmptied) roots.RemoveAll(Gone);
+        rootsEmptied = false;
     }
 
     private void Kill(Component c)
     {
         if (c.Destroyed) return;
         c.Destroyed = true;
+        dead++;
         anyDestroyed = true;
         engine.Tasks.StopAll(c);
         if (!c.Awoken) return;
@@ -204,12 +241,14 @@ internal sealed class ObjectRegistry
         }
     }
 
-    private void Compact()
+    private void Compact(bool all = false)
     {
         anyDestroyed = false;
-        components.RemoveAll(c => c.Destroyed);
-        unstarted.RemoveAll(c => c.Destroyed);
-        engine.Tasks.Compact();
+        engine.Tasks.Compact(all);
+        if (!all && dead * 4 < components.Count) return;
+        components.RemoveAll(Killed);
+        unstarted.RemoveAll(Killed);
+        dead = 0;
     }
 
     /// <summary>Destroys every root object of the old scene that does not survive scene changes.</summary>
@@ -218,7 +257,7 @@ internal sealed class ObjectRegistry
         foreach (var root in roots.ToArray())
             if (!root.SurvivesSceneChanges) DestroyNow(root);
         delayed.RemoveAll(d => d.Target.IsDestroyed);
-        Compact();
+        Compact(all: true);
     }
 
     public IEnumerable<Component> AllComponents => components;

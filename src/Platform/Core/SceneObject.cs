@@ -111,6 +111,9 @@ public sealed class SceneObject
     public int SiblingIndex => (Parent?.children ?? Engine.Current.Objects.RootsOf(this)).IndexOf(this);
 
     internal List<SceneObject> ChildList => children;
+
+    /// <summary>Some children were destroyed this frame and are still in the list, to be swept once.</summary>
+    internal bool ChildrenEmptied { get; set; }
     internal List<Component> ComponentList => components;
 
     /// <summary>The nearest canvas at or above this object.</summary>

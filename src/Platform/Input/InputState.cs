@@ -19,6 +19,12 @@ public sealed class InputState
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
 
+    /// <summary>Seconds before this frame's moment at which the pointer went down, in the frame it did (0 when unknown).</summary>
+    public double PointerPressAge { get; private set; }
+
+    /// <summary>Where press times come from: "x-server" (the display server's own) or "frame" (the frame that polled them).</summary>
+    public string PressClock { get; set; } = "frame";
+
     private bool pointerWasHeld;
 
     /// <summary>Starts a new frame: what was down is remembered for edge detection.</summary>
@@ -30,6 +36,7 @@ public sealed class InputState
         Array.Clear(releaseAge);
         pointerWasHeld = PointerHeld;
         PointerPressed = PointerReleased = false;
+        PointerPressAge = 0;
         typed.Clear();
     }
 
@@ -75,12 +82,13 @@ public sealed class InputState
     /// <summary>Seconds before this frame's moment at which the key went up (0 when no earlier time is known).</summary>
     public double ReleaseAge(Key key) => releaseAge[(int)key];
 
-    public void SetPointer(Vector2 position, bool held)
+    public void SetPointer(Vector2 position, bool held, double pressAge = 0)
     {
         Pointer = position;
         PointerHeld = held;
         PointerPressed = held && !pointerWasHeld;
         PointerReleased = !held && pointerWasHeld;
+        PointerPressAge = PointerPressed ? Math.Max(0, pressAge) : 0;
     }
 
     public void MovePointer(Vector2 position) => Pointer = position;

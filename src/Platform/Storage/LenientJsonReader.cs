@@ -32,7 +32,10 @@ internal sealed class LenientJsonReader(JsonSerializerOptions options, string fi
 
     private void ReadProperty(object record, PropertyInfo property, JsonNode? value, string key)
     {
-        if (TryRead(property.PropertyType, value, key, out var read) && InRange(property, read))
+        var ok = property.GetCustomAttribute<JsonConverterAttribute>() is { ConverterType: { } converter }
+            ? TryDeserialize(property.PropertyType, value, With(converter), out var read)
+            : TryRead(property.PropertyType, value, key, out read);
+        if (ok && InRange(property, read))
             property.SetValue(record, read);
         else
             Log.Error($"{fileName}: \"{key}\" has a value of the wrong type or out of range ({Shown(value)}); using its default {Shown(property.GetValue(record))}");
@@ -49,8 +52,12 @@ internal sealed class LenientJsonReader(JsonSerializerOptions options, string fi
         }
         if (RecordDictionaryValue(type) is { } valueType)
             return value is JsonObject map && TryReadMap(type, valueType, map, key, out read);
-        return TryDeserialize(type, value, out read);
+        return TryDeserialize(type, value, options, out read);
     }
+
+    // A property's own converter (a value with two spellings, as the frame cap's "auto").
+    private JsonSerializerOptions With(Type converter) =>
+        new(options) { Converters = { (JsonConverter)Activator.CreateInstance(converter)! } };
 
     private bool TryReadMap(Type type, Type valueType, JsonObject map, string key, out object? read)
     {
@@ -64,7 +71,7 @@ internal sealed class LenientJsonReader(JsonSerializerOptions options, string fi
         return true;
     }
 
-    private bool TryDeserialize(Type type, JsonNode? value, out object? read)
+    private static bool TryDeserialize(Type type, JsonNode? value, JsonSerializerOptions options, out object? read)
     {
         read = null;
         try

@@ -35,9 +35,16 @@ public sealed record PlayerSettings
 
     public bool Vsync { get; init; } = true;
 
-    /// <summary>Frames per second at most; 0 is unlimited.</summary>
-    [Range(0, 1000)]
-    public int FrameCap { get; init; }
+    /// <summary>The <see cref="FrameCap"/> that follows the display (written "auto" in the file).</summary>
+    public const int AutoFrameCap = -1;
+
+    /// <summary>A battle's frames per second at most: <see cref="AutoFrameCap"/>, 0 for unlimited, or a number.</summary>
+    [Range(AutoFrameCap, 1000)]
+    [JsonConverter(typeof(FrameCapJsonConverter))]
+    public int FrameCap { get; init; } = AutoFrameCap;
+
+    /// <summary>Multisampled edges; taken when the window opens, so a change holds from the next start.</summary>
+    public bool Msaa { get; init; }
 
     /// <summary>How much the stage behind a battle is darkened, in percent.</summary>
     [Range(0, 90)]

@@ -76,6 +76,24 @@ public sealed class PlayerSettingsFile
     /// <summary>Replaces what is kept without writing it: values read that could not be used are not written back at the next save.</summary>
     public void Amend(Func<PlayerSettings, PlayerSettings> change) => Current = change(Current);
 
+    /// <summary>
+    /// One key's value in the file at <paramref name="path"/>, quietly (null when it cannot be had): for what must be
+    /// known before the game starts, as the window's multisampling; <see cref="Load"/> reports what is wrong.
+    /// </summary>
+    public static JsonNode? Peek(string path, string key)
+    {
+        var content = SafeFile.Read(path, MaxFileSize);
+        if (!content.IsRead) return null;
+        try
+        {
+            return JsonNode.Parse(content.Text) is JsonObject root && root.TryGetPropertyValue(key, out var value) ? value : null;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Replaces the settings and writes them.</summary>
     public void Update(Func<PlayerSettings, PlayerSettings> change)
     {

@@ -14,12 +14,28 @@ public sealed class FrameTask : IPending
     {
         Owner = owner;
         top = routine;
+        owner.RunningTasks++;
     }
 
     public Component Owner { get; }
 
     /// <summary>True once the routine has returned or was stopped.</summary>
-    public bool IsDone { get; private set; }
+    public bool IsDone
+    {
+        get => done;
+        private set
+        {
+            if (done || !value) return;
+            done = true;
+            Owner.RunningTasks--;
+            Scheduler?.Ended();
+        }
+    }
+
+    private bool done;
+
+    // The scheduler whose list holds this task, told when it ends.
+    internal TaskScheduler? Scheduler { get; set; }
 
     internal Wait.WaitKind Kind { get; private set; }
     internal double Deadline { get; private set; }

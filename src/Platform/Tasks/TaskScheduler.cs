@@ -11,13 +11,19 @@ internal sealed class TaskScheduler
     private long stamp;
     private bool anyDone;
 
+    // Tasks done but still in the list: passes skip them; the list is swept once they are a quarter of it.
+    private int done;
+
+    private static readonly Predicate<FrameTask> Finished = t => t.IsDone;
+
     public TaskScheduler(Clock clock, FaultBoundary faults)
     {
         this.clock = clock;
         this.faults = faults;
     }
 
-    public int Count => tasks.Count;
+    /// <summary>The tasks not done yet.</summary>
+    public int Count => tasks.Count - done;
 
     public FrameTask Start(Component owner, IEnumerator routine)
     {
@@ -28,6 +34,7 @@ internal sealed class TaskScheduler
             return task;
         }
         tasks.Add(task);
+        task.Scheduler = this;
         Run(task, checkReady: false);
         return task;
     }
@@ -64,22 +71,30 @@ internal sealed class TaskScheduler
         {
             faults.TaskFailed(task, e);
         }
-        if (task.IsDone) anyDone = true;
+    }
+
+    // A task of the list ended (returned or stopped, from anywhere).
+    internal void Ended()
+    {
+        anyDone = true;
+        done++;
     }
 
     public void StopAll(Component owner)
     {
+        if (owner.RunningTasks == 0) return;
         foreach (var task in tasks)
         {
             if (task.Owner != owner) continue;
             task.Stop();
-            anyDone = true;
         }
     }
 
-    public void Compact()
+    public void Compact(bool all = false)
     {
         anyDone = false;
-        tasks.RemoveAll(t => t.IsDone);
+        if (!all && done * 4 < tasks.Count) return;
+        tasks.RemoveAll(Finished);
+        done = 0;
     }
 }

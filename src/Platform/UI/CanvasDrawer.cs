@@ -33,8 +33,9 @@ internal sealed class CanvasDrawer
     private void CollectCanvases(IReadOnlyList<SceneObject> roots)
     {
         canvases.Clear();
-        foreach (var root in roots)
-            if (root.ActiveInHierarchy && root.GetComponent<Canvas>() is { } c && c.IsLive) canvases.Add(c);
+        // By index: an interface's enumerator is boxed, and this runs every frame.
+        for (var i = 0; i < roots.Count; i++)
+            if (roots[i].ActiveInHierarchy && roots[i].GetComponent<Canvas>() is { } c && c.IsLive) canvases.Add(c);
         canvases.Sort(BySort);
     }
 

@@ -129,8 +129,9 @@ public sealed class FocusNavigator
     {
         FocusScope? top = null;
         var topOrder = int.MinValue;
-        foreach (var root in roots)
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (!root.ActiveInHierarchy || root.GetComponent<Canvas>() is not { } canvas || canvas.SortOrder < topOrder) continue;
             if (LastScope(root) is { } found)
             {

@@ -25,7 +25,8 @@ public class PlayerOptionsBootTests
         Assert.Equal([Key.A], game.Engine.Bindings.Of(InputAction.Lane0));
         Assert.Equal((0.5f, 0.1f), (game.Engine.Mixer.Gain(AudioBus.Music), game.Engine.Mixer.Gain(AudioBus.Effects)));
         var display = game.Engine.Backend.Display;
-        Assert.Equal(("fullscreen", false, 144), (display.Mode, display.VSync, display.FrameCap));
+        // The menus run at the display's refresh; the cap of 144 is a battle's.
+        Assert.Equal(("fullscreen", false, 60, 144), (display.Mode, display.VSync, display.FrameCap, game.Engine.PlayerSettings.Effective.FrameCap));
         var report = Report(game);
         Assert.Equal("ko-KR", report.GetProperty("language").GetString());
         var settings = report.GetProperty("settings");
@@ -48,7 +49,7 @@ public class PlayerOptionsBootTests
         PlayerOptions.Change(game.Engine, "volume_music", s => s with { VolumeMusic = 10 });
 
         Assert.Equal("es-ES", Report(game).GetProperty("language").GetString());
-        Assert.Equal(0, game.Engine.Backend.Display.FrameCap);
+        Assert.Equal(0, game.Engine.PlayerSettings.Effective.FrameCap);
         var saved = JsonDocument.Parse(File.ReadAllText(path)).RootElement;
         Assert.Equal(("Korean", 144, 10), (saved.GetProperty("language").GetString(), saved.GetProperty("frame_cap").GetInt32(), saved.GetProperty("volume_music").GetInt32()));
     }

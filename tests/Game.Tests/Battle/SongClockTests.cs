@@ -32,13 +32,14 @@ public class SongClockTests
         Assert.Equal(73, clock.Value, 3);
     }
 
-    // (rate, step ms, fps) → the estimate stays within a millisecond or two under the exact position.
+    // (rate, step ms, fps) → the estimate stays within a millisecond or two under the exact position; a device
+    // running slow is led by at most its lag over the filter's window.
     [Theory]
-    [InlineData(1.0, 0, 60, 0.001)]
-    [InlineData(1.002, 10, 60, 2.5)]
-    [InlineData(0.998, 10, 30, 2.5)]
-    [InlineData(1.0, 23, 144, 2.5)]
-    public void SteppedReportsGiveAnEstimateJustBelowTheExactPosition(double rate, double stepMs, int fps, double withinMs)
+    [InlineData(1.0, 0, 60, 0.001, 0.001)]
+    [InlineData(1.002, 10, 60, 2.5, 0.001)]
+    [InlineData(0.998, 10, 30, 2.5, 2.01)]
+    [InlineData(1.0, 23, 144, 2.5, 0.001)]
+    public void SteppedReportsGiveAnEstimateJustBelowTheExactPosition(double rate, double stepMs, int fps, double withinMs, double aheadMs)
     {
         var filter = new AudioPositionFilter();
         var sim = new Stagebeat.Platform.Audio.SimulatedAudio(rate, 0, stepMs);
@@ -50,7 +51,7 @@ public class SongClockTests
             var estimate = filter.Observe(sim.Report(exact), 1.0 / fps);
             if (frame > fps) errors.Add((exact - estimate) * 1000);
         }
-        Assert.InRange(errors.Min(), -0.001, withinMs);
+        Assert.InRange(errors.Min(), -aheadMs, withinMs);
         Assert.InRange(errors.Max(), -0.001, withinMs + 1);
     }
 

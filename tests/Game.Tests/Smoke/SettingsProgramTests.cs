@@ -67,6 +67,6 @@ public class SettingsProgramTests
         Assert.Contains("window mode windowed (640x360)", lines[1]);
         Assert.Contains("frame cap 30", File.ReadAllText(log));
         var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json"))).RootElement;
-        Assert.Equal(("windowed", 0), (saved.GetProperty("window").GetString(), saved.GetProperty("frame_cap").GetInt32()));
+        Assert.Equal(("windowed", "auto"), (saved.GetProperty("window").GetString(), saved.GetProperty("frame_cap").GetString()));
     }
 }

@@ -8,7 +8,7 @@ namespace Stagebeat.Game.App;
 /// <summary>The rows of the audio, display and gameplay pages of the settings screen.</summary>
 public static class SettingRows
 {
-    private static readonly int[] FrameCaps = [60, 120, 144, 240, 0];
+    private static readonly int[] FrameCaps = [PlayerSettings.AutoFrameCap, 60, 120, 144, 240, 0];
     private static readonly string[] Languages = ["", "English", "Spanish", "Korean", "ChineseSimplified"];
     private static readonly string[] LaneButtonChoices = ["auto", "on", "off"];
 
@@ -26,7 +26,7 @@ public static class SettingRows
         new("window_mode", LabelKeys.settings_window_mode, s => Text("settings_" + s.Window),
             (s, d) => s with { Window = Cycle(WindowModes.All, s.Window, d) }),
         Toggle("vsync", LabelKeys.settings_vsync, s => s.Vsync, (s, v) => s with { Vsync = v }),
-        new("frame_cap", LabelKeys.settings_frame_cap, s => s.FrameCap == 0 ? Text(LabelKeys.settings_unlimited) : Number(s.FrameCap) + " fps",
+        new("frame_cap", LabelKeys.settings_frame_cap, s => FrameCapText(s.FrameCap),
             (s, d) => s with { FrameCap = Cycle(FrameCaps, s.FrameCap, d) }),
         new("background_dim", LabelKeys.settings_background_dim, s => Number(s.BackgroundDim) + " %",
             (s, d) => s with { BackgroundDim = Wrap(s.BackgroundDim + 10 * d, 0, 90) }),
@@ -44,6 +44,13 @@ public static class SettingRows
         Toggle("hit_error_bar", LabelKeys.settings_hit_error_bar, s => s.HitErrorBar, (s, v) => s with { HitErrorBar = v }),
         new("language", LabelKeys.settings_language, s => LanguageName(s.Language), (s, d) => s with { Language = Cycle(Languages, s.Language, d) }),
     ];
+
+    private static string FrameCapText(int cap) => cap switch
+    {
+        PlayerSettings.AutoFrameCap => Text(LabelKeys.settings_auto),
+        0 => Text(LabelKeys.settings_unlimited),
+        _ => Number(cap) + " fps",
+    };
 
     /// <summary>The settings file's key a row changes.</summary>
     public static string FileKey(SettingRow row) => row.Name switch
