@@ -2,16 +2,16 @@ namespace Stagebeat.Charting.Analysis;
 
 /// <summary>
 /// Refines the tracked beats of one stretch to a straight grid: each beat moves to an onset within 30 ms of it
-/// when there is one, then a line (first beat, period) is fitted by least squares, beats more than 25 ms off
-/// it are left out and the line fitted again. The stretch is steady when most beats have an onset and the beats
-/// keep close to the line.
+/// when there is one, then a line (first beat, period) is fitted by least squares, beats far off it are left out and
+/// the line fitted again. The stretch is steady when most beats have an onset and lie within 25 ms of the line.
 /// </summary>
 internal static class BeatFit
 {
     private const double SnapSeconds = 0.030;
     private const double OutlierSeconds = 0.025;
     private const double SupportedShare = 0.5;
-    private const double SteadyScatter = 0.06;
+    private const double InlierShare = 0.6;
+    private const double SteadyScatter = 0.012;
 
     public static TempoStretch Fit(double start, double end, IReadOnlyList<double> beats, IReadOnlyList<double> onsetTimes, double guessBpm)
     {
@@ -27,9 +27,14 @@ internal static class BeatFit
         }
         var index = Indices(times, 60 / guessBpm);
         var (first, period) = Line(times, index, _ => true);
-        (first, period) = Line(times, index, i => Math.Abs(times[i] - (first + index[i] * period)) <= OutlierSeconds);
-        var scatter = Scatter(times, index, first, period);
-        var steady = supported >= SupportedShare * beats.Count && scatter <= SteadyScatter * period;
+        // Beats the tracker placed where the music has no beat (a break, an intro) are left out, coarsely then finely.
+        foreach (var within in new[] { 0.2 * period, OutlierSeconds })
+        {
+            var (f, p) = (first, period);
+            (first, period) = Line(times, index, i => Math.Abs(times[i] - (f + index[i] * p)) <= within);
+        }
+        var (inliers, scatter) = Scatter(times, index, first, period);
+        var steady = supported >= SupportedShare * beats.Count && inliers >= InlierShare * beats.Count && scatter <= SteadyScatter;
         return new TempoStretch(start, end, 60 / period, first, index[^1] + 1, steady);
     }
 
@@ -56,11 +61,17 @@ internal static class BeatFit
         return ((sy - slope * sx) / n, slope);
     }
 
-    private static double Scatter(double[] y, int[] x, double first, double period)
+    // How many beats lie within 25 ms of the line, and their root-mean-square distance from it.
+    private static (int Count, double Rms) Scatter(double[] y, int[] x, double first, double period)
     {
-        var sum = 0.0;
-        for (var i = 0; i < y.Length; i++) sum += Math.Pow(y[i] - (first + x[i] * period), 2);
-        return Math.Sqrt(sum / y.Length);
+        var (count, sum) = (0, 0.0);
+        for (var i = 0; i < y.Length; i++)
+        {
+            var off = y[i] - (first + x[i] * period);
+            if (Math.Abs(off) > OutlierSeconds) continue;
+            (count, sum) = (count + 1, sum + off * off);
+        }
+        return (count, count == 0 ? double.PositiveInfinity : Math.Sqrt(sum / count));
     }
 
     /// <summary>The onset time nearest <paramref name="t"/> in a sorted list (infinity when the list is empty).</summary>

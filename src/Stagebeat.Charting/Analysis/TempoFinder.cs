@@ -11,8 +11,7 @@ internal static class TempoFinder
     public const double ReportedFastest = 180;
     private const double WindowSeconds = 8;
     private const double StepSeconds = 2;
-    private const double LocalRange = 1.3;
-    private const double FasterShare = 0.7;
+    private const double LocalRange = 1.2;
 
     // A tempo measured a hair outside the range still has its other octave inside it.
     private const double Margin = 1.02;
@@ -29,13 +28,7 @@ internal static class TempoFinder
         while (bpm > ReportedFastest * Margin) bpm /= 2;
         var (slow, fast) = bpm * 2 <= ReportedFastest * Margin ? (bpm, bpm * 2) : (bpm / 2, bpm);
         if (slow < ReportedSlowest / Margin) return bpm;
-        return KickSnareMarks(Summed(lowOnsets, frameRate), slow, fast);
-    }
-
-    // The faster octave where the low drums hit as often on its beats as on the slower one's.
-    private static double KickSnareMarks(Autocorrelation low, double slow, double fast)
-    {
-        return low.At(low.Lag(fast)) >= FasterShare * low.At(low.Lag(slow)) ? fast : slow;
+        return OctaveChooser.Choose(lowOnsets, frameRate, slow);
     }
 
     private static Autocorrelation Summed(ReadOnlySpan<float> signal, double frameRate)
