@@ -9,7 +9,7 @@ namespace Stagebeat.Charting.Making;
 /// ends before the next note, since easy never has two keys down at once. Strong beats become two-note chords
 /// where the difficulty has chords, no hold runs and the notes around are far enough away.
 /// </summary>
-internal sealed class LaneAssigner(DifficultyRules rules, ChartRandom random)
+public sealed class LaneAssigner(DifficultyRules rules, ChartRandom random)
 {
     public const double ShortestHoldSeconds = 0.4;
     private const double HoldClearance = 0.25;
@@ -23,7 +23,7 @@ internal sealed class LaneAssigner(DifficultyRules rules, ChartRandom random)
     private int holdLane = -1;
     private double holdSustainEnd = double.NegativeInfinity;
 
-    public List<MadeNote> Assign(IReadOnlyList<NoteCandidate> times, float chordLoudnessDb)
+    internal List<MadeNote> Assign(IReadOnlyList<NoteCandidate> times, float chordLoudnessDb)
     {
         var notes = new List<MadeNote>();
         var window = new DensityWindow();
