@@ -6,7 +6,7 @@ namespace Stagebeat.Charting.Analysis;
 public static class Analyzer
 {
     /// <summary>Below this level the file is taken for silence.</summary>
-    public const float SilenceDb = -70f;
+    public const float SilenceDb = -60f;
 
     private const double SteadyCoverage = 0.6;
 
