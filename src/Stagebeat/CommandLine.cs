@@ -38,6 +38,9 @@ internal sealed record CommandLine
     public int? AudioOffset { get; init; }
     public bool Calibration { get; init; }
     public string? Practice { get; init; }
+    public string? Autochart { get; init; }
+    public string? Out { get; init; }
+    public int Seed { get; init; }
 
     /// <summary>The replay files to judge with <c>--judge</c> (null without it).</summary>
     public IReadOnlyList<string>? Judge { get; init; }
@@ -47,7 +50,8 @@ internal sealed record CommandLine
         "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
         "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
-        "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes] [--judge FILE...]";
+        "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes] " +
+        "[--judge FILE...] [--autochart AUDIO [--out DIR] [--seed N]]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -98,11 +102,15 @@ internal sealed record CommandLine
                 "--calibration" => o with { Calibration = true },
                 "--practice" => o with { Practice = PracticeValue(name, Value()) },
                 "--judge" => o with { Judge = o.Judge ?? [] },
+                "--autochart" => o with { Autochart = Value() },
+                "--out" => o with { Out = Value() },
+                "--seed" => o with { Seed = NonNegativeWhole(name, Value()) },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
         }
         if (o.Practice is not null && o.Battle is null) throw new FormatException("--practice needs --battle ENTRY");
         if (o.Judge is { Count: 0 }) throw new FormatException("--judge needs at least one replay file");
+        if ((o.Out is not null || o.Seed != 0) && o.Autochart is null) throw new FormatException("--out and --seed need --autochart AUDIO");
         return o;
     }
 
@@ -120,6 +128,10 @@ internal sealed record CommandLine
     private static int NonNegativeInt(string name, string v) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0
             ? n : throw new FormatException($"{name} expects a whole number of frames per second (0 for unlimited), not '{v}'");
+
+    private static int NonNegativeWhole(string name, string v) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0
+            ? n : throw new FormatException($"{name} expects a whole number from 0, not '{v}'");
 
     private static int Offset(string name, string v) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && Math.Abs(n) <= Platform.DeviceOffsets.Limit

@@ -28,6 +28,7 @@ internal static class GameHost
         InputScript? script;
         try
         {
+            if (o.Autochart is not null) return AutochartCommand.Run(o.Autochart, o.Out, userDir, o.Seed);
             OptionChecks.Check(o, userDir);
             script = o.Script is null ? null : ReadScript(o.Script);
         }

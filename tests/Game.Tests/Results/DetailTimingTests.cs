@@ -24,7 +24,7 @@ public class DetailTimingTests
     [InlineData(10, 2, "Kept time: no, largest gap 10 ms")]
     public void TheTimingRowSaysInWordsWhetherThePlayKeptTime(double gap, int snaps, string line)
     {
-        var health = new SyncHealth("d", 0, 0, gap, 0, snaps, 0, 16.7, 0, 0, 0);
+        var health = new SyncHealth("d", 0, 0, gap, 0, snaps, 0, 16.7, 0, 0, 0, "frame");
         Assert.Equal(line, health.Words("Kept time: {0}, largest gap {1} ms", "yes", "no"));
     }
 }

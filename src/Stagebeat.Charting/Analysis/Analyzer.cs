@@ -1,0 +1,74 @@
+using Stagebeat.Charting.Audio;
+
+namespace Stagebeat.Charting.Analysis;
+
+/// <summary>From decoded audio to its onsets, tempo stretches, beats and downbeats.</summary>
+public static class Analyzer
+{
+    /// <summary>Below this level the file is taken for silence.</summary>
+    public const float SilenceDb = -60f;
+
+    private const double SteadyCoverage = 0.6;
+
+    public static AudioAnalysis Analyse(IAudioSource source, Action<long>? framesRead = null) =>
+        Analyse(SpectralFrontEnd.Analyse(source, framesRead));
+
+    public static AudioAnalysis Analyse(FrameFeatures f)
+    {
+        var duration = f.Seconds(Math.Max(0, f.Count - 1));
+        var peak = f.Count == 0 ? float.NegativeInfinity : Max(f.LevelDb.AsSpan());
+        if (peak < SilenceDb) return new AudioAnalysis(duration, peak, [], [], [], [], false);
+        var onsets = Onsets(f);
+        var times = onsets.Select(o => o.Seconds).ToList();
+        var stretches = Stretches(f, times, duration);
+        var steady = stretches.Where(s => s.Steady).Sum(s => s.EndSeconds - s.StartSeconds) >= SteadyCoverage * duration;
+        if (!steady) return new AudioAnalysis(duration, peak, onsets, stretches, [], [], false);
+        var beats = stretches.SelectMany(Beats).ToList();
+        var downbeats = stretches.SelectMany(s => DownbeatFinder.Find(s, f)).ToList();
+        return new AudioAnalysis(duration, peak, onsets, stretches, beats, downbeats, true);
+    }
+
+    private static List<Onset> Onsets(FrameFeatures f)
+    {
+        return [.. OnsetPicker.Peaks(f)
+            .Select(p => OnsetDescriber.Describe(f, f.Seconds(p.Frame) - OnsetPicker.FluxDelaySeconds, p.Strength))
+            .Where(o => o.Seconds >= 0)];
+    }
+
+    private static List<TempoStretch> Stretches(FrameFeatures f, List<double> onsetTimes, double duration)
+    {
+        var signal = OnsetSignal(f.Flux.AsSpan(), f.FrameRate);
+        var low = OnsetSignal(f.LowFlux.AsSpan(), f.FrameRate);
+        if (onsetTimes.Count < 8 || TempoFinder.Main(signal, low, f.FrameRate) is not { } main) return [];
+        var local = TempoFinder.Local(signal, f.FrameRate, main);
+        var rough = StretchSplitter.Split(local, main, duration);
+        var beatFrames = BeatTracker.Track(signal, t => f.FrameRate * 60 / BpmAt(rough, f.Seconds(t)));
+        var beats = beatFrames.Select(t => f.Seconds(t)).ToList();
+        return [.. rough.Select(r => BeatFit.Fit(r.Start, r.End, [.. beats.Where(b => b >= r.Start && b < r.End)], onsetTimes, r.Bpm))];
+    }
+
+    private static double BpmAt(List<(double Start, double End, double Bpm)> stretches, double seconds)
+    {
+        foreach (var s in stretches) if (seconds < s.End) return s.Bpm;
+        return stretches[^1].Bpm;
+    }
+
+    // The flux above its local median, where onsets stand out of a steady texture.
+    private static float[] OnsetSignal(ReadOnlySpan<float> flux, double frameRate)
+    {
+        var median = MovingMedian.Of(flux, (int)Math.Round(0.12 * frameRate));
+        var signal = new float[flux.Length];
+        for (var t = 0; t < flux.Length; t++) signal[t] = Math.Max(0, flux[t] - median[t]);
+        return signal;
+    }
+
+    private static IEnumerable<double> Beats(TempoStretch s) =>
+        s.Steady ? Enumerable.Range(0, s.BeatCount).Select(s.BeatTime).Where(b => b >= s.StartSeconds - 0.03 && b < s.EndSeconds) : [];
+
+    private static float Max(ReadOnlySpan<float> values)
+    {
+        var max = float.NegativeInfinity;
+        foreach (var v in values) max = Math.Max(max, v);
+        return max;
+    }
+}

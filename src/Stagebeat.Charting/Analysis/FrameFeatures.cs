@@ -1,0 +1,37 @@
+namespace Stagebeat.Charting.Analysis;
+
+/// <summary>
+/// What the analysis keeps of each frame (one every <see cref="HopSeconds"/>, frame t centred on t × hop):
+/// the onset strength over all bands and over the low ones (kick, snare body, bass), the level, and the
+/// strongest partial with how far it stands above the spectrum around it.
+/// </summary>
+public sealed class FrameFeatures(double hopSeconds)
+{
+    public double HopSeconds { get; } = hopSeconds;
+
+    public double FrameRate => 1 / HopSeconds;
+
+    /// <summary>Spectral flux: the mean rise in dB over the log-spaced bands.</summary>
+    public FloatTrack Flux { get; } = new();
+
+    /// <summary>The same rise over the bands below the hats and cymbals.</summary>
+    public FloatTrack LowFlux { get; } = new();
+
+    /// <summary>The frame's level in dB below full scale.</summary>
+    public FloatTrack LevelDb { get; } = new();
+
+    /// <summary>The strongest partial between 150 Hz and 2 kHz, in Hz.</summary>
+    public FloatTrack PartialHz { get; } = new();
+
+    /// <summary>That partial's level in dB.</summary>
+    public FloatTrack PartialDb { get; } = new();
+
+    /// <summary>How far that partial stands above the mean of its range, in dB.</summary>
+    public FloatTrack PartialProminenceDb { get; } = new();
+
+    public int Count => Flux.Count;
+
+    public double Seconds(double frame) => frame * HopSeconds;
+
+    public int Frame(double seconds) => (int)Math.Round(seconds / HopSeconds);
+}

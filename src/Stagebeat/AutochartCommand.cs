@@ -1,0 +1,31 @@
+using Stagebeat.Charting;
+
+namespace Stagebeat;
+
+/// <summary>`--autochart AUDIO`: makes the charts of one audio file without a window and prints one JSON line.</summary>
+internal static class AutochartCommand
+{
+    public static int Run(string audio, string? outDir, string userDir, int seed)
+    {
+        try
+        {
+            var result = Autochart.Run(audio, outDir, userDir, seed);
+            if (!result.Analysis.SteadyBeat)
+                Console.Error.WriteLine($"Stagebeat: --autochart: '{audio}' has no steady beat: charted from its onsets alone");
+            foreach (var name in result.KeptEdited)
+                Console.Error.WriteLine($"Stagebeat: --autochart: {name} was changed since it was made and is kept as it is");
+            Console.Out.WriteLine(AnalysisJson.Line(result));
+            return 0;
+        }
+        catch (AutochartRefused e)
+        {
+            Console.Error.WriteLine($"Stagebeat: --autochart: '{audio}' {e.Message}");
+            return 2;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Stagebeat: --autochart: the charts of '{audio}' cannot be written: {e.Message}");
+            return 1;
+        }
+    }
+}
