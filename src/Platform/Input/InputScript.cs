@@ -58,6 +58,22 @@ public sealed class InputScript
         return new InputScript(events);
     }
 
+    /// <summary>
+    /// A script of key presses and releases at song positions, in the order given (a replay's keys), made without a
+    /// text to parse: it holds little more than the presses.
+    /// </summary>
+    public static InputScript OfSongKeys(IEnumerable<(double SongSeconds, bool Down, Key Key)> keys)
+    {
+        var names = new Dictionary<Key, string>();
+        var events = new List<Event>();
+        foreach (var (seconds, down, key) in keys)
+        {
+            if (!names.TryGetValue(key, out var name)) names[key] = name = KeyNames.Name(key);
+            events.Add(new Event(true, seconds, down ? "down" : "up", name, events.Count + 1));
+        }
+        return new InputScript(events);
+    }
+
     private static string Shared(Dictionary<string, string> words, string word) =>
         words.TryGetValue(word, out var kept) ? kept : words[word] = word;
 
