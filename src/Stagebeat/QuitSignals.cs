@@ -28,7 +28,7 @@ internal sealed class QuitSignals : IDisposable
     {
         if (received is not { } name || engine.QuitRequested) return;
         Log.Info("quit on " + name);
-        engine.Quit();
+        engine.QuitUrgently();
     }
 
     public void Dispose()

@@ -71,35 +71,29 @@ public sealed class HostileOnlineFilesTests(ServerFixture server) : IClassFixtur
         Assert.InRange(attempts, 1, 4);
     }
 
-    private OnlineQueue Read()
-    {
-        void Listen(LogLine line) { if (line.IsError) errors.Add(line.Text); }
-        Log.AddListener(Listen);
-        try
-        {
-            return new OnlineQueue(userDir);
-        }
-        finally
-        {
-            Log.RemoveListener(Listen);
-        }
-    }
+    private OnlineQueue Read() => Listening(() => new OnlineQueue(userDir));
 
     // One run of the game's online side until done (or the seconds are over), then its quit.
-    private OnlineScores Run(Uri address, Func<OnlineScores, bool> done, TimeSpan? backOff = null, int seconds = 15)
+    private OnlineScores Run(Uri address, Func<OnlineScores, bool> done, TimeSpan? backOff = null, int seconds = 15) => Listening(() =>
+    {
+        var engine = new Engine(new HeadlessBackend(60, 64, 64)) { UserDir = userDir };
+        OnlineScores.DefaultOptions = new OnlineOptions { Server = address, Timeout = TimeSpan.FromSeconds(2), BackOff = backOff ?? TimeSpan.FromSeconds(5) };
+        var online = OnlineScores.For(engine);
+        online.Start();
+        SpinWait.SpinUntil(() => { Log.DeliverRouted(); return done(online); }, TimeSpan.FromSeconds(seconds));
+        online.Stop(TimeSpan.FromSeconds(1));
+        Log.DeliverRouted();
+        return online;
+    });
+
+    // Runs the job with the error lines of this thread collected.
+    private T Listening<T>(Func<T> job)
     {
         void Listen(LogLine line) { if (line.IsError) errors.Add(line.Text); }
         Log.AddListener(Listen);
         try
         {
-            var engine = new Engine(new HeadlessBackend(60, 64, 64)) { UserDir = userDir };
-            OnlineScores.DefaultOptions = new OnlineOptions { Server = address, Timeout = TimeSpan.FromSeconds(2), BackOff = backOff ?? TimeSpan.FromSeconds(5) };
-            var online = OnlineScores.For(engine);
-            online.Start();
-            SpinWait.SpinUntil(() => { Log.DeliverRouted(); return done(online); }, TimeSpan.FromSeconds(seconds));
-            online.Stop(TimeSpan.FromSeconds(1));
-            Log.DeliverRouted();
-            return online;
+            return job();
         }
         finally
         {

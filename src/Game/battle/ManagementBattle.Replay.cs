@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text;
 using Stagebeat.Game.App;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Services.Online;
@@ -121,7 +120,7 @@ public partial class ManagementBattle
             Quit();
             yield break;
         }
-        replay_input = InputScript.Parse(ReplayScript(replay));
+        replay_input = InputScript.OfSongKeys(ReplayKeys(replay));
         replay_touches = [.. replay.events.Where(e => e.touch).OrderBy(e => e.song_seconds)];
         // Recorded times are song times as judged, so they are fed on the battle clock, not on the heard music.
         replay_input.SongAge = position => ReplayClock() is { } clock ? clock - position : null;
@@ -188,18 +187,9 @@ public partial class ManagementBattle
         ActivateResume();
     }
 
-    private string ReplayScript(ReplayFile replay)
-    {
-        var text = new StringBuilder();
-        foreach (var e in replay.events.Where(e => !e.touch).OrderBy(e => e.song_seconds))
-        {
-            var key = LaneReceptor(e.lane) is { } receptor && Engine.Current.Bindings.Active(receptor.arrow_keycode) is { Count: > 0 } keys
-                ? keys[0] : Key.None;
-            text.Append("song:").Append(e.song_seconds.ToString("R", CultureInfo.InvariantCulture))
-                .Append(e.down ? " down " : " up ").Append(key).Append('\n');
-        }
-        return text.ToString();
-    }
+    private IEnumerable<(double, bool, Key)> ReplayKeys(ReplayFile replay) =>
+        replay.events.Where(e => !e.touch).OrderBy(e => e.song_seconds).Select(e => (e.song_seconds, e.down,
+            LaneReceptor(e.lane) is { } receptor && Engine.Current.Bindings.Active(receptor.arrow_keycode) is { Count: > 0 } keys ? keys[0] : Key.None));
 
     /// <summary>Results panel: plays this battle again from its replay, with the song and pictures.</summary>
     public void WatchReplay()

@@ -165,5 +165,5 @@ public sealed partial class OnlineScores
     }
 
     private static string Reason<T>(ServerAnswer<T> answer) =>
-        answer.Status == 0 ? "unreachable: " + answer.Error : $"{answer.Status}: {answer.Error}";
+        answer.Status == 0 ? "no usable answer: " + answer.Error : $"{answer.Status}: {answer.Error}";
 }

@@ -93,7 +93,7 @@ public sealed partial class OnlineScores
         if (kept is { Registered: true })
             lock (gate) account = kept;
         else if ((Options.PlayerName is { Length: > 0 } name ? name : kept?.Name) is { } wanted) ChooseName(wanted);
-        Engine.Quitting += () => Stop(Options.QuitGrace);
+        Engine.Quitting += () => Stop(Engine.IsQuittingUrgently ? UrgentGrace : Options.QuitGrace);
         if (!Reachable)
         {
             Log.Info($"Online scores: offline; {Queued} plays wait to be sent to {Server}");
@@ -133,6 +133,9 @@ public sealed partial class OnlineScores
         queue.Add(play);
         wake.Release();
     }
+
+    // What a quit the system asked for (a signal) lets a send under way take: the whole quit stays within two seconds.
+    private static readonly TimeSpan UrgentGrace = TimeSpan.FromSeconds(0.5);
 
     /// <summary>Lets sends that are due finish for up to <paramref name="grace"/>, then stops the sender.</summary>
     public void Stop(TimeSpan grace)

@@ -118,6 +118,16 @@ public sealed class Engine
 
     public void Quit() => quitRequested = true;
 
+    /// <summary>Quits at once (a signal from the system): the quit path still runs, but what it may wait for is cut short.</summary>
+    public void QuitUrgently()
+    {
+        IsQuittingUrgently = true;
+        Quit();
+    }
+
+    /// <summary>True once <see cref="QuitUrgently"/> was asked for; quit handlers that wait keep it to a second.</summary>
+    public bool IsQuittingUrgently { get; private set; }
+
     /// <summary>
     /// Runs frames until a quit is asked for, then runs the quit path; a fault the frame cannot go on after
     /// is logged and ends the run through the quit path too, so that what the player did is saved.

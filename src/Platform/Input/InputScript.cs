@@ -37,19 +37,45 @@ public sealed class InputScript
 
     private readonly record struct Event(bool OnSong, double Time, string Action, string Arg, int Line);
 
+    private static readonly string[] Actions = ["down", "up", "tap", "press", "release", "click"];
+
     /// <summary>Parses a script; a bad line is an error naming the line.</summary>
     public static InputScript Parse(string text)
     {
+        // Lines are taken one at a time and the words that repeat (actions, key names) are kept once, so that a long
+        // script (a replay's presses) holds little more than its events.
         var events = new List<Event>();
-        var lines = text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        var words = new Dictionary<string, string>(StringComparer.Ordinal);
+        var number = 0;
+        foreach (var span in text.AsSpan().EnumerateLines())
         {
-            var line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            events.Add(ParseLine(line, i + 1));
+            number++;
+            var line = span.Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            var e = ParseLine(line.ToString(), number);
+            events.Add(e with { Arg = Shared(words, e.Arg) });
         }
         return new InputScript(events);
     }
+
+    /// <summary>
+    /// A script of key presses and releases at song positions, in the order given (a replay's keys), made without a
+    /// text to parse: it holds little more than the presses.
+    /// </summary>
+    public static InputScript OfSongKeys(IEnumerable<(double SongSeconds, bool Down, Key Key)> keys)
+    {
+        var names = new Dictionary<Key, string>();
+        var events = new List<Event>();
+        foreach (var (seconds, down, key) in keys)
+        {
+            if (!names.TryGetValue(key, out var name)) names[key] = name = KeyNames.Name(key);
+            events.Add(new Event(true, seconds, down ? "down" : "up", name, events.Count + 1));
+        }
+        return new InputScript(events);
+    }
+
+    private static string Shared(Dictionary<string, string> words, string word) =>
+        words.TryGetValue(word, out var kept) ? kept : words[word] = word;
 
     private static Event ParseLine(string line, int number)
     {
@@ -59,9 +85,8 @@ public sealed class InputScript
         var timeText = onSong ? parts[0][5..] : parts[0];
         if (!double.TryParse(timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time))
             throw new FormatException($"script line {number}: bad time '{parts[0]}'");
-        var action = parts[1];
-        if (action is not ("down" or "up" or "tap" or "press" or "release" or "click"))
-            throw new FormatException($"script line {number}: unknown action '{action}'");
+        var action = Array.Find(Actions, a => a == parts[1])
+            ?? throw new FormatException($"script line {number}: unknown action '{parts[1]}'");
         if (action is "down" or "up" or "tap" && !KeyNames.TryParse(parts[2], out _))
             throw new FormatException($"script line {number}: unknown key '{parts[2]}'");
         if (action is "press" or "release" && ParsePoint(parts[2]) is null && !IsName(parts[2].Trim()))

@@ -52,10 +52,13 @@ public static class SafeFile
     /// <summary>Why a file operation failed, in a few words: "permission denied" for a denial, else the runtime's message.</summary>
     public static string Reason(Exception e) => e is UnauthorizedAccessException ? PermissionDenied : e.Message;
 
-    /// <summary>The reason given for a file or body over its cap: in megabytes, or in bytes where megabytes would read alike.</summary>
-    public static string TooLarge(long size, long cap) => Megabytes(size) == Megabytes(cap)
-        ? "it holds " + Bytes(size) + " bytes, more than the " + Bytes(cap) + " bytes it may hold"
-        : "it holds " + Megabytes(size) + " MB, more than the " + Megabytes(cap) + " MB it may hold";
+    /// <summary>The reason given for a file or body over its cap: in megabytes (in bytes for a cap under a tenth of one).</summary>
+    public static string TooLarge(long size, long cap)
+    {
+        if (cap < MB / 10) return "it holds " + Bytes(size) + " bytes, more than the " + Bytes(cap) + " bytes it may hold";
+        var held = Megabytes(size) == Megabytes(cap) ? "it holds more" : "it holds " + Megabytes(size) + " MB, more";
+        return held + " than the " + Megabytes(cap) + " MB it may hold";
+    }
 
     private static string Bytes(long bytes) => bytes.ToString(CultureInfo.InvariantCulture);
 

@@ -100,4 +100,20 @@ public sealed class HostileReplayTests : IDisposable
         Assert.Equal(2, result.ExitCode);
         Assert.Equal("Stagebeat: replay play.sbr: its mode NaN is not 0, 1 or 2; it is not played", result.Errors.Trim());
     }
+
+    // "Watch replay" reads the file the same way: a pipe put in place of the play's replay is one line, at once,
+    // and the battle stays where it is.
+    [Fact]
+    public void Watching_a_replay_that_is_a_pipe_is_one_line_and_the_game_stays()
+    {
+        var path = Path.Combine(dir, "play.sbr");
+        TestFiles.MakePipe(path);
+        using var f = new Stagebeat.Game.Tests.Battle.BattleFixture().Load();
+        f.Frames(5);
+        var before = f.Game.Errors.Count;
+        f.Battle.WatchReplay(path);
+        f.Frames(5);
+        Assert.Equal("replay play.sbr cannot be read (it is a pipe, socket or device, not a regular file); it is not played", Assert.Single(f.Game.Errors.Skip(before)));
+        Assert.Null(ManagementApp.instance!.replay_watching);
+    }
 }
