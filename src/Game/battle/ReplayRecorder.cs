@@ -54,16 +54,31 @@ public sealed class ReplayRecorder
         try
         {
             path ??= NewPath(userDir, replay.chart);
-            var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-            File.WriteAllBytes(temporary, replay.ToBytes());
-            File.Move(temporary, path, overwrite: true);
+            var bytes = replay.ToBytes();
+            SafeFile.Replace(path, stream => stream.Write(bytes));
             return written = path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("replay -> cannot write the replay of " + replay.chart + " under " + userDir + ": " + e.Message);
+            Log.Error("replay -> cannot write the replay of " + replay.chart + " under " + userDir + ": " + SafeFile.Reason(e));
+            ForgetEmptyClaim();
             return null;
         }
+    }
+
+    // The name claimed for a first write that failed holds nothing: it goes, so no empty replay is ever listed.
+    private void ForgetEmptyClaim()
+    {
+        if (written is not null || path is null) return;
+        try
+        {
+            if (File.Exists(path) && new FileInfo(path).Length == 0) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // left as it is: an empty file is refused as damaged when it is read
+        }
+        path = null;
     }
 
     /// <summary>Where a user directory keeps its replays.</summary>

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Stagebeat.Game.Battle;
+using Stagebeat.Play;
 using Xunit;
 
 namespace Stagebeat.Game.Tests.Smoke;
@@ -43,6 +45,19 @@ public sealed class FullDiskTests : IDisposable
         Assert.Equal(logs, Directory.GetFiles(Path.Combine(User, "logs")));
         foreach (var (file, bytes) in saves) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(User, file)));
         Assert.Empty(Directory.GetFiles(User, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [SkippableFact]
+    public void A_replay_that_finds_no_room_leaves_neither_an_empty_replay_nor_a_temporary_file()
+    {
+        Skip.IfNot(mounted, "needs root to mount a small tmpfs for a full disk");
+        Directory.CreateDirectory(User);
+        Fill();
+        var replay = new ReplayFile { chart = "headache-hard.json", chart_hash = new string('0', 64), song = "headache", difficulty = 2, mode = 2 };
+
+        Assert.Null(new ReplayRecorder().Save(replay, User));
+
+        Assert.Empty(Directory.GetFiles(User, "*", SearchOption.AllDirectories));
     }
 
     private void Fill()
