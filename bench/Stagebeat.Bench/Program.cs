@@ -13,9 +13,10 @@ if (which is "charts" or "all") ChartsBench.Run(output);
 if (which is "autochart" or "all" && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())) AutochartBench.Run(output);
 if (which is "window") return WindowBenchLauncher.Run(args.Skip(1).ToArray());
 if (which is "server") return ServerBench.Run(output);
+if (which is "judge") return JudgeBench.Run(output);
 if (which is not ("engine" or "songs" or "battle" or "stress" or "sync" or "charts" or "autochart" or "window" or "all"))
 {
-    Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|battle [--allocations]|stress|sync|charts|autochart|window [args]|server|all]");
+    Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|battle [--allocations]|stress|sync|charts|autochart|window [args]|server|judge|all]");
     return 2;
 }
 return 0;

@@ -140,8 +140,11 @@ public static class ServerBench
     private static void Submissions(TextWriter output, HttpClient http, string replay, int score)
     {
         var tokens = Enumerable.Range(0, Clients).Select(i => Register(http, $"bench{i}")).ToArray();
-        Submit(http, tokens, replay, score, WarmUpFor);
-        var (statuses, refusal, elapsed) = Submit(http, tokens, replay, score, SubmitFor);
+        // Each client sends the play as its own game would: with its name on the server in the replay.
+        var replays = Enumerable.Range(0, Clients).Select(i => Convert.ToBase64String(
+            (ReplayFile.Parse(Convert.FromBase64String(replay), "bench") with { player_name = $"bench{i}" }).ToBytes())).ToArray();
+        Submit(http, tokens, replays, score, WarmUpFor);
+        var (statuses, refusal, elapsed) = Submit(http, tokens, replays, score, SubmitFor);
         var total = statuses.Values.Sum();
         var answers = string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}: {s.Value}"));
         output.WriteLine($"server: {Clients} clients, {total / elapsed.TotalSeconds:F1} submissions/s, each replay judged, over {elapsed.TotalSeconds:F1} s " +
@@ -149,9 +152,9 @@ public static class ServerBench
         if (refusal is not null) output.WriteLine("server: a refusal: " + refusal);
     }
 
-    // Every client submits the play again and again for the span; the answers by status, a refusal, the time taken.
+    // Every client submits its play again and again for the span; the answers by status, a refusal, the time taken.
     private static (ConcurrentDictionary<int, int> Statuses, string? Refusal, TimeSpan Elapsed) Submit(
-        HttpClient http, string[] tokens, string replay, int score, TimeSpan span)
+        HttpClient http, string[] tokens, string[] replays, int score, TimeSpan span)
     {
         var statuses = new ConcurrentDictionary<int, int>();
         string? refusal = null;
@@ -162,7 +165,7 @@ public static class ServerBench
             {
                 using var request = new HttpRequestMessage(HttpMethod.Post, "v1/plays")
                 {
-                    Content = JsonContent.Create(new { leaderboard = Board, song = "headache", difficulty = "easy", score, replay }),
+                    Content = JsonContent.Create(new { leaderboard = Board, song = "headache", difficulty = "easy", score, replay = replays[i] }),
                 };
                 request.Headers.Authorization = new("Bearer", tokens[i]);
                 using var response = http.Send(request);

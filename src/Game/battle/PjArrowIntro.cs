@@ -13,7 +13,7 @@ namespace Stagebeat.Game.Battle;
 public sealed class PjArrowIntro : Component
 {
     /// <summary>Guided presses after which the normal judgement takes over.</summary>
-    public const int GuidedPresses = 8;
+    public const int GuidedPresses = ReplayJudge.GuidedPresses;
 
     public float time_collision_offset_sick;
     public EnumClass.ArrowDirection arrow_direction;

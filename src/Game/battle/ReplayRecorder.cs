@@ -41,10 +41,11 @@ public sealed class ReplayRecorder
     /// <summary>Whether the lane's key or button was down at a song position (as far as the presses seen so far tell).</summary>
     public bool HeldAt(int lane, double songSeconds) => HeldAt(lanes[lane], songSeconds) || HeldAt(lanes[lane + 4], songSeconds);
 
+    // A press or a release at exactly that moment counts as held, as the replay judge has it.
     private static bool HeldAt(List<ReplayEvent> list, double songSeconds)
     {
         for (var i = list.Count - 1; i >= 0; i--)
-            if (list[i].song_seconds <= songSeconds) return list[i].down;
+            if (list[i].song_seconds <= songSeconds) return list[i].down || list[i].song_seconds == songSeconds;
         return false;
     }
 

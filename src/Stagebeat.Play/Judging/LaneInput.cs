@@ -18,12 +18,13 @@ internal sealed class LaneInput
         return true;
     }
 
+    /// <summary>Whether the lane was down at that moment: a press or a release at exactly that moment counts as held.</summary>
     public bool HeldAt(double ms) => HeldAt(key, ms) || HeldAt(button, ms);
 
     private static bool HeldAt(List<(double Ms, bool Down)> list, double ms)
     {
         for (var i = list.Count - 1; i >= 0; i--)
-            if (list[i].Ms <= ms) return list[i].Down;
+            if (list[i].Ms <= ms) return list[i].Down || list[i].Ms == ms;
         return false;
     }
 }
