@@ -41,7 +41,9 @@ public static partial class MenuScene
         AddDifficultyPanel(canvas, menu);
         AddQuitPanel(canvas, menu);
         ConnectServicesPanel.Create(canvas, menu.SignIn);
-        new SceneObject("ManagementMenu").AddComponent(menu);
+        var host = new SceneObject("ManagementMenu");
+        host.AddComponent(menu);
+        host.AddComponent(new MenuMusic { content_songs = menu.content_songs, preview = host.AddComponent<SongPreview>() });
         new SceneObject("NotificationManager").AddComponent<NotificationManager>();
     }
 
