@@ -19,6 +19,7 @@ internal static class Endpoints
         var v1 = app.MapGroup("/v1");
         v1.MapPost("/players", Register);
         v1.MapPost("/plays", Submit);
+        v1.MapGet("/leaderboards", List);
         v1.MapGet("/leaderboards/{leaderboard}/top", Top);
         v1.MapGet("/leaderboards/{leaderboard}/around/{name}", AroundPlayer);
         v1.MapGet("/players/{name}/bests", Bests);
@@ -46,6 +47,13 @@ internal static class Endpoints
         if (verdict.Kind == VerdictKind.Unavailable) throw new ApiException(503, verdict.Reason);
         var rank = await scores.AcceptAsync(new AcceptedPlay(player, claim.Board.Id, claim.Board.Entry, claim.Difficulty, claim.Score, claim.Replays));
         return Results.Json(new { rank }, statusCode: 201);
+    }
+
+    // The boards the server keeps: each identifier with its catalogue entry and the songs a play of it holds.
+    private static IResult List(HttpRequest request, Boards boards)
+    {
+        NoQuery(request);
+        return Results.Json(boards.All.Select(b => new { id = b.Id, entry = b.Entry, songs = b.Songs, week = b.IsWeek }));
     }
 
     private static async Task<IResult> Top(HttpRequest request, string leaderboard, ScoreStore scores, Boards boards)
