@@ -40,7 +40,7 @@ public static partial class MenuScene
         AddIntroPanel(canvas, menu);
         AddDifficultyPanel(canvas, menu);
         AddQuitPanel(canvas, menu);
-        ConnectServicesPanel.Create(canvas, menu.SignIn);
+        ConnectServicesPanel.Create(canvas, menu.SignInFromBoards);
         var host = new SceneObject("ManagementMenu");
         host.AddComponent(menu);
         host.AddComponent(new MenuMusic { content_songs = menu.content_songs, preview = host.AddComponent<SongPreview>() });
