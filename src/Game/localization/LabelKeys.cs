@@ -97,6 +97,7 @@ public static class LabelKeys
     public const string calibration_too_spread = "calibration_too_spread";
     public const string timing = "timing";
     public const string timing_kept = "timing_kept";
+    public const string timing_gap = "timing_gap";
     public const string timing_yes = "timing_yes";
     public const string timing_no = "timing_no";
     public const string settings_lane_backing = "settings_lane_backing";
