@@ -23,8 +23,7 @@ public static class Boot
         Log.Info("Before first Scene loaded");
         UseInvariantCulture();
         var device = Engine.Current.Device;
-        device.RequestAdvertisingId((id, tracking, error) =>
-            Log.Info("advertisingId " + id + " " + (tracking ? "True" : "False") + " " + error));
+        device.RequestAdvertisingId((id, tracking, error) => Log.Info(AdvertisingIdLine(id, tracking, error)));
         Log.Info("Application.internetReachability: " + device.Reachability);
         ManagementApp.installer_name = GetInstallerName(device.InstallerPackage);
         var prefs = OpenStore(settings, userDir);
@@ -39,6 +38,11 @@ public static class Boot
         ReadServices(prefs.GetString("services"));
         return prefs;
     }
+
+    // A desktop has no advertising id: the all-zero one says so rather than showing as if it were one.
+    private static string AdvertisingIdLine(string id, bool tracking, string error) =>
+        id.Trim('0', '-').Length == 0 ? "advertisingId: none on this desktop (ads are not personalised)"
+            : "advertisingId " + id + " " + (tracking ? "True" : "False") + " " + error;
 
     private static void UseInvariantCulture()
     {

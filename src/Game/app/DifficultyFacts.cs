@@ -7,7 +7,8 @@ namespace Stagebeat.Game.App;
 
 /// <summary>
 /// Under each difficulty of the panel: how many notes the player has and how long the chosen song runs ("312
-/// notes · 2:05"); a week counts all of its songs.
+/// notes · 2:05"; a week counts all of its songs), and under that the best score played on it (a song's, from
+/// the play history).
 /// </summary>
 public sealed class DifficultyFacts : Component
 {
@@ -15,6 +16,9 @@ public sealed class DifficultyFacts : Component
 
     /// <summary>One line per difficulty, easy to hard.</summary>
     public Label[] lines = [];
+
+    /// <summary>One best per difficulty, easy to hard; empty for a week or a difficulty not played yet.</summary>
+    public Label[] bests = [];
     private string shown = "";
 
     public override void Update()
@@ -22,6 +26,7 @@ public sealed class DifficultyFacts : Component
         if (ManagementApp.instance is not { } app || app.battle_name_selected == shown) return;
         shown = app.battle_name_selected;
         for (var i = 0; i < lines.Length && i < Difficulties.Length; i++) lines[i].Text = Line(app, Difficulties[i].Word);
+        for (var i = 0; i < bests.Length && i < Difficulties.Length; i++) bests[i].Text = Best(app, Difficulties[i].Value);
     }
 
     private static string Line(ManagementApp app, string difficulty)
@@ -34,6 +39,14 @@ public sealed class DifficultyFacts : Component
         }
         var template = LocalizationManager.instance?.GetLocalizedValue(LabelKeys.chart_facts) ?? "{0} · {1}";
         return string.Format(CultureInfo.InvariantCulture, template, notes, new ChartFacts(notes, seconds).Length);
+    }
+
+    private static string Best(ManagementApp app, float difficulty)
+    {
+        var songs = SongsOf(app, app.battle_name_selected).ToList();
+        if (songs.Count != 1 || app.history.BestScore(songs[0], difficulty) is not { } best) return "";
+        var word = LocalizationManager.instance?.GetLocalizedValue(LabelKeys.best_score) ?? LabelKeys.best_score;
+        return word + " " + best.ToString(CultureInfo.InvariantCulture);
     }
 
     private static IEnumerable<string> SongsOf(ManagementApp app, string entry)

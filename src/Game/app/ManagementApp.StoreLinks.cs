@@ -29,8 +29,20 @@ public partial class ManagementApp
         _ => "market://details?id=" + package,
     };
 
-    /// <summary>Opens the store page of this app.</summary>
-    public void RateUs() => OpenURL(GetStoreURL(OwnPackage));
+    /// <summary>
+    /// Opens this app's store page in the browser: a desktop has no store app to take the stores' own links
+    /// (market://, amzn://, …), so the store's web page is opened instead.
+    /// </summary>
+    public void RateUs() => OpenURL(GetStoreWebURL(OwnPackage));
+
+    /// <summary>The store's web page for a package, where the store has one by package id; Google Play's otherwise.</summary>
+    public string GetStoreWebURL(string package) => installer_name switch
+    {
+        "amazon" => "https://www.amazon.com/gp/mas/dl/android?p=" + package,
+        "samsung" => "https://galaxystore.samsung.com/detail/" + package,
+        "uptodown" => UptodownPage(package),
+        _ => GooglePlayDetails + package,
+    };
 
     /// <summary>Opens the store's page of all the publisher's apps.</summary>
     public void StoreAllGames() => OpenURL(installer_name switch

@@ -9,6 +9,13 @@ public partial class ManagementMenu
 
     public void SignIn() => Services()?.SignIn();
 
+    /// <summary>The leaderboards' invitation to sign in: signs in over the menu, reports the bests, then opens the boards.</summary>
+    public void SignInFromBoards() => ServicesScript.SignInHere(() =>
+    {
+        SendReportScores();
+        ShowLeaderbords();
+    });
+
     /// <summary>The menu's account button: signs in, or out when the player is signed in already.</summary>
     public void SignInOrOut()
     {

@@ -29,11 +29,15 @@ public static partial class MenuScene
         menu.button_difficulty_easy = Choice(card, "button_difficulty_easy", LabelKeys.easy, 0, 125, () => menu.ChooseDifficulty(0.5f));
         menu.button_difficulty_normal = Choice(card, "button_difficulty_normal", LabelKeys.normal, 1, 125, () => menu.ChooseDifficulty(1));
         menu.button_difficulty_hard = Choice(card, "button_difficulty_hard", LabelKeys.hard, 2, 125, () => menu.ChooseDifficulty(2));
-        card.AddComponent(new DifficultyFacts { lines = [Facts(card, 0), Facts(card, 1), Facts(card, 2)] });
-        menu.image_cross_out_mode = ChoiceHeading(card, "Mode", LabelKeys.select_mode, 0);
-        menu.button_mode_look = Choice(card, "button_mode_look", LabelKeys.looking, 0, -100, () => menu.ChooseMode(0));
-        menu.button_mode_practice = Choice(card, "button_mode_practice", LabelKeys.practicing, 1, -100, () => menu.ChooseMode(1));
-        menu.button_mode_play = Choice(card, "button_mode_play", LabelKeys.playing, 2, -100, () => menu.ChooseMode(2));
+        card.AddComponent(new DifficultyFacts
+        {
+            lines = [Facts(card, 0, 0), Facts(card, 1, 0), Facts(card, 2, 0)],
+            bests = [Facts(card, 0, 1), Facts(card, 1, 1), Facts(card, 2, 1)],
+        });
+        menu.image_cross_out_mode = ChoiceHeading(card, "Mode", LabelKeys.select_mode, -25);
+        menu.button_mode_look = Choice(card, "button_mode_look", LabelKeys.looking, 0, -115, () => menu.ChooseMode(0));
+        menu.button_mode_practice = Choice(card, "button_mode_practice", LabelKeys.practicing, 1, -115, () => menu.ChooseMode(1));
+        menu.button_mode_play = Choice(card, "button_mode_play", LabelKeys.playing, 2, -115, () => menu.ChooseMode(2));
         RateRow(card);
         menu.button_play_song = PlaySongButton(card, menu);
         // The panel opens on the last choices: Enter plays.
@@ -50,7 +54,7 @@ public static partial class MenuScene
     private static void RateRow(SceneObject card)
     {
         var row = SceneObject.CreateUI("rate_choice", card);
-        Place(row, new Vector2(ChoiceRight, -190), new Vector2(520, 72));
+        Place(row, new Vector2(ChoiceRight, -205), new Vector2(520, 72));
         var text = UiKit.Text(row, "text_rate", "", 44, UiPalette.Text);
         text.Rect.Stretch();
         var choice = row.AddComponent(new RateChoice { label = text.GetComponent<Label>()! });
@@ -69,11 +73,11 @@ public static partial class MenuScene
         label.FontSize = 60;
     }
 
-    // Under a difficulty: its notes and length.
-    private static Label Facts(SceneObject card, int column)
+    // Under a difficulty: its notes and length (line 0), its best (line 1).
+    private static Label Facts(SceneObject card, int column, int line)
     {
-        var text = UiKit.Text(card, "Text_Facts", "", 28, UiPalette.Text.WithAlpha(0.85f));
-        Place(text, new Vector2(ChoiceRight + (column - 1) * (ChoiceSize.X + 20), 125 - ChoiceSize.Y / 2 - 24), new Vector2(ChoiceSize.X + 20, 36));
+        var text = UiKit.Text(card, "Text_Facts", "", 26, line == 0 ? UiPalette.Text.WithAlpha(0.85f) : UiPalette.Gold);
+        Place(text, new Vector2(ChoiceRight + (column - 1) * (ChoiceSize.X + 20), 125 - ChoiceSize.Y / 2 - 22 - 30 * line), new Vector2(ChoiceSize.X + 20, 34));
         return text.GetComponent<Label>()!;
     }
 
@@ -103,7 +107,7 @@ public static partial class MenuScene
     {
         var size = new Vector2(460, 124);
         var o = SceneObject.CreateUI("button_play_song", card);
-        Place(o, new Vector2(ChoiceRight, -290), size);
+        Place(o, new Vector2(ChoiceRight, -305), size);
         var art = SceneObject.CreateUI("Art", o);
         art.Rect.Stretch();
         var image = art.AddComponent(new Image { Picture = UiArt.Button(UiPalette.Play, size.X, size.Y), RaycastTarget = false });

@@ -12,7 +12,7 @@ public static partial class MenuScene
     private static void PracticeButton(SceneObject card, ManagementMenu menu)
     {
         var button = UiKit.Button(card, LabelKeys.button_practice, LabelKeys.button_practice, UiPalette.Accent, new Vector2(230, 100));
-        Place(button, new Vector2(ChoiceRight + 370, -290), new Vector2(230, 100));
+        Place(button, new Vector2(ChoiceRight + 370, -305), new Vector2(230, 100));
         button.GetComponent<Button>()!.OnClick(menu.PracticeSong);
         button.AddComponent(new DisabledLook { button = menu.button_play_song, image = button.GetComponent<Image>()! });
     }

@@ -34,7 +34,7 @@ public static partial class MenuScene
         var view = SceneObject.CreateUI("Scroll_Songs", canvas);
         view.Rect.Anchor(0.5f, 0);
         view.Rect.Pivot = new Vector2(0.5f, 0);
-        view.Rect.AnchoredPosition = new Vector2(-40, 110);
+        view.Rect.AnchoredPosition = new Vector2(ListX(canvas), 110);
         view.Rect.SizeDelta = new Vector2(CardWidth + 20, 760);
         var content = SceneObject.CreateUI("content_songs", view);
         content.Rect.Anchor(0.5f, 1);
@@ -44,6 +44,15 @@ public static partial class MenuScene
         for (var i = 0; i < names.Count; i++) AddCard(content, menu, names[i], i);
         content.AddComponent<MenuAccuracy>();
         menu.content_songs = content.Rect;
+    }
+
+    // Left of the middle, and on a narrow screen (4:3) as far left as keeps the side buttons clear of the cards' play buttons.
+    private static float ListX(SceneObject canvas)
+    {
+        var width = canvas.GetComponent<Canvas>()?.ReferenceSize.X ?? 1920f;
+        var sideLeft = width - SideColumnRight - SideColumnWidth;
+        var centre = Math.Min(width / 2 - 40, sideLeft - 20 - (CardWidth + 20) / 2);
+        return centre - width / 2;
     }
 
     private static void AddCard(SceneObject content, ManagementMenu menu, string entry, int index)

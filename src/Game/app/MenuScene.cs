@@ -40,8 +40,10 @@ public static partial class MenuScene
         AddIntroPanel(canvas, menu);
         AddDifficultyPanel(canvas, menu);
         AddQuitPanel(canvas, menu);
-        ConnectServicesPanel.Create(canvas, menu.SignIn);
-        new SceneObject("ManagementMenu").AddComponent(menu);
+        ConnectServicesPanel.Create(canvas, menu.SignInFromBoards);
+        var host = new SceneObject("ManagementMenu");
+        host.AddComponent(menu);
+        host.AddComponent(new MenuMusic { content_songs = menu.content_songs, preview = host.AddComponent<SongPreview>() });
         new SceneObject("NotificationManager").AddComponent<NotificationManager>();
     }
 
@@ -80,12 +82,16 @@ public static partial class MenuScene
         return o;
     }
 
+    // The side buttons' column: its width and its gap to the right edge, canvas units.
+    private const float SideColumnWidth = 360;
+    private const float SideColumnRight = 50;
+
     private static void AddSideButtons(SceneObject canvas, ManagementMenu menu)
     {
         var column = SceneObject.CreateUI("Side", canvas);
         column.Rect.Anchor(1, 0.5f);
-        column.Rect.AnchoredPosition = new Vector2(-230, -40);
-        column.Rect.SizeDelta = new Vector2(360, 640);
+        column.Rect.AnchoredPosition = new Vector2(-SideColumnRight - SideColumnWidth / 2, -40);
+        column.Rect.SizeDelta = new Vector2(SideColumnWidth, 640);
         var buttons = new (string Name, string Key, Color Color, Action Click)[]
         {
             ("button_settings", LabelKeys.settings, UiPalette.Muted, SettingsScreen.Open),

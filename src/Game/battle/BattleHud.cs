@@ -88,13 +88,14 @@ public static class BattleHud
 
     /// <summary>
     /// The pause button at the top centre, between the two sides' receptors; on a narrow screen, where the
-    /// receptors leave little room between them, it sits a little smaller just under them.
+    /// receptors leave little room between them, it is slimmer, so that it still fits between them and stays off
+    /// the characters' heads below.
     /// </summary>
     public static void PauseButton(SceneObject canvas, ManagementBattle battle)
     {
         var narrow = BattleLayout.IsNarrow(BattleLayout.WidthOf(canvas));
-        var size = narrow ? new Vector2(92, 72) : new Vector2(110, 84);
-        var y = narrow ? -(BattleLanes.ReceptorDepth + ArrowArt.Size + 60) : -70;
+        var size = narrow ? new Vector2(76, 84) : new Vector2(110, 84);
+        var y = -70;
         var button = UiKit.Button(canvas, "button_pause", "", UiPalette.Calm, size);
         Place(button, new Vector2(0.5f, 1), new Vector2(0, y), size);
         button.Find("Text")!.GetComponent<Label>()!.Text = "II";

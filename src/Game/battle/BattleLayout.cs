@@ -13,12 +13,6 @@ public static class BattleLayout
     /// <summary>Below this canvas width the lane buttons rise above the health bar and the pause button drops under the receptors.</summary>
     public const float NarrowWidth = 1700f;
 
-    /// <summary>Gap between a pop-up's right edge and the player's left lane.</summary>
-    public const float PopupMargin = 24f;
-
-    /// <summary>Half the width of a grade or combo word with its flourish.</summary>
-    public const float PopupHalfWidth = 200f;
-
     /// <summary>From a side's centre to the outer edge of its outer receptor.</summary>
     public static float LanesHalfSpan => BattleLanes.LaneSpacing * 1.5f + ArrowArt.Size / 2;
 
@@ -26,8 +20,4 @@ public static class BattleLayout
     public static float WidthOf(SceneObject canvas) => canvas.GetComponent<Canvas>()?.ReferenceSize.X ?? 1920f;
 
     public static bool IsNarrow(float width) => width < NarrowWidth;
-
-    /// <summary>The anchor x (0..1) of the pop-ups: beside the player's lanes, on the opponent's side, never over an incoming arrow.</summary>
-    public static float PopupAnchorX(float width) =>
-        (0.75f * width - LanesHalfSpan - PopupMargin - PopupHalfWidth) / width;
 }

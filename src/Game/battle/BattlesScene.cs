@@ -56,10 +56,11 @@ public static class BattlesScene
         host.AddComponent<SongNotesDataLoader>();
         var battle = new ManagementBattle { virtualCamera = camera, canvas_transform = canvas.Transform };
         var width = BattleLayout.WidthOf(canvas);
-        // The grade bursts in the gap between the two sides' lanes, under the readout and above every face; on a
-        // narrow screen, where that gap is the pause button's, under the opponent's lanes and over his head.
-        Popups.GradeAnchor = BattleLayout.IsNarrow(width) ? new Vector2(0.25f, 0.74f) : new Vector2(0.5f, 0.72f);
-        Popups.ComboAnchor = new Vector2(BattleLayout.PopupAnchorX(width), 0.72f);
+        // The grade and combo words burst over the companion's speaker, where no face ever is; the speaker stands
+        // further left of the middle on a narrow screen, where the camera frames the stage wider.
+        var speaker = 0.5f + (BattleLayout.IsNarrow(width) ? -460f : -326f) / width;
+        Popups.GradeAnchor = new Vector2(speaker, 0.42f);
+        Popups.ComboAnchor = new Vector2(speaker, 0.3f);
         BattleLanes.OpponentGroup(canvas, battle.arrows);
         battle.group_pj_arrows = BattleLanes.PlayerGroup(canvas, battle.arrows);
         BattleLanes.Templates(battle.arrows);

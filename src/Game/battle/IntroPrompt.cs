@@ -51,9 +51,11 @@ public sealed class IntroPrompt : Component
         area.Rect.SizeDelta = Vector2.Zero;
         var prompt = new IntroPrompt { pointers = new SceneObject[4] };
         for (var lane = 0; lane < 4; lane++) prompt.pointers[lane] = Pointer(area, lane);
-        prompt.BuildBanner(area);
-        prompt.hint = UiKit.Text(area, "intro_hint", "", 36, UiPalette.Gold);
-        prompt.hint.Rect.AnchoredPosition = new Vector2(0, BannerY - 122);
+        // The player's head is right under the banner: the hint line goes up under the receptors, above the
+        // chevrons, and on a narrow screen the banner is smaller and higher.
+        prompt.BuildBanner(area, BattleLayout.IsNarrow(BattleLayout.WidthOf(canvas)));
+        prompt.hint = UiKit.Text(area, "intro_hint", "", 32, UiPalette.Gold);
+        prompt.hint.Rect.AnchoredPosition = new Vector2(0, -BattleLanes.ReceptorDepth - ArrowArt.Size / 2 - 62);
         prompt.hint.Rect.SizeDelta = new Vector2(1000, 54);
         prompt.hint.SetActive(false);
         return canvas.AddComponent(prompt);
@@ -156,11 +158,12 @@ public sealed class IntroPrompt : Component
         return o;
     }
 
-    private void BuildBanner(SceneObject area)
+    private void BuildBanner(SceneObject area, bool narrow)
     {
         banner = UiKit.Panel(area, "intro_banner", new Vector2(540, 176));
         banner.GetComponent<Image>()!.RaycastTarget = false;
-        banner.Rect.AnchoredPosition = new Vector2(0, BannerY);
+        banner.Rect.AnchoredPosition = new Vector2(0, narrow ? BannerY + 25 : BannerY);
+        if (narrow) banner.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
         var cap = UiKit.Picture(banner, "intro_keycap", UiArt.Button(UiPalette.Muted, 120, 124), new Vector2(120, 124));
         cap.Rect.Anchor(0, 0.5f);
         cap.Rect.Pivot = new Vector2(0, 0.5f);

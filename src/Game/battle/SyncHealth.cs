@@ -60,9 +60,13 @@ public sealed record SyncHealth(string device, int audio_offset_ms, int visual_o
     /// <summary>The largest gap between music and clock that still counts as keeping time, ms.</summary>
     public const double KeptGapMs = 50;
 
-    /// <summary>The detail page's Timing row, in words ("Kept time: yes, largest gap 16 ms"), from its translated pattern.</summary>
-    public string Words(string pattern, string yes, string no) => string.Format(CultureInfo.InvariantCulture, pattern,
-        kept_time ? yes : no, drift_max_ms.ToString("0", CultureInfo.InvariantCulture));
+    /// <summary>
+    /// The detail page's Timing row, in words on two lines ("Kept time: yes," and "largest gap 16 ms"), from its
+    /// translated patterns.
+    /// </summary>
+    public string Words(string kept, string gap, string yes, string no) =>
+        string.Format(CultureInfo.InvariantCulture, kept, kept_time ? yes : no) + ",\n"
+        + string.Format(CultureInfo.InvariantCulture, gap, drift_max_ms.ToString("0", CultureInfo.InvariantCulture));
 
     private static string Signed(double ms) => (ms > 0 ? "+" : "") + ms.ToString("0.#", CultureInfo.InvariantCulture);
 

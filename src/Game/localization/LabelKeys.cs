@@ -91,8 +91,13 @@ public static class LabelKeys
     public const string chart_facts = "chart_facts";
     public const string rate_label = "rate_label";
     public const string hud_combo = "hud_combo";
+    public const string history_date = "history_date";
+    public const string history_song = "history_song";
+    public const string history_grade = "history_grade";
+    public const string calibration_too_spread = "calibration_too_spread";
     public const string timing = "timing";
     public const string timing_kept = "timing_kept";
+    public const string timing_gap = "timing_gap";
     public const string timing_yes = "timing_yes";
     public const string timing_no = "timing_no";
     public const string settings_lane_backing = "settings_lane_backing";

@@ -74,8 +74,8 @@ public class LocalizationManager : Component
 
     private void Take(LoadedTranslation read, string path)
     {
-        if (!read.Content.IsRead) Log.Error(DataFileFault.Line("LoadLocalizedTextOnAndroid -> ", path, read.Content));
-        else if (Fill(read, path)) Log.Info("LoadLocalizedTextOnAndroid -> Dictionary contains: " + Count + " entries");
+        if (!read.Content.IsRead) Log.Error(DataFileFault.Line("LoadLocalizedText -> ", path, read.Content));
+        else if (Fill(read, path)) Log.Info("LoadLocalizedText -> Dictionary contains: " + Count + " entries");
     }
 
     /// <summary>Loads <paramref name="fileName"/> from the data folder's own location before it returns.</summary>

@@ -2,9 +2,10 @@ namespace Stagebeat.Game.Localization;
 
 /// <summary>
 /// The characters beyond ASCII that the game's own texts use besides the translations (the "×" of a rate or a
-/// scroll speed, the "·" between values): the window's font is built with them too.
+/// scroll speed, the "·" between values, the "–" of a range of sections, the history's scroll arrows "↑" "↓"): the
+/// window's font is built with them too.
 /// </summary>
 public static class TextSymbols
 {
-    public const string All = "×·";
+    public const string All = "×·–↑↓";
 }

@@ -41,8 +41,8 @@ public class GoogleServicesScript : ServicesScript
         services_allow = false;
     }
 
-    /// <summary>Creates and activates the client on first use, then starts a sign-in.</summary>
-    public static void Initialize()
+    /// <summary>Creates and activates the client on first use, then starts a sign-in; <paramref name="answered"/> gets its result.</summary>
+    public static void Initialize(Action<bool>? answered = null)
     {
         if (Client is null)
         {
@@ -50,13 +50,13 @@ public class GoogleServicesScript : ServicesScript
             GamesClient.InitializeInstance(config);
             platform = GamesClient.Activate();
         }
-        GoogleSignIn();
+        GoogleSignIn(answered);
     }
 
     /// <summary>True for the stores whose installs get no games service.</summary>
     public static bool IsStoreWithoutService() => ManagementApp.installer_name == "oppo" || ManagementApp.installer_name == "amazon";
 
-    private static void GoogleSignIn()
+    private static void GoogleSignIn(Action<bool>? answered)
     {
         Log.Info("GoogleServicesScript singIn()");
         Client!.Authenticate(result =>
@@ -64,6 +64,7 @@ public class GoogleServicesScript : ServicesScript
             services_on = result;
             services_allow = result;
             if (result) OnlinePlays.SignedIn(Engine.Current);
+            answered?.Invoke(result);
         });
     }
 

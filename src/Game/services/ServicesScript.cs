@@ -30,6 +30,25 @@ public partial class ServicesScript : Component
         else app!.RestartGame();
     }
 
+    /// <summary>
+    /// A sign-in where the player is, without the loading screen (the leaderboards' invitation): the dialog comes up
+    /// over the screen and <paramref name="signedIn"/> runs once the player is signed in (at once when already).
+    /// </summary>
+    public static void SignInHere(Action signedIn)
+    {
+        Log.Info("ServicesScript SignIn");
+        if (IsLocalUserSignedIn)
+        {
+            signedIn();
+            return;
+        }
+        services_allow = true;
+        GoogleServicesScript.Initialize(result =>
+        {
+            if (result) signedIn();
+        });
+    }
+
     /// <summary>The menu's sign-out: the player is signed out and no sign-in is started at the next start.</summary>
     public static void SignOut()
     {

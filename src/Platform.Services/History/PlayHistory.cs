@@ -60,6 +60,9 @@ public sealed partial class PlayHistory
     /// <summary>A song's best accuracy, or null when it was never played or the database cannot be read.</summary>
     public double? BestAccuracy(string song) => Guard(() => Store.BestAccuracy(song));
 
+    /// <summary>The best score of a song's finished plays in playing mode at 1× on a difficulty; null when there is none or the database cannot be read.</summary>
+    public long? BestScore(string song, double difficulty) => Guard(() => Store.BestScore(song, difficulty));
+
     /// <summary>Per song, the best accuracy and the last <paramref name="last"/> plays' accuracies; none when the database cannot be read.</summary>
     public IReadOnlyDictionary<string, SongTrend> Trends(int last) =>
         Guard(() => Store.Trends(last)) ?? new Dictionary<string, SongTrend>();

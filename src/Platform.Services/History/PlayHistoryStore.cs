@@ -57,6 +57,19 @@ public sealed partial class PlayHistoryStore(string path)
         return command.ExecuteScalar() is double best ? best : null;
     }
 
+    /// <summary>The best score of a song's finished plays in playing mode (2) at 1× on a difficulty, or null when there is none.</summary>
+    public long? BestScore(string song, double difficulty)
+    {
+        if (!File.Exists(FilePath)) return null;
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT MAX(score) FROM plays WHERE song = $song AND difficulty = $difficulty AND mode = 2 " +
+            "AND outcome = 'finished' AND rate = 1";
+        command.Parameters.AddWithValue("$song", song);
+        command.Parameters.AddWithValue("$difficulty", difficulty);
+        return command.ExecuteScalar() is long best ? best : null;
+    }
+
     /// <summary>Per song: the best accuracy and the accuracies of its last <paramref name="last"/> plays, oldest first.</summary>
     public IReadOnlyDictionary<string, SongTrend> Trends(int last)
     {

@@ -25,13 +25,14 @@ public sealed class AppDataFolder
     /// <summary>
     /// Frame task: reads <paramref name="path"/> (at most <paramref name="cap"/> bytes) from a plain folder or through
     /// a URL and turns it into what the caller needs with <paramref name="prepare"/>, both never on the frame thread;
-    /// logs which way under <paramref name="what"/> ("what -> Android", "what -> Editor/IOS") and hands the result,
+    /// logs which way under <paramref name="what"/> ("what -> read from the folder", "what -> requested by URL") and
+    /// hands the result,
     /// made from what was read or from why nothing was, to <paramref name="take"/> on the frame loop.
     /// </summary>
     public static System.Collections.IEnumerator ReadText<T>(string path, string what, long cap, Func<FileContent, T> prepare, Action<T> take)
     {
         var plain = !path.Contains("://", StringComparison.Ordinal);
-        Log.Info(what + (plain ? " -> Editor/IOS" : " -> Android"));
+        Log.Info(what + (plain ? " -> read from the folder" : " -> requested by URL"));
         var local = plain ? path : path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? FilePathOf(path) : null;
         FileContent? fetched = null;
         if (local is null)

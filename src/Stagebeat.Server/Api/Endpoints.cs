@@ -20,6 +20,7 @@ internal static class Endpoints
         var v1 = app.MapGroup("/v1");
         v1.MapPost("/players", Register);
         v1.MapPost("/plays", Submit);
+        v1.MapGet("/leaderboards", List);
         v1.MapGet("/leaderboards/{leaderboard}/top", Top);
         v1.MapGet("/leaderboards/{leaderboard}/around/{name}", AroundPlayer);
         v1.MapGet("/players/{name}/bests", Bests);
@@ -66,6 +67,13 @@ internal static class Endpoints
     {
         request.HttpContext.Response.Headers.RetryAfter = "1";
         return new ApiException(503, reason);
+    }
+
+    // The boards the server keeps: each identifier with its catalogue entry and the songs a play of it holds.
+    private static IResult List(HttpRequest request, Boards boards)
+    {
+        NoQuery(request);
+        return Results.Json(boards.All.Select(b => new { id = b.Id, entry = b.Entry, songs = b.Songs, week = b.IsWeek }));
     }
 
     private static async Task<IResult> Top(HttpRequest request, string leaderboard, ScoreStore scores, Boards boards)

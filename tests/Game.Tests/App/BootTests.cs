@@ -21,7 +21,7 @@ public class BootTests
         Assert.Equal(
             ["Before first Scene loaded", "Application.internetReachability: ReachableViaLocalAreaNetwork"],
             game.Logs.Take(2));
-        Assert.Contains("advertisingId 00000000-0000-0000-0000-000000000000 False ", game.Logs);
+        Assert.Contains("advertisingId: none on this desktop (ads are not personalised)", game.Logs);
         Assert.Empty(game.Errors);
     }
 

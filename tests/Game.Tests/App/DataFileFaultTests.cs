@@ -31,7 +31,7 @@ public class DataFileFaultTests
         game.Boot().Frames(2);
 
         Assert.True(game.Localization.GetIsReady());
-        Assert.Contains("LoadLocalizedTextOnAndroid -> Cannot read " + path + ": " + fault, game.Errors);
+        Assert.Contains("LoadLocalizedText -> Cannot read " + path + ": " + fault, game.Errors);
     }
 
     [Fact]
@@ -40,6 +40,6 @@ public class DataFileFaultTests
         using var game = new TestGame("ftp://example.invalid/data").Boot().Frames(3);
 
         Assert.True(game.Localization.GetIsReady());
-        Assert.Contains(game.Errors, e => e.StartsWith("LoadLocalizedTextOnAndroid -> Cannot read ftp://example.invalid/data/Translations/localizedText_en-GB.json: a ftp:// address cannot be read", StringComparison.Ordinal));
+        Assert.Contains(game.Errors, e => e.StartsWith("LoadLocalizedText -> Cannot read ftp://example.invalid/data/Translations/localizedText_en-GB.json: a ftp:// address cannot be read", StringComparison.Ordinal));
     }
 }

@@ -72,11 +72,14 @@ public class StoreLinksTests : IDisposable
         Assert.Equal(link, app.GetStoreURL(package));
     }
 
+    // A desktop has no store app: rating opens the store's web page in the browser.
     [Theory]
-    [InlineData("one", "onestore://common/product/" + Own)]
-    [InlineData("google", "market://details?id=" + Own)]
-    [InlineData("oppo", "market://details?id=" + Own + "&caller=" + Own)]
-    public void RatingOpensTheOwnStorePage(string store, string link)
+    [InlineData("one", "https://play.google.com/store/apps/details?id=" + Own)]
+    [InlineData("google", "https://play.google.com/store/apps/details?id=" + Own)]
+    [InlineData("oppo", "https://play.google.com/store/apps/details?id=" + Own)]
+    [InlineData("amazon", "https://www.amazon.com/gp/mas/dl/android?p=" + Own)]
+    [InlineData("samsung", "https://galaxystore.samsung.com/detail/" + Own)]
+    public void RatingOpensTheStoresWebPage(string store, string link)
     {
         ManagementApp.installer_name = store;
         app.RateUs();

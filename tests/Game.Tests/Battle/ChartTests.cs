@@ -8,8 +8,8 @@ public class ChartTests
     private static readonly string[] None = [];
 
     [Theory]
-    [InlineData(false, "LoadSongNotes -> Editor/IOS")]
-    [InlineData(true, "LoadSongNotes -> Android")]
+    [InlineData(false, "LoadSongNotes -> read from the folder")]
+    [InlineData(true, "LoadSongNotes -> requested by URL")]
     public void LoadsAChartDirectlyOrThroughAUrl(bool asUrl, string branch)
     {
         var sections = Enumerable.Range(0, 40).Select(_ => Section(true, 16, 0, None)).ToArray();

@@ -63,12 +63,13 @@ public class PracticeRangeTests
         Assert.Equal(0.75, SectionTimes.Beat(sections, 150, 3, 0.8f), 6);
     }
 
-    // The panel shows three ranges about the current one, "…" where the list goes on, and the current one's place.
+    // The panel shows three ranges about the current one, "…" where the list goes on, and the current one's place;
+    // the player reads sections counted from 1.
     [Theory]
-    [InlineData(0, "[0]  2  4 …")]
-    [InlineData(1, "0  [2]  4 …")]
-    [InlineData(3, "… 4  [6]  8")]
-    [InlineData(4, "… 4  6  [8]")]
+    [InlineData(0, "[1]  3  5 …")]
+    [InlineData(1, "1  [3]  5 …")]
+    [InlineData(3, "… 5  [7]  9")]
+    [InlineData(4, "… 5  7  [9]")]
     public void The_panel_lists_the_ranges_about_the_current_one(int passedRanges, string list)
     {
         // An engine without the translations loaded: the panel's words come out as their keys.

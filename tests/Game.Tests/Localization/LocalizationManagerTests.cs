@@ -33,8 +33,8 @@ public class LocalizationManagerTests
     }
 
     [Theory]
-    [InlineData(false, "LoadLocalizedText -> Editor/IOS")]
-    [InlineData(true, "LoadLocalizedText -> Android")]
+    [InlineData(false, "LoadLocalizedText -> read from the folder")]
+    [InlineData(true, "LoadLocalizedText -> requested by URL")]
     public void BothReadBranchesFillTheTable(bool asUrl, string branchLine)
     {
         using var game = Game().UseTranslations(FourLanguages, asUrl).Boot();
@@ -48,16 +48,16 @@ public class LocalizationManagerTests
         Assert.True(manager.GetIsReady());
         Assert.Equal("en-GB", manager.GetLocalizedValue("which"));
         Assert.Contains(branchLine, game.Logs);
-        Assert.Contains("LoadLocalizedTextOnAndroid -> Dictionary contains: 2 entries", game.Logs);
+        Assert.Contains("LoadLocalizedText -> Dictionary contains: 2 entries", game.Logs);
         Assert.Empty(game.Errors);
     }
 
     [Theory]
-    [InlineData(null, false, "LoadLocalizedTextOnAndroid -> Cannot find file!", true)]
-    [InlineData(null, true, "LoadLocalizedTextOnAndroid -> Cannot find file!", true)]
-    [InlineData("", false, "LoadLocalizedTextOnAndroid -> Cannot read ", true)]
-    [InlineData("{\"items\": []}", false, "LoadLocalizedTextOnAndroid -> Dictionary contains: 0 entries", false)]
-    [InlineData("{\"items\": []}", true, "LoadLocalizedTextOnAndroid -> Dictionary contains: 0 entries", false)]
+    [InlineData(null, false, "LoadLocalizedText -> Cannot find file!", true)]
+    [InlineData(null, true, "LoadLocalizedText -> Cannot find file!", true)]
+    [InlineData("", false, "LoadLocalizedText -> Cannot read ", true)]
+    [InlineData("{\"items\": []}", false, "LoadLocalizedText -> Dictionary contains: 0 entries", false)]
+    [InlineData("{\"items\": []}", true, "LoadLocalizedText -> Dictionary contains: 0 entries", false)]
     [InlineData("{\"items\": [{\"key\": \"easy\", ", false, "localizedText_en-GB.json is not valid", true)]
     [InlineData("{\"items\": [{\"key\": \"easy\", \"value\": 3}]}", true, "localizedText_en-GB.json is not valid", true)]
     [InlineData("{\"entries\": []}", false, "localizedText_en-GB.json has no \"items\" array", true)]
@@ -82,7 +82,7 @@ public class LocalizationManagerTests
         Assert.Equal("", game.Localization.GetLocalizedValue("c"));
         Assert.Equal(Missing, game.Localization.GetLocalizedValue("b"));
         Assert.Equal(2, game.Errors.Count);
-        Assert.Contains("LoadLocalizedTextOnAndroid -> Dictionary contains: 2 entries", game.Logs);
+        Assert.Contains("LoadLocalizedText -> Dictionary contains: 2 entries", game.Logs);
     }
 
     [Fact]

@@ -19,12 +19,12 @@ public class DetailTimingTests
     }
 
     [Theory]
-    [InlineData(16.4, 0, "Kept time: yes, largest gap 16 ms")]
-    [InlineData(80, 0, "Kept time: no, largest gap 80 ms")]
-    [InlineData(10, 2, "Kept time: no, largest gap 10 ms")]
+    [InlineData(16.4, 0, "Kept time: yes,\nlargest gap 16 ms")]
+    [InlineData(80, 0, "Kept time: no,\nlargest gap 80 ms")]
+    [InlineData(10, 2, "Kept time: no,\nlargest gap 10 ms")]
     public void TheTimingRowSaysInWordsWhetherThePlayKeptTime(double gap, int snaps, string line)
     {
         var health = new SyncHealth("d", 0, 0, gap, 0, snaps, 0, 16.7, 0, 0, 0, "frame");
-        Assert.Equal(line, health.Words("Kept time: {0}, largest gap {1} ms", "yes", "no"));
+        Assert.Equal(line, health.Words("Kept time: {0}", "largest gap {0} ms", "yes", "no"));
     }
 }

@@ -38,7 +38,7 @@ public class HistoryReplayTests
         var played = Grades();
         game.Battle.ShowHistory();
         var view = game.Battle.panel_history;
-        Assert.True(view.watch_buttons[0].ActiveSelf && view.watch_buttons[1].ActiveSelf && !view.watch_buttons[2].ActiveSelf);
+        Assert.True(view.watch_button.ActiveSelf && !view.row_objects[2].ActiveSelf);
 
         // With the keyboard: down to the older row, right onto its Watch replay, Enter.
         game.AutoPlay = false;

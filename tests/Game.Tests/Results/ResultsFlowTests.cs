@@ -136,8 +136,8 @@ public class ResultsFlowTests
         var view = first.Battle.panel_history;
         Assert.Equal(2, view.Plays.Count);
         Assert.True(view.Plays[0].Id > view.Plays[1].Id);
-        Assert.True(view.rows[0].Owner.Parent!.ActiveSelf);
-        Assert.False(view.rows[2].Owner.Parent!.ActiveSelf);
+        Assert.True(view.row_objects[0].ActiveSelf);
+        Assert.False(view.row_objects[2].ActiveSelf);
         Assert.False(view.empty.ActiveSelf);
         view.Open(1);
         Assert.True(first.Battle.panel_details.Owner.ActiveSelf);

@@ -50,6 +50,21 @@ public sealed class PlayHistoryTests : IDisposable
         Assert.Equal(3, history.StoredThisRun.Count);
     }
 
+    // The difficulty panel's best: finished plays in playing mode at 1x only, per difficulty.
+    [Fact]
+    public void TheBestScoreCountsFinishedPlaysInPlayingModeAtNormalRateOnItsDifficulty()
+    {
+        var history = new PlayHistory(dir);
+        Assert.Null(history.BestScore("headache", 1));
+        var plain = Play("headache", 90, 1);
+        history.Keep(plain with { Score = 5000 });
+        history.Keep(plain with { Score = 9000, Mode = 1 });
+        history.Keep(plain with { Score = 8000, Outcome = "failed" });
+        history.Keep(plain with { Score = 7000, Rate = 1.25 });
+        history.Keep(plain with { Score = 6000, Difficulty = 2 });
+        Assert.Equal((5000L, 6000L, (long?)null), (history.BestScore("headache", 1)!.Value, history.BestScore("headache", 2)!.Value, history.BestScore("nerves", 1)));
+    }
+
     [Fact]
     public void EachSongHasItsBestAccuracyAndItsLatestPlaysOldestFirst()
     {

@@ -52,8 +52,8 @@ public sealed class CalibrationPanel : Component
         Look(now);
         if (Input.GetKeyDown(Key.Escape)) Close();
         else if (offered && Input.GetActionDown(InputAction.Confirm)) Apply();
-        else if (offered && Input.GetKeyDown(Key.R)) Retry();
-        else if (!offered && TapAge() is { } age) Tap(now - age);
+        else if ((offered || TooSpread) && Input.GetKeyDown(Key.R)) Retry();
+        else if (!offered && !TooSpread && TapAge() is { } age) Tap(now - age);
     }
 
     public override void OnDestroy() => metronome?.Stop();
@@ -92,6 +92,9 @@ public sealed class CalibrationPanel : Component
         offer.Text = string.Format(CultureInfo.InvariantCulture, Localized(key), Proposed);
         Log.Info($"calibration proposes {(visual_step ? "visual" : "audio")} offset {Proposed} ms (median of {taps.Count} taps, spread {taps.Spread:F1} ms)");
     }
+
+    // Enough taps, but too far apart to offer their median: the player is told so and tries again.
+    private bool TooSpread => !offered && taps.Count >= CalibrationTaps.Needed && !taps.Ready;
 
     private int Proposed => (int)Math.Clamp(Math.Round(taps.Median), -DeviceOffsets.Limit, DeviceOffsets.Limit);
 
@@ -140,8 +143,11 @@ public sealed class CalibrationPanel : Component
     {
         progress.Text = string.Format(CultureInfo.InvariantCulture, Localized(LabelKeys.calibration_progress), taps.Count,
             taps.Spread.ToString("0", CultureInfo.InvariantCulture), taps.Median.ToString("0", CultureInfo.InvariantCulture));
-        offer_row.SetActive(offered);
-        offer.Owner.SetActive(offered);
+        offer_row.SetActive(offered || TooSpread);
+        offer_row.Find("button_calibration_apply")?.SetActive(offered);
+        offer.Owner.SetActive(offered || TooSpread);
+        if (TooSpread)
+            offer.Text = string.Format(CultureInfo.InvariantCulture, Localized(LabelKeys.calibration_too_spread), taps.Spread.ToString("0", CultureInfo.InvariantCulture));
         var errors = taps.Errors;
         for (var i = 0; i < ticks.Length; i++)
         {

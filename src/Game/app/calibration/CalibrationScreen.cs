@@ -38,7 +38,7 @@ public static class CalibrationScreen
         };
         Text(card, "Text_Title", LabelKeys.calibration, 400, 64).Color = UiPalette.Gold;
         panel.offer_row = OfferRow(card, panel);
-        Button(card, "button_calibration_cancel", LabelKeys.cancel, UiPalette.Danger, new Vector2(430, -390), new Vector2(260, 80), panel.Close);
+        Button(card, "button_calibration_cancel", LabelKeys.cancel, UiPalette.Danger, new Vector2(420, -360), new Vector2(260, 80), panel.Close);
         veil.AddComponent(panel);
         // Lane keys tap here: the menu or pause panel below must not navigate with them.
         veil.AddComponent(new FocusScope { Back = panel.Close, OwnKeys = true });
@@ -92,6 +92,15 @@ public static class CalibrationScreen
             o.Rect.AnchoredPosition = new Vector2(-BarWidth / 2 + width * (i + 0.5f), -60);
             o.Rect.SizeDelta = new Vector2(width - 4, 2);
             bars[i] = o.AddComponent(new Image { Color = UiPalette.Accent });
+        }
+        // The histogram's scale under it: early at the left, late at the right.
+        var range = CalibrationTaps.Range.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms";
+        foreach (var (x, text) in new[] { (-BarWidth / 2, "-" + range), (0f, "0"), (BarWidth / 2, "+" + range) })
+        {
+            var mark = UiKit.Text(card, "Scale", "", 26, UiPalette.Text.WithAlpha(0.7f));
+            mark.Rect.AnchoredPosition = new Vector2(x, -84);
+            mark.Rect.SizeDelta = new Vector2(160, 36);
+            mark.GetComponent<Label>()!.Text = text;
         }
         return bars;
     }

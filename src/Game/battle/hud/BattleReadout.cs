@@ -53,7 +53,7 @@ public sealed class BattleReadout : Component
     private void Show()
     {
         var notes = sick + good + bad + miss;
-        accuracy.Text = notes == 0 ? "—" : ResultsText.Percent(ResultsSummary.Accuracy(sick, good, bad, miss));
+        accuracy.Text = notes == 0 ? "-" : ResultsText.Percent(ResultsSummary.Accuracy(sick, good, bad, miss));
         combo.Text = string.Format(CultureInfo.InvariantCulture, Localized(LabelKeys.hud_combo), Run);
     }
 

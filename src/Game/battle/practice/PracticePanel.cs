@@ -9,19 +9,20 @@ using Stagebeat.Platform.UI;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// Builds the practice panel: a small card at the top between the two sides' lanes (title, ranges, rate, passes,
+/// Builds the practice panel: a small card at the bottom left, under the opponent's face and clear of the player's
+/// lanes (title, ranges, rate, passes,
 /// the range buttons of a free practice, the full run once done) and the count-in's beat in the middle of the screen.
 /// </summary>
 public static class PracticePanel
 {
-    /// <summary>Where the card's top edge is, below the canvas's top edge.</summary>
-    private const float Top = 120;
+    /// <summary>Where the card's bottom edge is, above the canvas's bottom edge: over the song's name and the readout on a narrow screen.</summary>
+    private static float Bottom(SceneObject canvas) => BattleLayout.IsNarrow(BattleLayout.WidthOf(canvas)) ? 250 : 150;
 
     public static PracticeView Build(SceneObject canvas, ManagementBattle battle)
     {
         var card = UiKit.Panel(canvas, "panel_practice", new Vector2(PracticeView.Width, PracticeView.FreeHeight));
-        Place(card, new Vector2(0.5f, 1), new Vector2(0, -Top), new Vector2(PracticeView.Width, PracticeView.FreeHeight));
-        card.Rect.Pivot = new Vector2(0.5f, 1);
+        Place(card, new Vector2(0, 0), new Vector2(24, Bottom(canvas)), new Vector2(PracticeView.Width, PracticeView.FreeHeight));
+        card.Rect.Pivot = new Vector2(0, 0);
         Line(card, "title", LabelKeys.practice_title, 34, 34, UiPalette.Gold);
         var (range_buttons, hint) = RangeButtons(card, battle);
         var view = new PracticeView
@@ -45,7 +46,7 @@ public static class PracticePanel
     {
         var o = UiKit.Text(parent, name, key, size, color);
         o.Rect.Anchor(0.5f, 1);
-        o.Rect.SizeDelta = new Vector2(340, size * 1.4f);
+        o.Rect.SizeDelta = new Vector2(400, size * 1.4f);
         o.Rect.AnchoredPosition = new Vector2(0, -top);
         return o.GetComponent<Label>()!;
     }
@@ -55,7 +56,7 @@ public static class PracticePanel
     {
         var row = SceneObject.CreateUI("range_buttons", card);
         row.Rect.Anchor(0.5f, 1);
-        row.Rect.SizeDelta = new Vector2(340, 104);
+        row.Rect.SizeDelta = new Vector2(400, 120);
         row.Rect.AnchoredPosition = new Vector2(0, -268);
         var buttons = new (string Name, string Sign, int By, int Longer)[]
         {
@@ -65,13 +66,14 @@ public static class PracticePanel
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, sign, by, longer) = buttons[i];
-            var button = UiKit.Button(row, name, "", UiPalette.Calm, new Vector2(72, 60));
+            // At least 44 pixels each way on a 720-line screen.
+            var button = UiKit.Button(row, name, "", UiPalette.Calm, new Vector2(88, 72));
             button.Rect.Anchor(0.5f, 1);
-            button.Rect.AnchoredPosition = new Vector2(-123 + i * 82, -30);
+            button.Rect.AnchoredPosition = new Vector2(-144 + i * 96, -36);
             button.Find("Text")!.GetComponent<Label>()!.Text = sign;
             button.GetComponent<Button>()!.OnClick(() => battle.ChangePracticeRange(by, longer));
         }
-        return (row, Line(row, "text_practice_keys", "", 23, 84, UiPalette.Text.WithAlpha(0.85f)));
+        return (row, Line(row, "text_practice_keys", "", 26, 98, UiPalette.Text.WithAlpha(0.85f)));
     }
 
     // Shown once every range is clean at 1×: the message and the full run.

@@ -8,6 +8,10 @@ public readonly record struct PracticeRange(int first, int last)
     public override string ToString() => first == last ? first.ToString(System.Globalization.CultureInfo.InvariantCulture)
         : first.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + last.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>"11" or "11–12": the range as the player reads it, sections counted from 1.</summary>
+    public string Shown => first == last ? (first + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : (first + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "–" + (last + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>"10" or "10-11" (first not after last, sections counted from 0); null for anything else.</summary>
     public static PracticeRange? Parse(string text)
     {

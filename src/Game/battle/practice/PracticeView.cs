@@ -16,10 +16,10 @@ namespace Stagebeat.Game.Battle;
 /// </summary>
 public sealed class PracticeView : Component
 {
-    public const float Width = 360;
+    public const float Width = 420;
 
     /// <summary>The card's heights: the lines alone (a list), with the full run (done), with the buttons and keys (free).</summary>
-    public const float ListHeight = 228, DoneHeight = 300, FreeHeight = 340;
+    public const float ListHeight = 228, DoneHeight = 300, FreeHeight = 370;
 
     public SceneObject card = null!;
     public Label sections = null!;
@@ -54,7 +54,7 @@ public sealed class PracticeView : Component
         Fit(session.mistakes is null ? FreeHeight : session.Done ? DoneHeight : ListHeight);
     }
 
-    // The card's top edge stays where it is; the panel's picture is the one of that size.
+    // The card's bottom edge stays where it is; the panel's picture is the one of that size.
     private void Fit(float height)
     {
         if (card.Rect.SizeDelta.Y == height) return;
@@ -83,7 +83,7 @@ public sealed class PracticeView : Component
         var count = session.sections.Count;
         var at = Math.Min(session.current, count - 1);
         var first = Math.Clamp(at - 1, 0, Math.Max(0, count - ListWindow));
-        var shown = session.sections.Skip(first).Take(ListWindow).Select((r, i) => first + i == session.current ? "[" + r + "]" : r.ToString());
+        var shown = session.sections.Skip(first).Take(ListWindow).Select((r, i) => first + i == session.current ? "[" + r.Shown + "]" : r.Shown);
         var list = (first > 0 ? "… " : "") + string.Join("  ", shown) + (first + ListWindow < count ? " …" : "");
         var position = session.Done || session.mistakes is null ? "" : " " + Count(session.current + 1) + "/" + Count(count);
         var passes = session.Done ? "" : session.mistakes is null

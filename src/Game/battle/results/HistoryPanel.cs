@@ -6,51 +6,92 @@ using Stagebeat.Platform.UI;
 
 namespace Stagebeat.Game.Battle;
 
-/// <summary>Builds the history view: a veil with a column of play rows (each with its watch-replay button) and a back button.</summary>
+/// <summary>
+/// Builds the history view: a veil with a table of plays under its column headings, the scroll buttons beside it,
+/// and Practice mistakes, Back and Watch replay under it.
+/// </summary>
 public static class HistoryPanel
 {
+    // The columns: heading key, left edge and width inside a row (1280 wide, centred), alignment.
+    private static readonly (string Key, float X, float Width, TextAlign Align)[] Columns =
+    [
+        (LabelKeys.history_date, -620, 300, TextAlign.Left), (LabelKeys.history_song, -310, 270, TextAlign.Left),
+        (LabelKeys.difficulty, -30, 250, TextAlign.Left), (LabelKeys.score, 230, 170, TextAlign.Right),
+        (LabelKeys.accuracy, 410, 180, TextAlign.Right), (LabelKeys.history_grade, 600, 70, TextAlign.Center),
+    ];
+
+    private const float RowHeight = 54;
+    private const float RowStep = 60;
+    private const float TopRow = 250;
+
     public static HistoryView Build(SceneObject canvas, ResultsDetail detail, Func<float, float, TimingWindows> windowsFor)
     {
         var veil = BattlePanels.Veil(canvas, "panel_history");
         // The page reads its own keys (see its frame step); the results' buttons underneath stay out of reach.
         veil.AddComponent(new FocusScope { OwnKeys = true });
-        var panel = UiKit.Panel(veil, "panel", new Vector2(1400, 900));
+        var panel = UiKit.Panel(veil, "panel", new Vector2(1460, 920));
         panel.Rect.AnchoredPosition = new Vector2(0, 40);
         var view = veil.AddComponent(new HistoryView { detail = detail, windows_for = windowsFor });
         var title = UiKit.Text(panel, "title", LabelKeys.history, 60, UiPalette.Text);
-        title.Rect.AnchoredPosition = new Vector2(0, 390);
-        view.rows = new Label[HistoryView.RowCount];
+        title.Rect.AnchoredPosition = new Vector2(0, 400);
+        Headings(panel);
+        view.row_objects = new SceneObject[HistoryView.RowCount];
+        view.cells = new Label[HistoryView.RowCount][];
         view.row_backs = new Image[HistoryView.RowCount];
-        view.watch_buttons = new SceneObject[HistoryView.RowCount];
         for (var i = 0; i < HistoryView.RowCount; i++) Row(panel, view, i);
+        ScrollButton(panel, "button_history_up", "↑", 175, () => view.Page(-1));
+        ScrollButton(panel, "button_history_down", "↓", -275, () => view.Page(1));
         view.empty = UiKit.Text(panel, "no_plays", LabelKeys.no_plays, 40, UiPalette.Text.WithAlpha(0.7f));
-        var back = UiKit.Button(panel, "button_back", LabelKeys.back, UiPalette.Calm, new Vector2(300, 90));
-        back.Rect.AnchoredPosition = new Vector2(0, -385);
-        back.GetComponent<Button>()!.OnClick(view.Close);
-        var practice = UiKit.Button(panel, LabelKeys.button_practice_mistakes, LabelKeys.button_practice_mistakes, UiPalette.Play, new Vector2(360, 90));
-        practice.Rect.AnchoredPosition = new Vector2(-450, -385);
-        practice.GetComponent<Button>()!.OnClick(view.PracticeSelected);
+        Button(panel, LabelKeys.button_practice_mistakes, LabelKeys.button_practice_mistakes, UiPalette.Play, -460, view.PracticeSelected);
+        Button(panel, "button_back", LabelKeys.back, UiPalette.Calm, 0, view.Close);
+        view.watch_button = Button(panel, LabelKeys.button_watch_replay, LabelKeys.button_watch_replay, UiPalette.Muted, 460, view.WatchSelected);
         return view;
+    }
+
+    private static void Headings(SceneObject panel)
+    {
+        var row = SceneObject.CreateUI("headings", panel);
+        row.Rect.SizeDelta = new Vector2(1280, RowHeight);
+        row.Rect.AnchoredPosition = new Vector2(0, TopRow + RowStep);
+        foreach (var (key, x, width, align) in Columns) Cell(row, key, x, width, align, 28, UiPalette.Gold);
     }
 
     private static void Row(SceneObject panel, HistoryView view, int i)
     {
         var row = SceneObject.CreateUI("row_" + i, panel);
-        row.Rect.SizeDelta = new Vector2(1280, 58);
-        row.Rect.AnchoredPosition = new Vector2(0, 300 - i * 66f);
+        row.Rect.SizeDelta = new Vector2(1280, RowHeight);
+        row.Rect.AnchoredPosition = new Vector2(0, TopRow - i * RowStep);
         view.row_backs[i] = row.AddComponent(new Image());
         var index = i;
-        row.AddComponent<Button>().OnClick(() => view.Open(index));
-        var text = UiKit.Text(row, "Text", "", 32, UiPalette.Text);
-        text.Rect.Stretch();
-        var label = text.GetComponent<Label>()!;
-        label.Align = TextAlign.Left;
-        text.Rect.AnchoredPosition = new Vector2(24, 0);
-        view.rows[i] = label;
-        var watch = UiKit.Button(row, LabelKeys.button_watch_replay, LabelKeys.button_watch_replay, UiPalette.Muted, new Vector2(260, 50));
-        watch.Rect.AnchoredPosition = new Vector2(500, 0);
-        watch.Find("Text")!.GetComponent<Label>()!.FontSize = 30;
-        watch.GetComponent<Button>()!.OnClick(() => view.Watch(index));
-        view.watch_buttons[i] = watch;
+        row.AddComponent<Button>().OnClick(() => view.OpenRow(index));
+        view.cells[i] = Columns.Select(c => Cell(row, "", c.X, c.Width, c.Align, 32, UiPalette.Text)).ToArray();
+        view.row_objects[i] = row;
+        row.SetActive(false);
+    }
+
+    private static Label Cell(SceneObject row, string key, float x, float width, TextAlign align, float size, Color color)
+    {
+        var o = UiKit.Text(row, "cell", key, size, color);
+        o.Rect.AnchoredPosition = new Vector2(x + width / 2, 0);
+        o.Rect.SizeDelta = new Vector2(width, RowHeight);
+        var label = o.GetComponent<Label>()!;
+        label.Align = align;
+        return label;
+    }
+
+    private static void ScrollButton(SceneObject panel, string name, string sign, float y, Action click)
+    {
+        var button = UiKit.Button(panel, name, "", UiPalette.Accent, new Vector2(70, 90));
+        button.Rect.AnchoredPosition = new Vector2(685, y);
+        button.Find("Text")!.GetComponent<Label>()!.Text = sign;
+        button.GetComponent<Button>()!.OnClick(click);
+    }
+
+    private static SceneObject Button(SceneObject panel, string name, string key, Color color, float x, Action click)
+    {
+        var button = UiKit.Button(panel, name, key, color, new Vector2(360, 90));
+        button.Rect.AnchoredPosition = new Vector2(x, -390);
+        button.GetComponent<Button>()!.OnClick(click);
+        return button;
     }
 }

@@ -9,18 +9,22 @@ using Stagebeat.Platform.UI;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// The latest plays, newest first, one row each (date, song, difficulty and a rate other than 1×, accuracy, score); a
-/// row opens its detail page, and its "Watch replay" (shown when the play has a replay file) plays it again. Up and
-/// down choose a row, right and left move between the row and its Watch replay, Enter opens or plays, back returns
-/// to the results.
+/// The latest plays, newest first, as a table (date, song, difficulty with a rate other than 1×, score, accuracy,
+/// grade) of <see cref="RowCount"/> rows that scrolls through up to <see cref="PlayCount"/> plays. A row opens its
+/// detail page; "Watch replay" under the table plays the chosen row's play again (when it has a replay file). Up and
+/// down choose a row (scrolling at the ends), right and left move between the row and Watch replay, Enter opens or
+/// plays, back returns to the results.
 /// </summary>
 public sealed class HistoryView : Component
 {
     public const int RowCount = 10;
+    public const int PlayCount = 100;
 
-    public Label[] rows = [];
+    /// <summary>The rows' objects, top to bottom, and their cells, column by column.</summary>
+    public SceneObject[] row_objects = [];
+    public Label[][] cells = [];
     public Image[] row_backs = [];
-    public SceneObject[] watch_buttons = [];
+    public SceneObject watch_button = null!;
     public SceneObject empty = null!;
     public ResultsDetail detail = null!;
 
@@ -30,25 +34,22 @@ public sealed class HistoryView : Component
     private IReadOnlyList<StoredPlay> plays = [];
     private SceneObject? return_to;
     private int selected;
+    private int first_shown;
     private bool watch_focused;
     private long opened_frame = -1;
 
     public IReadOnlyList<StoredPlay> Plays => plays;
     public int Selected => selected;
+    public int FirstShown => first_shown;
 
     public void Show(SceneObject from)
     {
         return_to = from;
         from.SetActive(false);
-        plays = ManagementApp.instance!.history.Recent(null, RowCount);
-        for (var i = 0; i < rows.Length; i++)
-        {
-            rows[i].Owner.Parent!.SetActive(i < plays.Count);
-            if (i < plays.Count) rows[i].Text = RowText(plays[i]);
-            watch_buttons[i].SetActive(i < plays.Count && plays[i].Replay is not null);
-        }
+        plays = ManagementApp.instance!.history.Recent(null, PlayCount);
         empty.SetActive(plays.Count == 0);
         Owner.SetActive(true);
+        first_shown = 0;
         Select(0);
         opened_frame = Time.Frame;
     }
@@ -56,21 +57,27 @@ public sealed class HistoryView : Component
     /// <summary>Back from a detail page opened here.</summary>
     public void Reopened() => opened_frame = Time.Frame;
 
-    public void Open(int row)
+    /// <summary>Opens the detail page of the play in table row <paramref name="row"/> (0 is the top row shown).</summary>
+    public void OpenRow(int row) => Open(first_shown + row);
+
+    public void Open(int play)
     {
-        if (row < 0 || row >= plays.Count) return;
-        Select(row);
-        var p = plays[row];
+        if (play < 0 || play >= plays.Count) return;
+        Select(play);
+        var p = plays[play];
         detail.Show([PlayRecorder.FromStored(p, windows_for)], 0, Owner);
     }
 
-    /// <summary>Plays a row's replay again; a replay that cannot be played is refused with one line and the view stays.</summary>
-    public void Watch(int row)
+    /// <summary>Plays a play's replay again; a replay that cannot be played is refused with one line and the view stays.</summary>
+    public void Watch(int play)
     {
-        if (row < 0 || row >= plays.Count || plays[row].Replay is not { } replay) return;
+        if (play < 0 || play >= plays.Count || plays[play].Replay is not { } replay) return;
         var path = Path.Combine(ReplayRecorder.Folder(Engine.Current.UserDir), Path.GetFileName(replay));
         ManagementBattle.instance?.WatchReplay(path);
     }
+
+    /// <summary>Watch replay under the table: the chosen play's.</summary>
+    public void WatchSelected() => Watch(selected);
 
     /// <summary>Practises the mistakes of the chosen row's play.</summary>
     public void PracticeSelected()
@@ -78,6 +85,9 @@ public sealed class HistoryView : Component
         if (selected < plays.Count && ManagementBattle.instance is { } battle)
             battle.PracticeMistakesOf(PlayRecorder.FromStored(plays[selected], windows_for));
     }
+
+    /// <summary>Moves the table by a page of rows (the scroll buttons).</summary>
+    public void Page(int by) => Select(Math.Clamp(selected + by * RowCount, 0, Math.Max(0, plays.Count - 1)));
 
     public void Close()
     {
@@ -97,34 +107,49 @@ public sealed class HistoryView : Component
         else if (Input.GetActionDown(InputAction.FocusLeft)) FocusWatch(false);
     }
 
-    private void Select(int row)
+    // Chooses a play, scrolling the table so that it shows.
+    private void Select(int play)
     {
-        selected = row;
-        for (var i = 0; i < row_backs.Length; i++)
-            row_backs[i].Color = i == row ? Content.Ui.UiPalette.Accent.WithAlpha(0.45f) : new Color(1, 1, 1, 0.08f);
+        selected = play;
+        if (play < first_shown) first_shown = play;
+        else if (play >= first_shown + RowCount) first_shown = play - RowCount + 1;
+        Fill();
         FocusWatch(false);
     }
 
-    // Right moves the keyboard's focus from the chosen row onto its Watch replay button (when it has one), left back.
-    private void FocusWatch(bool on)
+    private void Fill()
     {
-        watch_focused = on && selected < plays.Count && plays[selected].Replay is not null;
-        for (var i = 0; i < watch_buttons.Length; i++)
+        for (var i = 0; i < row_objects.Length; i++)
         {
-            var size = watch_buttons[i].Rect.SizeDelta;
-            var color = watch_focused && i == selected ? Content.Ui.UiPalette.Calm : Content.Ui.UiPalette.Muted;
-            if (watch_buttons[i].GetComponent<Image>() is { } image) image.Picture = Content.Ui.UiArt.Button(color, size.X, size.Y);
+            var at = first_shown + i;
+            row_objects[i].SetActive(at < plays.Count);
+            if (at >= plays.Count) continue;
+            var texts = Cells(plays[at]);
+            for (var c = 0; c < cells[i].Length && c < texts.Length; c++) cells[i][c].Text = texts[c];
+            row_backs[i].Color = at == selected ? Content.Ui.UiPalette.Accent.WithAlpha(0.45f)
+                : new Color(1, 1, 1, i % 2 == 0 ? 0.08f : 0.04f);
         }
     }
 
-    public static string RowText(StoredPlay p)
+    // Right moves the keyboard's focus from the chosen row onto Watch replay (when its play has one), left back.
+    private void FocusWatch(bool on)
+    {
+        var has_replay = selected < plays.Count && plays[selected].Replay is not null;
+        watch_button.SetActive(has_replay);
+        watch_focused = on && has_replay;
+        var size = watch_button.Rect.SizeDelta;
+        var color = watch_focused ? Content.Ui.UiPalette.Calm : Content.Ui.UiPalette.Muted;
+        if (watch_button.GetComponent<Image>() is { } image) image.Picture = Content.Ui.UiArt.Button(color, size.X, size.Y);
+    }
+
+    /// <summary>A play's cells: date, song, difficulty (with a rate other than 1×), score, accuracy, grade.</summary>
+    public static string[] Cells(StoredPlay p)
     {
         var date = p.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
-        var difficulty = p.Difficulty switch { 0.5 => "easy", 2 => "hard", _ => "normal" };
-        var failed = p.Outcome == PlayRecorder.Failed ? "   " + L(LabelKeys.play_failed) : "";
+        var difficulty = L(p.Difficulty switch { 0.5 => "easy", 2 => "hard", _ => "normal" });
         var rate = p.Rate == 1 ? "" : " " + SongRate.Shown((float)p.Rate);
-        return date + "   " + L(p.Song) + " - " + L(difficulty) + rate + "   " + ResultsText.Percent(p.Accuracy) + "   " +
-            p.Score.ToString(CultureInfo.InvariantCulture) + failed;
+        var grade = LetterGrade.Of(p.Accuracy, p.Outcome, p.Mode) ?? "";
+        return [date, L(p.Song), difficulty + rate, p.Score.ToString(CultureInfo.InvariantCulture), ResultsText.Percent(p.Accuracy), grade];
     }
 
     private static string L(string key) => LocalizationManager.instance?.GetLocalizedValue(key) ?? key;

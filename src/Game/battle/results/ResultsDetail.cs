@@ -89,7 +89,7 @@ public sealed class ResultsDetail : Component
             ResultsText.MeanError(s.mean_error_ms, L(LabelKeys.timing_early), L(LabelKeys.timing_late)),
             ResultsText.Spread(s.sd_error_ms),
             r.previous_best_accuracy is { } best ? ResultsText.Change(best, r.accuracy_change!.Value) : L(LabelKeys.first_play),
-            r.sync?.Words(L(LabelKeys.timing_kept), L(LabelKeys.timing_yes), L(LabelKeys.timing_no)) ?? "—",
+            r.sync?.Words(L(LabelKeys.timing_kept), L(LabelKeys.timing_gap), L(LabelKeys.timing_yes), L(LabelKeys.timing_no)) ?? "-",
         ];
     }
 

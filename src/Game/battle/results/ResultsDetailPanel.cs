@@ -52,6 +52,10 @@ public static class ResultsDetailPanel
             Text(panel, "caption_" + Rows[i], Rows[i], 34, new Vector2(-630, y), new Vector2(420, 60), TextAlign.Right).Color = colour.WithAlpha(0.9f);
             labels[i] = Text(panel, "value_" + Rows[i], "", 36, new Vector2(-240, y), new Vector2(330, 60), TextAlign.Left);
         }
+        // The Timing row's words take two smaller lines, clear of the graphs beside them.
+        var timing = labels[^1];
+        timing.FontSize = 27;
+        timing.Owner.Rect.SizeDelta = new Vector2(330, 66);
         return labels;
     }
 
