@@ -57,12 +57,28 @@ public static class BattleBench
             output.WriteLine($"stress  song 5-15 s    ({start.LaneArrows,5} in lane lists): {start.Mean * 1e6,9:F1} µs/frame  ({start.Frames} frames)  {start.Mean / empty,7:F1}× empty");
             output.WriteLine($"stress  song {last - 10,5:F0}-{last,3:F0} s ({end.LaneArrows,5} in lane lists): {end.Mean * 1e6,9:F1} µs/frame  ({end.Frames} frames)  {end.Mean / empty,7:F1}× empty");
             output.WriteLine($"stress  end / start              : {end.Mean / start.Mean,9:F2}  (goal: flat, about 1)   gen2 {frames.Gen2}");
+            Density(output, root);
             OneSection(output, root);
         }
         finally
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    // The same chart length with 5 and with 80 notes a section: 16 times the arrows on screen, and the frame time.
+    private static void Density(TextWriter output, string root)
+    {
+        const int sparse = 5, dense = 80, sections = 30;
+        var low = Play(root, StressChart.DataFolder(Path.Combine(root, "sparse"), LongestSong, sparse * sections, sparse), LongestSong);
+        var lowMean = low.MeanBetween(5, 60);
+        var lowArrows = low.ArrowsOnScreen(5, 60);
+        var high = Play(root, StressChart.DataFolder(Path.Combine(root, "dense"), LongestSong, dense * sections, dense), LongestSong);
+        var highMean = high.MeanBetween(5, 60);
+        var highArrows = high.ArrowsOnScreen(5, 60);
+        output.WriteLine($"stress  {sparse} notes a section: {lowMean.Mean * 1e6,9:F1} µs/frame, {lowArrows,5:F1} arrows on screen ({lowMean.Frames} frames)");
+        output.WriteLine($"stress  {dense} notes a section: {highMean.Mean * 1e6,9:F1} µs/frame, {highArrows,5:F1} arrows on screen ({highMean.Frames} frames)");
+        output.WriteLine($"stress  {highArrows / lowArrows:F1}× the arrows on screen: {highMean.Mean / lowMean.Mean:F1}× the frame time (goal: at most 17× for 16×)");
     }
 
     // 100,000 notes in one section of 600 s (the longest a section may be), 50 a second: the first 30 song seconds,

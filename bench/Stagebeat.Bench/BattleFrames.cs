@@ -16,6 +16,7 @@ public sealed class BattleFrames
     private readonly bool[] created;
     private readonly float[] song;
     private readonly int[] lanes;
+    private readonly int[] live;
 
     public BattleFrames(int capacity)
     {
@@ -24,6 +25,7 @@ public sealed class BattleFrames
         created = new bool[capacity];
         song = new float[capacity];
         lanes = new int[capacity];
+        live = new int[capacity];
     }
 
     public int Count { get; private set; }
@@ -62,6 +64,7 @@ public sealed class BattleFrames
             bytes[Count] = GC.GetAllocatedBytesForCurrentThread() - before;
             var now = canvas.Children.Count;
             lanes[Count] = LaneArrows(battle);
+            live[Count] = LiveArrows(battle);
             // A frame is quiet when it made, judged and removed nothing (a judgement changes the texts as well).
             created[Count] = now > children || (now > 0 && canvas.Children[now - 1] != last)
                 || BattleJournal.Judgements.Count != judged || lanes[Count] != arrows || engine.Objects.ComponentCount != components;
@@ -73,6 +76,32 @@ public sealed class BattleFrames
         Finished = BattleJournal.ScoreShown;
         (Gen0, Gen1, Gen2) = (GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
         return this;
+    }
+
+    /// <summary>The mean number of the player's arrows on screen (not yet judged or gone) in frames whose song position lies in [from, to).</summary>
+    public double ArrowsOnScreen(float from, float to)
+    {
+        long sum = 0;
+        var n = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            if (song[i] < from || song[i] >= to) continue;
+            sum += live[i];
+            n++;
+        }
+        return n == 0 ? 0 : sum / (double)n;
+    }
+
+    private static int LiveArrows(ManagementBattle battle)
+    {
+        var n = 0;
+        for (var lane = 0; lane < 4; lane++)
+        {
+            var list = battle.LaneList(lane);
+            for (var i = battle.FirstLiveArrow(list); i < list.Count; i++)
+                if (!SceneObject.IsNull(list[i]) && list[i].ActiveSelf) n++;
+        }
+        return n;
     }
 
     private static int LaneArrows(ManagementBattle battle) => battle.dynamic_arrows_left.Count + battle.dynamic_arrows_down.Count

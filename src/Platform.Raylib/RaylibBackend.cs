@@ -56,10 +56,9 @@ public sealed class RaylibBackend : IBackend
         input.PressClock = pressTimes.Clock;
         // Raylib gives key events no time: without the server's, a press is taken at the middle of its frame.
         KeyMap.Poll(input, pressTimes, firstFrame ? 0 : Raylib.GetFrameTime() / 2.0);
-        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // Raylib keeps no queue of buttons: the raw events tell of a click that went down and up between two polls.
         var clicked = pressTimes.PointerPressed(out var age);
-        // Raylib keeps no queue of buttons: a click that went down and up between two polls is held for this frame.
-        input.SetPointer(PointerInPixels(), held || (clicked && !input.PointerHeld), clicked ? age : 0);
+        input.SetPointer(PointerInPixels(), Raylib.IsMouseButtonDown(MouseButton.Left), clicked, age);
     }
 
     public double FrameDelta()

@@ -13,7 +13,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Texture2D> textures = [];
 
     // Wraps a texture with the renderer that made it, so a picture drawn by a later window is uploaded again.
-    private sealed record Uploaded(RaylibRenderer Owner, Texture2D Texture);
+    private sealed class Uploaded(RaylibRenderer owner, Texture2D texture)
+    {
+        public RaylibRenderer Owner { get; } = owner;
+        public Texture2D Texture = texture;
+        public bool Mipmapped;
+    }
     private Vector2 shake;
     private bool additiveOn;
 
@@ -30,9 +35,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawPicture(Picture picture, ScreenRect dest, ScreenRect source, Color tint, float rotationDegrees, bool additive)
     {
-        var texture = TextureOf(picture);
-        var (src, dst) = Rectangles(texture, dest, source);
+        var uploaded = TextureOf(picture);
+        var (src, dst) = Rectangles(uploaded.Texture, dest, source);
         if (dst.Width <= 0 || dst.Height <= 0) return;
+        if (!uploaded.Mipmapped && (TextureUpload.NeedsMipmaps(dst.Width, src.Width) || TextureUpload.NeedsMipmaps(dst.Height, src.Height)))
+        {
+            TextureUpload.AddMipmaps(ref uploaded.Texture);
+            uploaded.Mipmapped = true;
+        }
+        var texture = uploaded.Texture;
         SetAdditive(additive);
         var origin = new Vector2(dst.Width / 2, dst.Height / 2);
         var centred = new Rectangle(dst.X + origin.X + shake.X, dst.Y + origin.Y + shake.Y, dst.Width, dst.Height);
@@ -93,13 +104,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // Raylib's built-in font is drawn with a gap of a tenth of its size, as Raylib itself draws it.
     private float Spacing(float size) => defaultFont ? size / 10f : 0f;
 
-    private Texture2D TextureOf(Picture picture)
+    private Uploaded TextureOf(Picture picture)
     {
-        if (picture.BackendHandle is Uploaded known && known.Owner == this) return known.Texture;
+        if (picture.BackendHandle is Uploaded known && known.Owner == this) return known;
         var texture = TextureUpload.Upload(picture.Paint());
         textures.Add(texture);
-        picture.BackendHandle = new Uploaded(this, texture);
-        return texture;
+        var uploaded = new Uploaded(this, texture);
+        picture.BackendHandle = uploaded;
+        return uploaded;
     }
 
     /// <summary>

@@ -1,8 +1,13 @@
+using System.Buffers;
 using Raylib_cs;
 
 namespace Stagebeat.Platform.RaylibBackend;
 
-/// <summary>Turns a painted picture into a mipmapped texture that scales down smoothly.</summary>
+/// <summary>
+/// Turns a painted picture into a texture, filtered bilinearly; one drawn below half its size gets mipmaps (and
+/// trilinear filtering) the first time it is, so that it scales down smoothly: the others cost no mipmap memory and
+/// are cheaper to sample.
+/// </summary>
 internal static class TextureUpload
 {
     private const int BleedPasses = 8;
@@ -23,10 +28,19 @@ internal static class TextureUpload
             };
             texture = Raylib.LoadTextureFromImage(raylibImage);
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    /// <summary>Whether a texture drawn <paramref name="drawn"/> pixels wide or high from <paramref name="source"/> texels needs mipmaps.</summary>
+    public static bool NeedsMipmaps(float drawn, float source) => Math.Abs(drawn) < Math.Abs(source) / 2;
+
+    /// <summary>Adds the mipmaps of an uploaded texture and filters it trilinearly.</summary>
+    public static void AddMipmaps(ref Texture2D texture)
+    {
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 
     /// <summary>
@@ -36,22 +50,32 @@ internal static class TextureUpload
     public static void Bleed(RgbaImage image)
     {
         var px = image.Pixels;
-        var done = new bool[image.Width * image.Height];
-        var any = false;
-        for (var i = 0; i < done.Length; i++)
+        var size = image.Width * image.Height;
+        // Pooled: pictures are painted and uploaded by the dozen while a scene loads.
+        var done = ArrayPool<bool>.Shared.Rent(size);
+        try
         {
-            done[i] = px[i * 4 + 3] > 0;
-            any |= done[i];
+            var any = false;
+            for (var i = 0; i < size; i++)
+            {
+                done[i] = px[i * 4 + 3] > 0;
+                any |= done[i];
+            }
+            if (!any) return;
+            var filled = new List<int>();
+            for (var pass = 0; pass < BleedPasses && BleedOnce(image, done, filled); pass++) { }
         }
-        if (!any) return;
-        for (var pass = 0; pass < BleedPasses && BleedOnce(image, done); pass++) { }
+        finally
+        {
+            ArrayPool<bool>.Shared.Return(done);
+        }
     }
 
-    private static bool BleedOnce(RgbaImage image, bool[] done)
+    private static bool BleedOnce(RgbaImage image, bool[] done, List<int> filled)
     {
         int w = image.Width, h = image.Height;
         var px = image.Pixels;
-        var filled = new List<int>();
+        filled.Clear();
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
             {

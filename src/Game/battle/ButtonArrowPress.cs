@@ -8,7 +8,8 @@ public sealed class ButtonArrowPress : Component, IPointerHandler
 {
     public SceneObject? hit_arrow_action;
 
-    public void OnPointerDown() => Press(hit_arrow_action, true, 0);
+    // The press is judged at the time the window's input knew for it (the X server's, where it is known).
+    public void OnPointerDown() => Press(hit_arrow_action, true, Engine.Current.Input.PointerPressAge);
 
     public void OnPointerUp() => Press(hit_arrow_action, false, 0);
 

@@ -61,6 +61,7 @@ public partial class ManagementBattle
         chart_travel_time = speed > 0 ? time_move_arrow / speed : time_move_arrow;
         hits.windows = WindowsFor(ManagementApp.instance!.battle_mode_selected, ManagementApp.instance.battle_difficulty_selected);
         ReadOffsets(Engine.Current);
+        Engine.Current.SettleAfterLoading();
     }
 
     private void ReadOffsets(Engine engine)

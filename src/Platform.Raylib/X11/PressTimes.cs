@@ -65,6 +65,9 @@ internal sealed class PressTimes : IDisposable
     {
         if (raw is null) return fallback;
         if (!queue.Take(code, down, nowMs, out var ms) && !TakeLate(code, down, out ms)) return fallback;
+        // With --verbose, each time taken, so that a driver's presses can be checked against the server's.
+        if (Log.Verbose)
+            Log.Info(FormattableString.Invariant($"{(Key)code} {(down ? "down" : "up")} at monotonic {ms:F1} ms by the X server, {nowMs - ms:F1} ms before its poll"));
         return Math.Max(0, (nowMs - ms) / 1000);
     }
 

@@ -43,10 +43,11 @@ internal sealed unsafe class XRawInput : IDisposable
     /// <summary>Opens the second connection and starts the thread; null with the reason when XInput2 cannot be had.</summary>
     public static XRawInput? TryStart(out string reason)
     {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Fail("no X display (Wayland or another system)", out reason);
         try
         {
             var display = XOpenDisplay(null);
-            if (display == 0) return Fail("the display cannot be opened a second time", out reason);
+            if (display == 0) return Fail("the X display cannot be opened a second time", out reason);
             if (!HasXInput2(display, out var opcode, out reason))
             {
                 XCloseDisplay(display);

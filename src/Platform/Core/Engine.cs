@@ -129,6 +129,18 @@ public sealed class Engine
     public bool IsQuittingUrgently { get; private set; }
 
     /// <summary>
+    /// Loading is over: in a window, the garbage it left (painted pictures, decoded files, parsed charts) is collected
+    /// and the heap compacted now, once, so the play that follows never meets a full collection and the process
+    /// gives the memory back. Without a window (tests, a server judging plays side by side) nothing is done.
+    /// </summary>
+    public void SettleAfterLoading()
+    {
+        if (Backend.Renderer is null) return;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>
     /// Runs frames until a quit is asked for, then runs the quit path; a fault the frame cannot go on after
     /// is logged and ends the run through the quit path too, so that what the player did is saved.
     /// </summary>

@@ -82,8 +82,14 @@ public sealed class InputState
     /// <summary>Seconds before this frame's moment at which the key went up (0 when no earlier time is known).</summary>
     public double ReleaseAge(Key key) => releaseAge[(int)key];
 
-    public void SetPointer(Vector2 position, bool held, double pressAge = 0)
+    /// <summary>
+    /// The pointer as polled: where it is, whether its button is held, whether the button went down since the last
+    /// poll (a click that went down and up between two polls is held for this frame and let go at the next, so it
+    /// still counts) and how long before this frame's moment it went down.
+    /// </summary>
+    public void SetPointer(Vector2 position, bool held, bool pressedSincePoll = false, double pressAge = 0)
     {
+        held |= pressedSincePoll && !PointerHeld;
         Pointer = position;
         PointerHeld = held;
         PointerPressed = held && !pointerWasHeld;
