@@ -44,9 +44,7 @@ public class SyntheticAnalysisTests
         Assert.Equal(2, steady.Count);
         Assert.InRange(steady[0].Bpm, 120 * 0.998, 120 * 1.002);
         Assert.InRange(steady[1].Bpm, 140 * 0.998, 140 * 1.002);
-        // The first beats after the change are not placed yet: the stretch starts where the windows say.
-        var change = track.Tempos[1].Start;
-        foreach (var beat in track.Beats.Where(b => b < change || b > change + 2))
+        foreach (var beat in track.Beats)
             Assert.True(analysis.Beats.Min(b => Math.Abs(b - beat)) <= 0.010, $"no beat within 10 ms of {beat:F3} s");
     }
 
