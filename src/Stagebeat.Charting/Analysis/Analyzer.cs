@@ -31,7 +31,7 @@ public static class Analyzer
     private static List<Onset> Onsets(FrameFeatures f)
     {
         return [.. OnsetPicker.Peaks(f)
-            .Select(p => OnsetDescriber.Describe(f, f.Seconds(p.Frame) - OnsetPicker.FluxDelaySeconds, p.Strength))
+            .Select(p => OnsetDescriber.Describe(f, f.Seconds(p.Frame), p.Strength))
             .Where(o => o.Seconds >= 0)];
     }
 
