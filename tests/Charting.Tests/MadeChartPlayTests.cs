@@ -36,7 +36,10 @@ public class MadeChartPlayTests
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var grades = doc.RootElement.GetProperty("battle").GetProperty("judgements").EnumerateArray()
             .Select(j => j.GetProperty("grade").GetString()).ToList();
-        Assert.Equal(hard.Notes.Count, grades.Count);
+        // Each note is judged once, and each hold's pieces (one every 100 ms) once each.
+        var pieces = hard.Notes.Sum(n => (int)Math.Floor(Math.Round(n.HoldSeconds * 1000) / 100));
+        Assert.True(pieces > 0);
+        Assert.Equal(hard.Notes.Count + pieces, grades.Count);
         Assert.All(grades, g => Assert.Contains(g, new[] { "sick", "extra" }));
     }
 

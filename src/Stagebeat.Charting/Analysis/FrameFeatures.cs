@@ -3,7 +3,7 @@ namespace Stagebeat.Charting.Analysis;
 /// <summary>
 /// What the analysis keeps of each frame (one every <see cref="HopSeconds"/>, frame t centred on t × hop):
 /// the onset strength over all bands and over the low ones (kick, snare body, bass), the level, and the
-/// strongest partial with how far it stands above the spectrum around it.
+/// strongest partials with how far the first stands above the spectrum around it.
 /// </summary>
 public sealed class FrameFeatures(double hopSeconds)
 {
@@ -20,13 +20,16 @@ public sealed class FrameFeatures(double hopSeconds)
     /// <summary>The frame's level in dB below full scale.</summary>
     public FloatTrack LevelDb { get; } = new();
 
-    /// <summary>The strongest partial between 150 Hz and 2 kHz, in Hz.</summary>
-    public FloatTrack PartialHz { get; } = new();
+    /// <summary>How many of the strongest partials between 150 Hz and 2 kHz each frame keeps.</summary>
+    public const int PartialCount = 3;
 
-    /// <summary>That partial's level in dB.</summary>
-    public FloatTrack PartialDb { get; } = new();
+    /// <summary>The strongest partials, strongest first, in Hz.</summary>
+    public FloatTrack[] PartialHz { get; } = [new(), new(), new()];
 
-    /// <summary>How far that partial stands above the mean of its range, in dB.</summary>
+    /// <summary>Those partials' levels in dB.</summary>
+    public FloatTrack[] PartialDb { get; } = [new(), new(), new()];
+
+    /// <summary>How far the strongest partial stands above the median of its range, in dB.</summary>
     public FloatTrack PartialProminenceDb { get; } = new();
 
     public int Count => Flux.Count;

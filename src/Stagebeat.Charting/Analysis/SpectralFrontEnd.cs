@@ -29,6 +29,7 @@ public sealed class SpectralFrontEnd
     private readonly float norm;
     private readonly int partialLow;
     private readonly int partialHigh;
+    private readonly float[] rangeDb;
     private readonly FrameFeatures features;
     private float[] pending;
     private int pendingCount;
@@ -50,6 +51,7 @@ public sealed class SpectralFrontEnd
         var binHz = (double)sampleRate / size;
         partialLow = Math.Max(1, (int)Math.Ceiling(PartialLowHz / binHz));
         partialHigh = Math.Min(size / 2 - 1, (int)(PartialHighHz / binHz));
+        rangeDb = new float[partialHigh - partialLow + 1];
         features = new FrameFeatures((double)hop / sampleRate);
         // Frame t is centred on sample t × hop: the first half window is silence before the audio.
         pending = new float[size * 4];
@@ -168,22 +170,36 @@ public sealed class SpectralFrontEnd
         return (all / bands.Count, low / bands.LowCount);
     }
 
+    // The highest local maxima of the range, each placed between bins by a parabola through its log power.
     private void AddPartial()
     {
-        var best = partialLow;
-        var sum = 0f;
+        Span<int> best = stackalloc int[FrameFeatures.PartialCount];
+        best.Fill(-1);
         for (var k = partialLow; k <= partialHigh; k++)
         {
-            sum += power[k];
-            if (power[k] > power[best]) best = k;
+            rangeDb[k - partialLow] = Db(power[k]);
+            if (power[k] < power[k - 1] || power[k] < power[k + 1]) continue;
+            for (var j = 0; j < best.Length; j++)
+            {
+                if (best[j] >= 0 && power[best[j]] >= power[k]) continue;
+                for (var m = best.Length - 1; m > j; m--) best[m] = best[m - 1];
+                best[j] = k;
+                break;
+            }
         }
-        var mean = sum / (partialHigh - partialLow + 1);
-        var (a, b, c) = (Db(power[best - 1]), Db(power[best]), Db(power[best + 1]));
-        var denominator = a - 2 * b + c;
-        var shift = denominator < 0 ? 0.5f * (a - c) / denominator : 0f;
-        features.PartialHz.Add((best + Math.Clamp(shift, -0.5f, 0.5f)) * SampleRate / (float)size);
-        features.PartialDb.Add(b);
-        features.PartialProminenceDb.Add(b - Db(mean));
+        var strongestDb = 0f;
+        for (var j = 0; j < best.Length; j++)
+        {
+            var k = best[j] < 0 ? partialLow : best[j];
+            var (a, b, c) = (Db(power[k - 1]), Db(power[k]), Db(power[k + 1]));
+            var denominator = a - 2 * b + c;
+            var shift = denominator < 0 ? Math.Clamp(0.5f * (a - c) / denominator, -0.5f, 0.5f) : 0f;
+            features.PartialHz[j].Add((k + shift) * SampleRate / (float)size);
+            features.PartialDb[j].Add(best[j] < 0 ? Db(0) : b);
+            if (j == 0) strongestDb = b;
+        }
+        Array.Sort(rangeDb);
+        features.PartialProminenceDb.Add(strongestDb - rangeDb[rangeDb.Length / 2]);
     }
 
     private static float Db(float p) => 10f * MathF.Log10(p + FloorPower);
