@@ -35,7 +35,8 @@ public sealed class SpectralFrontEnd
     private int pendingCount;
     private int frames;
 
-    public SpectralFrontEnd(int sampleRate)
+    // Knowing the audio's length in samples, the features are kept without spare room.
+    public SpectralFrontEnd(int sampleRate, long? expectedFrames = null)
     {
         SampleRate = sampleRate;
         hop = Math.Max(32, (int)Math.Round(sampleRate * 256.0 / 44100));
@@ -52,7 +53,7 @@ public sealed class SpectralFrontEnd
         partialLow = Math.Max(1, (int)Math.Ceiling(PartialLowHz / binHz));
         partialHigh = Math.Min(size / 2 - 1, (int)(PartialHighHz / binHz));
         rangeDb = new float[partialHigh - partialLow + 1];
-        features = new FrameFeatures((double)hop / sampleRate);
+        features = new FrameFeatures((double)hop / sampleRate, (int)Math.Min(int.MaxValue / 2, (expectedFrames ?? 0) / hop + 2));
         // Frame t is centred on sample t × hop: the first half window is silence before the audio.
         pending = new float[size * 4];
         pendingCount = size / 2;
@@ -65,7 +66,7 @@ public sealed class SpectralFrontEnd
     /// <summary>Reads the whole source, mixing its channels down, and returns the features of every frame.</summary>
     public static FrameFeatures Analyse(IAudioSource source, Action<long>? framesRead = null)
     {
-        var front = new SpectralFrontEnd(source.SampleRate);
+        var front = new SpectralFrontEnd(source.SampleRate, source.LengthFrames);
         var block = new float[4096 * source.Channels];
         var mono = new float[4096];
         long total = 0;
