@@ -30,5 +30,9 @@ public class GameSongTests
         var near = hard.Count(t => onsets.Min(o => Math.Abs(o - t)) <= 0.025);
         Assert.True(near >= 0.9 * hard.Count, $"{near} of {hard.Count} hard notes within 25 ms of an onset");
         ChartRulesCheck.Check(charts, analysis);
+        var normal = charts[1].Notes;
+        var rate = normal.Count / (normal[^1].Seconds - normal[0].Seconds);
+        Assert.InRange(rate, 2, 4);
+        Assert.Contains(charts[2].Notes, n => n.HoldSeconds > 0);
     }
 }
