@@ -14,7 +14,7 @@ public sealed class BeatGrid(IReadOnlyList<TempoStretch> stretches)
     public (double Seconds, GridLevel Level) Snap(double t)
     {
         var stretch = stretches.FirstOrDefault(s => s.Steady && t >= s.StartSeconds && t < s.EndSeconds);
-        if (stretch is null) return (t, GridLevel.OffGrid);
+        if (stretch is null) return (t, GridLevel.NoGrid);
         var beats = (t - stretch.FirstBeatSeconds) / stretch.BeatSeconds;
         var (best, bestError, level) = (t, double.PositiveInfinity, GridLevel.OffGrid);
         foreach (var d in Divisions)

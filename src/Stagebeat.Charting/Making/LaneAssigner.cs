@@ -87,7 +87,7 @@ public sealed class LaneAssigner(DifficultyRules rules, ChartRandom random)
     {
         var c = times[i];
         if (!rules.Chords || c.Onset.LoudnessDb < chordLoudnessDb || c.Seconds <= holdEnd + HoldClearance) return false;
-        if (c.Level is not (GridLevel.Quarter or GridLevel.OffGrid)) return false;
+        if (c.Level is not (GridLevel.Quarter or GridLevel.NoGrid)) return false;
         return (i == 0 || c.Seconds - times[i - 1].Seconds >= ChordClearance)
             && (i + 1 >= times.Count || times[i + 1].Seconds - c.Seconds >= ChordClearance);
     }
