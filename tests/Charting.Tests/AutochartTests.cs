@@ -9,8 +9,10 @@ public class AutochartTests
     private static string Dir() => Directory.CreateTempSubdirectory("autochart").FullName;
 
     [Theory]
+    [InlineData(8, false)]
     [InlineData(16, false)]
     [InlineData(24, false)]
+    [InlineData(32, false)]
     [InlineData(32, true)]
     public void A_wav_file_becomes_three_charts_and_an_analysis_in_the_made_folder(int bits, bool isFloat)
     {
@@ -62,7 +64,7 @@ public class AutochartTests
         { "short", "is 1.0 s long" },
         { "text", "cannot be read: it is not a WAV file" },
         { "missing", "cannot be read: no such file" },
-        { "eight-bit", "is not read: use 16 or 24-bit PCM or 32-bit float" },
+        { "mu-law", "its WAV encoding (format 7, 8 bit) is not read" },
     };
 
     [Theory]
@@ -78,7 +80,7 @@ public class AutochartTests
             case "noise": TestWav.Write(audio, [.. Enumerable.Range(0, 44100 * 20).Select(_ => (float)(random.NextDouble() - 0.5) * 0.5f)], 44100); break;
             case "short": TestWav.Write(audio, [.. Enumerable.Range(0, 44100).Select(i => i % 11025 == 0 ? 0.9f : 0f)], 44100); break;
             case "text": File.WriteAllText(audio, "not audio at all"); break;
-            case "eight-bit": TestWav.Write(audio, new float[44100 * 10], 44100, bits: 8); break;
+            case "mu-law": TestWav.Write(audio, new float[44100 * 10], 44100, bits: 8, formatTag: 7); break;
         }
 
         var refused = Assert.Throws<AutochartRefused>(() => Autochart.Run(audio, Path.Combine(dir, "out"), dir));
