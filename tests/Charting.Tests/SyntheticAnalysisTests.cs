@@ -38,7 +38,11 @@ public class SyntheticAnalysisTests
     public void A_tempo_that_changes_is_followed_stretch_by_stretch()
     {
         using var track = new SyntheticTrack([(120, 16), (140, 16)]);
-        var analysis = Analyzer.Analyse(track);
+        var progress = new List<long>();
+        var analysis = Analyzer.Analyse(track, progress.Add);
+
+        Assert.Equal(track.LengthFrames, progress[^1]);
+        Assert.Equal(progress.Order(), progress);
 
         var steady = analysis.Stretches.Where(s => s.Steady).ToList();
         Assert.Equal(2, steady.Count);

@@ -10,6 +10,7 @@ public static class Analyzer
 
     private const double SteadyCoverage = 0.6;
 
+    /// <summary>Reads and analyses the whole source; <paramref name="framesRead"/> hears how far the reading is, for a progress bar.</summary>
     public static AudioAnalysis Analyse(IAudioSource source, Action<long>? framesRead = null) =>
         Analyse(SpectralFrontEnd.Analyse(source, framesRead));
 
