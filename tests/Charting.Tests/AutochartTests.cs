@@ -57,6 +57,21 @@ public class AutochartTests
         Assert.Contains("\"difficulty_name\": \"easy\"", File.ReadAllText(Path.Combine(first.Folder, "song-easy.json")));
     }
 
+    [Fact]
+    public void The_same_file_makes_the_same_files_and_another_seed_other_charts()
+    {
+        var dir = Dir();
+        var audio = Path.Combine(dir, "song.wav");
+        using (var track = new SyntheticTrack([(140, 8)])) TestWav.Write(audio, track);
+
+        var (a, b, c) = (Autochart.Run(audio, Path.Combine(dir, "a"), dir), Autochart.Run(audio, Path.Combine(dir, "b"), dir),
+            Autochart.Run(audio, Path.Combine(dir, "c"), dir, seed: 1));
+
+        foreach (var name in new[] { "song-easy.json", "song-normal.json", "song-hard.json", "analysis.json" })
+            Assert.Equal(File.ReadAllBytes(Path.Combine(a.Folder, name)), File.ReadAllBytes(Path.Combine(b.Folder, name)));
+        Assert.NotEqual(File.ReadAllText(Path.Combine(a.Folder, "song-hard.json")), File.ReadAllText(Path.Combine(c.Folder, "song-hard.json")));
+    }
+
     public static TheoryData<string, string> BadInput => new()
     {
         { "silence", "is silent" },
