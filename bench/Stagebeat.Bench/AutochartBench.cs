@@ -7,9 +7,9 @@ using Stagebeat.Charting.Tests;
 namespace Stagebeat.Bench;
 
 /// <summary>
-/// How fast charts are made from audio, on one core: a 1-minute and a 10-minute WAV of drums and a melody are
-/// analysed from disk (decoding included) and charted; speed as a multiple of real time (the goal is at least
-/// 100×), and the managed memory the analysis holds at its peak beside that of the 1-minute file.
+/// How fast charts are made from audio, on one core: 1-minute and 10-minute stereo WAVs and a 2-hour mono one
+/// (one minute of drums and a melody, repeated) are analysed from disk (decoding included) and charted; speed
+/// as a multiple of real time (the goal is at least 100×), and the managed memory at its peak over the start.
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 [System.Runtime.Versioning.SupportedOSPlatform("windows")]
@@ -27,11 +27,13 @@ public static class AutochartBench
             process.ProcessorAffinity = 1;
             var minute = Path.Combine(dir, "minute.wav");
             var tenMinutes = Path.Combine(dir, "ten-minutes.wav");
-            Write(minute, tenMinutes);
+            var twoHours = Path.Combine(dir, "two-hours.wav");
+            Write(minute, tenMinutes, twoHours);
             Measure(output, minute, "warm-up", print: false);
-            output.WriteLine("file         length s   analysis s   × real time   charts ms   peak managed MB   frames kept");
+            output.WriteLine("file       length s   analysis s   × real time   charts ms   peak managed MB   frames kept");
             Measure(output, minute, "1 minute", print: true);
             Measure(output, tenMinutes, "10 minutes", print: true);
+            Measure(output, twoHours, "2 hours", print: true);
         }
         finally
         {
@@ -40,18 +42,18 @@ public static class AutochartBench
         }
     }
 
-    // One minute of track, written once as it is and once ten times over, as 44.1 kHz stereo 16-bit.
-    private static void Write(string minute, string tenMinutes)
+    // One minute of track (whole bars, so that it repeats on the beat), as 44.1 kHz 16-bit: stereo once and ten
+    // times over, mono 120 times over.
+    private static void Write(string minute, string tenMinutes, string twoHours)
     {
-        using var track = new SyntheticTrack([(128, 32)]);
-        var mono = new float[(int)track.LengthFrames!];
+        using var track = new SyntheticTrack([(128, 32)], leadIn: 0);
+        var mono = new float[60 * SyntheticTrack.Rate];
         track.Read(mono);
         var stereo = new float[mono.Length * 2];
         for (var i = 0; i < mono.Length; i++) stereo[2 * i] = stereo[2 * i + 1] = mono[i];
         TestWav.Write(minute, stereo, SyntheticTrack.Rate, channels: 2);
-        var ten = new float[stereo.Length * 10];
-        for (var k = 0; k < 10; k++) stereo.CopyTo(ten, k * stereo.Length);
-        TestWav.Write(tenMinutes, ten, SyntheticTrack.Rate, channels: 2);
+        TestWav.Write(tenMinutes, stereo, SyntheticTrack.Rate, channels: 2, repeats: 10);
+        TestWav.Write(twoHours, mono, SyntheticTrack.Rate, repeats: 120);
     }
 
     private static void Measure(TextWriter output, string path, string label, bool print)

@@ -1,4 +1,5 @@
 using Stagebeat.Charting;
+using Stagebeat.Platform;
 
 namespace Stagebeat;
 
@@ -7,6 +8,13 @@ internal static class AutochartCommand
 {
     public static int Run(string audio, string? outDir, string userDir, int seed)
     {
+        // A pipe would block the read until something writes to it: only a regular file is opened.
+        var kind = SafeFile.KindOf(audio);
+        if (kind is FileKind.Special or FileKind.Directory)
+        {
+            Console.Error.WriteLine($"Stagebeat: --autochart: '{audio}' is {(kind == FileKind.Directory ? "a folder" : "a pipe or device")}, not an audio file");
+            return 2;
+        }
         try
         {
             var result = Autochart.Run(audio, outDir, userDir, seed);

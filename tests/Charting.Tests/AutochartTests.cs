@@ -9,8 +9,10 @@ public class AutochartTests
     private static string Dir() => Directory.CreateTempSubdirectory("autochart").FullName;
 
     [Theory]
+    [InlineData(8, false)]
     [InlineData(16, false)]
     [InlineData(24, false)]
+    [InlineData(32, false)]
     [InlineData(32, true)]
     public void A_wav_file_becomes_three_charts_and_an_analysis_in_the_made_folder(int bits, bool isFloat)
     {
@@ -55,6 +57,21 @@ public class AutochartTests
         Assert.Contains("\"difficulty_name\": \"easy\"", File.ReadAllText(Path.Combine(first.Folder, "song-easy.json")));
     }
 
+    [Fact]
+    public void The_same_file_makes_the_same_files_and_another_seed_other_charts()
+    {
+        var dir = Dir();
+        var audio = Path.Combine(dir, "song.wav");
+        using (var track = new SyntheticTrack([(140, 8)])) TestWav.Write(audio, track);
+
+        var (a, b, c) = (Autochart.Run(audio, Path.Combine(dir, "a"), dir), Autochart.Run(audio, Path.Combine(dir, "b"), dir),
+            Autochart.Run(audio, Path.Combine(dir, "c"), dir, seed: 1));
+
+        foreach (var name in new[] { "song-easy.json", "song-normal.json", "song-hard.json", "analysis.json" })
+            Assert.Equal(File.ReadAllBytes(Path.Combine(a.Folder, name)), File.ReadAllBytes(Path.Combine(b.Folder, name)));
+        Assert.NotEqual(File.ReadAllText(Path.Combine(a.Folder, "song-hard.json")), File.ReadAllText(Path.Combine(c.Folder, "song-hard.json")));
+    }
+
     public static TheoryData<string, string> BadInput => new()
     {
         { "silence", "is silent" },
@@ -62,7 +79,7 @@ public class AutochartTests
         { "short", "is 1.0 s long" },
         { "text", "cannot be read: it is not a WAV file" },
         { "missing", "cannot be read: no such file" },
-        { "eight-bit", "is not read: use 16 or 24-bit PCM or 32-bit float" },
+        { "mu-law", "its WAV encoding (format 7, 8 bit) is not read" },
     };
 
     [Theory]
@@ -78,7 +95,7 @@ public class AutochartTests
             case "noise": TestWav.Write(audio, [.. Enumerable.Range(0, 44100 * 20).Select(_ => (float)(random.NextDouble() - 0.5) * 0.5f)], 44100); break;
             case "short": TestWav.Write(audio, [.. Enumerable.Range(0, 44100).Select(i => i % 11025 == 0 ? 0.9f : 0f)], 44100); break;
             case "text": File.WriteAllText(audio, "not audio at all"); break;
-            case "eight-bit": TestWav.Write(audio, new float[44100 * 10], 44100, bits: 8); break;
+            case "mu-law": TestWav.Write(audio, new float[44100 * 10], 44100, bits: 8, formatTag: 7); break;
         }
 
         var refused = Assert.Throws<AutochartRefused>(() => Autochart.Run(audio, Path.Combine(dir, "out"), dir));

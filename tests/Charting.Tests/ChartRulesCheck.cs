@@ -50,7 +50,7 @@ public static class ChartRulesCheck
     }
 
     // Every note lies on a division its difficulty allows, within 25 ms of the onset it came from, or (hard, or
-    // without a steady beat) on an onset that has no grid point near it.
+    // where there is no steady beat) on an onset that has no grid point near it.
     private static void OnTheGrid(MadeChart chart, AudioAnalysis analysis)
     {
         var grid = new BeatGrid(analysis.SteadyBeat ? analysis.Stretches : []);
@@ -59,7 +59,7 @@ public static class ChartRulesCheck
         {
             var (snapped, level) = grid.Snap(n.Seconds);
             Assert.Equal(n.Seconds, snapped, 1e-6);
-            Assert.True(!analysis.SteadyBeat || chart.Rules.Levels.Contains(level), $"{chart.Rules.Name}: a note at {n.Seconds:F3} s on {level}");
+            Assert.True(level == GridLevel.NoGrid || chart.Rules.Levels.Contains(level), $"{chart.Rules.Name}: a note at {n.Seconds:F3} s on {level}");
             Assert.True(onsets.Min(o => Math.Abs(o - n.Seconds)) <= BeatGrid.SnapSeconds + 1e-6, $"no onset within 25 ms of {n.Seconds:F3} s");
         }
     }

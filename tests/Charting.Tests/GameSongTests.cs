@@ -30,5 +30,24 @@ public class GameSongTests
         var near = hard.Count(t => onsets.Min(o => Math.Abs(o - t)) <= 0.025);
         Assert.True(near >= 0.9 * hard.Count, $"{near} of {hard.Count} hard notes within 25 ms of an onset");
         ChartRulesCheck.Check(charts, analysis);
+        var normal = charts[1].Notes;
+        var rate = normal.Count / (normal[^1].Seconds - normal[0].Seconds);
+        Assert.InRange(rate, 2, 4);
+        Assert.Contains(charts[2].Notes, n => n.HoldSeconds > 0);
     }
+
+    [Theory]
+    [InlineData("release", 48000)]
+    [InlineData("fading", 22050)]
+    public void The_tempo_does_not_depend_on_the_sample_rate(string name, int rate)
+    {
+        using var song = new ResampledSource(new SongAudio(name), rate);
+        var analysis = Analyzer.Analyse(song);
+
+        var truth = SongBookTempo(name);
+        Assert.InRange(analysis.Bpm!.Value, truth * 0.995, truth * 1.005);
+        Assert.True(analysis.Stretches.Where(s => s.Steady).Sum(s => s.EndSeconds - s.StartSeconds) >= 0.7 * analysis.DurationSeconds);
+    }
+
+    private static int SongBookTempo(string name) => Game.Content.Music.SongBook.Find(name)!.Bpm;
 }

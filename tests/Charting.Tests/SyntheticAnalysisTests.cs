@@ -38,15 +38,17 @@ public class SyntheticAnalysisTests
     public void A_tempo_that_changes_is_followed_stretch_by_stretch()
     {
         using var track = new SyntheticTrack([(120, 16), (140, 16)]);
-        var analysis = Analyzer.Analyse(track);
+        var progress = new List<long>();
+        var analysis = Analyzer.Analyse(track, progress.Add);
+
+        Assert.Equal(track.LengthFrames, progress[^1]);
+        Assert.Equal(progress.Order(), progress);
 
         var steady = analysis.Stretches.Where(s => s.Steady).ToList();
         Assert.Equal(2, steady.Count);
         Assert.InRange(steady[0].Bpm, 120 * 0.998, 120 * 1.002);
         Assert.InRange(steady[1].Bpm, 140 * 0.998, 140 * 1.002);
-        // The first beats after the change are not placed yet: the stretch starts where the windows say.
-        var change = track.Tempos[1].Start;
-        foreach (var beat in track.Beats.Where(b => b < change || b > change + 2))
+        foreach (var beat in track.Beats)
             Assert.True(analysis.Beats.Min(b => Math.Abs(b - beat)) <= 0.010, $"no beat within 10 ms of {beat:F3} s");
     }
 

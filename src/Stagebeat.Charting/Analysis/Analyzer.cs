@@ -10,6 +10,7 @@ public static class Analyzer
 
     private const double SteadyCoverage = 0.6;
 
+    /// <summary>Reads and analyses the whole source; <paramref name="framesRead"/> hears how far the reading is, for a progress bar.</summary>
     public static AudioAnalysis Analyse(IAudioSource source, Action<long>? framesRead = null) =>
         Analyse(SpectralFrontEnd.Analyse(source, framesRead));
 
@@ -31,7 +32,7 @@ public static class Analyzer
     private static List<Onset> Onsets(FrameFeatures f)
     {
         return [.. OnsetPicker.Peaks(f)
-            .Select(p => OnsetDescriber.Describe(f, f.Seconds(p.Frame) - OnsetPicker.FluxDelaySeconds, p.Strength))
+            .Select(p => OnsetDescriber.Describe(f, f.Seconds(p.Frame), p.Strength))
             .Where(o => o.Seconds >= 0)];
     }
 
@@ -43,8 +44,27 @@ public static class Analyzer
         var local = TempoFinder.Local(signal, f.FrameRate, main);
         var rough = StretchSplitter.Split(local, main, duration);
         var beatFrames = BeatTracker.Track(signal, t => f.FrameRate * 60 / BpmAt(rough, f.Seconds(t)));
-        var beats = beatFrames.Select(t => f.Seconds(t)).ToList();
-        return [.. rough.Select(r => BeatFit.Fit(r.Start, r.End, [.. beats.Where(b => b >= r.Start && b < r.End)], onsetTimes, r.Bpm))];
+        var beats = beatFrames.Select(t => BeatFit.OnOnset(f.Seconds(t), onsetTimes)).ToList();
+        var runs = BeatSegmenter.Split(beats, t => 60 / BpmAt(rough, t));
+        var stretches = new List<TempoStretch>();
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var (first, last) = runs[r];
+            var start = r == 0 ? 0 : (beats[runs[r - 1].Last] + beats[first]) / 2;
+            var end = r == runs.Count - 1 ? duration : (beats[last] + beats[runs[r + 1].First]) / 2;
+            var run = beats.GetRange(first, last - first + 1);
+            var guess = run.Count > 1 ? 60 * (run.Count - 1) / (run[^1] - run[0]) : BpmAt(rough, start);
+            stretches.Add(BeatFit.Fit(start, end, run, onsetTimes, MedianGapBpm(run) ?? guess));
+        }
+        return stretches;
+    }
+
+    // The tempo of the run's typical gap, which a skipped beat does not change.
+    private static double? MedianGapBpm(List<double> run)
+    {
+        if (run.Count < 3) return null;
+        var gaps = run.Zip(run.Skip(1), (a, b) => b - a).Order().ToList();
+        return 60 / gaps[gaps.Count / 2];
     }
 
     private static double BpmAt(List<(double Start, double End, double Bpm)> stretches, double seconds)

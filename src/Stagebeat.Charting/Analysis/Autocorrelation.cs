@@ -1,6 +1,9 @@
 namespace Stagebeat.Charting.Analysis;
 
-/// <summary>The autocorrelation of an onset signal over the lags of 60 to 200 beats a minute, and its best peak.</summary>
+/// <summary>
+/// The autocorrelation of an onset signal over the lags of 60 to 200 beats a minute (and, when asked, their
+/// multiples up to four beats), and its best peak.
+/// </summary>
 internal sealed class Autocorrelation
 {
     public const double SlowestBpm = 60;
@@ -8,12 +11,12 @@ internal sealed class Autocorrelation
 
     private readonly double frameRate;
 
-    public Autocorrelation(double frameRate)
+    public Autocorrelation(double frameRate, int multiples = 1)
     {
         this.frameRate = frameRate;
         MinLag = (int)Math.Floor(60 / FastestBpm * frameRate);
         MaxLag = (int)Math.Ceiling(60 / SlowestBpm * frameRate);
-        Values = new double[MaxLag + 2];
+        Values = new double[MaxLag * multiples + 2];
     }
 
     public int MinLag { get; }
@@ -26,7 +29,7 @@ internal sealed class Autocorrelation
     /// <summary>Adds the correlation of <paramref name="signal"/>'s window [from, to), normalised per product.</summary>
     public void Add(ReadOnlySpan<float> signal, int from, int to)
     {
-        for (var lag = MinLag - 1; lag <= MaxLag + 1 && lag < to - from; lag++)
+        for (var lag = MinLag - 1; lag < Values.Length && lag < to - from; lag++)
         {
             var sum = 0.0;
             for (var t = from; t + lag < to; t++) sum += signal[t] * signal[t + lag];
@@ -43,9 +46,17 @@ internal sealed class Autocorrelation
     /// <summary>The value at a fractional lag, read between the two lags around it.</summary>
     public double At(double lag)
     {
-        var i = Math.Clamp((int)Math.Floor(lag), MinLag - 1, MaxLag);
+        var i = Math.Clamp((int)Math.Floor(lag), MinLag - 1, Values.Length - 2);
         var fraction = Math.Clamp(lag - i, 0, 1);
         return Values[i] * (1 - fraction) + Values[i + 1] * fraction;
+    }
+
+    /// <summary>The highest value within <paramref name="spread"/> lags of <paramref name="lag"/>.</summary>
+    public double Near(double lag, double spread)
+    {
+        var best = At(lag);
+        for (var i = (int)Math.Ceiling(lag - spread); i <= lag + spread; i++) best = Math.Max(best, At(i));
+        return best;
     }
 
     /// <summary>

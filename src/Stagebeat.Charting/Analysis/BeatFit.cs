@@ -74,6 +74,13 @@ internal static class BeatFit
         return (count, count == 0 ? double.PositiveInfinity : Math.Sqrt(sum / count));
     }
 
+    /// <summary>The time of the onset within 30 ms of a beat, or the beat's own time when there is none.</summary>
+    public static double OnOnset(double beat, IReadOnlyList<double> onsetTimes)
+    {
+        var near = Nearest(onsetTimes, beat);
+        return Math.Abs(near - beat) <= SnapSeconds ? near : beat;
+    }
+
     /// <summary>The onset time nearest <paramref name="t"/> in a sorted list (infinity when the list is empty).</summary>
     public static double Nearest(IReadOnlyList<double> sorted, double t)
     {

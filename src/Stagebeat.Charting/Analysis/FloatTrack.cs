@@ -1,9 +1,9 @@
 namespace Stagebeat.Charting.Analysis;
 
 /// <summary>A growing list of floats, one a frame; what a long file keeps is a few of these, never its samples.</summary>
-public sealed class FloatTrack
+public sealed class FloatTrack(int capacity = 1024)
 {
-    private float[] items = new float[1024];
+    private float[] items = new float[Math.Max(16, capacity)];
 
     public int Count { get; private set; }
 

@@ -3,31 +3,34 @@ namespace Stagebeat.Charting.Analysis;
 /// <summary>
 /// What the analysis keeps of each frame (one every <see cref="HopSeconds"/>, frame t centred on t × hop):
 /// the onset strength over all bands and over the low ones (kick, snare body, bass), the level, and the
-/// strongest partial with how far it stands above the spectrum around it.
+/// strongest partials with how far the first stands above the spectrum around it.
 /// </summary>
-public sealed class FrameFeatures(double hopSeconds)
+public sealed class FrameFeatures(double hopSeconds, int capacity = 1024)
 {
     public double HopSeconds { get; } = hopSeconds;
 
     public double FrameRate => 1 / HopSeconds;
 
     /// <summary>Spectral flux: the mean rise in dB over the log-spaced bands.</summary>
-    public FloatTrack Flux { get; } = new();
+    public FloatTrack Flux { get; } = new(capacity);
 
     /// <summary>The same rise over the bands below the hats and cymbals.</summary>
-    public FloatTrack LowFlux { get; } = new();
+    public FloatTrack LowFlux { get; } = new(capacity);
 
     /// <summary>The frame's level in dB below full scale.</summary>
-    public FloatTrack LevelDb { get; } = new();
+    public FloatTrack LevelDb { get; } = new(capacity);
 
-    /// <summary>The strongest partial between 150 Hz and 2 kHz, in Hz.</summary>
-    public FloatTrack PartialHz { get; } = new();
+    /// <summary>How many of the strongest partials between 150 Hz and 2 kHz each frame keeps.</summary>
+    public const int PartialCount = 3;
 
-    /// <summary>That partial's level in dB.</summary>
-    public FloatTrack PartialDb { get; } = new();
+    /// <summary>The strongest partials, strongest first, in Hz.</summary>
+    public FloatTrack[] PartialHz { get; } = [new(capacity), new(capacity), new(capacity)];
 
-    /// <summary>How far that partial stands above the mean of its range, in dB.</summary>
-    public FloatTrack PartialProminenceDb { get; } = new();
+    /// <summary>Those partials' levels in dB.</summary>
+    public FloatTrack[] PartialDb { get; } = [new(capacity), new(capacity), new(capacity)];
+
+    /// <summary>How far the strongest partial stands above the median of its range, in dB.</summary>
+    public FloatTrack PartialProminenceDb { get; } = new(capacity);
 
     public int Count => Flux.Count;
 

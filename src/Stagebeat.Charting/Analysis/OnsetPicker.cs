@@ -2,18 +2,14 @@ namespace Stagebeat.Charting.Analysis;
 
 /// <summary>
 /// Onsets are the peaks of the flux that stand above its moving median by a margin, at most one in any 30 ms
-/// (the stronger kept). Each is placed between frames by a parabola through its peak and moved back by the
-/// flux's own delay.
+/// (the stronger kept). Each is placed between frames by a parabola through its peak. The flux's own delay is
+/// taken out by stamping each frame with the time of its centre (the first frame is centred on the first sample):
+/// the peak then lies within 2 ms of the sound's start (measured: 1.2 ms early on the test tracks' drums and
+/// plucked tones, 1–2 ms late on the game's synthesized songs), so no further shift is made.
 /// </summary>
 public static class OnsetPicker
 {
     public const double MinGapSeconds = 0.030;
-
-    /// <summary>
-    /// How far the flux's peak lies after the sound's start with these frames: measured on clicks, drums and
-    /// plucked tones rendered at known times.
-    /// </summary>
-    public const double FluxDelaySeconds = 0.0;
 
     private const double MedianHalfSeconds = 0.12;
     private const float MinRise = 1.5f;

@@ -29,12 +29,14 @@ public sealed class SpectralFrontEnd
     private readonly float norm;
     private readonly int partialLow;
     private readonly int partialHigh;
+    private readonly float[] rangeDb;
     private readonly FrameFeatures features;
     private float[] pending;
     private int pendingCount;
     private int frames;
 
-    public SpectralFrontEnd(int sampleRate)
+    // Knowing the audio's length in samples, the features are kept without spare room.
+    public SpectralFrontEnd(int sampleRate, long? expectedFrames = null)
     {
         SampleRate = sampleRate;
         hop = Math.Max(32, (int)Math.Round(sampleRate * 256.0 / 44100));
@@ -50,7 +52,8 @@ public sealed class SpectralFrontEnd
         var binHz = (double)sampleRate / size;
         partialLow = Math.Max(1, (int)Math.Ceiling(PartialLowHz / binHz));
         partialHigh = Math.Min(size / 2 - 1, (int)(PartialHighHz / binHz));
-        features = new FrameFeatures((double)hop / sampleRate);
+        rangeDb = new float[partialHigh - partialLow + 1];
+        features = new FrameFeatures((double)hop / sampleRate, (int)Math.Min(int.MaxValue / 2, (expectedFrames ?? 0) / hop + 2));
         // Frame t is centred on sample t × hop: the first half window is silence before the audio.
         pending = new float[size * 4];
         pendingCount = size / 2;
@@ -63,7 +66,7 @@ public sealed class SpectralFrontEnd
     /// <summary>Reads the whole source, mixing its channels down, and returns the features of every frame.</summary>
     public static FrameFeatures Analyse(IAudioSource source, Action<long>? framesRead = null)
     {
-        var front = new SpectralFrontEnd(source.SampleRate);
+        var front = new SpectralFrontEnd(source.SampleRate, source.LengthFrames);
         var block = new float[4096 * source.Channels];
         var mono = new float[4096];
         long total = 0;
@@ -168,22 +171,36 @@ public sealed class SpectralFrontEnd
         return (all / bands.Count, low / bands.LowCount);
     }
 
+    // The highest local maxima of the range, each placed between bins by a parabola through its log power.
     private void AddPartial()
     {
-        var best = partialLow;
-        var sum = 0f;
+        Span<int> best = stackalloc int[FrameFeatures.PartialCount];
+        best.Fill(-1);
         for (var k = partialLow; k <= partialHigh; k++)
         {
-            sum += power[k];
-            if (power[k] > power[best]) best = k;
+            rangeDb[k - partialLow] = Db(power[k]);
+            if (power[k] < power[k - 1] || power[k] < power[k + 1]) continue;
+            for (var j = 0; j < best.Length; j++)
+            {
+                if (best[j] >= 0 && power[best[j]] >= power[k]) continue;
+                for (var m = best.Length - 1; m > j; m--) best[m] = best[m - 1];
+                best[j] = k;
+                break;
+            }
         }
-        var mean = sum / (partialHigh - partialLow + 1);
-        var (a, b, c) = (Db(power[best - 1]), Db(power[best]), Db(power[best + 1]));
-        var denominator = a - 2 * b + c;
-        var shift = denominator < 0 ? 0.5f * (a - c) / denominator : 0f;
-        features.PartialHz.Add((best + Math.Clamp(shift, -0.5f, 0.5f)) * SampleRate / (float)size);
-        features.PartialDb.Add(b);
-        features.PartialProminenceDb.Add(b - Db(mean));
+        var strongestDb = 0f;
+        for (var j = 0; j < best.Length; j++)
+        {
+            var k = best[j] < 0 ? partialLow : best[j];
+            var (a, b, c) = (Db(power[k - 1]), Db(power[k]), Db(power[k + 1]));
+            var denominator = a - 2 * b + c;
+            var shift = denominator < 0 ? Math.Clamp(0.5f * (a - c) / denominator, -0.5f, 0.5f) : 0f;
+            features.PartialHz[j].Add((k + shift) * SampleRate / (float)size);
+            features.PartialDb[j].Add(best[j] < 0 ? Db(0) : b);
+            if (j == 0) strongestDb = b;
+        }
+        Array.Sort(rangeDb);
+        features.PartialProminenceDb.Add(strongestDb - rangeDb[rangeDb.Length / 2]);
     }
 
     private static float Db(float p) => 10f * MathF.Log10(p + FloorPower);

@@ -37,8 +37,8 @@ internal readonly record struct WavFormat(int SampleRate, int Channels, int Bits
         int bits = BinaryPrimitives.ReadUInt16LittleEndian(chunk.AsSpan(14));
         // The extensible form names the real format in the first two bytes of its sub-format.
         if (tag == Extensible && size >= 26) tag = BinaryPrimitives.ReadUInt16LittleEndian(chunk.AsSpan(24));
-        var known = (tag, bits) is (Pcm, 16) or (Pcm, 24) or (IeeeFloat, 32);
-        if (!known) throw new InvalidDataException($"its WAV encoding (format {tag}, {bits} bit) is not read: use 16 or 24-bit PCM or 32-bit float");
+        var known = (tag, bits) is (Pcm, 8) or (Pcm, 16) or (Pcm, 24) or (Pcm, 32) or (IeeeFloat, 32);
+        if (!known) throw new InvalidDataException($"its WAV encoding (format {tag}, {bits} bit) is not read: use PCM of 8, 16, 24 or 32 bits, or 32-bit float");
         if (channels is < 1 or > 16) throw new InvalidDataException($"it has {channels} channels");
         if (rate is < 8000 or > 384000) throw new InvalidDataException($"its sample rate of {rate} Hz is not usable");
         return new WavFormat(rate, channels, bits, tag == IeeeFloat, 0);

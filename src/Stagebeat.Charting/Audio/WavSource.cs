@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace Stagebeat.Charting.Audio;
 
-/// <summary>A WAV stream (PCM 16 or 24 bit, 32-bit float; any channel count) read block by block.</summary>
+/// <summary>A WAV stream (PCM of 8, 16, 24 or 32 bits, 32-bit float; any channel count) read block by block.</summary>
 public sealed class WavSource : IAudioSource
 {
     private readonly Stream stream;
@@ -52,8 +52,10 @@ public sealed class WavSource : IAudioSource
             var b = bytes.Slice(i * bytesPerSample, bytesPerSample);
             samples[i] = (bytesPerSample, isFloat) switch
             {
+                (1, false) => (b[0] - 128) / 128f,
                 (2, false) => BinaryPrimitives.ReadInt16LittleEndian(b) / 32768f,
                 (3, false) => ((b[0] << 8 | b[1] << 16 | b[2] << 24) >> 8) / 8388608f,
+                (4, false) => BinaryPrimitives.ReadInt32LittleEndian(b) / 2147483648f,
                 _ => Finite(BinaryPrimitives.ReadSingleLittleEndian(b)),
             };
         }

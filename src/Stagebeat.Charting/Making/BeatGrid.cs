@@ -4,7 +4,7 @@ namespace Stagebeat.Charting.Making;
 
 /// <summary>
 /// Snaps a time to the nearest point of the beat grid of its steady stretch (quarters, eighths, sixteenths
-/// and the triplets of each) when one lies within 25 ms, and says on which division that point lies.
+/// and the triplets of each) when one lies within 25 ms and inside that stretch, and says on which division that point lies.
 /// </summary>
 public sealed class BeatGrid(IReadOnlyList<TempoStretch> stretches)
 {
@@ -13,8 +13,8 @@ public sealed class BeatGrid(IReadOnlyList<TempoStretch> stretches)
 
     public (double Seconds, GridLevel Level) Snap(double t)
     {
-        var stretch = stretches.FirstOrDefault(s => s.Steady && t >= s.StartSeconds - SnapSeconds && t < s.EndSeconds);
-        if (stretch is null) return (t, GridLevel.OffGrid);
+        var stretch = stretches.FirstOrDefault(s => s.Steady && t >= s.StartSeconds && t < s.EndSeconds);
+        if (stretch is null) return (t, GridLevel.NoGrid);
         var beats = (t - stretch.FirstBeatSeconds) / stretch.BeatSeconds;
         var (best, bestError, level) = (t, double.PositiveInfinity, GridLevel.OffGrid);
         foreach (var d in Divisions)
@@ -24,7 +24,9 @@ public sealed class BeatGrid(IReadOnlyList<TempoStretch> stretches)
             // Coarser divisions come first and keep a tie.
             if (Math.Abs(at - t) < bestError - 1e-9) (best, bestError, level) = (at, Math.Abs(at - t), Coarsest(point, d));
         }
-        return bestError <= SnapSeconds ? (best, level) : (t, GridLevel.OffGrid);
+        // A point across the stretch's edge belongs to the next grid: the time stays where it is.
+        var inside = best >= stretch.StartSeconds && best < stretch.EndSeconds;
+        return bestError <= SnapSeconds && inside ? (best, level) : (t, GridLevel.OffGrid);
     }
 
     private static GridLevel Coarsest(double point, int division)

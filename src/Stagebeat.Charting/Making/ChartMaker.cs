@@ -15,7 +15,7 @@ public static class ChartMaker
     {
         var random = new ChartRandom(seed);
         var candidates = NoteSelector.Candidates(analysis, random);
-        var picked = NoteSelector.Select(candidates, analysis.SteadyBeat);
+        var picked = NoteSelector.Select(candidates);
         var loudness = analysis.Onsets.Select(o => o.LoudnessDb).Order().ToList();
         var chordDb = loudness.Count == 0 ? float.PositiveInfinity : loudness[(int)(ChordShare * (loudness.Count - 1))];
         var charts = new List<MadeChart>();

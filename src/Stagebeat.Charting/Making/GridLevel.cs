@@ -1,6 +1,9 @@
 namespace Stagebeat.Charting.Making;
 
-/// <summary>The coarsest beat division a note time lies on; <see cref="OffGrid"/> when it lies on none.</summary>
+/// <summary>
+/// The coarsest beat division a note time lies on; <see cref="OffGrid"/> when it lies on none of its stretch's,
+/// <see cref="NoGrid"/> where the music keeps no steady beat.
+/// </summary>
 public enum GridLevel
 {
     Quarter = 1,
@@ -9,4 +12,5 @@ public enum GridLevel
     Sixteenth = 4,
     TripletSixteenth = 6,
     OffGrid = 0,
+    NoGrid = -1,
 }

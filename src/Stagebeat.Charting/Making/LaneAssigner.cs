@@ -20,7 +20,6 @@ public sealed class LaneAssigner(DifficultyRules rules, ChartRandom random)
     private int lastLane = (int)(random.Next() % 4);
     private float lastPitch = float.NaN;
     private double holdEnd = double.NegativeInfinity;
-    private int holdLane = -1;
     private double holdSustainEnd = double.NegativeInfinity;
 
     internal List<MadeNote> Assign(IReadOnlyList<NoteCandidate> times, float chordLoudnessDb)
@@ -35,7 +34,7 @@ public sealed class LaneAssigner(DifficultyRules rules, ChartRandom random)
             var hold = HoldFor(times, i);
             notes.Add(new MadeNote(c.Seconds, lane, hold));
             Use(lane, c.Seconds, hold);
-            if (hold > 0) (holdEnd, holdLane, holdSustainEnd) = (c.Seconds + hold, lane, c.Seconds + c.Onset.SustainSeconds);
+            if (hold > 0) (holdEnd, holdSustainEnd) = (c.Seconds + hold, c.Seconds + c.Onset.SustainSeconds);
             if (hold == 0 && IsChord(times, i, chordLoudnessDb) && window.Fits(c.Seconds, 1, rules.MaxNotesPerWindow)
                 && SecondLane(c.Seconds, lane) is { } second)
             {
@@ -49,10 +48,10 @@ public sealed class LaneAssigner(DifficultyRules rules, ChartRandom random)
         return notes;
     }
 
+    // A lane is used until its note ends: a hold's lane is taken to its end.
     private void Use(int lane, double t, double hold) => lastUsed[lane] = t + hold;
 
-    private bool Free(int lane, double t) =>
-        (lane != holdLane || t > holdEnd + rules.SameLaneGapSeconds) && t - lastUsed[lane] >= rules.SameLaneGapSeconds - 1e-9;
+    private bool Free(int lane, double t) => t - lastUsed[lane] >= rules.SameLaneGapSeconds - 1e-9;
 
     private int PickLane(NoteCandidate c)
     {
@@ -62,7 +61,8 @@ public sealed class LaneAssigner(DifficultyRules rules, ChartRandom random)
         var order = Enumerable.Range(0, 4).OrderBy(l => Math.Abs(l - wanted) + (step != 0 && Math.Sign(l - lastLane) == -Math.Sign(step) ? 4 : 0));
         foreach (var lane in order)
             if (Free(lane, c.Seconds)) return lane;
-        return Enumerable.Range(0, 4).Where(l => l != holdLane || c.Seconds > holdEnd).MinBy(l => lastUsed[l]);
+        // The gaps between notes leave a lane free; should none be, the one free longest.
+        return Enumerable.Range(0, 4).MinBy(l => lastUsed[l]);
     }
 
     private int Step(float pitch)
@@ -87,7 +87,7 @@ public sealed class LaneAssigner(DifficultyRules rules, ChartRandom random)
     {
         var c = times[i];
         if (!rules.Chords || c.Onset.LoudnessDb < chordLoudnessDb || c.Seconds <= holdEnd + HoldClearance) return false;
-        if (c.Level is not (GridLevel.Quarter or GridLevel.OffGrid)) return false;
+        if (c.Level is not (GridLevel.Quarter or GridLevel.NoGrid)) return false;
         return (i == 0 || c.Seconds - times[i - 1].Seconds >= ChordClearance)
             && (i + 1 >= times.Count || times[i + 1].Seconds - c.Seconds >= ChordClearance);
     }

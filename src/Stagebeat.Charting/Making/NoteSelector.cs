@@ -5,7 +5,7 @@ namespace Stagebeat.Charting.Making;
 /// <summary>
 /// Picks each difficulty's note times from the onsets, easiest first: a harder chart starts from every time of
 /// the easier one and adds the strongest onsets its divisions allow, as long as no 5-second window passes its
-/// cap and no two notes come closer than its gap. Without a steady beat every onset is allowed where it is.
+/// cap and no two notes come closer than its gap. Where there is no steady beat every onset is allowed where it is.
 /// </summary>
 internal static class NoteSelector
 {
@@ -34,11 +34,12 @@ internal static class NoteSelector
         GridLevel.TripletEighth => 0.6,
         GridLevel.Sixteenth => 0.55,
         GridLevel.TripletSixteenth => 0.45,
-        _ => 0.35,
+        GridLevel.OffGrid => 0.35,
+        _ => 0.6,
     };
 
     /// <summary>The note times of each difficulty, easiest first, each holding the one before.</summary>
-    public static List<List<NoteCandidate>> Select(IReadOnlyList<NoteCandidate> candidates, bool steadyBeat)
+    public static List<List<NoteCandidate>> Select(IReadOnlyList<NoteCandidate> candidates)
     {
         var ranked = candidates.OrderByDescending(c => c.Priority).ThenBy(c => c.Seconds).ToList();
         var result = new List<List<NoteCandidate>>();
@@ -51,7 +52,7 @@ internal static class NoteSelector
             var taken = new HashSet<double>(chosen.Select(c => c.Seconds));
             foreach (var c in ranked)
             {
-                if (taken.Contains(c.Seconds) || (steadyBeat && !rules.Levels.Contains(c.Level))) continue;
+                if (taken.Contains(c.Seconds) || (c.Level != GridLevel.NoGrid && !rules.Levels.Contains(c.Level))) continue;
                 if (window.Gap(c.Seconds) < rules.MinGapSeconds || !window.Fits(c.Seconds, 1, rules.MaxNotesPerWindow)) continue;
                 window.Add(c.Seconds, 1);
                 taken.Add(c.Seconds);
