@@ -38,6 +38,8 @@ internal sealed record CommandLine
     public int? AudioOffset { get; init; }
     public bool Calibration { get; init; }
     public string? Practice { get; init; }
+    public bool Scan { get; init; }
+    public string? Songs { get; init; }
 
     /// <summary>The replay files to judge with <c>--judge</c> (null without it).</summary>
     public IReadOnlyList<string>? Judge { get; init; }
@@ -47,7 +49,7 @@ internal sealed record CommandLine
         "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
         "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
-        "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes] [--judge FILE...]";
+        "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes] [--judge FILE...] [--songs DIR] [--scan]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -98,10 +100,13 @@ internal sealed record CommandLine
                 "--calibration" => o with { Calibration = true },
                 "--practice" => o with { Practice = PracticeValue(name, Value()) },
                 "--judge" => o with { Judge = o.Judge ?? [] },
+                "--scan" => o with { Scan = true },
+                "--songs" => o with { Songs = Value() },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
         }
         if (o.Practice is not null && o.Battle is null) throw new FormatException("--practice needs --battle ENTRY");
+        if (o.Scan && !o.Headless) throw new FormatException("--scan needs --headless");
         if (o.Judge is { Count: 0 }) throw new FormatException("--judge needs at least one replay file");
         return o;
     }

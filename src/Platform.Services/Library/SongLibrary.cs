@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Stagebeat.Platform.Services.Library;
+
+/// <summary>
+/// The songs of the library, in memory, filled by a scan on a thread of its own: what the index held is there at
+/// once, files read since then replace theirs as each batch is done, files gone are dropped. The frame thread reads
+/// <see cref="Charts"/>, <see cref="Progress"/> and <see cref="Errors"/> without waiting for the scan.
+/// </summary>
+public sealed class SongLibrary
+{
+    private const int Batch = 512;
+
+    private readonly object gate = new();
+    private readonly Dictionary<string, IndexedFile> files = new(StringComparer.Ordinal);
+    private readonly List<LibraryError> folderErrors = [];
+    private IReadOnlyList<LibraryChart>? charts;
+    private int scanned;
+    private int total;
+    private bool scanning;
+
+    /// <summary>Grows by one each time the charts change.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>"Scanning songs 1,234 / 10,000" while a scan reads, else empty.</summary>
+    public string Progress
+    {
+        get
+        {
+            lock (gate)
+                return scanning ? "Scanning songs " + scanned.ToString("N0", CultureInfo.InvariantCulture) + " / " + total.ToString("N0", CultureInfo.InvariantCulture) : "";
+        }
+    }
+
+    public bool Scanning
+    {
+        get { lock (gate) return scanning; }
+    }
+
+    /// <summary>Every playable chart known now, by path and index.</summary>
+    public IReadOnlyList<LibraryChart> Charts
+    {
+        get
+        {
+            lock (gate)
+                return charts ??= [.. files.Values.OrderBy(f => f.Path, StringComparer.Ordinal).SelectMany(f => f.Charts)];
+        }
+    }
+
+    /// <summary>Every file or folder that cannot be used, with its reason.</summary>
+    public IReadOnlyList<LibraryError> Errors
+    {
+        get
+        {
+            lock (gate)
+                return [.. folderErrors, .. files.Values.Where(f => f.Error is not null).OrderBy(f => f.Path, StringComparer.Ordinal).Select(f => new LibraryError(f.Path, f.Error!))];
+        }
+    }
+
+    /// <summary>Starts a scan on a thread of its own; the task ends with what it found.</summary>
+    public Task<LibraryScanResult> StartScan(IReadOnlyList<LibraryRoot> roots, string indexPath, Action<string>? progress = null) =>
+        Task.Factory.StartNew(() => Scan(roots, indexPath, progress), CancellationToken.None, TaskCreationOptions.LongRunning, System.Threading.Tasks.TaskScheduler.Default);
+
+    /// <summary>
+    /// Scans on the calling thread: the index is loaded and shown, the roots walked, files whose size or modification
+    /// time changed (or that are new) read in parallel batches and written to the index, files gone dropped from it.
+    /// <paramref name="progress"/> hears the progress line now and then.
+    /// </summary>
+    public LibraryScanResult Scan(IReadOnlyList<LibraryRoot> roots, string indexPath, Action<string>? progress = null)
+    {
+        var clock = Stopwatch.StartNew();
+        using var store = LibraryStore.Open(indexPath);
+        var indexed = store.LoadAll();
+        var inRoots = indexed.Values.Where(f => roots.Any(r => IsUnder(f.Path, r.Folder))).ToList();
+        lock (gate)
+        {
+            scanning = true;
+            scanned = 0;
+            total = 0;
+            foreach (var f in inRoots) files[f.Path] = f;
+            Changed();
+        }
+        var walkErrors = new List<LibraryError>();
+        var found = LibraryWalk.Find(roots, walkErrors);
+        var seen = found.Select(f => f.Path).ToHashSet(StringComparer.Ordinal);
+        var gone = inRoots.Where(f => !seen.Contains(f.Path)).Select(f => f.Path).ToList();
+        store.Apply([], gone);
+        var toRead = found.Where(f => !(indexed.TryGetValue(f.Path, out var known) && known.IsSameAs(f.Size, f.ModifiedTicks))).ToList();
+        lock (gate)
+        {
+            foreach (var path in gone) files.Remove(path);
+            folderErrors.Clear();
+            folderErrors.AddRange(walkErrors);
+            total = toRead.Count;
+            Changed();
+        }
+        var lastReport = Stopwatch.StartNew();
+        progress?.Invoke(Progress);
+        for (var start = 0; start < toRead.Count; start += Batch)
+        {
+            var batch = toRead.GetRange(start, Math.Min(Batch, toRead.Count - start));
+            var read = new IndexedFile[batch.Count];
+            Parallel.For(0, batch.Count, i => read[i] = LibraryFileReader.Read(batch[i]));
+            store.Apply(read, []);
+            lock (gate)
+            {
+                foreach (var f in read) files[f.Path] = f;
+                scanned += read.Length;
+                Changed();
+            }
+            if (progress is not null && lastReport.ElapsedMilliseconds >= 250)
+            {
+                progress(Progress);
+                lastReport.Restart();
+            }
+        }
+        if (toRead.Count > 0) progress?.Invoke(Progress);
+        lock (gate) scanning = false;
+        var current = Charts;
+        return new LibraryScanResult(current.Select(c => System.IO.Path.GetDirectoryName(c.Path)).Distinct(StringComparer.Ordinal).Count(),
+            current.Count, found.Count - toRead.Count, clock.ElapsedMilliseconds, Errors);
+    }
+
+    private void Changed()
+    {
+        charts = null;
+        Version++;
+    }
+
+    private static bool IsUnder(string path, string folder) =>
+        path.StartsWith(folder.TrimEnd(System.IO.Path.DirectorySeparatorChar) + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal);
+}
