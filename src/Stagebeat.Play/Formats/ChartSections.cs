@@ -35,9 +35,11 @@ public static class ChartSections
         var starts = SectionWalk.Times(chart, 1f, out _).Select(s => s.start_ms).ToArray();
         foreach (var note in notes.OrderBy(n => n.TimeMs))
         {
-            var i = Array.BinarySearch(starts, note.TimeMs);
+            // Placed by the time the battle reads (a 32-bit float), so a note on a section's edge stays on its side.
+            var time = (float)note.TimeMs;
+            var i = Array.BinarySearch(starts, (double)time);
             if (i < 0) i = Math.Max(0, ~i - 1);
-            chart.notes[i].sectionNotes.Add(new SectionNotes { startTime = (float)note.TimeMs, arrow = note.Lane, noteLength = (float)note.LengthMs });
+            chart.notes[i].sectionNotes.Add(new SectionNotes { startTime = time, arrow = note.Lane, noteLength = (float)note.LengthMs });
         }
         return chart;
     }
