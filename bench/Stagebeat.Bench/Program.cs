@@ -10,11 +10,12 @@ if (which is "battle" or "all") HitErrorBarBench.Run(output);
 if (which is "stress" or "all") BattleBench.RunStress(output);
 if (which is "sync" or "all") SyncBench.Run(output);
 if (which is "charts" or "all") ChartsBench.Run(output);
+if (which is "library") LibraryBench.Run(output, args.Skip(1).Select(int.Parse).ToList() is { Count: > 0 } sizes ? sizes : null);
 if (which is "window") return WindowBenchLauncher.Run(args.Skip(1).ToArray());
 if (which is "server") return ServerBench.Run(output);
-if (which is not ("engine" or "songs" or "battle" or "stress" or "sync" or "charts" or "window" or "all"))
+if (which is not ("engine" or "songs" or "battle" or "stress" or "sync" or "charts" or "library" or "window" or "all"))
 {
-    Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|battle [--allocations]|stress|sync|charts|window [args]|server|all]");
+    Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|battle [--allocations]|stress|sync|charts|library [SONGS...]|window [args]|server|all]");
     return 2;
 }
 return 0;

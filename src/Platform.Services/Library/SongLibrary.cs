@@ -12,6 +12,9 @@ public sealed class SongLibrary
 {
     private const int Batch = 512;
 
+    // Half the cores read files: the frame thread and the audio keep theirs.
+    private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+
     private readonly object gate = new();
     private readonly Dictionary<string, IndexedFile> files = new(StringComparer.Ordinal);
     private readonly List<LibraryError> folderErrors = [];
@@ -101,7 +104,7 @@ public sealed class SongLibrary
         {
             var batch = toRead.GetRange(start, Math.Min(Batch, toRead.Count - start));
             var read = new IndexedFile[batch.Count];
-            Parallel.For(0, batch.Count, i => read[i] = LibraryFileReader.Read(batch[i]));
+            Parallel.For(0, batch.Count, Workers, i => read[i] = LibraryFileReader.Read(batch[i]));
             store.Apply(read, []);
             lock (gate)
             {

@@ -22,8 +22,9 @@ public class QuaverReaderTests
     [InlineData("Keys4", "0", "- StartTime: 1\n  Lane: 1", "BPM 0 at 400 ms")]
     [InlineData("Keys4", "-20", "- StartTime: 1\n  Lane: 1", "BPM -20 at 400 ms")]
     [InlineData("Keys4", "150", "- StartTime: 1\n  Lane: 5", "a note at 1 ms has lane 5, not 1 to 4")]
-    [InlineData("Keys4", "150", "- StartTime: soon\n  Lane: 1", "it is not valid YAML")]
-    [InlineData("Keys4", "150", "[unclosed", "it is not valid YAML")]
+    [InlineData("Keys4", "150", "- StartTime: soon\n  Lane: 1", "a note's StartTime is not a number: 'soon'")]
+    [InlineData("Keys4", "150", "- StartTime: 1\n  Lane: 1\n  EndTime: \"unterminated", "it is not valid YAML")]
+    [InlineData("Keys4", "150", "- [1, 2]", "TimingPoints and HitObjects must be lists of members")]
     [InlineData("Keys4", "150", "  []", "it has no notes")]
     public void Another_mode_bad_tempo_or_bad_yaml_is_refused(string mode, string bpm, string objects, string reason)
     {
