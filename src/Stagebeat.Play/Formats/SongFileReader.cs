@@ -53,7 +53,10 @@ public static class SongFileReader
 
     private static SongFile Checked(SongFile file) =>
         file.Charts.Count > 0 || file.Error is not null ? file
-            : file with { Error = file.SkippedCharts.Count == 0 ? "it has no charts" : "it has no dance-single chart (" + string.Join(", ", file.SkippedCharts) + ")" };
+            : file with { Error = file.SkippedCharts.Count == 0 ? "it has no charts" : "it has no dance-single chart (" + Listed(file.SkippedCharts) + ")" };
+
+    private static string Listed(IReadOnlyList<string> charts) =>
+        string.Join(", ", charts.Take(5)) + (charts.Count > 5 ? " and " + (charts.Count - 5).ToString(System.Globalization.CultureInfo.InvariantCulture) + " more" : "");
 
     private static SongFile Failed(string path, SongFileContext file, string error) =>
         new() { Path = path, Format = file.Format, Sha256 = file.Sha256, Error = error };
