@@ -2,8 +2,9 @@ namespace Stagebeat.Play;
 
 /// <summary>
 /// The game's own chart format in a song folder: <c>NAME-easy.json</c>, <c>NAME-normal.json</c> or
-/// <c>NAME-hard.json</c> beside the song's audio, which is the folder's one audio file or its <c>Inst.*</c> and
-/// <c>Voices.*</c> (played together). Sections of both sides are kept as they are; its notes and holds count the
+/// <c>NAME-hard.json</c> beside the song's audio, which is the one its <c>audio</c> member names (a file beside it, or
+/// "song:NAME" for a synthesized song), else the folder's one audio file or its <c>Inst.*</c> and <c>Voices.*</c>
+/// (played together). Sections of both sides are kept as they are; its notes and holds count the
 /// player's side. One chart a file.
 /// </summary>
 public static class FolderChartReader
@@ -24,9 +25,9 @@ public static class FolderChartReader
         var chart = reader.Read(text) ?? throw new ChartFault(reader.Error!);
         var name = Path.GetFileName(path);
         var difficulty = DifficultyOf(name) ?? "";
-        var audio = AudioOf(folderFiles);
+        var audio = chart.audio.Length > 0 ? Named(chart.audio, folderFiles) : AudioOf(folderFiles);
         if (audio.Count == 0) throw new ChartFault("there is no audio beside it (one audio file, or Inst.* and Voices.*)");
-        if (chart.audio.Length == 0) chart.audio = audio[0];
+        chart.audio = audio[0];
         var played = chart.notes.Take(Math.Clamp(chart.sections, 0, chart.notes.Count)).ToList();
         var mine = played.Where(s => s.mustHitSection).SelectMany(s => s.sectionNotes).Where(n => n.arrow is >= 0 and <= 3).ToList();
         var all = played.SelectMany(s => s.sectionNotes).ToList();
@@ -44,6 +45,13 @@ public static class FolderChartReader
             Chart = chart,
         };
         return new SongFile { Path = path, Format = file.Format, Sha256 = file.Sha256, Charts = [made] };
+    }
+
+    // The audio the chart names: a synthesized song ("song:NAME") or a file beside it.
+    private static List<string> Named(string audio, IReadOnlyList<string> folderFiles)
+    {
+        if (audio.StartsWith("song:", StringComparison.Ordinal) || folderFiles.Contains(audio, StringComparer.Ordinal)) return [audio];
+        throw new ChartFault("its audio '" + audio + "' is not beside it");
     }
 
     // Inst.* and Voices.* when there is an Inst; otherwise the one audio file of the folder.

@@ -33,7 +33,7 @@ public static class OsuReader
         var mode = values.GetValueOrDefault("General.Mode", "0");
         if (mode != "3") throw new ChartFault("it is an osu! chart of mode " + mode + ", not 3 (mania)");
         var keys = values.GetValueOrDefault("Difficulty.CircleSize", "");
-        if (keys != "4") throw new ChartFault("it is a " + keys + "-key chart, not 4-key");
+        if (!double.TryParse(keys, NumberStyles.Float, CultureInfo.InvariantCulture, out var keyCount) || keyCount != 4) throw new ChartFault("it is a " + keys + "-key chart, not 4-key");
         string Meta(string unicode, string plain) =>
             values.GetValueOrDefault("Metadata." + unicode, "") is { Length: > 0 } u ? u : values.GetValueOrDefault("Metadata." + plain, "");
         var audio = values.GetValueOrDefault("General.AudioFilename", "");

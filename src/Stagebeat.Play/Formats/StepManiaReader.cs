@@ -27,7 +27,8 @@ public static class StepManiaReader
             if (ssc && name == "NOTEDATA") charts.Add(new Dictionary<string, string>(StringComparer.Ordinal));
             else if (!ssc && name == "NOTES") charts.Add(SmChart(value));
             else if (ssc && charts.Count > 0) charts[^1][name] = value;
-            else song.TryAdd(name, value);
+            // Old files call stops freezes.
+            else song.TryAdd(name == "FREEZES" ? "STOPS" : name, value);
         }
         if (!song.ContainsKey("BPMS") && !charts.Any(c => c.ContainsKey("BPMS"))) throw new ChartFault("it has no #BPMS");
         var playable = new List<FileChart>();

@@ -27,6 +27,7 @@ public class OsuReaderTests
     [InlineData("Mode: 0", "4", "0,500,4,2,0,50,1,0", "it is an osu! chart of mode 0, not 3 (mania)")]
     [InlineData("Mode: 1", "4", "0,500,4,2,0,50,1,0", "it is an osu! chart of mode 1, not 3")]
     [InlineData("Mode: 3", "7", "0,500,4,2,0,50,1,0", "it is a 7-key chart, not 4-key")]
+    [InlineData("Mode: 3", "4.5", "0,500,4,2,0,50,1,0", "it is a 4.5-key chart, not 4-key")]
     [InlineData("Mode: 3", "4", "0,0,4,2,0,50,1,0", "BPM 0 at 0 ms")]
     [InlineData("Mode: 3", "4", "0,0.5,4,2,0,50,1,0", "BPM 120000 at 0 ms")]
     [InlineData("Mode: 3", "4", "zero,500", "a timing point's time is not a number: 'zero'")]

@@ -14,8 +14,9 @@ public class StepManiaReaderTests
     {
         // One row a beat from beat 0 to 3, then one at beat 4 and 5 (the tempo doubles at 4).
         { "#OFFSET:0.1;\n#BPMS:0=120,4=240;", "1000\n1000\n1000\n1000\n,\n1000\n1000\n0000\n0000", [-100, 400, 900, 1400, 1900, 2150] },
-        // A stop on beat 2: its note is hit as the stop begins, the next one after it.
+        // A stop on beat 2: its note is hit as the stop begins, the next one after it (old files call it a freeze).
         { "#OFFSET:0;\n#BPMS:0=120;\n#STOPS:2=0.5;", "0000\n0000\n1000\n1000", [1000, 2000] },
+        { "#OFFSET:0;\n#BPMS:0=120;\n#FREEZES:2=0.5;", "0000\n0000\n1000\n1000", [1000, 2000] },
         // A delay on beat 1: its note is hit after it.
         { "#OFFSET:0;\n#BPMS:0=120;\n#DELAYS:1=0.25;", "1000\n1000\n1000\n0000", [0, 750, 1250] },
         // A warp of 1 beat at beat 2: beats 2 up to 3 pass at once; notes on 2 and 2.5 are not played.
@@ -125,11 +126,14 @@ public class StepManiaReaderTests
     }
 
     [Fact]
-    public void Comments_and_a_missing_semicolon_are_read_as_the_format_does()
+    public void Comments_a_missing_semicolon_and_crlf_lines_are_read_as_the_format_does()
     {
         const string text = "// made by hand\n#TITLE:Commented // not the title\n#BPMS:0=120;\n#NOTES:dance-single:c:Easy:1:0:\n1000 // first\n0100\n;\n";
-        var file = SongFiles.Read("a.sm", text);
-        Assert.Equal("Commented", file.Charts[0].Title);
-        Assert.Equal([0.0, 1000], SongFiles.Notes(file.Charts[0]).Select(n => n.Time));
+        foreach (var lines in new[] { text, text.Replace("\n", "\r\n", StringComparison.Ordinal) })
+        {
+            var file = SongFiles.Read("a.sm", lines);
+            Assert.Equal("Commented", file.Charts[0].Title);
+            Assert.Equal([0.0, 1000], SongFiles.Notes(file.Charts[0]).Select(n => n.Time));
+        }
     }
 }
