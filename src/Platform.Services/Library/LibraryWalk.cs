@@ -44,12 +44,13 @@ public static class LibraryWalk
                 var names = entries.Where(e => e is FileInfo).Select(e => e.Name).ToArray();
                 var nameSet = names.ToHashSet(StringComparer.Ordinal);
                 var packHere = folder == root.Folder ? rootName : pack;
-                foreach (var entry in entries.OrderBy(e => e.Name, StringComparer.Ordinal))
+                // Folders pushed last first, so that the walk goes in name order.
+                foreach (var directory in entries.OfType<DirectoryInfo>().OrderByDescending(e => e.Name, StringComparer.Ordinal))
+                    Folder(directory, real, folder == root.Folder ? directory.Name : packHere, pending, errors);
+                foreach (var entry in entries.OfType<FileInfo>().OrderBy(e => e.Name, StringComparer.Ordinal))
                 {
-                    if (entry is DirectoryInfo directory)
-                        Folder(directory, real, folder == root.Folder ? directory.Name : packHere, pending, errors);
-                    else if (SongFileReader.FormatOf(entry.Name) is { } format && !(format == "sm" && nameSet.Contains(System.IO.Path.ChangeExtension(entry.Name, ".ssc"))))
-                        found.Add(new FoundFile(entry.FullName, Size(entry), entry.LastWriteTimeUtc.Ticks, packHere, names));
+                    if (SongFileReader.FormatOf(entry.Name) is { } format && !(format == "sm" && nameSet.Contains(System.IO.Path.ChangeExtension(entry.Name, ".ssc"))))
+                        found.Add(new FoundFile(entry.FullName, entry.Exists ? entry.Length : 0, entry.LastWriteTimeUtc.Ticks, packHere, names));
                 }
             }
         }
@@ -82,8 +83,6 @@ public static class LibraryWalk
         }
         pending.Push((directory.FullName, RealPath(target), pack));
     }
-
-    private static long Size(FileSystemInfo entry) => entry is FileInfo { Exists: true } file ? file.Length : 0;
 
     // The folder's path with every link on the way resolved.
     private static string RealPath(string folder)

@@ -18,13 +18,16 @@ public sealed class SongLibrary
     private readonly object gate = new();
     private readonly Dictionary<string, IndexedFile> files = new(StringComparer.Ordinal);
     private readonly List<LibraryError> folderErrors = [];
-    private IReadOnlyList<LibraryChart>? charts;
+    private volatile IReadOnlyList<LibraryChart> charts = [];
+    private volatile IReadOnlyList<LibraryError> errors = [];
     private int scanned;
     private int total;
     private bool scanning;
 
+    private int version;
+
     /// <summary>Grows by one each time the charts change.</summary>
-    public int Version { get; private set; }
+    public int Version => Volatile.Read(ref version);
 
     /// <summary>"Scanning songs 1,234 / 10,000" while a scan reads, else empty.</summary>
     public string Progress
@@ -41,25 +44,14 @@ public sealed class SongLibrary
         get { lock (gate) return scanning; }
     }
 
-    /// <summary>Every playable chart known now, by path and index.</summary>
-    public IReadOnlyList<LibraryChart> Charts
-    {
-        get
-        {
-            lock (gate)
-                return charts ??= [.. files.Values.OrderBy(f => f.Path, StringComparer.Ordinal).SelectMany(f => f.Charts)];
-        }
-    }
+    /// <summary>
+    /// Every playable chart known now, in the order they were found (a song list sorts them its own way). Made by
+    /// the scan as each batch is done, so reading it never waits.
+    /// </summary>
+    public IReadOnlyList<LibraryChart> Charts => charts;
 
     /// <summary>Every file or folder that cannot be used, with its reason.</summary>
-    public IReadOnlyList<LibraryError> Errors
-    {
-        get
-        {
-            lock (gate)
-                return [.. folderErrors, .. files.Values.Where(f => f.Error is not null).OrderBy(f => f.Path, StringComparer.Ordinal).Select(f => new LibraryError(f.Path, f.Error!))];
-        }
-    }
+    public IReadOnlyList<LibraryError> Errors => errors;
 
     /// <summary>Starts a scan on a thread of its own; the task ends with what it found.</summary>
     public Task<LibraryScanResult> StartScan(IReadOnlyList<LibraryRoot> roots, string indexPath, Action<string>? progress = null) =>
@@ -120,15 +112,17 @@ public sealed class SongLibrary
         }
         if (toRead.Count > 0) progress?.Invoke(Progress);
         lock (gate) scanning = false;
-        var current = Charts;
+        var current = charts;
         return new LibraryScanResult(current.Select(c => System.IO.Path.GetDirectoryName(c.Path)).Distinct(StringComparer.Ordinal).Count(),
             current.Count, found.Count - toRead.Count, clock.ElapsedMilliseconds, Errors);
     }
 
+    // Called with the gate held, on the scan's thread.
     private void Changed()
     {
-        charts = null;
-        Version++;
+        charts = [.. files.Values.SelectMany(f => f.Charts)];
+        errors = [.. folderErrors, .. files.Values.Where(f => f.Error is not null).OrderBy(f => f.Path, StringComparer.Ordinal).Select(f => new LibraryError(f.Path, f.Error!))];
+        Interlocked.Increment(ref version);
     }
 
     private static bool IsUnder(string path, string folder) =>

@@ -7,6 +7,8 @@ public static class FileCharts
     public static FileChart Make(SongFileContext file, int index, List<FileNote> notes, List<TimingPoint> timing, int skipped,
         string title, string artist, string difficultyName, IReadOnlyList<string> audio)
     {
+        // A file may list its timing points out of order.
+        timing = [.. timing.OrderBy(p => p.time_ms)];
         var tempos = timing.Where(p => p.bpm > 0).Select(p => p.bpm).DefaultIfEmpty(0).ToList();
         return new FileChart
         {

@@ -83,7 +83,8 @@ public sealed class SongLibraryTests : IDisposable
     {
         Put("P/Song/s.sm", Sm("Song"));
         File.CreateSymbolicLink(Path.Combine(Songs, "P", "Song", "back"), Path.Combine(Songs, "P"));
-        Directory.CreateSymbolicLink(Path.Combine(Songs, "Again"), Path.Combine(Songs, "P"));
+        // Reached a second time through a link: walked once.
+        Directory.CreateSymbolicLink(Path.Combine(Songs, "Z again"), Path.Combine(Songs, "P"));
         var fifo = Path.Combine(Songs, "P", "Song", "pipe.sm");
         using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)) mk.WaitForExit();
         var result = Scan();
