@@ -5,5 +5,5 @@ public sealed record LibraryError(string path, string error)
 {
     /// <summary>The one line that names it.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
-    public string Line => path + ": " + error;
+    public string Line => OneLine.Of(path + ": " + error);
 }

@@ -17,5 +17,5 @@ public sealed record SongFile
     public string? Error { get; init; }
 
     /// <summary>The one line naming the file and what is wrong with it.</summary>
-    public string? ErrorLine => Error is null ? null : Path + ": " + Error;
+    public string? ErrorLine => Error is null ? null : OneLine.Of(Path) + ": " + Error;
 }

@@ -36,7 +36,7 @@ public static class SongFileReader
         try
         {
             var text = ChartText.Decode(bytes);
-            return format switch
+            var read = format switch
             {
                 "sm" or "ssc" => Checked(StepManiaReader.Read(path, text, file)),
                 "osu" => OsuReader.Read(path, text, file),
@@ -44,10 +44,16 @@ public static class SongFileReader
                 "json" => FolderChartReader.Read(path, text, file, folderFiles),
                 _ => Failed(path, file, "it is not a chart of a known format (.sm, .ssc, .osu, .qua, NAME-easy/normal/hard.json)"),
             };
+            return read.Error is null ? read : read with { Error = OneLine.Of(read.Error) };
         }
         catch (ChartFault fault)
         {
             return Failed(path, file, fault.Message);
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or InvalidOperationException or IndexOutOfRangeException or OverflowException)
+        {
+            // A file no reader foresaw: the rest of the library still loads.
+            return Failed(path, file, "it cannot be read (" + e.Message + ")");
         }
     }
 
@@ -59,5 +65,5 @@ public static class SongFileReader
         string.Join(", ", charts.Take(5)) + (charts.Count > 5 ? " and " + (charts.Count - 5).ToString(System.Globalization.CultureInfo.InvariantCulture) + " more" : "");
 
     private static SongFile Failed(string path, SongFileContext file, string error) =>
-        new() { Path = path, Format = file.Format, Sha256 = file.Sha256, Error = error };
+        new() { Path = path, Format = file.Format, Sha256 = file.Sha256, Error = OneLine.Of(error) };
 }
