@@ -11,12 +11,13 @@ if (which is "stress" or "all") BattleBench.RunStress(output);
 if (which is "sync" or "all") SyncBench.Run(output);
 if (which is "charts" or "all") ChartsBench.Run(output);
 if (which is "autochart" or "all" && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())) AutochartBench.Run(output);
+if (which is "library") LibraryBench.Run(output, args.Skip(1).Select(int.Parse).ToList() is { Count: > 0 } sizes ? sizes : null);
 if (which is "window") return WindowBenchLauncher.Run(args.Skip(1).ToArray());
 if (which is "server") return ServerBench.Run(output);
 if (which is "judge") return JudgeBench.Run(output);
-if (which is not ("engine" or "songs" or "battle" or "stress" or "sync" or "charts" or "autochart" or "window" or "all"))
+if (which is not ("engine" or "songs" or "battle" or "stress" or "sync" or "charts" or "autochart" or "library" or "window" or "all"))
 {
-    Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|battle [--allocations]|stress|sync|charts|autochart|window [args]|server|judge|all]");
+    Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|battle [--allocations]|stress|sync|charts|autochart|library [SONGS...]|window [args]|server|judge|all]");
     return 2;
 }
 return 0;

@@ -41,6 +41,8 @@ internal sealed record CommandLine
     public string? Autochart { get; init; }
     public string? Out { get; init; }
     public int Seed { get; init; }
+    public bool Scan { get; init; }
+    public string? Songs { get; init; }
 
     /// <summary>The replay files to judge with <c>--judge</c> (null without it).</summary>
     public IReadOnlyList<string>? Judge { get; init; }
@@ -51,7 +53,7 @@ internal sealed record CommandLine
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
         "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
         "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes] " +
-        "[--judge FILE...] [--autochart AUDIO [--out DIR] [--seed N]]";
+        "[--judge FILE...] [--autochart AUDIO [--out DIR] [--seed N]] [--songs DIR] [--scan]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -105,10 +107,13 @@ internal sealed record CommandLine
                 "--autochart" => o with { Autochart = Value() },
                 "--out" => o with { Out = Value() },
                 "--seed" => o with { Seed = NonNegativeWhole(name, Value()) },
+                "--scan" => o with { Scan = true },
+                "--songs" => o with { Songs = Value() },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
         }
         if (o.Practice is not null && o.Battle is null) throw new FormatException("--practice needs --battle ENTRY");
+        if (o.Scan && !o.Headless) throw new FormatException("--scan needs --headless");
         if (o.Judge is { Count: 0 }) throw new FormatException("--judge needs at least one replay file");
         if ((o.Out is not null || o.Seed != 0) && o.Autochart is null) throw new FormatException("--out and --seed need --autochart AUDIO");
         return o;

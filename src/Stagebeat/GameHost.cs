@@ -41,6 +41,7 @@ internal static class GameHost
         {
             OpenLogs(userDir, o);
             if (o.ExportAudio is not null) return ExportAudio(o.ExportAudio, userDir);
+            if (o.Scan) return ScanCommand.Run(o, userDir, DataDir);
             if (!o.Headless && !RaylibBackend.HasDisplay())
             {
                 Console.Error.WriteLine("Stagebeat: no display found (DISPLAY is not set); run with --headless to play without a window");

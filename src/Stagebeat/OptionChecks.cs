@@ -20,6 +20,7 @@ internal static class OptionChecks
         if (o.Battle is not null && !SongCatalogue.names.Contains(o.Battle))
             throw new FormatException($"--battle: no entry named '{o.Battle}' (one of {string.Join(", ", SongCatalogue.names)})");
         if (o.DataFolder is not null) DataFolder(o.DataFolder);
+        if (o.Songs is not null && SafeFile.KindOf(o.Songs) != FileKind.Directory) throw new FormatException($"--songs: no such folder '{o.Songs}'");
     }
 
     private static void UsableUserDir(string dir)

@@ -22,6 +22,7 @@ public sealed class OptionCheckTests : IDisposable
     [InlineData("--script {dir}/numbers.txt", "script line 1: unknown key '23'")]
     [InlineData("--script {dir}/nan.txt", "script line 1: bad time 'NaN'")]
     [InlineData("--script {dir}/empty.txt", "--script: '{dir}/empty.txt': it is empty")]
+    [InlineData("--songs {dir}/absent", "--songs: no such folder '{dir}/absent'")]
     public void AnUnusableOptionIsOneLineAndExitCodeTwo(string options, string line)
     {
         File.WriteAllText(Path.Combine(dir, "file"), "");
