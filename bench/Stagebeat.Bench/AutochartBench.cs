@@ -34,6 +34,7 @@ public static class AutochartBench
             Measure(output, minute, "1 minute", print: true);
             Measure(output, tenMinutes, "10 minutes", print: true);
             Measure(output, twoHours, "2 hours", print: true);
+            AutochartAccuracy.Run(output);
         }
         finally
         {

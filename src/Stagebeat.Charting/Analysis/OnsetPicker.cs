@@ -21,11 +21,12 @@ public static class OnsetPicker
         var median = MovingMedian.Of(flux, (int)Math.Round(MedianHalfSeconds * features.FrameRate));
         var gap = MinGapSeconds * features.FrameRate;
         var peaks = new List<(double Frame, float Strength)>();
-        for (var t = 1; t + 1 < flux.Length; t++)
+        for (var t = 0; t + 1 < flux.Length; t++)
         {
             var rise = flux[t] - median[t];
-            if (rise < MinRise + RelativeRise * median[t] || flux[t] < flux[t - 1] || flux[t] <= flux[t + 1]) continue;
-            var at = t + Vertex(flux[t - 1], flux[t], flux[t + 1]);
+            var before = t > 0 ? flux[t - 1] : 0f;
+            if (rise < MinRise + RelativeRise * median[t] || flux[t] < before || flux[t] <= flux[t + 1]) continue;
+            var at = Math.Max(0, t + Vertex(before, flux[t], flux[t + 1]));
             if (peaks.Count > 0 && at - peaks[^1].Frame < gap)
             {
                 if (rise > peaks[^1].Strength) peaks[^1] = (at, rise);

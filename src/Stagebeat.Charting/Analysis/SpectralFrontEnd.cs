@@ -46,7 +46,8 @@ public sealed class SpectralFrontEnd
         for (var n = 0; n < size; n++) window[n] = (float)(0.5 - 0.5 * Math.Cos(2 * Math.PI * n / size));
         (frame, re, im, power) = (new float[size], new float[size], new float[size], new float[size / 2 + 1]);
         bands = new BandLayout(size, sampleRate);
-        history = [.. Enumerable.Range(0, FluxLag + 1).Select(_ => new float[bands.Count])];
+        // Before the audio there is silence, so a sound at its very start is an onset too.
+        history = [.. Enumerable.Range(0, FluxLag + 1).Select(_ => Enumerable.Repeat(Db(0), bands.Count).ToArray())];
         // A full-scale sine through the Hann window peaks at size / 4 in magnitude: that is 0 dB.
         norm = 1f / (size / 4f * (size / 4f));
         var binHz = (double)sampleRate / size;
@@ -148,7 +149,7 @@ public sealed class SpectralFrontEnd
             for (var k = bands.Starts[b]; k < bands.Starts[b + 1]; k++) sum += power[k];
             current[b] = 10f * MathF.Log10(sum + FloorPower);
         }
-        var (all, low) = frames >= FluxLag ? Rise(current, past) : (0f, 0f);
+        var (all, low) = Rise(current, past);
         features.Flux.Add(all);
         features.LowFlux.Add(low);
         features.LevelDb.Add(10f * MathF.Log10(total + FloorPower));

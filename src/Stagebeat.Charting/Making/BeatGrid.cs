@@ -9,6 +9,10 @@ namespace Stagebeat.Charting.Making;
 public sealed class BeatGrid(IReadOnlyList<TempoStretch> stretches)
 {
     public const double SnapSeconds = 0.025;
+
+    // A grid point on a stretch's start may come out a rounding error before it; the first stretch's grid reaches
+    // back to the audio's start (a time snapped before it is the start).
+    private const double Rounding = 1e-9;
     private static readonly int[] Divisions = [1, 2, 3, 4, 6];
 
     public (double Seconds, GridLevel Level) Snap(double t)
@@ -25,8 +29,8 @@ public sealed class BeatGrid(IReadOnlyList<TempoStretch> stretches)
             if (Math.Abs(at - t) < bestError - 1e-9) (best, bestError, level) = (at, Math.Abs(at - t), Coarsest(point, d));
         }
         // A point across the stretch's edge belongs to the next grid: the time stays where it is.
-        var inside = best >= stretch.StartSeconds && best < stretch.EndSeconds;
-        return bestError <= SnapSeconds && inside ? (best, level) : (t, GridLevel.OffGrid);
+        var inside = best >= stretch.StartSeconds - (stretch.StartSeconds == 0 ? SnapSeconds : Rounding) && best < stretch.EndSeconds;
+        return bestError <= SnapSeconds && inside ? (Math.Max(0, best), level) : (t, GridLevel.OffGrid);
     }
 
     private static GridLevel Coarsest(double point, int division)
