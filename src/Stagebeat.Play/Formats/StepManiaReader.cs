@@ -33,6 +33,8 @@ public static class StepManiaReader
         if (!song.ContainsKey("BPMS") && !charts.Any(c => c.ContainsKey("BPMS"))) throw new ChartFault("it has no #BPMS");
         var playable = new List<FileChart>();
         var skipped = new List<string>();
+        var beyond = 0;
+        ChartFault? first = null;
         foreach (var chart in charts)
         {
             var type = chart.GetValueOrDefault("STEPSTYPE", "").Trim();
@@ -44,13 +46,26 @@ public static class StepManiaReader
             }
             if (playable.Count == SongFileReader.MaxCharts)
             {
-                skipped.Add(difficulty + " (only the first " + SongFileReader.MaxCharts.ToString(CultureInfo.InvariantCulture) + " charts are used)");
+                beyond++;
                 continue;
             }
-            var read = Chart(song, chart, file, playable.Count);
-            if (read.Notes == 0) skipped.Add(type + " " + difficulty + " (no notes)");
-            else playable.Add(read);
+            try
+            {
+                var read = Chart(song, chart, file, playable.Count);
+                if (read.Notes == 0) skipped.Add(type + " " + difficulty + " (no notes)");
+                else playable.Add(read);
+            }
+            catch (ChartFault fault)
+            {
+                // A chart's own timing may be wrong while the others' is right.
+                first ??= fault;
+                skipped.Add(type + " " + difficulty + " (" + fault.Message + ")");
+            }
         }
+        if (playable.Count == 0 && first is not null) throw first;
+        if (beyond > 0)
+            skipped.Add(beyond.ToString(CultureInfo.InvariantCulture) + " more dance-single charts (only the first " +
+                SongFileReader.MaxCharts.ToString(CultureInfo.InvariantCulture) + " are used)");
         return new SongFile { Path = path, Format = file.Format, Sha256 = file.Sha256, Charts = playable, SkippedCharts = skipped };
     }
 

@@ -93,7 +93,7 @@ public class StepManiaReaderTests
         var file = SongFiles.Read("a.sm", text.ToString());
         Assert.Equal(100, file.Charts.Count);
         Assert.Equal(Enumerable.Range(0, 100), file.Charts.Select(c => c.Index));
-        Assert.Equal(900, file.SkippedCharts.Count);
+        Assert.Equal(["900 more dance-single charts (only the first 100 are used)"], file.SkippedCharts);
     }
 
     [Fact]
@@ -111,6 +111,11 @@ public class StepManiaReaderTests
         Assert.Equal([500.0, 1500], SongFiles.Notes(file.Charts[1]).Select(n => n.Time));
         Assert.Equal(["pump-single Hard"], file.SkippedCharts);
         Assert.Equal("ssc", file.Format);
+
+        // A chart whose own timing is wrong is skipped with its reason; the others play.
+        var broken = SongFiles.Read("a.ssc", text.Replace("#BPMS:0=60;", "#BPMS:0=0;", StringComparison.Ordinal));
+        Assert.Single(broken.Charts);
+        Assert.Equal(["dance-single Easy (BPM 0 at beat 0: a tempo lies above 0 and at most 100,000)", "pump-single Hard"], broken.SkippedCharts);
     }
 
     [Theory]
