@@ -21,6 +21,8 @@ public class StepManiaReaderTests
         { "#OFFSET:0;\n#BPMS:0=120;\n#DELAYS:1=0.25;", "1000\n1000\n1000\n0000", [0, 750, 1250] },
         // A warp of 1 beat at beat 2: beats 2 up to 3 pass at once; notes on 2 and 2.5 are not played.
         { "#OFFSET:0;\n#BPMS:0=120;\n#WARPS:2=1;", "1000\n0000\n0000\n0000\n1000\n1000\n1000\n1000", [0, 1000, 1250] },
+        // A fake segment of 1 beat at beat 1: its notes are not played, the time runs on.
+        { "#OFFSET:0;\n#BPMS:0=120;\n#FAKES:1=1;", "1000\n1000\n1000\n0000", [0, 1000] },
         // Rows of a third of a beat and of a 1/48: any measure division.
         { "#OFFSET:0;\n#BPMS:0=60;", "1000\n1000\n1000\n0000\n0000\n0000\n0000\n0000\n0000\n0000\n0000\n0000", [0, 333.333, 666.667] },
         // A BPM change between rows of a 12th: integrated piecewise.
