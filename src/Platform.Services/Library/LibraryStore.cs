@@ -5,7 +5,8 @@ namespace Stagebeat.Platform.Services.Library;
 /// <summary>
 /// The library's index, <c>library.db</c> in the user directory: every chart file found, keyed by its path, with its
 /// size and modification time, its charts' metadata, or why it cannot be used. It only caches what the files say:
-/// one of another version, or one SQLite cannot open, is set aside and built again.
+/// one of another version, or one SQLite cannot open, is set aside and built again; one that fails later (a disk
+/// error, a damaged page) is left alone for the rest of the run, and the scan goes on from the files.
 /// </summary>
 public sealed class LibraryStore : IDisposable
 {
@@ -16,21 +17,26 @@ public sealed class LibraryStore : IDisposable
         "path, idx, format, title, subtitle, artist, pack, charter, difficulty, meter, notes, holds, bpm_min, bpm_max, length_ms, preview_ms, sha256";
 
     private readonly SqliteConnection connection;
+    private readonly string path;
+    private bool failed;
 
-    private LibraryStore(SqliteConnection connection) => this.connection = connection;
+    private LibraryStore(SqliteConnection connection, string path)
+    {
+        this.connection = connection;
+        this.path = path;
+    }
 
     public static LibraryStore Open(string path)
     {
         try
         {
-            return new LibraryStore(Connect(path));
+            return new LibraryStore(Connect(path), path);
         }
         catch (SqliteException e)
         {
             Log.Warning(path + " cannot be used as the song index (" + e.Message + "); it is built again");
-            SqliteConnection.ClearAllPools();
             File.Move(path, SafeFile.TempNameFor(path + ".unusable"));
-            return new LibraryStore(Connect(path));
+            return new LibraryStore(Connect(path), path);
         }
     }
 
@@ -64,8 +70,21 @@ public sealed class LibraryStore : IDisposable
         }
     }
 
-    /// <summary>Every file the index holds, by path.</summary>
+    /// <summary>Every file the index holds, by path (none when it cannot be read).</summary>
     public Dictionary<string, IndexedFile> LoadAll()
+    {
+        try
+        {
+            return Load();
+        }
+        catch (SqliteException e)
+        {
+            Fail(e);
+            return new Dictionary<string, IndexedFile>(StringComparer.Ordinal);
+        }
+    }
+
+    private Dictionary<string, IndexedFile> Load()
     {
         var charts = new Dictionary<string, List<LibraryChart>>(StringComparer.Ordinal);
         using (var command = connection.CreateCommand())
@@ -105,7 +124,25 @@ public sealed class LibraryStore : IDisposable
     /// <summary>Writes files read again and drops files gone, in one transaction.</summary>
     public void Apply(IReadOnlyCollection<IndexedFile> changed, IReadOnlyCollection<string> removed)
     {
-        if (changed.Count == 0 && removed.Count == 0) return;
+        if (failed || (changed.Count == 0 && removed.Count == 0)) return;
+        try
+        {
+            Write(changed, removed);
+        }
+        catch (SqliteException e)
+        {
+            Fail(e);
+        }
+    }
+
+    private void Fail(SqliteException e)
+    {
+        failed = true;
+        Log.Warning(path + " cannot be used as the song index this run (" + e.Message + "); songs are read from their files");
+    }
+
+    private void Write(IReadOnlyCollection<IndexedFile> changed, IReadOnlyCollection<string> removed)
+    {
         using var transaction = connection.BeginTransaction();
         using var dropCharts = Command(transaction, "DELETE FROM charts WHERE path = $path", "$path");
         using var dropFile = Command(transaction, "DELETE FROM files WHERE path = $path", "$path");

@@ -80,8 +80,8 @@ public sealed record PlayerSettings
     /// <summary>The online score server's address (http or https); empty keeps the local leaderboards only.</summary>
     public string ScoresServer { get; init; } = "";
 
-    /// <summary>The folders the song library is read from; null or empty for "&lt;user dir&gt;/songs".</summary>
-    public List<string>? LibraryFolders { get; init; }
+    /// <summary>The folders the song library is read from; empty for "&lt;user dir&gt;/songs".</summary>
+    public List<string> LibraryFolders { get; init; } = [];
 
     /// <summary>Keys this version does not know, kept so that a newer version's settings survive a save.</summary>
     [JsonExtensionData]

@@ -5,8 +5,9 @@ namespace Stagebeat.Play;
 /// <c>offsetMs</c>; the tempo in force is the last change at or before a beat (the first one from the start); a stop
 /// on a beat pauses the chart after that beat's notes (they are hit as it begins), a delay before them (they are
 /// hit as it ends); a warp of L beats at beat B makes beats B to B + L pass in no time, and notes on those beats
-/// (B itself included, B + L not) are not played. Stops, delays and warps are matched to notes by row (48 a beat),
-/// as the files write them rounded.
+/// (B itself included, B + L not) are not played, nor are notes in a fake segment (L beats at B that take their
+/// time as usual). Stops, delays, warps and fakes are matched to notes by row (48 a beat), as the files write them
+/// rounded.
 /// </summary>
 public sealed class BeatTiming
 {
@@ -20,11 +21,12 @@ public sealed class BeatTiming
     private readonly (long Row, double Ms)[] delays;
     private readonly double[] stopsBefore;
     private readonly double[] delaysBefore;
-    private readonly (long From, long To)[] warps;
+    private readonly (long From, long To)[] skips;
 
     /// <summary>Checks the values (a tempo above 0 and at most 100,000; no negative stop, delay or warp) and builds the table.</summary>
     public BeatTiming(double offsetMs, IReadOnlyList<(double Beat, double Bpm)> bpms, IReadOnlyList<(double Beat, double Seconds)> stopList,
-        IReadOnlyList<(double Beat, double Seconds)> delayList, IReadOnlyList<(double Beat, double Beats)> warpList)
+        IReadOnlyList<(double Beat, double Seconds)> delayList, IReadOnlyList<(double Beat, double Beats)> warpList,
+        IReadOnlyList<(double Beat, double Beats)>? fakeList = null)
     {
         if (bpms.Count == 0) throw new ChartFault("it has no BPM");
         foreach (var (beat, bpm) in bpms)
@@ -35,7 +37,7 @@ public sealed class BeatTiming
         foreach (var (beat, length) in warpList)
             if (!(length >= 0)) throw new ChartFault("a negative warp (" + Text(length) + " beats at beat " + Text(beat) + ")");
         Bpms = [.. bpms.OrderBy(b => b.Beat)];
-        warps = [.. warpList.Where(w => w.Beats > 0).Select(w => (Row(w.Beat), Row(w.Beat + w.Beats))).OrderBy(w => w.Item1)];
+        skips = [.. warpList.Concat(fakeList ?? []).Where(w => w.Beats > 0).Select(w => (Row(w.Beat), Row(w.Beat + w.Beats))).OrderBy(w => w.Item1)];
         stops = Rows(stopList);
         delays = Rows(delayList);
         stopsBefore = PrefixSums(stops);
@@ -46,11 +48,11 @@ public sealed class BeatTiming
     /// <summary>The tempo changes by beat, in order.</summary>
     public IReadOnlyList<(double Beat, double Bpm)> Bpms { get; }
 
-    /// <summary>Whether a note on <paramref name="beat"/> lies in a warp and is not played.</summary>
-    public bool IsWarped(double beat)
+    /// <summary>Whether a note on <paramref name="beat"/> lies in a warp or a fake segment and is not played.</summary>
+    public bool IsSkipped(double beat)
     {
         var row = Row(beat);
-        foreach (var (from, to) in warps)
+        foreach (var (from, to) in skips)
         {
             if (from > row) break;
             if (row < to) return true;

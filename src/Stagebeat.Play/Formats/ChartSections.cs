@@ -3,14 +3,17 @@ namespace Stagebeat.Play;
 /// <summary>
 /// How a song file's chart becomes the records the battle plays. Every note keeps its own time (ms from the audio's
 /// first sample, tempo changes, stops, delays and warps already applied by the reader), so the sections only pace
-/// the battle's walk (when notes are queued, when the song is over, the beat the stage moves on): one section per 4
-/// beats (16 steps) at the tempo in force where the section starts, rounded and kept within the walk's 1 to 1,000,
-/// from time 0 until the last note has ended; each note goes into the section whose walk time holds it (a note
-/// before 0 into the first). Every section is the player's: a file chart has no opponent side.
+/// the battle's walk (when notes are queued, when the song is over, the beat the stage moves on): sections of 4 beats
+/// (16 steps) at the tempo in force where the section starts, rounded and kept within the walk's 1 to 1,000, and of
+/// 8, 12, … beats above 160 BPM so that a section lasts at least 1.5 s (notes are queued five sections ahead, which
+/// must cover the slowest arrow's rise), from time 0 until the last note has ended; each note goes into the section
+/// whose walk time holds it (a note before 0 into the first). Every section is the player's: a file chart has no
+/// opponent side.
 /// </summary>
 public static class ChartSections
 {
     private const int StepsPerSection = 16;
+    private const double FastestSectionBpm = 160;
 
     public static NotesData Of(IReadOnlyList<FileNote> notes, IReadOnlyList<TimingPoint> timing, string title, string artist, string difficultyName, string audio)
     {
@@ -25,9 +28,10 @@ public static class ChartSections
         do
         {
             var tempo = TempoAt(tempos, t);
-            chart.notes.Add(new SongNotes { lengthInSteps = StepsPerSection, bpm = tempo, changeBPM = true, mustHitSection = true });
+            var steps = StepsPerSection * (int)Math.Ceiling(tempo / FastestSectionBpm);
+            chart.notes.Add(new SongNotes { lengthInSteps = steps, bpm = tempo, changeBPM = true, mustHitSection = true });
             // As the walk adds it up, so that every note lands in the section the walk is in at its time.
-            t += StepsPerSection * 0.15f / tempo * 100f * 1000.0;
+            t += steps * 0.15f / tempo * 100f * 1000.0;
         }
         while (t <= end);
         chart.sections = chart.notes.Count;

@@ -6,7 +6,7 @@ namespace Stagebeat.Play;
 /// A dance-single chart's note rows: measures of 4 beats separated by <c>,</c>, each of any number of rows of four
 /// characters (a row's beat is its share of the measure); <c>1</c> a tap, <c>2</c> a hold head, <c>4</c> a roll
 /// head (played as a hold), <c>3</c> the tail of its lane's hold; mines (<c>M</c>), lifts (<c>L</c>), fakes
-/// (<c>F</c>), keysounds (<c>K</c>) and notes in a warp are skipped and counted. Keysound and attack marks
+/// (<c>F</c>), keysounds (<c>K</c>) and notes in a warp or a fake segment are skipped and counted. Keysound and attack marks
 /// (<c>[..]</c>, <c>{..}</c>) after a note are left out. A head without a tail is played as a tap.
 /// </summary>
 public static class StepManiaNotes
@@ -26,12 +26,12 @@ public static class StepManiaNotes
                 if (row.Length != 4)
                     throw new ChartFault("measure " + Text(m) + " row " + Text(r) + " has " + Text(row.Length) + " columns, not 4");
                 var beat = m * 4 + r * 4.0 / rows.Count;
-                var warped = timing.IsWarped(beat);
+                var unplayed = timing.IsSkipped(beat);
                 for (var lane = 0; lane < 4; lane++)
                 {
                     switch (row[lane])
                     {
-                        case '1' or '2' or '4' when warped:
+                        case '1' or '2' or '4' when unplayed:
                             skipped++;
                             break;
                         case '1':

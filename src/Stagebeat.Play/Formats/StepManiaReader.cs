@@ -5,7 +5,7 @@ namespace Stagebeat.Play;
 /// <summary>
 /// StepMania's <c>.sm</c> and <c>.ssc</c> files. The song's tags: <c>#TITLE</c>, <c>#SUBTITLE</c>, <c>#ARTIST</c>,
 /// <c>#MUSIC</c>, <c>#OFFSET</c> (beat 0 is at −OFFSET seconds), <c>#BPMS</c>, <c>#STOPS</c>, <c>#DELAYS</c>,
-/// <c>#WARPS</c>, <c>#SAMPLESTART</c>, <c>#SAMPLELENGTH</c>. A <c>.sm</c> chart is one
+/// <c>#WARPS</c>, <c>#FAKES</c>, <c>#SAMPLESTART</c>, <c>#SAMPLELENGTH</c>. A <c>.sm</c> chart is one
 /// <c>#NOTES:type:description:difficulty:meter:radar:rows;</c>; a <c>.ssc</c> chart starts at <c>#NOTEDATA:;</c> and
 /// has its own tags (<c>#STEPSTYPE</c>, <c>#DIFFICULTY</c>, <c>#METER</c>, <c>#CREDIT</c>, <c>#DESCRIPTION</c>,
 /// <c>#CHARTNAME</c>, <c>#NOTES</c>); when it has any timing tag of its own, its timing replaces the song's (a chart
@@ -14,7 +14,7 @@ namespace Stagebeat.Play;
 /// </summary>
 public static class StepManiaReader
 {
-    private static readonly string[] TimingTags = ["BPMS", "STOPS", "DELAYS", "WARPS", "OFFSET"];
+    private static readonly string[] TimingTags = ["BPMS", "STOPS", "DELAYS", "WARPS", "FAKES", "OFFSET"];
 
     public static SongFile Read(string path, string text, SongFileContext file)
     {
@@ -33,6 +33,8 @@ public static class StepManiaReader
         if (!song.ContainsKey("BPMS") && !charts.Any(c => c.ContainsKey("BPMS"))) throw new ChartFault("it has no #BPMS");
         var playable = new List<FileChart>();
         var skipped = new List<string>();
+        var beyond = 0;
+        ChartFault? first = null;
         foreach (var chart in charts)
         {
             var type = chart.GetValueOrDefault("STEPSTYPE", "").Trim();
@@ -44,13 +46,26 @@ public static class StepManiaReader
             }
             if (playable.Count == SongFileReader.MaxCharts)
             {
-                skipped.Add(difficulty + " (only the first " + SongFileReader.MaxCharts.ToString(CultureInfo.InvariantCulture) + " charts are used)");
+                beyond++;
                 continue;
             }
-            var read = Chart(song, chart, file, playable.Count);
-            if (read.Notes == 0) skipped.Add(type + " " + difficulty + " (no notes)");
-            else playable.Add(read);
+            try
+            {
+                var read = Chart(song, chart, file, playable.Count);
+                if (read.Notes == 0) skipped.Add(type + " " + difficulty + " (no notes)");
+                else playable.Add(read);
+            }
+            catch (ChartFault fault)
+            {
+                // A chart's own timing may be wrong while the others' is right.
+                first ??= fault;
+                skipped.Add(type + " " + difficulty + " (" + fault.Message + ")");
+            }
         }
+        if (playable.Count == 0 && first is not null) throw first;
+        if (beyond > 0)
+            skipped.Add(beyond.ToString(CultureInfo.InvariantCulture) + " more dance-single charts (only the first " +
+                SongFileReader.MaxCharts.ToString(CultureInfo.InvariantCulture) + " are used)");
         return new SongFile { Path = path, Format = file.Format, Sha256 = file.Sha256, Charts = playable, SkippedCharts = skipped };
     }
 
@@ -63,7 +78,7 @@ public static class StepManiaReader
             return own && tag is not ("BPMS" or "OFFSET") ? "" : song.GetValueOrDefault(tag, "");
         }
         var timing = new BeatTiming(-Number("#OFFSET", Timing("OFFSET")) * 1000, Pairs("#BPMS", Timing("BPMS")),
-            Pairs("#STOPS", Timing("STOPS")), Pairs("#DELAYS", Timing("DELAYS")), Pairs("#WARPS", Timing("WARPS")));
+            Pairs("#STOPS", Timing("STOPS")), Pairs("#DELAYS", Timing("DELAYS")), Pairs("#WARPS", Timing("WARPS")), Pairs("#FAKES", Timing("FAKES")));
         var notes = StepManiaNotes.Read(chart.GetValueOrDefault("NOTES", ""), timing, out var skippedNotes);
         var difficulty = chart.GetValueOrDefault("DIFFICULTY", "").Trim();
         var description = chart.GetValueOrDefault("DESCRIPTION", "").Trim();

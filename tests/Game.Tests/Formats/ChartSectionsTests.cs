@@ -31,5 +31,7 @@ public class ChartSectionsTests
             Assert.InRange(note.time_ms, section.start_ms, section.end_ms);
         }
         Assert.True(play.EndMs >= chart.LengthMs);
+        // Five sections ahead cover the slowest rise (3 s at half scroll speed).
+        Assert.All(play.Sections.SkipLast(1), s => Assert.True(s.end_ms - s.start_ms >= 1500, s.ToString()));
     }
 }

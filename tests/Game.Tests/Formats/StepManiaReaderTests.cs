@@ -21,6 +21,8 @@ public class StepManiaReaderTests
         { "#OFFSET:0;\n#BPMS:0=120;\n#DELAYS:1=0.25;", "1000\n1000\n1000\n0000", [0, 750, 1250] },
         // A warp of 1 beat at beat 2: beats 2 up to 3 pass at once; notes on 2 and 2.5 are not played.
         { "#OFFSET:0;\n#BPMS:0=120;\n#WARPS:2=1;", "1000\n0000\n0000\n0000\n1000\n1000\n1000\n1000", [0, 1000, 1250] },
+        // A fake segment of 1 beat at beat 1: its notes are not played, the time runs on.
+        { "#OFFSET:0;\n#BPMS:0=120;\n#FAKES:1=1;", "1000\n1000\n1000\n0000", [0, 1000] },
         // Rows of a third of a beat and of a 1/48: any measure division.
         { "#OFFSET:0;\n#BPMS:0=60;", "1000\n1000\n1000\n0000\n0000\n0000\n0000\n0000\n0000\n0000\n0000\n0000", [0, 333.333, 666.667] },
         // A BPM change between rows of a 12th: integrated piecewise.
@@ -93,7 +95,7 @@ public class StepManiaReaderTests
         var file = SongFiles.Read("a.sm", text.ToString());
         Assert.Equal(100, file.Charts.Count);
         Assert.Equal(Enumerable.Range(0, 100), file.Charts.Select(c => c.Index));
-        Assert.Equal(900, file.SkippedCharts.Count);
+        Assert.Equal(["900 more dance-single charts (only the first 100 are used)"], file.SkippedCharts);
     }
 
     [Fact]
@@ -111,6 +113,11 @@ public class StepManiaReaderTests
         Assert.Equal([500.0, 1500], SongFiles.Notes(file.Charts[1]).Select(n => n.Time));
         Assert.Equal(["pump-single Hard"], file.SkippedCharts);
         Assert.Equal("ssc", file.Format);
+
+        // A chart whose own timing is wrong is skipped with its reason; the others play.
+        var broken = SongFiles.Read("a.ssc", text.Replace("#BPMS:0=60;", "#BPMS:0=0;", StringComparison.Ordinal));
+        Assert.Single(broken.Charts);
+        Assert.Equal(["dance-single Easy (BPM 0 at beat 0: a tempo lies above 0 and at most 100,000)", "pump-single Hard"], broken.SkippedCharts);
     }
 
     [Theory]
