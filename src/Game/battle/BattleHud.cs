@@ -62,6 +62,9 @@ public static class BattleHud
     {
         var bar = SceneObject.CreateUI("health_bar", canvas);
         Place(bar, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(BarWidth, 30));
+        // A narrow screen frames the characters closer together: the bar and its icons are drawn smaller there,
+        // so that it crosses less of them (its units, and so the icons' travel, stay the same).
+        if (BattleLayout.IsNarrow(BattleLayout.WidthOf(canvas))) bar.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1);
         bar.AddComponent(new Image { Picture = UiArt.HealthBarBack(BarWidth, 30), RaycastTarget = false });
         var fill = SceneObject.CreateUI("progress_bar", bar);
         fill.Rect.Stretch();

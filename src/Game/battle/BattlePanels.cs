@@ -146,6 +146,13 @@ public static class BattlePanels
         return (veil, UiKit.Panel(veil, "panel", size));
     }
 
+    /// <summary>Scales a panel down on a canvas narrower than the panel (a 4:3 screen), so that it fits with a margin.</summary>
+    public static void FitWidth(SceneObject panel, SceneObject canvas, float width)
+    {
+        var room = BattleLayout.WidthOf(canvas) - 40;
+        if (room < width) panel.Transform.LocalScale = new Vector3(room / width, room / width, 1);
+    }
+
     /// <summary>A hidden dark veil over the whole battle, for a panel to sit on.</summary>
     public static SceneObject Veil(SceneObject canvas, string name)
     {

@@ -61,9 +61,11 @@ public sealed class GamesService
         return opened;
     }
 
-    /// <summary>The local player's name: the option, the setting, the system user, in that order.</summary>
-    public string PlayerName =>
-        ChosenName ?? (Environment.UserName is { Length: > 0 } user ? user : Texts[GamesTexts.DefaultPlayer]);
+    /// <summary>
+    /// The local player's name: the option, the setting, else the service's word for a player; never the system's
+    /// user name, which is no name the player chose to show.
+    /// </summary>
+    public string PlayerName => ChosenName ?? Texts[GamesTexts.DefaultPlayer];
 
     /// <summary>The name the player gave the games service (option, then setting); null when none was given.</summary>
     public string? ChosenName

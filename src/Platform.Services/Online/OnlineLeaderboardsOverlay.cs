@@ -20,7 +20,7 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
     private const int NameButton = 2;
     private readonly PressTracker<int> press = new();
     private (string? Name, int Accepted) shownFor;
-    private bool focusShown;
+    private bool focusShown = true;
 
     private OnlineLeaderboardsOverlay(GamesService service, OnlineScores online)
     {

@@ -76,6 +76,24 @@ public class PauseKeysTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    // A panel shown afresh starts on its first button: the pause opens on Resume, wherever the focus was left.
+    [Fact]
+    public void ThePausePanelOpensOnResumeEveryTime()
+    {
+        using var game = ScoreTests.Quiet();
+        Assert.True(game.RunUntil(() => SceneObject.IsNull(game.Battle.readySetGo)));
+        game.Battle.ShowPause();
+        game.Frames(1);
+        foreach (var key in new[] { Key.Down, Key.Down }) Press(game, key);
+        Assert.Equal("button_settings", game.Game.Engine.Focus.Focused?.Owner.Name);
+        game.Battle.HidePause();
+        game.Frames(5);
+        game.Battle.ShowPause();
+        game.Frames(1);
+        Assert.Equal("button_resume", game.Game.Engine.Focus.Focused?.Owner.Name);
+        Assert.True(game.Game.Engine.Focus.Visible);
+    }
+
     private static void Press(BattleEndToEndGame game, Key key)
     {
         game.Tap(key);

@@ -193,10 +193,10 @@ public class GamesServiceTests : IDisposable
     }
 
     [Fact]
-    public void ThePlayersNameComesFromTheOptionThenTheSettingThenTheSystem()
+    public void ThePlayersNameComesFromTheOptionThenTheSettingNeverTheSystemsUser()
     {
         var service = Service(player: "");
-        Assert.Equal(Environment.UserName is { Length: > 0 } u ? u : "Player", service.PlayerName);
+        Assert.Equal("Player", service.PlayerName);
         fx.Engine.Settings.Set(GamesService.PlayerNameSetting, " Grace ");
         Assert.Equal("Grace", service.PlayerName);
         service.Options = service.Options with { PlayerName = "Ada" };

@@ -12,13 +12,16 @@ namespace Stagebeat.Game.Battle;
 /// </summary>
 public static class HistoryPanel
 {
-    // The columns: heading key, left edge and width inside a row (1280 wide, centred), alignment.
+    // The columns: heading key, left edge and width inside a row (RowWidth wide, centred), alignment.
     private static readonly (string Key, float X, float Width, TextAlign Align)[] Columns =
     [
-        (LabelKeys.history_date, -620, 300, TextAlign.Left), (LabelKeys.history_song, -310, 270, TextAlign.Left),
-        (LabelKeys.difficulty, -30, 250, TextAlign.Left), (LabelKeys.score, 230, 170, TextAlign.Right),
-        (LabelKeys.accuracy, 410, 180, TextAlign.Right), (LabelKeys.history_grade, 600, 70, TextAlign.Center),
+        (LabelKeys.history_date, -600, 290, TextAlign.Left), (LabelKeys.history_song, -300, 260, TextAlign.Left),
+        (LabelKeys.difficulty, -30, 240, TextAlign.Left), (LabelKeys.score, 210, 160, TextAlign.Right),
+        (LabelKeys.accuracy, 380, 170, TextAlign.Right), (LabelKeys.history_grade, 555, 60, TextAlign.Center),
     ];
+
+    private const float RowWidth = 1240;
+    private static readonly Vector2 PanelSize = new(1460, 920);
 
     private const float RowHeight = 54;
     private const float RowStep = 60;
@@ -29,8 +32,9 @@ public static class HistoryPanel
         var veil = BattlePanels.Veil(canvas, "panel_history");
         // The page reads its own keys (see its frame step); the results' buttons underneath stay out of reach.
         veil.AddComponent(new FocusScope { OwnKeys = true });
-        var panel = UiKit.Panel(veil, "panel", new Vector2(1460, 920));
+        var panel = UiKit.Panel(veil, "panel", PanelSize);
         panel.Rect.AnchoredPosition = new Vector2(0, 40);
+        BattlePanels.FitWidth(panel, canvas, PanelSize.X);
         var view = veil.AddComponent(new HistoryView { detail = detail, windows_for = windowsFor });
         var title = UiKit.Text(panel, "title", LabelKeys.history, 60, UiPalette.Text);
         title.Rect.AnchoredPosition = new Vector2(0, 400);
@@ -51,7 +55,7 @@ public static class HistoryPanel
     private static void Headings(SceneObject panel)
     {
         var row = SceneObject.CreateUI("headings", panel);
-        row.Rect.SizeDelta = new Vector2(1280, RowHeight);
+        row.Rect.SizeDelta = new Vector2(RowWidth, RowHeight);
         row.Rect.AnchoredPosition = new Vector2(0, TopRow + RowStep);
         foreach (var (key, x, width, align) in Columns) Cell(row, key, x, width, align, 28, UiPalette.Gold);
     }
@@ -59,7 +63,7 @@ public static class HistoryPanel
     private static void Row(SceneObject panel, HistoryView view, int i)
     {
         var row = SceneObject.CreateUI("row_" + i, panel);
-        row.Rect.SizeDelta = new Vector2(1280, RowHeight);
+        row.Rect.SizeDelta = new Vector2(RowWidth, RowHeight);
         row.Rect.AnchoredPosition = new Vector2(0, TopRow - i * RowStep);
         view.row_backs[i] = row.AddComponent(new Image());
         var index = i;
@@ -82,7 +86,7 @@ public static class HistoryPanel
     private static void ScrollButton(SceneObject panel, string name, string sign, float y, Action click)
     {
         var button = UiKit.Button(panel, name, "", UiPalette.Accent, new Vector2(70, 90));
-        button.Rect.AnchoredPosition = new Vector2(685, y);
+        button.Rect.AnchoredPosition = new Vector2(RowWidth / 2 + 50, y);
         button.Find("Text")!.GetComponent<Label>()!.Text = sign;
         button.GetComponent<Button>()!.OnClick(click);
     }

@@ -26,6 +26,7 @@ public static class ResultsDetailPanel
         veil.AddComponent(new FocusScope { OwnKeys = true });
         var panel = UiKit.Panel(veil, "panel", new Vector2(1720, 900));
         panel.Rect.AnchoredPosition = new Vector2(0, 40);
+        BattlePanels.FitWidth(panel, canvas, 1720);
         var detail = veil.AddComponent(new ResultsDetail());
         detail.title = Text(panel, "title", "", 56, new Vector2(0, 390), new Vector2(1500, 80), TextAlign.Center);
         detail.values = StatRows(panel);
