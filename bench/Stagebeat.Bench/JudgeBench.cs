@@ -69,7 +69,9 @@ public static class JudgeBench
     // Judged again and again on this thread for the span, after a warm-up.
     private static double PerSecond(Func<ReplayJudgement> judge)
     {
-        for (var i = 0; i < 500; i++) judge();
+        // Long enough for the judging code to reach its fast tier.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed < TimeSpan.FromSeconds(2)) judge();
         var watch = Stopwatch.StartNew();
         var n = 0;
         while (watch.Elapsed < Span)

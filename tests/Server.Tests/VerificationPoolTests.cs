@@ -43,7 +43,9 @@ public sealed class VerificationPoolTests
         using var pool = new VerificationPool(Held, workerCount: 1, queueLength: 2);
         var judging = pool.JudgeAsync(Claim);
         Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(pool.HasRoom);
         var queued = new[] { judging, pool.JudgeAsync(Claim), pool.JudgeAsync(Claim) };
+        Assert.False(pool.HasRoom);
         var overflow = await pool.JudgeAsync(Claim);
         Assert.Equal(VerdictKind.Unavailable, overflow.Kind);
         Assert.Contains("busy", overflow.Reason, StringComparison.Ordinal);
@@ -58,6 +60,35 @@ public sealed class VerificationPoolTests
         var verdict = await pool.JudgeAsync(Claim);
         Assert.Equal(VerdictKind.Refused, verdict.Kind);
         Assert.Contains("bad header", verdict.Reason, StringComparison.Ordinal);
+    }
+
+    // A claim whose client has gone while it waited is not judged; one under way stops between its replays.
+    [Fact]
+    public async Task A_claim_whose_client_went_away_is_dropped_unjudged()
+    {
+        using var started = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var judged = 0;
+        Verdict Held(ReplayClaim _, CancellationToken cancel)
+        {
+            started.Set();
+            release.Wait(TimeSpan.FromSeconds(10));
+            cancel.ThrowIfCancellationRequested();
+            Interlocked.Increment(ref judged);
+            return Verdict.Accept();
+        }
+        using var pool = new VerificationPool(Held, workerCount: 1, queueLength: 4);
+        using var first = new CancellationTokenSource();
+        using var second = new CancellationTokenSource();
+        var running = pool.JudgeAsync(Claim, first.Token);
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+        var waiting = pool.JudgeAsync(Claim, second.Token);
+        await first.CancelAsync();
+        await second.CancelAsync();
+        release.Set();
+        Assert.Equal(VerdictKind.Unavailable, (await running).Kind);
+        Assert.Equal(VerdictKind.Unavailable, (await waiting).Kind);
+        Assert.Equal(0, judged);
     }
 
     private static void InterlockedMax(ref int target, int value)

@@ -19,6 +19,12 @@ public partial class ManagementBattle
     private readonly List<NoteSpawn> spawns_due = [];
     private FrameTask? spawner;
 
+    /// <summary>
+    /// The song time (s) at which the last section runs out: nothing is judged after it, as the replay judge has it;
+    /// endless until the chart is read.
+    /// </summary>
+    public double battle_end = double.PositiveInfinity;
+
     /// <summary>Frame task: waits for the chart, counts down, walks the sections, then shows the results.</summary>
     public IEnumerator track()
     {
@@ -27,6 +33,10 @@ public partial class ManagementBattle
         sections_to_play = ChartCheck.PlayableCount(loader);
         section_skipped = new bool[sections_to_play];
         var playable = ChartCheck.MarkSkipped(loader, chart_file, section_skipped);
+        // Each section ends where the chart's times put it on the song clock, so no frame's lateness carries into the
+        // next section: the walk keeps the times the chart gives, at every frame rate.
+        var walk = SectionWalk.Times(new NotesData { notes = loader.song_notes, sections = loader.sections, bpm = loader.bpm }, rate, out var end_ms);
+        battle_end = end_ms / 1000;
         if (playable == 0)
         {
             // Nothing to play: the countdown, then the results with what the battle holds.
@@ -40,10 +50,6 @@ public partial class ManagementBattle
         yield return Countdown;
         StartMusic();
         if (loader.getSpeed() > 0) time_move_arrow /= loader.getSpeed();
-        var tempo = loader.getBpm();
-        // Each section ends at the sum of the lengths before it on the song clock, so no frame's lateness carries
-        // into the next section: the walk keeps the times the chart gives, at every frame rate.
-        var section_end = 0.0;
         for (var i = 0; i < sections_to_play; i++)
         {
             var section = loader.getNoteData(i);
@@ -51,16 +57,13 @@ public partial class ManagementBattle
             if (section_skipped[i])
             {
                 ScheduleAhead(i);
-                if (section.changeBPM) tempo = section.bpm;
                 continue;
             }
             BeginSection(i);
-            if (section.changeBPM) tempo = section.bpm;
             if (section.destroy) SetAnimation(opponent, "SetDestroy");
             if (section.typeOfSection == 0)
             {
-                section_end += section.lengthInSteps * 0.15f / tempo * 100f / rate;
-                var end = section_end;
+                var end = walk[i].end_ms / 1000;
                 yield return Wait.Until(() => SongTime >= end);
             }
         }

@@ -37,7 +37,7 @@ public partial class ManagementBattle
             var before = travel.JudgedHeight;
             Place(arrow, travel);
             time_repetitions = travel.JudgedHeight - before;
-            if (travel.JudgedHeight > travel.position_final && image is { Enabled: true } && action is not null)
+            if (travel.JudgedHeight > travel.position_final && image is { Enabled: true } && action is not null && CrossedBy(travel) <= battle_end)
                 Missed(arrow, image, action, travel);
         }
         SceneObject.Destroy(arrow);
@@ -51,6 +51,9 @@ public partial class ManagementBattle
         travel.visual_shift = drawn - judged;
         arrow.Transform.Position = new Vector3(arrow.Transform.Position.X, drawn, 0);
     }
+
+    // The song time at which the arrow left the top.
+    private static double CrossedBy(ArrowTravel travel) => travel.arrival + (travel.position_final - travel.ReceptorY) / travel.Speed;
 
     private void Missed(SceneObject arrow, Image image, PjArrowAction action, ArrowTravel travel)
     {

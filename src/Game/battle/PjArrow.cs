@@ -78,7 +78,7 @@ public sealed class PjArrow : Component
         for (var i = Battle.FirstLiveArrow(arrows); i < arrows.Count && !checking_extra; i++)
         {
             if (!Eligible(arrows[i], out _) || arrows[i].GetComponent<ArrowTravel>() is not { } travel) continue;
-            if (travel.arrival <= now) ArrowSelected(arrows, now - travel.arrival);
+            if (travel.arrival <= now && travel.arrival <= Battle.battle_end) ArrowSelected(arrows, now - travel.arrival);
         }
     }
 
@@ -103,6 +103,7 @@ public sealed class PjArrow : Component
     {
         var r = ReceptorY;
         var at = Battle.SongTime - age;
+        if (at > Battle.battle_end) return;
         // Entries before the first live one are all destroyed, so the walk can start there.
         for (var i = Battle.FirstLiveArrow(dynamic_arrows); i < dynamic_arrows.Count; i++)
         {
@@ -233,7 +234,7 @@ public sealed class PjArrow : Component
             var piece = pieces[i];
             if (piece.GetComponent<Image>() is not { Enabled: true } image) continue;
             var reached = PieceArrival(travel, pieces.Count - 1 - i);
-            if (reached <= now)
+            if (reached <= now && reached <= Battle.battle_end)
             {
                 if (Mode == 0f || HeldAt(reached)) ScorePiece(image, action);
                 else if (!transparent && Mode != 0f) transparent = Release(pieces, i);

@@ -42,12 +42,7 @@ public static class OnlinePlays
     }
 
     /// <summary>The name the server and the chart files give a difficulty.</summary>
-    public static string DifficultyName(float difficulty) => difficulty switch
-    {
-        0.5f => "easy",
-        2f => "hard",
-        _ => "normal",
-    };
+    public static string DifficultyName(float difficulty) => Leaderboards.DifficultyWord(difficulty) ?? "normal";
 
     /// <summary>The "online" section of the run report (the token never appears in it).</summary>
     public static Dictionary<string, object?> ReportSection(Engine engine)

@@ -4,7 +4,7 @@ namespace Stagebeat.Play;
 
 /// <summary>
 /// The charts of one "Notes" folder, each read the first time it is asked for and kept: a judge of many replays reads
-/// each chart once. Only plain file names are looked up.
+/// each chart once. Only plain file names are looked up; a chart that is not there is looked for again next time.
 /// </summary>
 public sealed class ChartShelf(string notesFolder)
 {
@@ -20,7 +20,10 @@ public sealed class ChartShelf(string notesFolder)
     public ChartFile? Find(string name)
     {
         if (name.Length == 0 || name.IndexOfAny(['/', '\\', ':']) >= 0 || name.StartsWith('.')) return null;
-        return files.GetOrAdd(name, n => new Lazy<ChartFile?>(() => Read(n))).Value;
+        var file = files.GetOrAdd(name, n => new Lazy<ChartFile?>(() => Read(n))).Value;
+        // A name with no chart behind it is not kept: replays naming charts that are not there cannot fill the shelf.
+        if (file is null) files.TryRemove(name, out _);
+        return file;
     }
 
     private ChartFile? Read(string name)

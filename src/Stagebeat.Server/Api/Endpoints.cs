@@ -45,8 +45,9 @@ internal static class Endpoints
     {
         NoQuery(request);
         var player = await players.FindByTokenAsync(Tokens.Hash(Tokens.FromHeader(request))) ?? throw new ApiException(401, "unknown token");
-        limiter.Take(player);
+        // A full queue is answered before the body is read, and costs the player none of their allowance.
         if (!pool.HasRoom) throw Busy(request);
+        limiter.Take(player);
         var claim = PlaySubmission.Parse(await RequestJson.ReadObjectAsync(request, PlaySubmission.MaxBodyBytes, PlaySubmission.Fields), boards)
             with { Player = await players.NameAsync(player) };
         var key = PlayKey.Of(claim);

@@ -31,16 +31,18 @@ public class JudgeCommandTests
         foreach (var (replay, report) in plays) AssertSame(report, lines[replay]);
     }
 
-    // (what the chart does at its end) → a play with every note on time, live and judged.
+    // (what the chart does at its end, how far off the presses are) → the live play and its judgement agree; the
+    // careless player's late presses on the last notes come after the battle's end and count for nothing in either.
     [Theory]
-    [InlineData("past the song")]
-    [InlineData("full last section")]
-    public void A_chart_that_runs_past_its_song_or_ends_on_a_full_section_judges_to_its_live_score(string ending)
+    [InlineData("past the song", 0)]
+    [InlineData("full last section", 0)]
+    [InlineData("full last section", 60)]
+    public void A_chart_that_runs_past_its_song_or_ends_on_a_full_section_judges_to_its_live_score(string ending, int spreadMs)
     {
         var dir = Directory.CreateTempSubdirectory("judge-end").FullName;
         var data = Path.Combine(dir, "data");
         ReplayRuns.CopyData(data);
-        var (chart, script) = ending == "past the song" ? Chart(sections: 80, notesPerSection: 4) : Chart(sections: 12, notesPerSection: 16);
+        var (chart, script) = ending == "past the song" ? Chart(80, 4, spreadMs) : Chart(12, 16, spreadMs);
         File.WriteAllText(Path.Combine(data, "Notes", "headache-hard.json"), chart);
         File.WriteAllText(Path.Combine(dir, "play.txt"), script);
         var report = Path.Combine(dir, "played.json");
@@ -55,7 +57,7 @@ public class JudgeCommandTests
 
         Assert.Equal(0, exit);
         AssertSame(played, lines[replay]);
-        Assert.Equal(0, lines[replay].GetProperty("counts").GetProperty("miss").GetInt32());
+        if (spreadMs == 0) Assert.Equal(0, lines[replay].GetProperty("counts").GetProperty("miss").GetInt32());
     }
 
     [Fact]
@@ -95,9 +97,10 @@ public class JudgeCommandTests
     }
 
     // A chart of 1.6-second player sections at 150 bpm with its notes spread evenly to each section's very end, and a
-    // script that presses every note on its time.
-    private static (string Chart, string Script) Chart(int sections, int notesPerSection)
+    // script that presses every note on its time, or up to <paramref name="spreadMs"/> either side of it.
+    private static (string Chart, string Script) Chart(int sections, int notesPerSection, int spreadMs)
     {
+        var random = new Random(sections);
         var keys = new[] { "Left", "Down", "Up", "Right" };
         var chart = new StringBuilder("{\"sections\":" + sections + ",\"bpm\":150,\"speed\":1,\"notes\":[");
         var script = new StringBuilder();
@@ -109,7 +112,8 @@ public class JudgeCommandTests
                 var ms = 1600.0 * s + 1600.0 * (n + 1) / notesPerSection;
                 var text = ms.ToString("0.###", CultureInfo.InvariantCulture);
                 chart.Append(n == 0 ? "" : ",").Append("{\"startTime\":" + text + ",\"arrow\":" + (n % 4) + ",\"noteLength\":0,\"altAnim\":false}");
-                script.Append(CultureInfo.InvariantCulture, $"song:{ms / 1000:F4} down {keys[n % 4]}\nsong:{ms / 1000 + 0.03:F4} up {keys[n % 4]}\n");
+                var at = (ms + (random.NextDouble() * 2 - 1) * spreadMs) / 1000;
+                script.Append(CultureInfo.InvariantCulture, $"song:{at:F4} down {keys[n % 4]}\nsong:{at + 0.03:F4} up {keys[n % 4]}\n");
             }
             chart.Append("]}");
         }
