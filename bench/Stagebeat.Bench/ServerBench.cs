@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Npgsql;
+using Stagebeat.Play;
 using Stagebeat.Server.Tests;
 
 namespace Stagebeat.Bench;
@@ -140,21 +141,20 @@ public static class ServerBench
     private static void Submissions(TextWriter output, HttpClient http, string replay, int score)
     {
         var tokens = Enumerable.Range(0, Clients).Select(i => Register(http, $"bench{i}")).ToArray();
-        // Each client sends the play as its own game would: with its name on the server in the replay.
-        var replays = Enumerable.Range(0, Clients).Select(i => Convert.ToBase64String(
-            (ReplayFile.Parse(Convert.FromBase64String(replay), "bench") with { player_name = $"bench{i}" }).ToBytes())).ToArray();
-        Submit(http, tokens, replays, score, WarmUpFor);
-        var (statuses, refusal, elapsed) = Submit(http, tokens, replays, score, SubmitFor);
+        var plays = new PlayVariants(ReplayFile.Parse(Convert.FromBase64String(replay), "bench"), score,
+            ChartShelf.InDataFolder(Path.Combine(GameBoot.RepoRoot(), "src", "Game", "data")));
+        Submit(http, tokens, plays, WarmUpFor);
+        var (statuses, refusal, elapsed) = Submit(http, tokens, plays, SubmitFor);
         var total = statuses.Values.Sum();
         var answers = string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}: {s.Value}"));
-        output.WriteLine($"server: {Clients} clients, {total / elapsed.TotalSeconds:F1} submissions/s, each replay judged, over {elapsed.TotalSeconds:F1} s " +
+        output.WriteLine($"server: {Clients} clients, {total / elapsed.TotalSeconds:F1} submissions/s, each a play of its own and judged, over {elapsed.TotalSeconds:F1} s " +
             $"after {WarmUpFor.TotalSeconds:F0} s of warm-up ({answers})");
         if (refusal is not null) output.WriteLine("server: a refusal: " + refusal);
     }
 
-    // Every client submits its play again and again for the span; the answers by status, a refusal, the time taken.
+    // Every client submits plays of its own, one after another, for the span; the answers by status, a refusal, the time taken.
     private static (ConcurrentDictionary<int, int> Statuses, string? Refusal, TimeSpan Elapsed) Submit(
-        HttpClient http, string[] tokens, string[] replays, int score, TimeSpan span)
+        HttpClient http, string[] tokens, PlayVariants plays, TimeSpan span)
     {
         var statuses = new ConcurrentDictionary<int, int>();
         string? refusal = null;
@@ -163,9 +163,10 @@ public static class ServerBench
         {
             while (watch.Elapsed < span)
             {
+                var (replay, score) = plays.Next($"bench{i}");
                 using var request = new HttpRequestMessage(HttpMethod.Post, "v1/plays")
                 {
-                    Content = JsonContent.Create(new { leaderboard = Board, song = "headache", difficulty = "easy", score, replay = replays[i] }),
+                    Content = JsonContent.Create(new { leaderboard = Board, song = "headache", difficulty = "easy", score, replay }),
                 };
                 request.Headers.Authorization = new("Bearer", tokens[i]);
                 using var response = http.Send(request);
