@@ -1,0 +1,92 @@
+using Xunit;
+using Stagebeat.Platform.Audio;
+using Stagebeat.Platform.Services.Audio;
+
+namespace Stagebeat.Platform.Tests.Audio;
+
+public sealed class SongFileDecoderTests : IDisposable
+{
+    private static readonly double[] ClickTimes = [0.5, 1.25, 2.0, 2.75];
+    private readonly string dir = Directory.CreateTempSubdirectory("decoder-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private string ClickWav() => AudioFixtures.Wav(dir, "clicks.wav", 2, AudioFixtures.Clicks(3.5, ClickTimes));
+
+    public static TheoryData<string> Encodings => ["wav", "ogg", "mp3", "mp3-vbr"];
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void Clicks_decode_where_they_were_written_within_2_ms(string encoding)
+    {
+        var wav = ClickWav();
+        var path = encoding switch
+        {
+            "ogg" => AudioFixtures.Encode("sox", Path.Combine(dir, "c.ogg"), wav, Path.Combine(dir, "c.ogg")),
+            "mp3" => AudioFixtures.Encode("lame", Path.Combine(dir, "c.mp3"), "--quiet", "-b", "128", wav, Path.Combine(dir, "c.mp3")),
+            "mp3-vbr" => AudioFixtures.Encode("lame", Path.Combine(dir, "v.mp3"), "--quiet", "-V", "4", wav, Path.Combine(dir, "v.mp3")),
+            _ => wav,
+        };
+        using var stream = SongFileDecoder.Open(path);
+        var samples = ReadAll(stream);
+        var onsets = Onsets(samples, stream.Channels);
+        Assert.Equal(ClickTimes.Length, onsets.Count);
+        for (var i = 0; i < ClickTimes.Length; i++)
+            Assert.InRange(onsets[i] - ClickTimes[i], -0.002, 0.002);
+        Assert.InRange(stream.Frames / (double)stream.SampleRate, 3.5 - 0.002, 3.5 + 0.03);
+    }
+
+    [Theory]
+    [InlineData(16)]
+    [InlineData(24)]
+    [InlineData(32)]
+    public void Wav_of_each_sample_kind_reads_the_same_sound_and_seeks_to_the_frame(int bits)
+    {
+        var tone = AudioFixtures.Tone(440, 0.5);
+        using var stream = SongFileDecoder.Open(AudioFixtures.Wav(dir, "t.wav", 2, tone, bits));
+        var read = ReadAll(stream);
+        Assert.Equal(tone.Length, read.Length);
+        Assert.All(Enumerable.Range(0, tone.Length), i => Assert.Equal(tone[i], read[i], 1e-4));
+        stream.Seek(1000);
+        var after = new float[2];
+        stream.Read(after);
+        Assert.Equal(tone[2000], after[0], 1e-4);
+    }
+
+    [Theory]
+    [InlineData("song.flac", "fLaC\0\0\0\"", "FLAC audio is not supported: convert it to OGG or MP3")]
+    [InlineData("song.ogg", "OggS\0\u0002\0\0\0\0\0\0\0\0OpusHead", "Opus audio is not supported: convert it to OGG or MP3")]
+    [InlineData("song.m4a", "\0\0\0\u0020ftypM4A ", "AAC/M4A audio is not supported: convert it to OGG or MP3")]
+    [InlineData("song.xyz", "hello there", "XYZ audio is not supported: convert it to OGG or MP3")]
+    [InlineData("song.wav", "RIFF\u0004\0\0\0WAVE", "song.wav cannot be played: no data chunk")]
+    public void A_file_that_cannot_be_played_says_why_in_one_line(string name, string bytes, string message)
+    {
+        var path = Path.Combine(dir, name);
+        File.WriteAllBytes(path, [.. bytes.Select(c => (byte)c)]);
+        var e = Assert.Throws<SongFileException>(() => SongFileDecoder.Open(path));
+        Assert.Equal(message, e.Message);
+    }
+
+    internal static float[] ReadAll(ISampleStream stream)
+    {
+        var all = new List<float>();
+        var chunk = new float[3000 * stream.Channels];
+        int n;
+        while ((n = stream.Read(chunk)) > 0) all.AddRange(chunk.AsSpan(0, n));
+        return [.. all];
+    }
+
+    // Seconds at which the left channel first rises past a third of full scale after 50 ms of quiet.
+    private static List<double> Onsets(float[] samples, int channels)
+    {
+        var onsets = new List<double>();
+        var quiet = 0;
+        for (var i = 0; i < samples.Length / channels; i++)
+        {
+            var loud = Math.Abs(samples[i * channels]) > 0.27f;
+            if (loud && quiet > AudioFixtures.Rate / 20) onsets.Add(i / (double)AudioFixtures.Rate);
+            quiet = loud ? 0 : quiet + 1;
+        }
+        return onsets;
+    }
+}
