@@ -39,6 +39,9 @@ internal sealed record CommandLine
     public bool Calibration { get; init; }
     public string? Practice { get; init; }
 
+    /// <summary>A chart file to play, "PATH[#WHICH]" (<c>--chart</c>).</summary>
+    public string? Chart { get; init; }
+
     /// <summary>The replay files to judge with <c>--judge</c> (null without it).</summary>
     public IReadOnlyList<string>? Judge { get; init; }
 
@@ -47,7 +50,7 @@ internal sealed record CommandLine
         "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
         "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
-        "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes] [--judge FILE...]";
+        "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes] [--judge FILE...] [--chart PATH[#WHICH]]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -98,10 +101,12 @@ internal sealed record CommandLine
                 "--calibration" => o with { Calibration = true },
                 "--practice" => o with { Practice = PracticeValue(name, Value()) },
                 "--judge" => o with { Judge = o.Judge ?? [] },
+                "--chart" => o with { Chart = NonBlank(name, Value()) },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
         }
-        if (o.Practice is not null && o.Battle is null) throw new FormatException("--practice needs --battle ENTRY");
+        if (o.Practice is not null && o.Battle is null && o.Chart is null) throw new FormatException("--practice needs --battle ENTRY or --chart FILE");
+        if (o.Chart is not null && o.Battle is not null) throw new FormatException("--chart and --battle cannot be given together");
         if (o.Judge is { Count: 0 }) throw new FormatException("--judge needs at least one replay file");
         return o;
     }

@@ -1,0 +1,68 @@
+using Stagebeat.Game.Content.Music;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Services.Audio;
+
+namespace Stagebeat.Game.App.Files;
+
+/// <summary>
+/// Opens a chart file to be played: reads it (at most <see cref="MaxFileSize"/>) with the format that reads its
+/// name, picks one of its charts and finds and opens its audio, so that a file that cannot be played is refused in
+/// one line before any battle starts. The formats are <see cref="Formats"/>; a new one is added there.
+/// </summary>
+public static class ChartFiles
+{
+    /// <summary>The largest chart file read.</summary>
+    public const long MaxFileSize = 16 * SafeFile.MB;
+
+    public static readonly IReadOnlyList<IChartFileFormat> Formats = [new GameChartFormat()];
+
+    /// <summary>Chart <paramref name="which"/> (index or difficulty name; null: the first) of the file at <paramref name="path"/>.</summary>
+    public static FileChartPlay Open(string path, string? which)
+    {
+        var name = Path.GetFileName(path);
+        var format = Formats.FirstOrDefault(f => f.Reads(name))
+            ?? throw new ChartFileRefused(name + " is not a chart file the game reads (" + string.Join(", ", Formats.Select(f => "." + f.Name)) + ")");
+        var content = SafeFile.Read(path, MaxFileSize);
+        if (content.Bytes is not { } bytes) throw new ChartFileRefused(name + " cannot be read: " + content.Fault);
+        var read = format.Read(name, bytes);
+        if (read.Error is { } error) throw new ChartFileRefused(name + " cannot be played: " + error);
+        if (read.Charts.Count == 0) throw new ChartFileRefused(name + " holds no chart that can be played");
+        var index = Pick(read.Charts, which, name);
+        var play = new FileChartPlay(path, format.Name, index, ChartIdentity.Of(bytes, index), read.Charts[index]);
+        return WithAudio(play);
+    }
+
+    private static int Pick(IReadOnlyList<FileChart> charts, string? which, string name)
+    {
+        if (which is null) return 0;
+        if (int.TryParse(which, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var i) && i < charts.Count) return i;
+        for (var k = 0; k < charts.Count; k++)
+            if (string.Equals(charts[k].Difficulty, which, StringComparison.OrdinalIgnoreCase)) return k;
+        var known = string.Join(", ", charts.Select((c, k) => k.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + (c.Difficulty.Length > 0 ? c.Difficulty : "(no name)")));
+        throw new ChartFileRefused(name + " has no chart '" + which + "' (" + known + ")");
+    }
+
+    private static FileChartPlay WithAudio(FileChartPlay play)
+    {
+        if (play.Chart.Audio is [var only] && only.StartsWith(SynthPrefix, StringComparison.Ordinal))
+        {
+            var song = only[SynthPrefix.Length..];
+            if (!SongLibrary.Names.Contains(song)) throw new ChartFileRefused(Path.GetFileName(play.Path) + " names no built-in song '" + song + "'");
+            var length = SongLibrary.Song(song, "", 1f).Length;
+            return play with { SynthSong = song, SampleRate = 44100, Channels = 2, Frames = (long)Math.Round(length * 44100.0) };
+        }
+        var paths = SongAudioFiles.For(play.Path, play.Chart.Audio);
+        try
+        {
+            using var stream = FileSongAudio.Open(paths);
+            return play with { AudioPaths = paths, SampleRate = stream.SampleRate, Channels = stream.Channels, Frames = stream.Frames };
+        }
+        catch (SongFileException e)
+        {
+            throw new ChartFileRefused(Path.GetFileName(play.Path) + ": " + e.Message);
+        }
+    }
+
+    /// <summary>A chart's "audio" that names a built-in song's synthesized music: "song:NAME".</summary>
+    public const string SynthPrefix = "song:";
+}

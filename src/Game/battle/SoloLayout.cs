@@ -1,0 +1,26 @@
+using System.Numerics;
+using Stagebeat.Game.Content.BattleUi;
+using Stagebeat.Platform;
+
+namespace Stagebeat.Game.Battle;
+
+/// <summary>
+/// The battle of a chart with no opponent's side: the player's lanes (and their backing) in the middle of the
+/// canvas, the opponent's hidden, the pause button where they were, the grade and combo pop-ups beside the player's
+/// lanes on the left.
+/// </summary>
+public static class SoloLayout
+{
+    public static void Apply(SceneObject canvas)
+    {
+        foreach (var name in new[] { "group_pj_arrows", "backing_group_pj_arrows" })
+            if (canvas.Find(name) is { } o) o.Rect.Anchor(0.5f, 1f);
+        foreach (var name in new[] { "group_cpu_arrows", "backing_group_cpu_arrows" })
+            canvas.Find(name)?.SetActive(false);
+        canvas.Find("button_pause")?.Rect.Anchor(0.25f, 1f);
+        var width = BattleLayout.WidthOf(canvas);
+        var x = (0.5f * width - BattleLayout.LanesHalfSpan - BattleLayout.PopupMargin - BattleLayout.PopupHalfWidth) / width;
+        Popups.GradeAnchor = new Vector2(x, Popups.GradeAnchor.Y);
+        Popups.ComboAnchor = new Vector2(x, Popups.ComboAnchor.Y);
+    }
+}
