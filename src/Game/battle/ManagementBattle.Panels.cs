@@ -256,7 +256,7 @@ public partial class ManagementBattle
     {
         var app = ManagementApp.instance!;
         var text = Engine.Current.Device.ProductName + " - " + Localized(LabelKeys.check_score) + ": "
-            + Localized(app.battle_name_selected) + " " + app.total_points.ToString(CultureInfo.InvariantCulture);
+            + (FileChart?.Chart.Title ?? Localized(app.battle_name_selected)) + " " + app.total_points.ToString(CultureInfo.InvariantCulture);
         ShareSheet.Current.Share(text, app.GetShareURL(), Localized(LabelKeys.share_copied));
     }
 }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using Stagebeat.Platform.Audio;
 
 namespace Stagebeat.Platform.Tests.Audio;
 
@@ -84,5 +85,46 @@ internal static class AudioFixtures
         p.WaitForExit();
         if (p.ExitCode != 0) throw new InvalidOperationException(tool + " failed: " + err);
         return output;
+    }
+
+    /// <summary>Seconds at which the left channel first rises past a third of full scale after 50 ms of quiet.</summary>
+    public static List<double> Onsets(float[] samples, int channels)
+    {
+        var onsets = new List<double>();
+        var quiet = 0;
+        for (var i = 0; i < samples.Length / channels; i++)
+        {
+            var loud = Math.Abs(samples[i * channels]) > 0.27f;
+            if (loud && quiet > Rate / 20) onsets.Add(i / (double)Rate);
+            quiet = loud ? 0 : quiet + 1;
+        }
+        return onsets;
+    }
+
+    /// <summary>The left channel's frequency between two frames, by its rising zero crossings (to the fraction of a sample).</summary>
+    public static double Frequency(float[] samples, int from, int to)
+    {
+        double first = -1, last = -1;
+        var crossings = 0;
+        for (var i = from; i < to; i++)
+        {
+            float a = samples[i * 2], b = samples[(i + 1) * 2];
+            if (!(a < 0 && b >= 0)) continue;
+            var at = i + a / (a - b);
+            if (first < 0) first = at;
+            else crossings++;
+            last = at;
+        }
+        return crossings * Rate / (last - first);
+    }
+
+    /// <summary>Every sample of a stream from where it stands.</summary>
+    public static float[] ReadAll(ISampleStream stream)
+    {
+        var all = new List<float>();
+        var chunk = new float[3000 * stream.Channels];
+        int n;
+        while ((n = stream.Read(chunk)) > 0) all.AddRange(chunk.AsSpan(0, n));
+        return [.. all];
     }
 }

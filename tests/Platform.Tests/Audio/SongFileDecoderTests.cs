@@ -28,8 +28,8 @@ public sealed class SongFileDecoderTests : IDisposable
             _ => wav,
         };
         using var stream = SongFileDecoder.Open(path);
-        var samples = ReadAll(stream);
-        var onsets = Onsets(samples, stream.Channels);
+        var samples = AudioFixtures.ReadAll(stream);
+        var onsets = AudioFixtures.Onsets(samples, stream.Channels);
         Assert.Equal(ClickTimes.Length, onsets.Count);
         for (var i = 0; i < ClickTimes.Length; i++)
             Assert.InRange(onsets[i] - ClickTimes[i], -0.002, 0.002);
@@ -44,7 +44,7 @@ public sealed class SongFileDecoderTests : IDisposable
     {
         var tone = AudioFixtures.Tone(440, 0.5);
         using var stream = SongFileDecoder.Open(AudioFixtures.Wav(dir, "t.wav", 2, tone, bits));
-        var read = ReadAll(stream);
+        var read = AudioFixtures.ReadAll(stream);
         Assert.Equal(tone.Length, read.Length);
         Assert.All(Enumerable.Range(0, tone.Length), i => Assert.Equal(tone[i], read[i], 1e-4));
         stream.Seek(1000);
@@ -65,28 +65,5 @@ public sealed class SongFileDecoderTests : IDisposable
         File.WriteAllBytes(path, [.. bytes.Select(c => (byte)c)]);
         var e = Assert.Throws<SongFileException>(() => SongFileDecoder.Open(path));
         Assert.Equal(message, e.Message);
-    }
-
-    internal static float[] ReadAll(ISampleStream stream)
-    {
-        var all = new List<float>();
-        var chunk = new float[3000 * stream.Channels];
-        int n;
-        while ((n = stream.Read(chunk)) > 0) all.AddRange(chunk.AsSpan(0, n));
-        return [.. all];
-    }
-
-    // Seconds at which the left channel first rises past a third of full scale after 50 ms of quiet.
-    private static List<double> Onsets(float[] samples, int channels)
-    {
-        var onsets = new List<double>();
-        var quiet = 0;
-        for (var i = 0; i < samples.Length / channels; i++)
-        {
-            var loud = Math.Abs(samples[i * channels]) > 0.27f;
-            if (loud && quiet > AudioFixtures.Rate / 20) onsets.Add(i / (double)AudioFixtures.Rate);
-            quiet = loud ? 0 : quiet + 1;
-        }
-        return onsets;
     }
 }

@@ -20,11 +20,11 @@ public sealed class StretchedStreamTests : IDisposable
         const double seconds = 4;
         var path = AudioFixtures.Wav(dir, "tone.wav", 2, AudioFixtures.Tone(hz, seconds));
         using var stream = new StretchedStream(SongFileDecoder.Open(path), rate);
-        var samples = SongFileDecoderTests.ReadAll(stream);
+        var samples = AudioFixtures.ReadAll(stream);
         var frames = samples.Length / 2;
         Assert.Equal(stream.Frames, frames);
         Assert.Equal(seconds / rate, frames / (double)AudioFixtures.Rate, 0.001);
-        var measured = Frequency(samples, frames / 10, frames * 9 / 10);
+        var measured = AudioFixtures.Frequency(samples, frames / 10, frames * 9 / 10);
         Assert.InRange(measured / hz, 0.99, 1.01);
     }
 
@@ -34,27 +34,10 @@ public sealed class StretchedStreamTests : IDisposable
         var path = AudioFixtures.Wav(dir, "tone.wav", 2, AudioFixtures.Tone(440, 2));
         using var stream = new StretchedStream(SongFileDecoder.Open(path), 0.75);
         stream.Seek(stream.Frames - 1000);
-        Assert.Equal(2000, SongFileDecoderTests.ReadAll(stream).Length);
+        Assert.Equal(2000, AudioFixtures.ReadAll(stream).Length);
         stream.Seek(AudioFixtures.Rate);
-        var rest = SongFileDecoderTests.ReadAll(stream);
+        var rest = AudioFixtures.ReadAll(stream);
         Assert.Equal((stream.Frames - AudioFixtures.Rate) * 2, rest.Length);
-        Assert.InRange(Frequency(rest, 2048, rest.Length / 2 - 2048) / 440, 0.99, 1.01);
-    }
-
-    // Rising zero crossings of the left channel between two frames, counted to the fraction of a sample.
-    private static double Frequency(float[] samples, int from, int to)
-    {
-        double first = -1, last = -1;
-        var crossings = 0;
-        for (var i = from; i < to; i++)
-        {
-            float a = samples[i * 2], b = samples[(i + 1) * 2];
-            if (!(a < 0 && b >= 0)) continue;
-            var at = i + a / (a - b);
-            if (first < 0) first = at;
-            else crossings++;
-            last = at;
-        }
-        return crossings * AudioFixtures.Rate / (last - first);
+        Assert.InRange(AudioFixtures.Frequency(rest, 2048, rest.Length / 2 - 2048) / 440, 0.99, 1.01);
     }
 }
