@@ -25,11 +25,11 @@ internal static class AudioFormat
 
     private static string OggKind(ReadOnlySpan<byte> head)
     {
-        if (head.IndexOf("\u0001vorbis"u8) >= 0) return Vorbis;
         if (head.IndexOf("OpusHead"u8) >= 0) return "Opus";
         if (head.IndexOf("FLAC"u8) >= 0) return "FLAC";
         if (head.IndexOf("Speex"u8) >= 0) return "Speex";
-        return "This Ogg";
+        // No codec's header in sight: a damaged Vorbis file, as its decoder will say.
+        return Vorbis;
     }
 
     // An MPEG audio frame header: 11 sync bits, a known version, a layer, a bit rate that is not "bad".

@@ -6,7 +6,19 @@ namespace Stagebeat.Platform.Services.Audio;
 /// <summary>An Ogg Vorbis file decoded as it plays.</summary>
 internal sealed class VorbisFileStream(Stream file) : ISampleStream
 {
-    private readonly VorbisReader reader = new(file, closeOnDispose: true);
+    private readonly VorbisReader reader = Open(file);
+
+    private static VorbisReader Open(Stream file)
+    {
+        try
+        {
+            return new VorbisReader(file, closeOnDispose: true);
+        }
+        catch (ArgumentException)
+        {
+            throw new InvalidDataException("it is not an Ogg Vorbis stream that can be read");
+        }
+    }
 
     public int SampleRate => reader.SampleRate;
     public int Channels => reader.Channels;

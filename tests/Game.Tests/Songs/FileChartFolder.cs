@@ -6,22 +6,24 @@ namespace Stagebeat.Game.Tests.Songs;
 
 /// <summary>
 /// A song folder as a player would make one: "click-hard.json" at 120 beats a minute (sections of 2 s), a note on
-/// every beat from 2 s to 14 s (a hold of 400 ms every eighth), and beside it the song: a click on each note.
+/// every beat from 2 s to 14 s (a hold of 400 ms every eighth), and beside it the song (16 s unless asked for
+/// longer): a click on each note.
 /// </summary>
 internal sealed class FileChartFolder : IDisposable
 {
     public const double SongSeconds = 16;
+    private const int LastNoteSeconds = 14;
     private static readonly string[] Keys = ["Left", "Down", "Up", "Right"];
     private readonly bool opponent;
 
-    public FileChartFolder(string audio = "ogg", bool opponent = false)
+    public FileChartFolder(string audio = "ogg", bool opponent = false, double seconds = SongSeconds)
     {
         Dir = Directory.CreateTempSubdirectory("file-chart-").FullName;
         this.opponent = opponent;
-        Times = [.. Enumerable.Range(0, 25).Select(i => 2.0 + 0.5 * i)];
+        Times = [.. Enumerable.Range(0, (LastNoteSeconds - 2) * 2 + 1).Select(i => 2.0 + 0.5 * i)];
         Chart = Path.Combine(Dir, "click-hard.json");
         File.WriteAllText(Chart, ChartJson());
-        var wav = AudioFixtures.Wav(Dir, audio == "wav" ? "song.wav" : "clicks.tmp", 2, AudioFixtures.Clicks(SongSeconds, Times));
+        var wav = AudioFixtures.Wav(Dir, audio == "wav" ? "song.wav" : "clicks.tmp", 2, AudioFixtures.Clicks(seconds, Times));
         if (audio == "ogg") AudioFixtures.Encode("sox", "", "-t", "wav", wav, Path.Combine(Dir, "song.ogg"));
         if (audio == "mp3") AudioFixtures.Encode("lame", "", "--quiet", "-b", "160", wav, Path.Combine(Dir, "song.mp3"));
         if (audio != "wav") File.Delete(wav);
