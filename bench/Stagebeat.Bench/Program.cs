@@ -12,9 +12,10 @@ if (which is "sync" or "all") SyncBench.Run(output);
 if (which is "charts" or "all") ChartsBench.Run(output);
 if (which is "window") return WindowBenchLauncher.Run(args.Skip(1).ToArray());
 if (which is "server") return ServerBench.Run(output);
+if (which is "file-songs") return FileSongBench.Run(output);
 if (which is not ("engine" or "songs" or "battle" or "stress" or "sync" or "charts" or "window" or "all"))
 {
-    Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|battle [--allocations]|stress|sync|charts|window [args]|server|all]");
+    Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|battle [--allocations]|stress|sync|charts|window [args]|server|file-songs|all]");
     return 2;
 }
 return 0;

@@ -12,7 +12,8 @@ public sealed class StretchedStream : ISampleStream
     private const int Window = 2048;
     private const int Hop = Window / 2;
     private const int Tolerance = 384;
-    private const int CorrelationStep = 2;
+    private const int CoarseStep = 4;
+    private const int FineStep = 2;
     private static readonly float[] Hann = [.. Enumerable.Range(0, Window).Select(n => (float)(0.5 - 0.5 * Math.Cos(2 * Math.PI * n / Window)))];
 
     private readonly ISampleStream source;
@@ -104,28 +105,34 @@ public sealed class StretchedStream : ISampleStream
         return segment > 1 || doneFrames > 0 || NextSegment();
     }
 
+    // Coarse to fine: every fourth offset on every fourth sample, then each offset near the best on every second.
     private long BestStart(long ideal, long natural)
     {
         Fill(Math.Max(ideal + Tolerance, natural) + Window);
         Mono(natural, continuation);
         Mono(ideal - Tolerance, candidates);
-        var best = ideal;
+        var coarse = Best(0, 2 * Tolerance, CoarseStep, CoarseStep);
+        var fine = Best(Math.Max(0, coarse - CoarseStep + 1), Math.Min(2 * Tolerance, coarse + CoarseStep - 1), 1, FineStep);
+        return ideal - Tolerance + fine;
+    }
+
+    private int Best(int from, int to, int step, int sampleStep)
+    {
+        var best = from;
         var bestScore = double.NegativeInfinity;
-        for (var d = 0; d <= 2 * Tolerance; d++)
+        for (var d = from; d <= to; d += step)
         {
             double dot = 0, energy = 1e-9;
-            for (var n = 0; n < Window; n += CorrelationStep)
+            for (var n = 0; n < Window; n += sampleStep)
             {
                 var x = candidates[d + n];
                 dot += x * continuation[n];
                 energy += x * x;
             }
             var score = dot / Math.Sqrt(energy);
-            if (score > bestScore)
-            {
-                bestScore = score;
-                best = ideal - Tolerance + d;
-            }
+            if (score <= bestScore) continue;
+            bestScore = score;
+            best = d;
         }
         return best;
     }
