@@ -128,6 +128,7 @@ public partial class ManagementBattle
         gf = SpawnCharacter(entry, "gf");
         bf = SpawnCharacter(entry, "bf");
         if (entry.ContainsKey("opponent")) opponent = SpawnCharacter(entry, "opponent");
+        if (FileChart is { } file) ChartBeat.Apply(ChartBeat.Speed(file.Chart.Notes.bpm, rate), gf, bf, opponent);
         KeepSingersInView();
     }
 
