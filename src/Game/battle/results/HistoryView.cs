@@ -123,7 +123,7 @@ public sealed class HistoryView : Component
         var difficulty = p.Difficulty switch { 0.5 => "easy", 2 => "hard", _ => "normal" };
         var failed = p.Outcome == PlayRecorder.Failed ? "   " + L(LabelKeys.play_failed) : "";
         var rate = p.Rate == 1 ? "" : " " + SongRate.Shown((float)p.Rate);
-        return date + "   " + L(p.Song) + " - " + L(difficulty) + rate + "   " + ResultsText.Percent(p.Accuracy) + "   " +
+        return date + "   " + App.Files.SongNames.Shown(p.Song) + " - " + L(difficulty) + rate + "   " + ResultsText.Percent(p.Accuracy) + "   " +
             p.Score.ToString(CultureInfo.InvariantCulture) + failed;
     }
 
