@@ -98,14 +98,17 @@ internal sealed unsafe class RaylibFeedVoice : IVoice
         Log.Error($"Song {name} stopped decoding: {fault}");
     }
 
+    // The stream goes first, so the audio thread is done with the feed before it is let go.
     public void Unload()
     {
-        feed.Dispose();
-        if (!loaded) return;
         if (feeding == this) feeding = null;
-        loaded = false;
-        Raylib.UnloadAudioStream(stream);
-        stream = default;
+        if (loaded)
+        {
+            loaded = false;
+            Raylib.UnloadAudioStream(stream);
+            stream = default;
+        }
+        feed.Dispose();
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

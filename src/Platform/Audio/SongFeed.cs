@@ -59,8 +59,16 @@ public sealed class SongFeed : IDisposable
         while (Buffered < Math.Min(capacity / 4, ChunkFrames * 4) && !Ended && Environment.TickCount64 < until) Thread.Sleep(1);
     }
 
-    /// <summary>Audio thread: copies up to <paramref name="output"/>'s frames; returns how many were there (the rest is silence).</summary>
+    /// <summary>
+    /// Audio thread: copies up to <paramref name="output"/>'s frames; returns how many were there (the rest is
+    /// silence). It holds the lock for a copy only, so a start from another thread never sees it half done.
+    /// </summary>
     public int Take(Span<short> output)
+    {
+        lock (gate) return TakeLocked(output);
+    }
+
+    private int TakeLocked(Span<short> output)
     {
         var frames = Math.Min(output.Length / Channels, Buffered);
         var from = Interlocked.Read(ref taken);
@@ -80,8 +88,12 @@ public sealed class SongFeed : IDisposable
     /// <summary>Lets go of up to <paramref name="frames"/> frames unheard (a device with no output playing on).</summary>
     public int Skip(int frames)
     {
-        var n = Math.Min(frames, Buffered);
-        Interlocked.Add(ref taken, n);
+        int n;
+        lock (gate)
+        {
+            n = Math.Min(frames, Buffered);
+            Interlocked.Add(ref taken, n);
+        }
         wake.Set();
         return n;
     }

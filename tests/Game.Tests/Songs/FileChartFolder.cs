@@ -37,17 +37,17 @@ internal sealed class FileChartFolder : IDisposable
 
     public void Dispose() => Directory.Delete(Dir, true);
 
-    /// <summary>A script that presses every player's note at its time (holds held past their end).</summary>
-    public string OnBeatScript()
+    /// <summary>A script that presses every player's note at its time at <paramref name="rate"/> (holds held past their end).</summary>
+    public string OnBeatScript(double rate = 1)
     {
         var path = Path.Combine(Dir, "..", Path.GetFileName(Dir) + "-script.txt");
         var lines = new List<string>();
         for (var i = 0; i < Times.Length; i++)
         {
             if (opponent && Times[i] < 2 + 2) continue;
-            var t = Times[i].ToString("F4", CultureInfo.InvariantCulture);
+            var t = (Times[i] / rate).ToString("F4", CultureInfo.InvariantCulture);
             var key = Keys[i % 4];
-            if (IsHold(i)) lines.AddRange([$"song:{t} down {key}", $"song:{(Times[i] + 0.45).ToString("F4", CultureInfo.InvariantCulture)} up {key}"]);
+            if (IsHold(i)) lines.AddRange([$"song:{t} down {key}", $"song:{((Times[i] + 0.45) / rate).ToString("F4", CultureInfo.InvariantCulture)} up {key}"]);
             else lines.Add($"song:{t} tap {key}");
         }
         File.WriteAllLines(path, lines);

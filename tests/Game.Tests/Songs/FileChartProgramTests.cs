@@ -20,18 +20,20 @@ public sealed class FileChartProgramTests
     }
 
     [Theory]
-    [InlineData(30)]
-    [InlineData(60)]
-    [InlineData(144)]
-    [InlineData(240)]
-    public void Presses_on_the_beat_of_a_file_chart_are_all_sick_within_2_ms(int fps)
+    [InlineData(30, 1)]
+    [InlineData(60, 1)]
+    [InlineData(144, 1)]
+    [InlineData(240, 1)]
+    [InlineData(60, 0.75)]
+    [InlineData(144, 1.25)]
+    public void Presses_on_the_beat_of_a_file_chart_are_all_sick_within_2_ms(int fps, double rate)
     {
         using var song = new FileChartFolder();
-        var report = Play(song, Path.Combine(song.Dir, "u"), "--fps", Text(fps), "--script", song.OnBeatScript());
+        var report = Play(song, Path.Combine(song.Dir, "u"), "--fps", Text(fps), "--rate", Text(rate), "--script", song.OnBeatScript(rate));
         var battle = report.GetProperty("battle");
         var judged = battle.GetProperty("judgements").EnumerateArray().ToList();
-        // 25 notes, three of them holds of four pieces each.
-        Assert.Equal(3 * 4, judged.Count(j => j.GetProperty("grade").GetString() == "extra"));
+        // 25 notes, three of them holds of 400 ms, with a piece every 100 ms of the song as played.
+        Assert.Equal(3 * (int)Math.Floor(400 / rate / 100), judged.Count(j => j.GetProperty("grade").GetString() == "extra"));
         var presses = judged.Where(j => j.GetProperty("grade").GetString() != "extra").ToList();
         Assert.Equal(25, presses.Count);
         Assert.All(presses, j => Assert.Equal("sick", j.GetProperty("grade").GetString()));
