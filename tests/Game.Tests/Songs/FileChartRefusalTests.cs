@@ -74,6 +74,15 @@ public sealed class FileChartRefusalTests
         return song.Chart;
     }
 
+    [Fact]
+    public void Notes_past_the_end_of_the_audio_are_played_after_one_warning()
+    {
+        using var song = new FileChartFolder(seconds: 8);
+        var result = Run(song, song.Chart);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("WARNING click-hard.json: notes run to 14.0 s, past the end of its audio at 8.0 s; they are played in silence", result.Output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("#0")]
     [InlineData("#HARD")]

@@ -50,11 +50,11 @@ internal static class AudioFixtures
         return path;
     }
 
-    /// <summary>Stereo clicks (2 ms bursts at 2 kHz) at <paramref name="times"/> seconds in <paramref name="seconds"/> of silence.</summary>
+    /// <summary>Stereo clicks (2 ms bursts at 2 kHz) at <paramref name="times"/> seconds in <paramref name="seconds"/> of silence (those past its end left out).</summary>
     public static float[] Clicks(double seconds, params double[] times)
     {
         var samples = new float[(int)(seconds * Rate) * 2];
-        foreach (var t in times)
+        foreach (var t in times.Where(t => t < seconds - 0.01))
         {
             var start = (int)Math.Round(t * Rate);
             for (var n = 0; n < Rate / 500; n++)

@@ -28,8 +28,19 @@ public static class ChartFiles
         if (read.Error is { } error) throw new ChartFileRefused(name + " cannot be played: " + error);
         if (read.Charts.Count == 0) throw new ChartFileRefused(name + " holds no chart that can be played");
         var index = Pick(read.Charts, which, name);
-        var play = new FileChartPlay(path, format.Name, index, ChartIdentity.Of(bytes, index), read.Charts[index]);
-        return WithAudio(play);
+        var play = WithAudio(new FileChartPlay(path, format.Name, index, ChartIdentity.Of(bytes, index), read.Charts[index]));
+        WarnOfNotesPastTheAudio(play);
+        return play;
+    }
+
+    // Played anyway: the battle's clock carries on past the song's end, in silence.
+    private static void WarnOfNotesPastTheAudio(FileChartPlay play)
+    {
+        var last = play.Chart.Notes.notes.SelectMany(s => s.sectionNotes).Select(n => (double)n.startTime + Math.Max(0, n.noteLength)).DefaultIfEmpty(0).Max() / 1000;
+        var length = play.Frames / (double)Math.Max(1, play.SampleRate);
+        if (last > length + 0.5)
+            Log.Warning(Path.GetFileName(play.Path) + ": notes run to " + last.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)
+                + " s, past the end of its audio at " + length.ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " s; they are played in silence");
     }
 
     private static int Pick(IReadOnlyList<FileChart> charts, string? which, string name)
