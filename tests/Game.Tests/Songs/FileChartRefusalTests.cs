@@ -1,4 +1,5 @@
 using Stagebeat.Game.Tests.Smoke;
+using Stagebeat.Platform.Tests.Audio;
 using Xunit;
 
 namespace Stagebeat.Game.Tests.Songs;
@@ -17,7 +18,8 @@ public sealed class FileChartRefusalTests
         { "two audio", "click-hard.json: 2 audio files beside it; name one with \"audio\" or keep one (or Inst and Voices)" },
         { "audio outside", "click-hard.json: its audio \"../song.ogg\" must be a file name beside it" },
         { "audio missing", "click-hard.json: no audio file " },
-        { "damaged ogg", "click-hard.json: song.ogg cannot be played: " },
+        { "damaged ogg", "click-hard.json: song.ogg cannot be played: it is not an Ogg Vorbis stream that can be read" },
+        { "six channels", "click-hard.json: its audio has 6 channels; only mono and stereo are played" },
         { "not json", "click-hard.json cannot be played: it is not valid JSON (" },
         { "other file", "notes.txt is not a chart file the game reads (.json)" },
         { "no file", "no such chart file '" },
@@ -59,6 +61,9 @@ public sealed class FileChartRefusalTests
                 break;
             case "damaged ogg":
                 File.WriteAllBytes(ogg, [.. "OggS"u8, .. Enumerable.Repeat((byte)7, 4000)]);
+                break;
+            case "six channels":
+                AudioFixtures.Encode("sox", ogg, "-n", "-r", "44100", "-c", "6", ogg, "synth", "3", "sine", "440");
                 break;
             case "not json":
                 File.WriteAllText(song.Chart, "{\"sections\": 8, ");

@@ -66,6 +66,9 @@ public static class ChartFiles
         try
         {
             using var stream = FileSongAudio.Open(paths);
+            if (stream.Channels > 2)
+                throw new ChartFileRefused(Path.GetFileName(play.Path) + ": its audio has " + stream.Channels.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    + " channels; only mono and stereo are played");
             return play with { AudioPaths = paths, SampleRate = stream.SampleRate, Channels = stream.Channels, Frames = stream.Frames };
         }
         catch (SongFileException e)
