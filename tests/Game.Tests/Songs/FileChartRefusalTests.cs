@@ -88,6 +88,16 @@ public sealed class FileChartRefusalTests
         Assert.Contains("WARNING click-hard.json: notes run to 14.0 s, past the end of its audio at 8.0 s; they are played in silence", result.Output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Audio_other_than_the_one_the_chart_names_by_hash_is_played_after_one_warning()
+    {
+        using var song = new FileChartFolder();
+        File.WriteAllText(song.Chart, File.ReadAllText(song.Chart).Replace("\"artist\"", "\"audio_sha256\":\"" + new string('0', 64) + "\",\"artist\"", StringComparison.Ordinal));
+        var result = Run(song, song.Chart);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("WARNING click-hard.json: song.ogg is not the audio it was made for (its SHA-256 differs); it is played anyway", result.Output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("#0")]
     [InlineData("#HARD")]

@@ -30,7 +30,28 @@ public static class ChartFiles
         var index = Pick(read.Charts, which, name);
         var play = WithAudio(new FileChartPlay(path, format.Name, index, ChartIdentity.Of(bytes, index), read.Charts[index]));
         WarnOfNotesPastTheAudio(play);
+        WarnOfOtherAudio(play);
         return play;
+    }
+
+    // A chart that names its audio's hash was made for that audio: another file of that name may be out of time with it.
+    private static void WarnOfOtherAudio(FileChartPlay play)
+    {
+        var expected = play.Chart.Notes.audio_sha256;
+        if (expected.Length == 0 || play.AudioPaths.Count != 1) return;
+        string actual;
+        try
+        {
+            using var file = File.OpenRead(play.AudioPaths[0]);
+            actual = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // It opened a moment ago; the decoder will say what is wrong with it.
+            return;
+        }
+        if (!string.Equals(actual, expected, StringComparison.OrdinalIgnoreCase))
+            Log.Warning(Path.GetFileName(play.Path) + ": " + Path.GetFileName(play.AudioPaths[0]) + " is not the audio it was made for (its SHA-256 differs); it is played anyway");
     }
 
     // Played anyway: the battle's clock carries on past the song's end, in silence.
