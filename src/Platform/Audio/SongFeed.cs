@@ -10,12 +10,13 @@ public sealed class SongFeed : IDisposable
     /// <summary>Seconds decoded ahead of what the device has taken.</summary>
     public const double AheadSeconds = 2;
 
-    private const int ChunkFrames = 4096;
+    private const int MaxChunkFrames = 4096;
 
     private readonly Func<ISampleStream> open;
     private readonly object gate = new();
     private readonly short[] ring;
     private readonly int capacity;
+    private readonly int chunkFrames;
     private readonly AutoResetEvent wake = new(false);
     private long written;
     private long taken;
@@ -27,7 +28,9 @@ public sealed class SongFeed : IDisposable
     {
         this.open = open;
         Channels = channels;
-        capacity = (int)(sampleRate * AheadSeconds);
+        capacity = Math.Max(4, (int)(sampleRate * AheadSeconds));
+        // A quarter of the ring at most, so the worker always finds room for one.
+        chunkFrames = Math.Min(MaxChunkFrames, capacity / 4);
         ring = new short[capacity * channels];
     }
 
@@ -56,7 +59,7 @@ public sealed class SongFeed : IDisposable
         worker = new Thread(() => Decode(mine, frame)) { IsBackground = true, Name = "song decoder" };
         worker.Start();
         var until = Environment.TickCount64 + (long)ready.TotalMilliseconds;
-        while (Buffered < Math.Min(capacity / 4, ChunkFrames * 4) && !Ended && Environment.TickCount64 < until) Thread.Sleep(1);
+        while (Buffered < chunkFrames && !Ended && Environment.TickCount64 < until) Thread.Sleep(1);
     }
 
     /// <summary>
@@ -120,10 +123,10 @@ public sealed class SongFeed : IDisposable
         {
             using var stream = open();
             stream.Seek(frame);
-            var chunk = new float[ChunkFrames * Channels];
+            var chunk = new float[chunkFrames * Channels];
             while (Current(mine))
             {
-                if (capacity - Buffered < ChunkFrames)
+                if (capacity - Buffered < chunkFrames)
                 {
                     wake.WaitOne(50);
                     continue;
