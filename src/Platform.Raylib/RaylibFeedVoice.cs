@@ -118,9 +118,11 @@ internal sealed unsafe class RaylibFeedVoice : IVoice
         if (voice is null) return;
         var output = new Span<short>(buffer, (int)frames * voice.feed.Channels);
         var start = Interlocked.Read(ref voice.cursor);
-        // Frames the decoder has not got to yet are heard as silence; the position counts them as played.
-        voice.feed.Take(output);
-        Interlocked.Add(ref voice.cursor, frames);
-        voice.clock.HandedOver(start, (int)frames, Stopwatch.GetTimestamp());
+        var got = voice.feed.Take(output);
+        // Frames the decoder has not got to yet are silence that the position does not count, so the song stays in
+        // step with its clock; past the song's end the position goes on as silence.
+        var counted = voice.feed.Ended && voice.feed.Buffered == 0 ? (int)frames : got;
+        Interlocked.Add(ref voice.cursor, counted);
+        voice.clock.HandedOver(start, counted, Stopwatch.GetTimestamp());
     }
 }

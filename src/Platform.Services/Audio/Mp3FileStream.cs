@@ -5,28 +5,27 @@ namespace Stagebeat.Platform.Services.Audio;
 
 /// <summary>
 /// An MP3 file decoded as it plays, with the encoder's delay and padding taken off (from its LAME header) so that its
-/// first frame is the first frame of the sound that was encoded.
+/// first frame is the first frame of the sound that was encoded; a seek lands on the exact frame. The decoder itself
+/// drops the header's frame, the encoder's delay and the padding, but not its own delay, which is dropped here.
 /// </summary>
 internal sealed class Mp3FileStream : ISampleStream
 {
     private readonly MpegFile mpeg;
     private readonly long lead;
+    private readonly FrameSkip skip;
     private float[] buffer = [];
-    private long frame;
 
     public Mp3FileStream(Stream file, Mp3Gapless gaps)
     {
         mpeg = new MpegFile(file);
         Channels = mpeg.Channels;
         SampleRate = mpeg.SampleRate;
-        lead = gaps.Frames > 0 ? gaps.Delay + Mp3Gapless.DecoderDelay + DecodedInfoFrame(gaps) : 0;
+        skip = new FrameSkip(Channels);
+        lead = gaps.Frames > 0 ? Mp3Gapless.DecoderDelay : 0;
         // The header's count is exact; the decoder's own length is an estimate from the file's size.
         Frames = gaps.Frames > 0 ? Math.Max(0, gaps.Frames * gaps.SamplesPerFrame - gaps.Delay - gaps.Padding) : mpeg.Length / (sizeof(float) * Channels);
         Seek(0);
     }
-
-    // The decoder plays the header's own frame as silence before the sound.
-    private static int DecodedInfoFrame(Mp3Gapless gaps) => gaps.SamplesPerFrame;
 
     public int SampleRate { get; }
     public int Channels { get; }
@@ -34,19 +33,19 @@ internal sealed class Mp3FileStream : ISampleStream
 
     public int Read(Span<float> samples)
     {
-        var wanted = (int)Math.Min(samples.Length / Channels, Frames - frame) * Channels;
+        if (!skip.Skip((into, count) => mpeg.ReadSamples(into, 0, count))) return 0;
+        var wanted = (int)Math.Min(samples.Length / Channels, Frames - (skip.Position - lead)) * Channels;
         if (wanted <= 0) return 0;
         if (buffer.Length < wanted) buffer = new float[wanted];
         var got = mpeg.ReadSamples(buffer, 0, wanted) / Channels * Channels;
         buffer.AsSpan(0, got).CopyTo(samples);
-        frame += got / Channels;
+        skip.Read(got / Channels);
         return got;
     }
 
-    public void Seek(long target)
+    public void Seek(long frame)
     {
-        frame = Math.Clamp(target, 0, Frames);
-        mpeg.Position = (lead + frame) * Channels * sizeof(float);
+        if (skip.SeekTo(lead + Math.Clamp(frame, 0, Frames))) mpeg.Position = 0;
     }
 
     public void Dispose() => mpeg.Dispose();

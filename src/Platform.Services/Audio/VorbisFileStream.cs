@@ -3,10 +3,17 @@ using Stagebeat.Platform.Audio;
 
 namespace Stagebeat.Platform.Services.Audio;
 
-/// <summary>An Ogg Vorbis file decoded as it plays.</summary>
-internal sealed class VorbisFileStream(Stream file) : ISampleStream
+/// <summary>An Ogg Vorbis file decoded as it plays; a seek lands on the exact frame (the reader's own lands near it).</summary>
+internal sealed class VorbisFileStream : ISampleStream
 {
-    private readonly VorbisReader reader = Open(file);
+    private readonly VorbisReader reader;
+    private readonly FrameSkip skip;
+
+    public VorbisFileStream(Stream file)
+    {
+        reader = Open(file);
+        skip = new FrameSkip(reader.Channels);
+    }
 
     private static VorbisReader Open(Stream file)
     {
@@ -24,9 +31,18 @@ internal sealed class VorbisFileStream(Stream file) : ISampleStream
     public int Channels => reader.Channels;
     public long Frames => reader.TotalSamples;
 
-    public int Read(Span<float> samples) => reader.ReadSamples(samples[..(samples.Length / Channels * Channels)]);
+    public int Read(Span<float> samples)
+    {
+        if (!skip.Skip((buffer, count) => reader.ReadSamples(buffer, 0, count))) return 0;
+        var got = reader.ReadSamples(samples[..(samples.Length / Channels * Channels)]);
+        skip.Read(got / Channels);
+        return got;
+    }
 
-    public void Seek(long frame) => reader.SeekTo(Math.Clamp(frame, 0, Frames));
+    public void Seek(long frame)
+    {
+        if (skip.SeekTo(Math.Clamp(frame, 0, Frames))) reader.SeekTo(0);
+    }
 
     public void Dispose() => reader.Dispose();
 }

@@ -11,7 +11,19 @@ public sealed class SongFileDecoderTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private string ClickWav() => AudioFixtures.Wav(dir, "clicks.wav", 2, AudioFixtures.Clicks(3.5, ClickTimes));
+    // The clicks as a WAV, or encoded from it by sox (OGG) or lame (MP3 at a constant or a variable bit rate).
+    private string Encoded(string encoding)
+    {
+        var wav = AudioFixtures.Wav(dir, "clicks.wav", 2, AudioFixtures.Clicks(3.5, ClickTimes));
+        var encoded = Path.Combine(dir, encoding + (encoding == "ogg" ? ".ogg" : ".mp3"));
+        return encoding switch
+        {
+            "ogg" => AudioFixtures.Encode("sox", encoded, wav, encoded),
+            "mp3" => AudioFixtures.Encode("lame", encoded, "--quiet", "-b", "128", wav, encoded),
+            "mp3-vbr" => AudioFixtures.Encode("lame", encoded, "--quiet", "-V", "4", wav, encoded),
+            _ => wav,
+        };
+    }
 
     public static TheoryData<string> Encodings => ["wav", "ogg", "mp3", "mp3-vbr"];
 
@@ -19,21 +31,25 @@ public sealed class SongFileDecoderTests : IDisposable
     [MemberData(nameof(Encodings))]
     public void Clicks_decode_where_they_were_written_within_2_ms(string encoding)
     {
-        var wav = ClickWav();
-        var path = encoding switch
-        {
-            "ogg" => AudioFixtures.Encode("sox", Path.Combine(dir, "c.ogg"), wav, Path.Combine(dir, "c.ogg")),
-            "mp3" => AudioFixtures.Encode("lame", Path.Combine(dir, "c.mp3"), "--quiet", "-b", "128", wav, Path.Combine(dir, "c.mp3")),
-            "mp3-vbr" => AudioFixtures.Encode("lame", Path.Combine(dir, "v.mp3"), "--quiet", "-V", "4", wav, Path.Combine(dir, "v.mp3")),
-            _ => wav,
-        };
-        using var stream = SongFileDecoder.Open(path);
+        using var stream = SongFileDecoder.Open(Encoded(encoding));
         var samples = AudioFixtures.ReadAll(stream);
         var onsets = AudioFixtures.Onsets(samples, stream.Channels);
         Assert.Equal(ClickTimes.Length, onsets.Count);
         for (var i = 0; i < ClickTimes.Length; i++)
             Assert.InRange(onsets[i] - ClickTimes[i], -0.002, 0.002);
         Assert.InRange(stream.Frames / (double)stream.SampleRate, 3.5 - 0.002, 3.5 + 0.03);
+    }
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void A_seek_lands_on_the_frame_asked_for(string encoding)
+    {
+        using var stream = SongFileDecoder.Open(Encoded(encoding));
+        var from = (long)(1.1 * AudioFixtures.Rate);
+        stream.Seek(from);
+        var onsets = AudioFixtures.Onsets([.. new float[AudioFixtures.Rate / 10 * 2], .. AudioFixtures.ReadAll(stream)], stream.Channels)
+            .Select(t => t - 0.1 + from / (double)AudioFixtures.Rate).ToList();
+        Assert.Equal(ClickTimes.Skip(1), onsets, (a, b) => Math.Abs(a - b) <= 0.002);
     }
 
     [Theory]
