@@ -94,6 +94,8 @@ internal static class GameHost
         if (o.Replay is null) return run;
         var replay = ReplayRun.Load(o.Replay);
         var name = Path.GetFileName(o.Replay);
+        if (chart is null && ChartIdentity.IsWellFormed(replay.song))
+            throw new ReplayRefused($"replay {name} was recorded on the chart file {replay.chart}; give that file with --chart to play it");
         if (chart is null) ReplayRun.CheckChart(replay, name, engine.DataFolder);
         else ReplayRun.CheckChart(replay, name, chart);
         return ReplayRun.Options(replay, name) with { Language = o.Language, FrameCap = o.FrameCap, Chart = chart };

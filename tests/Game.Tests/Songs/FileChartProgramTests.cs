@@ -57,6 +57,10 @@ public sealed class FileChartProgramTests
         var replay = played.GetProperty("replay").GetString()!;
         var watched = Play(song, Path.Combine(song.Dir, "u2"), "--replay", replay, "--fps", "144");
         Assert.Equal(ReplayRuns.ByNote(played), ReplayRuns.ByNote(watched));
+        var withoutChart = ProgramRunner.Run(["--replay", replay, "--user-dir", Path.Combine(song.Dir, "u3")]);
+        Assert.Equal(2, withoutChart.ExitCode);
+        Assert.Equal($"Stagebeat: replay {Path.GetFileName(replay)} was recorded on the chart file click-hard.json; give that file with --chart to play it",
+            withoutChart.Errors.Trim());
     }
 
     [Fact]
