@@ -89,6 +89,18 @@ public sealed class FileChartProgramTests
     }
 
     [Fact]
+    public void Inst_and_voices_beside_a_chart_are_played_together()
+    {
+        using var song = new FileChartFolder();
+        foreach (var f in Directory.GetFiles(song.Dir, "song.*")) File.Delete(f);
+        // The even notes' clicks in the instrumental, the odd ones' in the voices.
+        AudioFixtures.Wav(song.Dir, "Inst.wav", 2, AudioFixtures.Clicks(FileChartFolder.SongSeconds, [.. song.Times.Where((_, i) => i % 2 == 0)]));
+        AudioFixtures.Wav(song.Dir, "Voices.wav", 2, AudioFixtures.Clicks(FileChartFolder.SongSeconds, [.. song.Times.Where((_, i) => i % 2 == 1)]));
+        var onsets = Onsets(Export(song, 1));
+        Assert.Equal(song.Times, onsets, (a, b) => Math.Abs(a - b) <= 0.002);
+    }
+
+    [Fact]
     public void At_rate_0_75_the_exported_song_keeps_its_pitch_and_lasts_4_thirds_as_long()
     {
         using var song = new FileChartFolder();
