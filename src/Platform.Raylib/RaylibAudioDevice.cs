@@ -12,6 +12,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly List<RaylibVoice> sounding = [];
     private readonly List<Sound> sounds = [];
     private readonly List<RaylibStreamVoice> streams = [];
+    private readonly List<RaylibFeedVoice> feeds = [];
 
     // Marks a clip's sound as loaded by this device, so a clip kept across windows is loaded again.
     private sealed record Loaded(RaylibAudioDevice Owner, Sound? Sound);
@@ -41,6 +42,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public IVoice CreateStreamVoice(AudioClip clip)
     {
         if (silent is not null) return silent.CreateStreamVoice(clip);
+        if (clip.OpenStream is { } open)
+        {
+            var fed = new RaylibFeedVoice(clip, open);
+            feeds.Add(fed);
+            return fed;
+        }
         var voice = new RaylibStreamVoice(clip);
         streams.Add(voice);
         return voice;
@@ -50,6 +57,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         silent?.Tick(realDelta);
         foreach (var s in streams) s.Tick();
+        foreach (var f in feeds) f.Tick();
         for (var i = sounding.Count - 1; i >= 0; i--)
         {
             if (sounding[i].Tick()) continue;
@@ -64,6 +72,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (silent is not null) return;
         foreach (var s in streams) s.Unload();
         streams.Clear();
+        foreach (var f in feeds) f.Unload();
+        feeds.Clear();
         foreach (var v in sounding) v.Release();
         sounding.Clear();
         foreach (var s in sounds) Raylib.UnloadSound(s);

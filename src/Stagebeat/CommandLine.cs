@@ -44,6 +44,9 @@ internal sealed record CommandLine
     public bool Scan { get; init; }
     public string? Songs { get; init; }
 
+    /// <summary>A chart file to play, "PATH[#WHICH]" (<c>--chart</c>).</summary>
+    public string? Chart { get; init; }
+
     /// <summary>The replay files to judge with <c>--judge</c> (null without it).</summary>
     public IReadOnlyList<string>? Judge { get; init; }
 
@@ -53,7 +56,7 @@ internal sealed record CommandLine
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
         "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
         "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes] " +
-        "[--judge FILE...] [--autochart AUDIO [--out DIR] [--seed N]] [--songs DIR] [--scan]";
+        "[--judge FILE...] [--autochart AUDIO [--out DIR] [--seed N]] [--songs DIR] [--scan] [--chart PATH[#WHICH]]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -109,10 +112,12 @@ internal sealed record CommandLine
                 "--seed" => o with { Seed = NonNegativeWhole(name, Value()) },
                 "--scan" => o with { Scan = true },
                 "--songs" => o with { Songs = Value() },
+                "--chart" => o with { Chart = NonBlank(name, Value()) },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
         }
-        if (o.Practice is not null && o.Battle is null) throw new FormatException("--practice needs --battle ENTRY");
+        if (o.Practice is not null && o.Battle is null && o.Chart is null) throw new FormatException("--practice needs --battle ENTRY or --chart FILE");
+        if (o.Chart is not null && o.Battle is not null) throw new FormatException("--chart and --battle cannot be given together");
         if (o.Scan && !o.Headless) throw new FormatException("--scan needs --headless");
         if (o.Judge is { Count: 0 }) throw new FormatException("--judge needs at least one replay file");
         if ((o.Out is not null || o.Seed != 0) && o.Autochart is null) throw new FormatException("--out and --seed need --autochart AUDIO");

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Stagebeat.Game.Ads;
 using Stagebeat.Game.App;
+using Stagebeat.Game.App.Files;
 using Stagebeat.Game.Battle;
 using Stagebeat.Game.Content.Sounds;
 using Stagebeat.Game.Localization;
@@ -26,11 +27,13 @@ internal static class GameHost
         var userDir = UserDir(o);
         Log.Verbose = o.Verbose;
         InputScript? script;
+        FileChartPlay? chart;
         try
         {
             if (o.Autochart is not null) return AutochartCommand.Run(o.Autochart, o.Out, userDir, o.Seed);
             OptionChecks.Check(o, userDir);
             script = o.Script is null ? null : ReadScript(o.Script);
+            chart = o.Chart is null ? null : OpenChart(o.Chart);
         }
         catch (FormatException e)
         {
@@ -40,14 +43,14 @@ internal static class GameHost
         try
         {
             OpenLogs(userDir, o);
-            if (o.ExportAudio is not null) return ExportAudio(o.ExportAudio, userDir);
+            if (o.ExportAudio is not null) return ExportAudio(o, chart, userDir);
             if (o.Scan) return ScanCommand.Run(o, userDir, DataDir);
             if (!o.Headless && !RaylibBackend.HasDisplay())
             {
                 Console.Error.WriteLine("Stagebeat: no display found (DISPLAY is not set); run with --headless to play without a window");
                 return 1;
             }
-            return RunGame(o, userDir, script);
+            return RunGame(o, userDir, script, chart);
         }
         finally
         {
@@ -55,7 +58,7 @@ internal static class GameHost
         }
     }
 
-    private static int RunGame(CommandLine o, string userDir, InputScript? script)
+    private static int RunGame(CommandLine o, string userDir, InputScript? script, FileChartPlay? chart)
     {
         using var signals = new QuitSignals();
         using var backend = CreateBackend(o, userDir);
@@ -67,7 +70,7 @@ internal static class GameHost
         GameStartOptions start;
         try
         {
-            start = StartOptions(engine, o);
+            start = StartOptions(engine, o, chart);
         }
         catch (ReplayRefused e)
         {
@@ -86,14 +89,34 @@ internal static class GameHost
     }
 
     // A replay brings its own choice of song, difficulty, mode and rate, checked against the chart it was recorded on.
-    private static GameStartOptions StartOptions(Engine engine, CommandLine o)
+    private static GameStartOptions StartOptions(Engine engine, CommandLine o, FileChartPlay? chart)
     {
-        var run = new GameStartOptions(o.Battle, o.Difficulty, o.Mode, o.Rate) { Language = o.Language, FrameCap = o.FrameCap, Practice = o.Practice };
+        var run = new GameStartOptions(chart?.Identity ?? o.Battle, o.Difficulty, o.Mode, o.Rate)
+        {
+            Language = o.Language, FrameCap = o.FrameCap, Practice = o.Practice, Chart = chart,
+        };
         if (o.Replay is null) return run;
         var replay = ReplayRun.Load(o.Replay);
         var name = Path.GetFileName(o.Replay);
-        ReplayRun.CheckChart(replay, name, engine.DataFolder);
-        return ReplayRun.Options(replay, name) with { Language = o.Language, FrameCap = o.FrameCap };
+        if (chart is null && ChartIdentity.IsWellFormed(replay.song))
+            throw new ReplayRefused($"replay {name} was recorded on the chart file {replay.chart}; give that file with --chart to play it");
+        if (chart is null) ReplayRun.CheckChart(replay, name, engine.DataFolder);
+        else ReplayRun.CheckChart(replay, name, chart);
+        return ReplayRun.Options(replay, name) with { Language = o.Language, FrameCap = o.FrameCap, Chart = chart };
+    }
+
+    // A chart file is read and its audio opened before anything starts, so one that cannot be played is one line.
+    private static FileChartPlay OpenChart(string argument)
+    {
+        try
+        {
+            var (path, which) = ChartArgument.Split(argument);
+            return ChartFiles.Open(path, which);
+        }
+        catch (ChartFileRefused e)
+        {
+            throw new FormatException("--chart: " + e.Message);
+        }
     }
 
     private static void SetServiceOptions(CommandLine o)
@@ -176,8 +199,15 @@ internal static class GameHost
         if (o.LogFile is not null) Log.OpenFile(o.LogFile);
     }
 
-    private static int ExportAudio(string folder, string userDir)
+    private static int ExportAudio(CommandLine o, FileChartPlay? chart, string userDir)
     {
+        var folder = o.ExportAudio!;
+        if (chart is not null)
+        {
+            var path = FileSongAudio.Export(chart, o.Rate, folder, Path.Combine(userDir, "cache"));
+            Console.Out.WriteLine($"Stagebeat: wrote {path}");
+            return 0;
+        }
         var written = SoundtrackExport.Write(folder, Path.Combine(userDir, "cache"));
         Console.Out.WriteLine($"Stagebeat: wrote {written.Count} WAV files to {folder}");
         return 0;

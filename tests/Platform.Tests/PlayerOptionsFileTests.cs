@@ -47,7 +47,7 @@ public class PlayerOptionsFileTests() : SettingsFileFixture("player-options")
     {
         var s = Load("{" + entry + ", \"volume_music\": 7}");
         Assert.Equal(7, s.VolumeMusic);
-        Assert.Equal(new PlayerSettings() with { VolumeMusic = 7, Unknown = s.Unknown, Offsets = s.Offsets, PressMedians = s.PressMedians, Bindings = s.Bindings, LibraryFolders = s.LibraryFolders }, s);
+        Assert.Equal(new PlayerSettings() with { VolumeMusic = 7, Unknown = s.Unknown, Offsets = s.Offsets, SongOffsets = s.SongOffsets, PressMedians = s.PressMedians, Bindings = s.Bindings, LibraryFolders = s.LibraryFolders }, s);
         Assert.Equal(KeyBindings.DefaultNames(InputAction.Lane2), s.Bindings.Lane2);
         Assert.Contains('"' + key + '"', Assert.Single(Errors), StringComparison.Ordinal);
     }

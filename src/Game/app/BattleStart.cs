@@ -18,6 +18,7 @@ public sealed class BattleStart : Component
     {
         while (!Ready()) yield return null;
         var app = ManagementApp.instance!;
+        if (choice.Chart is { } chart) Files.FileChartEntry.Register(app, chart);
         if (!app.battle_parameters.ContainsKey(choice.Battle!))
         {
             Log.Error($"No song or week named '{choice.Battle}'; known: {string.Join(", ", app.list_songs)}");

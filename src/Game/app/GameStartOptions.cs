@@ -13,4 +13,7 @@ public sealed record GameStartOptions(string? Battle = null, float Difficulty = 
 
     /// <summary>A practice instead of the whole chart: sections ("10", "10-11"), or "mistakes" of the song's latest stored play.</summary>
     public string? Practice { get; init; }
+
+    /// <summary>A chart from a file to play instead of a catalogue entry (<see cref="Battle"/> is then its identity).</summary>
+    public Files.FileChartPlay? Chart { get; init; }
 }

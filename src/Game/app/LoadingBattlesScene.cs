@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stagebeat.Game.Battle;
 using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 using Stagebeat.Platform.UI;
@@ -16,7 +17,7 @@ public static class LoadingBattlesScene
     {
         var canvas = LoadingScene.Backdrop();
         // Raised a little to leave room for the choice under it.
-        LoadingScene.AddTitle(canvas, Lookup(ManagementApp.instance?.battle_name_selected), 0.61f);
+        LoadingScene.AddTitle(canvas, ManagementBattle.FileChart?.Chart.Title ?? Lookup(ManagementApp.instance?.battle_name_selected), 0.61f);
         AddChoice(canvas);
         LoadingScene.AddStatusText(canvas, "Text_Charging").Text = Lookup(LabelKeys.loading_game);
         var loading = canvas.AddComponent<LoadingBattle>();

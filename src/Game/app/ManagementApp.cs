@@ -20,6 +20,9 @@ public partial class ManagementApp : Component
     public readonly float factor_destination = (float)Engine.Current.ScreenWidth / (float)Engine.Current.ScreenHeight;
 
     public string battle_name_selected = "";
+
+    /// <summary>The chart from a file that the battle named by its identity plays, or null.</summary>
+    public Files.FileChartPlay? file_chart;
     public float battle_difficulty_selected = -1;
     public float battle_mode_selected = -1;
 

@@ -32,6 +32,10 @@ public static class ReplayRun
         replay.CheckChart(replay.chart, AppDataFolder.Read(path, SongNotesDataLoader.MaxFileSize).Text, name);
     }
 
+    /// <summary>Refuses a replay that was not recorded on the chart from a file that is to be played.</summary>
+    public static void CheckChart(ReplayFile replay, string name, Files.FileChartPlay chart) =>
+        replay.CheckChart(Path.GetFileName(chart.Path), "", name, chart.Identity);
+
     /// <summary>The game's start options that play <paramref name="replay"/> back.</summary>
     public static GameStartOptions Options(ReplayFile replay, string name) =>
         new(replay.song, replay.difficulty, replay.mode, replay.rate, replay, name);

@@ -10,7 +10,7 @@ public static class SongCatalogue
     public static readonly IReadOnlyList<string> names =
         ["tutorial", "headache", "nerves", "week1", "release", "fading", "week2", "week3"];
 
-    private const string ZindleUi = "ui_zindle_overridecontroller";
+    internal const string ZindleUi = "ui_zindle_overridecontroller";
 
     /// <summary>Reads "name:score|name:score" into <paramref name="scores"/>; a malformed pair is skipped.</summary>
     public static void ReadScores(string text, Dictionary<string, int> scores)
@@ -43,7 +43,7 @@ public static class SongCatalogue
     }
 
     // The tutorial is the only song without an opponent, and the only one carrying the "intro" flag.
-    private static Dictionary<string, string> Song(string scene, string ui, string music, string gf, string bf,
+    internal static Dictionary<string, string> Song(string scene, string ui, string music, string gf, string bf,
         string? opponent, string opponentSick, string opponentShit)
     {
         var entry = new Dictionary<string, string> { ["scene"] = scene, ["ui_animator"] = ui, ["music"] = music };

@@ -22,6 +22,7 @@ public static class BattleReport
             ["score_shown"] = BattleJournal.ScoreShown,
             ["results"] = ResultsReport.Section(),
             ["sync"] = live ? SyncHealth.Of(battle!, BattleJournal.Judgements).Report() : null,
+            ["chart"] = App.Files.FileChartReport.Of(ManagementBattle.FileChart),
         };
     }
 

@@ -81,6 +81,7 @@ public static class BattlesScene
         PjArrowIntro.Attach(battle.arrows, canvas);
         IntroPrompt.Create();
         BattleHud.PauseButton(canvas, battle);
+        if (ManagementBattle.FileChart is { HasOpponent: false }) SoloLayout.Apply(canvas);
         var panels = BattlePanels.Canvas("Panels");
         BattlePanels.Pause(panels, battle);
         BattlePanels.GameOver(panels, battle);

@@ -69,9 +69,13 @@ public partial class ManagementBattle
         audio_device = engine.Audio.DeviceName;
         var file = engine.PlayerSettings;
         var offsets = file.Current.OffsetsFor(audio_device);
-        audio_offset_ms = file.AudioOffsetOverrideMs ?? offsets.AudioMs;
+        audio_offset_ms = (file.AudioOffsetOverrideMs ?? offsets.AudioMs) + SongOffsetMs(file.Current);
         visual_offset_ms = offsets.VisualMs;
     }
+
+    // The song's own offset (kept by its chart's identity) adds to the device's, within the same limits.
+    private int SongOffsetMs(PlayerSettings settings) =>
+        Math.Clamp(settings.SongOffsets.GetValueOrDefault(loader.chart_id), -DeviceOffsets.Limit, DeviceOffsets.Limit);
 
     // The first step of the battle's frame, once a frame: the clock advances by the game delta, then eases toward
     // the music.

@@ -157,7 +157,8 @@ public partial class ManagementBattle
     {
         var app = ManagementApp.instance!;
         var songs = app.list_songs.FindAll(n => !n.StartsWith("week", StringComparison.Ordinal) && n != "tutorial");
-        if (songs.Count == 0)
+        // A chart from a file has no next song in the list: its results go back to the menu.
+        if (songs.Count == 0 || FileChart is not null)
         {
             Quit();
             return;
@@ -258,7 +259,7 @@ public partial class ManagementBattle
     {
         var app = ManagementApp.instance!;
         var text = Engine.Current.Device.ProductName + " - " + Localized(LabelKeys.check_score) + ": "
-            + Localized(app.battle_name_selected) + " " + app.total_points.ToString(CultureInfo.InvariantCulture);
+            + App.Files.SongNames.Shown(app.battle_name_selected) + " " + app.total_points.ToString(CultureInfo.InvariantCulture);
         ShareSheet.Current.Share(text, app.GetShareURL(), Localized(LabelKeys.share_copied));
     }
 }

@@ -209,7 +209,9 @@ public partial class ManagementBattle
         try
         {
             var replay = ReplayRun.Load(path);
-            ReplayRun.CheckChart(replay, name, Engine.Current.DataFolder);
+            // A replay of a chart from a file is checked against the one chosen in this run.
+            if (ChartIdentity.IsWellFormed(replay.song) && ManagementApp.instance!.file_chart is { } file) ReplayRun.CheckChart(replay, name, file);
+            else ReplayRun.CheckChart(replay, name, Engine.Current.DataFolder);
             Watch(replay, name);
         }
         catch (ReplayRefused refused)

@@ -21,12 +21,12 @@ public partial class ManagementBattle
         Log.Info("awake management battle / Battle Difficulty:" + Text(app.battle_difficulty_selected)
             + " Battle Mode:" + Text(app.battle_mode_selected));
         instance = this;
-        chart_file = SongName(app) + "-" + DifficultyWord(app) + ".json";
+        chart_file = FileChart is { } file ? Path.GetFileName(file.Path) : SongName(app) + "-" + DifficultyWord(app) + ".json";
         StartScoring(app);
         loader = GetComponent<SongNotesDataLoader>()!;
         rate = Content.Music.SongRate.Snap(app.battle_rate_selected);
         loader.rate = rate;
-        StartTask(loader.LoadSongNotesMultiplatform(chart_file));
+        StartTask(FileChart is { } play ? loader.LoadFileChart(play) : loader.LoadSongNotesMultiplatform(chart_file));
         BuildLaneMaps();
         time_move_arrow = TravelSeconds(DifficultyWord(app));
         MeasureTravelStep();
@@ -38,6 +38,10 @@ public partial class ManagementBattle
         LoadBattle(SongName(ManagementApp.instance!));
         if (ManagementApp.instance!.replay_watching is { } replay) StartTask(PlayReplay(replay));
     }
+
+    /// <summary>The chart from a file that this battle plays, or null for a catalogue song.</summary>
+    public static App.Files.FileChartPlay? FileChart =>
+        ManagementApp.instance is { } app && app.file_chart is { } play && app.battle_name_selected == play.Identity ? play : null;
 
     /// <summary>The chart file that this battle plays.</summary>
     public string ChartFile => chart_file;
@@ -124,6 +128,7 @@ public partial class ManagementBattle
         gf = SpawnCharacter(entry, "gf");
         bf = SpawnCharacter(entry, "bf");
         if (entry.ContainsKey("opponent")) opponent = SpawnCharacter(entry, "opponent");
+        if (FileChart is { } file) ChartBeat.Apply(ChartBeat.Speed(file.Chart.Chart.bpm, rate), gf, bf, opponent);
         KeepSingersInView();
     }
 
@@ -156,7 +161,7 @@ public partial class ManagementBattle
             var week = app.battle_parameters[name];
             suffix = " (" + week["current"] + "/" + week["total"] + ")";
         }
-        text_song.Text = Localized(name) + suffix + " - " + Localized(DifficultyWord(app));
+        text_song.Text = FileChart is { } file ? file.Shown : Localized(name) + suffix + " - " + Localized(DifficultyWord(app));
         text_score.GetComponent<Label>()!.Text = app.total_points.ToString(CultureInfo.InvariantCulture);
         text_mode.Text = Localized(WatchingReplay ? LabelKeys.replay : Practice is not null ? LabelKeys.practice_title : map_mode.GetValueOrDefault(app.battle_mode_selected, ""))
             + (rate == 1f ? "" : " " + Content.Music.SongRate.Shown(rate));
@@ -190,6 +195,8 @@ public partial class ManagementBattle
         var source = SongAudio();
         foreach (var row in list_music)
             if (row.name.ToString() == entry["music"] && source is not null) source.Clip = row.audio;
+        if (FileChart is { } file && source is not null)
+            source.Clip = App.Files.FileSongAudio.Clip(file, rate, Path.Combine(Engine.Current.UserDir, "cache"));
         if (source is null) return;
         // The song is made ready now, so that starting it does no preparing.
         source.Streamed = true;

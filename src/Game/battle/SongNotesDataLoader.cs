@@ -38,6 +38,15 @@ public sealed class SongNotesDataLoader : Component
         isReady = true;
     }
 
+    /// <summary>Frame task: reads and parses the chart of <paramref name="play"/> from its file on a worker.</summary>
+    public IEnumerator LoadFileChart(App.Files.FileChartPlay play)
+    {
+        isReady = false;
+        var name = Path.GetFileName(play.Path);
+        yield return AppDataFolder.ReadText(play.Path, "LoadSongNotes", App.Files.ChartFiles.MaxFileSize, c => LoadedChart.Of(c, play), read => Take(read, play.Path, name));
+        isReady = true;
+    }
+
     private void Take(LoadedChart read, string path, string fileName)
     {
         if (!read.Content.IsRead)

@@ -37,6 +37,9 @@ public sealed class Animator : Component
     /// <summary>True: advances on real time, so it plays while game time stands still.</summary>
     public bool RealTime { get; set; }
 
+    /// <summary>A multiplier of every state's speed (a character dancing to another tempo).</summary>
+    public float Speed { get; set; } = 1f;
+
     public string? StateName => state?.Name;
 
     public AnimatorStateInfo StateInfo => new(state?.Name ?? "", clip is null ? 0 : time / clip.Length, clip?.Length ?? 0);
@@ -92,7 +95,7 @@ public sealed class Animator : Component
         if (state is null || clip is null) return;
         TakeTriggers();
         var previous = time;
-        time += (RealTime ? realDelta : gameDelta) * state.Speed;
+        time += (RealTime ? realDelta : gameDelta) * state.Speed * Speed;
         var entered = state;
         FireEvents(previous, time);
         if (Owner.IsDestroyed || Owner.DestroyPending || state != entered) return;

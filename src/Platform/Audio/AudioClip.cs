@@ -28,6 +28,23 @@ public sealed class AudioClip
         this.render = render;
     }
 
+    /// <summary>
+    /// A clip played from a stream as it is decoded (a song from a file): <see cref="Samples"/> are never all in
+    /// memory; a stream voice reads them through <see cref="OpenStream"/>.
+    /// </summary>
+    public AudioClip(string name, int sampleRate, int channels, long frames, Func<ISampleStream> open)
+    {
+        Name = name;
+        SampleRate = sampleRate;
+        Channels = channels;
+        Length = frames / (float)sampleRate;
+        OpenStream = open;
+        render = () => throw new InvalidOperationException("the song " + name + " is streamed; its samples are never all in memory");
+    }
+
+    /// <summary>Opens the clip's sound as a stream from its first frame, for a clip that is streamed; null otherwise.</summary>
+    public Func<ISampleStream>? OpenStream { get; }
+
     public string Name { get; }
     public int SampleRate { get; }
     public int Channels { get; }

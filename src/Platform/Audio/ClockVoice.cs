@@ -12,12 +12,16 @@ public sealed class ClockVoice(AudioClip clip, SimulatedAudio model) : IVoice
 
     public ClockVoice(AudioClip clip) : this(clip, SimulatedAudio.Exact) { }
 
+    /// <summary>A streamed song's decoder, run as a device would run it (nothing is heard), so a run without sound decodes too.</summary>
+    public SongFeed? Feed { get; init; }
+
     public bool IsPlaying { get; private set; }
     public double Position => model.Report(exact);
 
     public void Play(double from = 0)
     {
         exact = Math.Clamp(from, 0, length);
+        Feed?.Start((long)(exact * clip.SampleRate));
         IsPlaying = true;
         paused = false;
     }
@@ -39,6 +43,7 @@ public sealed class ClockVoice(AudioClip clip, SimulatedAudio model) : IVoice
     {
         IsPlaying = paused = false;
         exact = 0;
+        Feed?.Stop();
     }
 
     /// <summary>The volume last asked for, as a device would play it.</summary>
@@ -53,8 +58,10 @@ public sealed class ClockVoice(AudioClip clip, SimulatedAudio model) : IVoice
     {
         if (!IsPlaying) return;
         exact += dt * model.Rate;
+        Feed?.Skip((int)(dt * model.Rate * clip.SampleRate));
         if (exact < length) return;
         exact = length;
         IsPlaying = false;
+        Feed?.Stop();
     }
 }

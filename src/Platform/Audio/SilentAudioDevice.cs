@@ -19,7 +19,10 @@ public sealed class SilentAudioDevice(string name = SilentAudioDevice.SilentName
     // One-shots keep exact time; only the song is heard through the model.
     public IVoice CreateVoice(AudioClip clip) => Track(new ClockVoice(clip));
 
-    public IVoice CreateStreamVoice(AudioClip clip) => Track(new ClockVoice(clip, model));
+    public IVoice CreateStreamVoice(AudioClip clip) => Track(new ClockVoice(clip, model)
+    {
+        Feed = clip.OpenStream is { } open ? new SongFeed(open, clip.SampleRate, clip.Channels) : null,
+    });
 
     public void Tick(float realDelta)
     {

@@ -14,6 +14,9 @@ public sealed record PlayerSettings
     /// <summary>Audio and visual offsets, by the name of the audio output device.</summary>
     public Dictionary<string, DeviceOffsets> Offsets { get; init; } = new(StringComparer.Ordinal);
 
+    /// <summary>A song's own audio offset in milliseconds, by chart identity, added to the device's.</summary>
+    public Dictionary<string, int> SongOffsets { get; init; } = new(StringComparer.Ordinal);
+
     /// <summary>The median press error (ms) of each of the last battles, by audio device, newest last.</summary>
     public Dictionary<string, List<double>> PressMedians { get; init; } = new(StringComparer.Ordinal);
 

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Stagebeat.Game.Tests.Smoke;
 
-/// <summary>The real audio path: a song played through a PulseAudio sink keeps pace with the wall clock.</summary>
+/// <summary>The real audio path: a song (synthesized, or decoded from a file) played through a PulseAudio sink keeps pace with the wall clock.</summary>
 [Collection(SerialCollection.Name)]
 public partial class AudioClockWindowTests
 {
@@ -15,15 +15,19 @@ public partial class AudioClockWindowTests
     [GeneratedRegex(@"music at ([0-9.]+) ms at monotonic ([0-9.]+) ms")]
     private static partial Regex AtQuit();
 
-    [SkippableFact]
-    public void TheSongsReportedPositionKeepsPaceWithTheWallClock()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSongsReportedPositionKeepsPaceWithTheWallClock(bool fromFile)
     {
         Skip.IfNot(ProgramRunner.HasCommand("xvfb-run"), "xvfb-run is not installed");
         Skip.IfNot(PulseAudioRuns(), "no PulseAudio server (CI starts one with a null sink)");
         var loadBefore = LoadAverage();
         var dir = Directory.CreateTempSubdirectory("audio-clock").FullName;
         var log = Path.Combine(dir, "run.log");
-        var result = ProgramRunner.Run(["--battle", "headache", "--difficulty", "1", "--mode", "0", "--seconds", "22",
+        using var file = fromFile ? new Songs.FileChartFolder(seconds: 30) : null;
+        string[] song = file is null ? ["--battle", "headache"] : ["--chart", file.Chart];
+        var result = ProgramRunner.Run([.. song, "--difficulty", "1", "--mode", "0", "--seconds", "22",
             "--sign-in", "cancel", "--user-dir", dir, "--log", log], virtualDisplay: true, timeoutSeconds: 180);
         Assert.True(result.ExitCode == 0, result.Output + result.Errors);
         var text = File.ReadAllText(log);

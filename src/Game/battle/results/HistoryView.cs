@@ -149,7 +149,7 @@ public sealed class HistoryView : Component
         var difficulty = L(p.Difficulty switch { 0.5 => "easy", 2 => "hard", _ => "normal" });
         var rate = p.Rate == 1 ? "" : " " + SongRate.Shown((float)p.Rate);
         var grade = LetterGrade.Of(p.Accuracy, p.Outcome, p.Mode) ?? "";
-        return [date, L(p.Song), difficulty + rate, p.Score.ToString(CultureInfo.InvariantCulture), ResultsText.Percent(p.Accuracy), grade];
+        return [date, App.Files.SongNames.Shown(p.Song), difficulty + rate, p.Score.ToString(CultureInfo.InvariantCulture), ResultsText.Percent(p.Accuracy), grade];
     }
 
     private static string L(string key) => LocalizationManager.instance?.GetLocalizedValue(key) ?? key;

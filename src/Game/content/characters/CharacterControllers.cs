@@ -10,7 +10,8 @@ namespace Stagebeat.Game.Content.Characters;
 /// </summary>
 public static class CharacterControllers
 {
-    private const float Beat = 0.4f;
+    /// <summary>Seconds of one beat of the idle dance at speed 1.</summary>
+    public const float Beat = 0.4f;
     private const float PoseLength = 0.8f;
 
     public static AnimatorController Build(string name, CharacterSheet sheet, CharacterRole role, float speed)

@@ -31,6 +31,20 @@ public static class Wav
         else foreach (var s in samples) stream.Write([(byte)s, (byte)(s >> 8)]);
     }
 
+    /// <summary>Sets the sizes in the header that <see cref="Write"/> put at the start of <paramref name="stream"/>, for samples written after it.</summary>
+    public static void SetDataLength(Stream stream, long dataBytes)
+    {
+        var end = stream.Position;
+        Span<byte> size = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32LittleEndian(size, (uint)Math.Min(36 + dataBytes, uint.MaxValue));
+        stream.Position = 4;
+        stream.Write(size);
+        BinaryPrimitives.WriteUInt32LittleEndian(size, (uint)Math.Min(dataBytes, uint.MaxValue - 36));
+        stream.Position = 40;
+        stream.Write(size);
+        stream.Position = end;
+    }
+
     /// <summary>Reads a 16-bit PCM WAV, mono or stereo; anything else throws <see cref="InvalidDataException"/>.</summary>
     public static WavData Read(Stream stream)
     {
