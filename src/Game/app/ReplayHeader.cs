@@ -8,7 +8,7 @@ namespace Stagebeat.Game.App;
 
 /// <summary>
 /// The fields of a replay's header that choose what is played, checked before anything is: a mode, a difficulty and
-/// a rate the game offers, a song of the catalogue, and a chart that is that song's at that difficulty.
+/// a rate the game offers, a song of the catalogue, and a chart that is that song's at that difficulty (or a chart from a file, by its identity).
 /// </summary>
 public static class ReplayHeader
 {
@@ -25,6 +25,8 @@ public static class ReplayHeader
         if (!Difficulties.Contains(replay.difficulty)) throw Bad(name, "difficulty", Number(replay.difficulty), "0.5, 1 or 2");
         if (!SongRate.IsAllowed(replay.rate) || SongRate.Snap(replay.rate) != replay.rate)
             throw Bad(name, "rate", Number(replay.rate), "0.5 to 1.5 in steps of 0.05");
+        // A chart from a file is named by its identity; the replay is checked against that file once it is given.
+        if (ChartIdentity.IsWellFormed(replay.song)) return;
         if (!SongCatalogue.names.Contains(replay.song) || replay.song.StartsWith("week", StringComparison.Ordinal))
             throw Bad(name, "song", Quoted(replay.song), "a song of the game");
         var chart = replay.song + "-" + OnlinePlays.DifficultyName(replay.difficulty) + ".json";

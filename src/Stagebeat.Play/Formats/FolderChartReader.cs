@@ -26,7 +26,6 @@ public static class FolderChartReader
         var name = Path.GetFileName(path);
         var difficulty = DifficultyOf(name) ?? "";
         var audio = chart.audio.Length > 0 ? Named(chart.audio, folderFiles) : AudioOf(folderFiles);
-        if (audio.Count == 0) throw new ChartFault("there is no audio beside it (one audio file, or Inst.* and Voices.*)");
         chart.audio = audio[0];
         var played = chart.notes.Take(Math.Clamp(chart.sections, 0, chart.notes.Count)).ToList();
         var mine = played.Where(s => s.mustHitSection).SelectMany(s => s.sectionNotes).Where(n => n.arrow is >= 0 and <= 3).ToList();
@@ -50,8 +49,11 @@ public static class FolderChartReader
     // The audio the chart names: a synthesized song ("song:NAME") or a file beside it.
     private static List<string> Named(string audio, IReadOnlyList<string> folderFiles)
     {
-        if (audio.StartsWith("song:", StringComparison.Ordinal) || folderFiles.Contains(audio, StringComparer.Ordinal)) return [audio];
-        throw new ChartFault("its audio '" + audio + "' is not beside it");
+        if (audio.StartsWith("song:", StringComparison.Ordinal)) return [audio];
+        if (audio != Path.GetFileName(audio) || audio is "." or ".." || audio.Contains('\\', StringComparison.Ordinal))
+            throw new ChartFault("its audio \"" + audio + "\" must be a file name beside it");
+        if (folderFiles.Contains(audio, StringComparer.Ordinal)) return [audio];
+        throw new ChartFault("no audio file \"" + audio + "\" beside it");
     }
 
     // Inst.* and Voices.* when there is an Inst; otherwise the one audio file of the folder.
@@ -64,7 +66,13 @@ public static class FolderChartReader
             var voices = audio.FirstOrDefault(f => Stem(f).Equals("Voices", StringComparison.OrdinalIgnoreCase));
             return voices is null ? [inst] : [inst, voices];
         }
-        return audio.Count == 1 ? audio : [];
+        return audio.Count switch
+        {
+            1 => audio,
+            0 => throw new ChartFault("no audio file beside it (OGG, MP3 or WAV)"),
+            _ => throw new ChartFault(audio.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " audio files beside it; name one with \"audio\" or keep one (or Inst and Voices)"),
+        };
     }
 
     private static string Stem(string name) => Path.GetFileNameWithoutExtension(name);

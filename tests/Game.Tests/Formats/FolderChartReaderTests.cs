@@ -38,13 +38,13 @@ public class FolderChartReaderTests
     public void The_audio_a_chart_names_wins(string named, string[] folder, string[]? audio)
     {
         var file = SongFiles.Read("song-hard.json", Chart.Replace("\"speed\":1.5", "\"speed\":1.5,\"audio\":\"" + named + "\"", StringComparison.Ordinal), folder);
-        if (audio is null) Assert.Equal("song-hard.json: its audio 'gone.ogg' is not beside it", file.ErrorLine);
+        if (audio is null) Assert.Equal("song-hard.json: no audio file \"gone.ogg\" beside it", file.ErrorLine);
         else Assert.Equal(audio, file.Charts[0].Audio);
     }
 
     [Theory]
-    [InlineData(new[] { "song-hard.json" }, "there is no audio beside it")]
-    [InlineData(new[] { "song-hard.json", "a.ogg", "b.ogg" }, "there is no audio beside it")]
+    [InlineData(new[] { "song-hard.json" }, "no audio file beside it")]
+    [InlineData(new[] { "song-hard.json", "a.ogg", "b.ogg" }, "2 audio files beside it; name one")]
     public void A_folder_without_one_song_is_refused(string[] folder, string reason) =>
         Assert.Contains(reason, SongFiles.Read("song-hard.json", Chart, folder).Error);
 
