@@ -69,6 +69,54 @@ public class SyntheticAnalysisTests
         Assert.True(charts[0].Notes.Count < charts[1].Notes.Count && charts[1].Notes.Count <= hard.Count);
     }
 
+    [Theory]
+    [InlineData(44100)]
+    [InlineData(22050)]
+    public void A_soft_hat_rolled_off_at_the_top_over_a_steady_bright_tone_is_an_onset(int rate)
+    {
+        var hats = Enumerable.Range(1, 16).Select(i => i * 0.5).ToList();
+        var front = new SpectralFrontEnd(rate);
+        front.Push(SoftHatsOverTone(rate, hats, 9));
+        front.Finish();
+        var found = OnsetPicker.Peaks(front.Features).Select(p => front.Features.Seconds(p.Frame)).ToList();
+
+        Assert.All(hats, t => Assert.True(found.Count > 0 && found.Min(o => Math.Abs(o - t)) <= 0.010, $"no onset within 10 ms of the hat at {t:F3} s"));
+        Assert.All(found, o => Assert.True(o < 0.05 || hats.Min(t => Math.Abs(o - t)) <= 0.025, $"an onset at {o:F3} s where no hat starts"));
+    }
+
+    // A tone of 220 Hz with every harmonic up to 8 kHz, and short hats of noise rolled off above 6 kHz (three
+    // one-pole low-passes) far quieter than the tone: over all bands a hat barely rises, in the top ones it stands out.
+    private static float[] SoftHatsOverTone(int rate, List<double> hats, double seconds)
+    {
+        var samples = new float[(int)(seconds * rate)];
+        for (var n = 0; n < samples.Length; n++)
+        {
+            var t = n / (double)rate;
+            var tone = 0.0;
+            for (var k = 1; k * 220 < Math.Min(8000, rate / 2.0); k++) tone += Math.Sin(2 * Math.PI * 220 * k * t) / k;
+            samples[n] = (float)(0.08 * tone);
+        }
+        var random = new Random(3);
+        var a = (float)(1 - Math.Exp(-2 * Math.PI * 6000 / rate));
+        foreach (var start in hats)
+        {
+            float previous = 0, one = 0, two = 0, three = 0;
+            var from = (int)Math.Round(start * rate);
+            for (var n = 0; n < 0.2 * rate && from + n < samples.Length; n++)
+            {
+                var white = (float)(random.NextDouble() * 2 - 1);
+                one += a * (white - previous - one);
+                previous = white;
+                two += a * (one - two);
+                three += a * (two - three);
+                samples[from + n] += (float)(HatLevel * three * Math.Exp(-n / (0.035 * rate)));
+            }
+        }
+        return samples;
+    }
+
+    private const double HatLevel = 0.03;
+
     [Fact]
     public void Rising_pitch_moves_right_and_falling_pitch_left_where_the_lanes_allow()
     {

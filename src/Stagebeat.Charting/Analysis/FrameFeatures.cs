@@ -2,7 +2,8 @@ namespace Stagebeat.Charting.Analysis;
 
 /// <summary>
 /// What the analysis keeps of each frame (one every <see cref="HopSeconds"/>, frame t centred on t × hop):
-/// the onset strength over all bands and over the low ones (kick, snare body, bass), the level, and the
+/// the onset strength over all bands, over the low ones (kick, snare body, bass) and over the high ones (hats,
+/// cymbals), the level, and the
 /// strongest partials with how far the first stands above the spectrum around it.
 /// </summary>
 public sealed class FrameFeatures(double hopSeconds, int capacity = 1024)
@@ -16,6 +17,9 @@ public sealed class FrameFeatures(double hopSeconds, int capacity = 1024)
 
     /// <summary>The same rise over the bands below the hats and cymbals.</summary>
     public FloatTrack LowFlux { get; } = new(capacity);
+
+    /// <summary>The same rise over the bands from 4 kHz up, those of the hats and cymbals (0 where the audio has too few).</summary>
+    public FloatTrack HighFlux { get; } = new(capacity);
 
     /// <summary>The frame's level in dB below full scale.</summary>
     public FloatTrack LevelDb { get; } = new(capacity);

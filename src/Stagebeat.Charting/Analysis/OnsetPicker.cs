@@ -1,11 +1,13 @@
 namespace Stagebeat.Charting.Analysis;
 
 /// <summary>
-/// Onsets are the peaks of the flux that stand above its moving median by a margin, at most one in any 30 ms
+/// Onsets are the peaks of the onset strength that stand above its moving median by a margin, at most one in any 30 ms
 /// (the stronger kept). Each is placed between frames by a parabola through its peak. The flux's own delay is
 /// taken out by stamping each frame with the time of its centre (the first frame is centred on the first sample):
 /// the peak then lies within 2 ms of the sound's start (measured: 1.2 ms early on the test tracks' drums and
-/// plucked tones, 1–2 ms late on the game's synthesized songs), so no further shift is made.
+/// plucked tones, 1–2 ms late on the game's synthesized songs), so no further shift is made. The onset strength is
+/// the flux over all bands or, where it rises more, the flux over the high bands alone: a soft hat whose noise is
+/// rolled off at the top barely moves the mean over all bands, but stands out clearly among the bands it fills.
 /// </summary>
 public static class OnsetPicker
 {
@@ -17,7 +19,7 @@ public static class OnsetPicker
 
     public static List<(double Frame, float Strength)> Peaks(FrameFeatures features)
     {
-        var flux = features.Flux.AsSpan();
+        var flux = Strength(features);
         var median = MovingMedian.Of(flux, (int)Math.Round(MedianHalfSeconds * features.FrameRate));
         var gap = MinGapSeconds * features.FrameRate;
         var peaks = new List<(double Frame, float Strength)>();
@@ -35,6 +37,15 @@ public static class OnsetPicker
             peaks.Add((at, rise));
         }
         return peaks;
+    }
+
+    private static float[] Strength(FrameFeatures features)
+    {
+        var all = features.Flux.AsSpan();
+        var high = features.HighFlux.AsSpan();
+        var strength = new float[all.Length];
+        for (var t = 0; t < strength.Length; t++) strength[t] = Math.Max(all[t], high[t]);
+        return strength;
     }
 
     private static double Vertex(float a, float b, float c)

@@ -149,17 +149,18 @@ public sealed class SpectralFrontEnd
             for (var k = bands.Starts[b]; k < bands.Starts[b + 1]; k++) sum += power[k];
             current[b] = 10f * MathF.Log10(sum + FloorPower);
         }
-        var (all, low) = Rise(current, past);
+        var (all, low, high) = Rise(current, past);
         features.Flux.Add(all);
         features.LowFlux.Add(low);
+        features.HighFlux.Add(high);
         features.LevelDb.Add(10f * MathF.Log10(total + FloorPower));
         AddPartial();
         frames++;
     }
 
-    private (float All, float Low) Rise(float[] current, float[] past)
+    private (float All, float Low, float High) Rise(float[] current, float[] past)
     {
-        float all = 0f, low = 0f;
+        float all = 0f, low = 0f, high = 0f;
         for (var b = 0; b < bands.Count; b++)
         {
             var reference = past[b];
@@ -168,8 +169,9 @@ public sealed class SpectralFrontEnd
             var rise = Math.Max(0f, current[b] - reference);
             all += rise;
             if (b < bands.LowCount) low += rise;
+            if (b >= bands.HighFrom) high += rise;
         }
-        return (all / bands.Count, low / bands.LowCount);
+        return (all / bands.Count, low / bands.LowCount, bands.HighFrom < bands.Count ? high / (bands.Count - bands.HighFrom) : 0f);
     }
 
     // The highest local maxima of the range, each placed between bins by a parabola through its log power.

@@ -22,10 +22,11 @@ internal static class OnBeatScript
             foreach (var note in section.GetProperty("sectionNotes").EnumerateArray())
             {
                 var key = Keys[note.GetProperty("arrow").GetInt32()];
-                var start = note.GetProperty("startTime").GetDouble() / 1000;
-                var length = note.GetProperty("noteLength").GetDouble();
-                if (length >= 100) events.AddRange([(start, "down " + key), (start + length / 1000, "up " + key)]);
-                else events.Add((start, "tap " + key));
+                // The game reads a note's time and length as 32-bit floats.
+                double startMs = note.GetProperty("startTime").GetSingle();
+                double length = note.GetProperty("noteLength").GetSingle();
+                if (length >= 100) events.AddRange([(startMs / 1000, "down " + key), (ReleaseSeconds(startMs + length), "up " + key)]);
+                else events.Add((startMs / 1000, "tap " + key));
             }
         }
         var script = new StringBuilder();
@@ -33,4 +34,8 @@ internal static class OnBeatScript
             script.Append(CultureInfo.InvariantCulture, $"song:{time:F4} {action}\n");
         return script.ToString();
     }
+
+    // A hold's last piece reaches the receptor at its very end, where a release still counts: the release goes on
+    // the script's 0.1 ms step just after that end (0.01 to 0.11 ms), never before it, whatever the rounding.
+    private static double ReleaseSeconds(double endMs) => Math.Ceiling((endMs + 0.01) * 10) / 10000;
 }
