@@ -5,9 +5,9 @@ using Stagebeat.Platform;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// The battle of a chart with no opponent's side: the player's lanes (and their backing) in the middle of the
-/// canvas, the opponent's hidden, the pause button at the top left of the lanes, the grade and combo pop-ups beside
-/// the player's lanes on the left.
+/// The battle of a chart with no opponent's side: the player's lanes (and their backing, the dark column and the lane
+/// buttons) in the middle of the canvas, the opponent's hidden, the pause button at the top left of the lanes with the
+/// accuracy and combo under it, the grade and combo pop-ups beside the player's lanes on the left.
 /// </summary>
 public static class SoloLayout
 {
@@ -18,10 +18,28 @@ public static class SoloLayout
     // From the pause button's centre to the player's left lane: half its width and a margin.
     private const float PauseGap = 90f;
 
+    // The lane buttons' lowest height in the middle of the canvas, above the health bar.
+    private const float PadsLowest = 330f;
+
+    // From the lanes' right edge to the centre of the accuracy and combo lines.
+    private const float ReadoutGap = 160f;
+
     public static void Apply(SceneObject canvas)
     {
         foreach (var name in new[] { "group_pj_arrows", "backing_group_pj_arrows" })
             if (canvas.Find(name) is { } o) o.Rect.Anchor(0.5f, 1f);
+        if (canvas.Find("lane_backing") is { } backing)
+        {
+            backing.Rect.AnchorMin = new Vector2(0.5f, 0);
+            backing.Rect.AnchorMax = new Vector2(0.5f, 1);
+        }
+        if (canvas.Find("lane_buttons") is { } pads)
+        {
+            // Under the lanes, clear of the health bar that runs below them.
+            var y = MathF.Max(pads.Rect.AnchoredPosition.Y, PadsLowest);
+            pads.Rect.Anchor(0.5f, 0f);
+            pads.Rect.AnchoredPosition = new Vector2(0, y);
+        }
         foreach (var name in new[] { "group_cpu_arrows", "backing_group_cpu_arrows" })
             canvas.Find(name)?.SetActive(false);
         var width = BattleLayout.WidthOf(canvas);
@@ -30,6 +48,15 @@ public static class SoloLayout
             pause.Rect.Anchor((0.5f * width - BattleLayout.LanesHalfSpan - PauseGap) / width, 1f);
             pause.Rect.AnchoredPosition = new Vector2(0, -70);
         }
+        // On a wide screen the readout stood between the two sides' receptors, where the lanes now are: it goes to
+        // the right of the lanes, where the opponent no longer stands.
+        if (!BattleLayout.IsNarrow(width))
+            foreach (var (name, y) in new[] { ("text_accuracy", -160f), ("text_combo", -215f) })
+                if (canvas.Find(name) is { } line)
+                {
+                    line.Rect.Anchor((0.5f * width + BattleLayout.LanesHalfSpan + ReadoutGap) / width, 1f);
+                    line.Rect.AnchoredPosition = new Vector2(0, y);
+                }
         var x = (0.5f * width - BattleLayout.LanesHalfSpan - PopupMargin - PopupHalfWidth) / width;
         Popups.GradeAnchor = new Vector2(x, Popups.GradeAnchor.Y);
         Popups.ComboAnchor = new Vector2(x, Popups.ComboAnchor.Y);
