@@ -63,7 +63,11 @@ public class GoogleServicesScript : ServicesScript
         {
             services_on = result;
             services_allow = result;
-            if (result) OnlinePlays.SignedIn(Engine.Current);
+            if (result)
+            {
+                ReportBests();
+                OnlinePlays.SignedIn(Engine.Current);
+            }
             answered?.Invoke(result);
         });
     }
