@@ -121,7 +121,7 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
         var layout = Layout(width, height);
         GamesPainter.LeaderboardsFrame(r, layout, width, height, Elapsed, Texts[GamesTexts.Leaderboards], SubtitleText, press.Pressed == CloseButton);
         BoardList.Draw(r, layout, Boards.Select((_, i) => TitleOf(i)).ToList(), Selected);
-        OnlineBoardRows.Draw(r, BoardList.Right(layout), View, online.Name, Texts);
+        OnlineBoardRows.Draw(r, RowsArea(layout), View, online.Name, Texts);
         if (!OffersName) return;
         var button = NameRect(layout);
         GamesPainter.Button(r, button, Texts[GamesTexts.NameTitle], filled: true, press.Pressed == NameButton);
@@ -140,6 +140,13 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
         var (local, fault) = await service.Store.ReadLater(store => service.LocalView(id, store.Top(id, OnlineScores.TopRows)));
         if (fault is not null) Log.Error(service.Store.ReadFault(fault));
         return local ?? service.LocalView(id, []);
+    }
+
+    // The board's rows, above the name button while it is offered.
+    private ScreenRect RowsArea(LeaderboardsLayout layout)
+    {
+        var area = BoardList.Right(layout);
+        return OffersName ? area with { Height = NameRect(layout).Y - area.Y - layout.RowHeight * 0.14f } : area;
     }
 
     // At the foot of the board, below the top rows: without a name there is no neighbourhood to show there.
