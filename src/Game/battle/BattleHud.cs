@@ -135,6 +135,21 @@ public static class BattleHud
         }
     }
 
+    /// <summary>
+    /// Keeps the two-by-two lane buttons reading left, down over up, right when the canvas is drawn mirrored
+    /// (downscroll): their rows trade places. A single row is left as it is.
+    /// </summary>
+    public static void KeepPadOrder(SceneObject row, bool mirrored)
+    {
+        var pads = row.Children;
+        for (var lane = 0; lane < pads.Count; lane++)
+        {
+            var at = pads[lane].Rect.AnchoredPosition;
+            var upper = lane < 2 != mirrored;
+            pads[lane].Rect.AnchoredPosition = at with { Y = upper ? Math.Abs(at.Y) : -Math.Abs(at.Y) };
+        }
+    }
+
     /// <summary>The warning over the player's receptors.</summary>
     public static SceneObject Warning(SceneObject canvas)
     {
