@@ -58,6 +58,8 @@ public sealed class OnlineLeaderboardsTests(ServerFixture server) : IClassFixtur
         Assert.Equal(["Global00", "Global09"], new[] { online.View.Top[0].Name, online.View.Top[^1].Name });
         Assert.Contains(online.View.Around, e => e is { Name: "Global12", Rank: 13 });
         Assert.Contains("Global12", online.SubtitleText, StringComparison.Ordinal);
+        // The server's rows carry no accuracy: the column shows a dash.
+        Assert.All(online.View.Top, e => Assert.Equal("\u2013", OnlineBoardRows.AccuracyText(e.Accuracy)));
 
         var offline = Open(new Uri("http://127.0.0.1:9/"));
         Assert.True(SpinWait.SpinUntil(() => offline.View is not null, TimeSpan.FromSeconds(10)));

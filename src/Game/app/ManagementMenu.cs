@@ -49,7 +49,7 @@ public partial class ManagementMenu : Component
         next_check_showrewarded = -1;
         next_check_loadrewarded = RealSecond;
         content_songs.AnchoredPosition = new Vector2(0, App?.content_songs_scroll_position ?? 0);
-        if (ServicesScript.services_on) SendReportScores();
+        if (ServicesScript.services_on) ServicesScript.ReportBests();
     }
 
     public override void Update()

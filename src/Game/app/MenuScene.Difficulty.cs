@@ -33,6 +33,7 @@ public static partial class MenuScene
         {
             lines = [Facts(card, 0, 0), Facts(card, 1, 0), Facts(card, 2, 0)],
             bests = [Facts(card, 0, 1), Facts(card, 1, 1), Facts(card, 2, 1)],
+            weekBest = WeekBest(card),
         });
         menu.image_cross_out_mode = ChoiceHeading(card, "Mode", LabelKeys.select_mode, -25);
         menu.button_mode_look = Choice(card, "button_mode_look", LabelKeys.looking, 0, -115, () => menu.ChooseMode(0));
@@ -78,6 +79,14 @@ public static partial class MenuScene
     {
         var text = UiKit.Text(card, "Text_Facts", "", 26, line == 0 ? UiPalette.Text.WithAlpha(0.85f) : UiPalette.Gold);
         Place(text, new Vector2(ChoiceRight + (column - 1) * (ChoiceSize.X + 20), 125 - ChoiceSize.Y / 2 - 22 - 30 * line), new Vector2(ChoiceSize.X + 20, 34));
+        return text.GetComponent<Label>()!;
+    }
+
+    // A week's one best, on the line of the bests, across the three difficulties.
+    private static Label WeekBest(SceneObject card)
+    {
+        var text = UiKit.Text(card, "Text_WeekBest", "", 26, UiPalette.Gold);
+        Place(text, new Vector2(ChoiceRight, 125 - ChoiceSize.Y / 2 - 52), new Vector2(3 * (ChoiceSize.X + 20), 34));
         return text.GetComponent<Label>()!;
     }
 

@@ -21,7 +21,8 @@ public static class BattleHud
 
     public static void Labels(SceneObject canvas, ManagementBattle battle)
     {
-        var song = Label(canvas, "text_song", 34, TextAlign.Left, new Vector2(0, 0), new Vector2(30, 100));
+        // The song's name above the opponent's receptors, where no arrow passes (under them when the canvas is mirrored).
+        var song = Label(canvas, "text_song", 30, TextAlign.Left, new Vector2(0, 1), new Vector2(30, -6));
         var mode = Label(canvas, "text_mode", 30, TextAlign.Right, new Vector2(1, 0), new Vector2(-30, 100));
         mode.Color = UiPalette.Gold;
         battle.text_song = song;
@@ -107,25 +108,45 @@ public static class BattleHud
 
     /// <summary>
     /// Four lane buttons along the bottom right, each pressing its lane's receptor while held; on a narrow
-    /// screen they rise above the health bar and its icons.
+    /// screen, where the player stands over the bottom right, they are smaller, two by two in the corner beside
+    /// the player's legs and above the mode label.
     /// </summary>
     public static void LanePads(SceneObject canvas, Arrows arrows)
     {
         var row = SceneObject.CreateUI("lane_buttons", canvas);
-        var y = BattleLayout.IsNarrow(BattleLayout.WidthOf(canvas)) ? 360 : 240;
-        Place(row, new Vector2(1, 0), new Vector2(-290, y), new Vector2(LaneButtons.Size * 4, LaneButtons.Size));
-        row.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1);
+        var narrow = BattleLayout.IsNarrow(BattleLayout.WidthOf(canvas));
+        var step = LaneButtons.Size + 12;
+        if (narrow) Place(row, new Vector2(1, 0), new Vector2(-110, 232), new Vector2(step * 2, step * 2));
+        else Place(row, new Vector2(1, 0), new Vector2(-290, 240), new Vector2(LaneButtons.Size * 4, LaneButtons.Size));
+        var scale = narrow ? 0.42f : 0.62f;
+        row.Transform.LocalScale = new Vector3(scale, scale, 1);
         var receptors = new[] { arrows.arrow_pj_left, arrows.arrow_pj_down, arrows.arrow_pj_up, arrows.arrow_pj_right };
         for (var lane = 0; lane < 4; lane++)
         {
             var pad = LaneButtons.Create(lane, row);
             // The pads sit over the player's character: a little see-through so the pose still reads.
             pad.GetComponent<Image>()!.Color = Color.White.WithAlpha(0.72f);
-            pad.Rect.AnchoredPosition = new Vector2((lane - 1.5f) * (LaneButtons.Size + 12), 0);
+            pad.Rect.AnchoredPosition = narrow ? new Vector2((lane % 2 - 0.5f) * step, (lane < 2 ? 0.5f : -0.5f) * step)
+                : new Vector2((lane - 1.5f) * step, 0);
             var press = pad.AddComponent(new ButtonArrowPress { hit_arrow_action = receptors[lane] });
             var button = pad.GetComponent<Button>()!;
             button.OnDown(press.OnPointerDown);
             button.OnUp(press.OnPointerUp);
+        }
+    }
+
+    /// <summary>
+    /// Keeps the two-by-two lane buttons reading left, down over up, right when the canvas is drawn mirrored
+    /// (downscroll): their rows trade places. A single row is left as it is.
+    /// </summary>
+    public static void KeepPadOrder(SceneObject row, bool mirrored)
+    {
+        var pads = row.Children;
+        for (var lane = 0; lane < pads.Count; lane++)
+        {
+            var at = pads[lane].Rect.AnchoredPosition;
+            var upper = lane < 2 != mirrored;
+            pads[lane].Rect.AnchoredPosition = at with { Y = upper ? Math.Abs(at.Y) : -Math.Abs(at.Y) };
         }
     }
 

@@ -34,6 +34,7 @@ public sealed class BattleOptions : Component
             background_dim.Color = Color.Black.WithAlpha(s.BackgroundDim / 100f);
             lane_backing.Color = Color.Black.WithAlpha(s.LaneBacking / 100f);
             canvas.MirrorY = s.Downscroll;
+            BattleHud.KeepPadOrder(lane_buttons, s.Downscroll);
             canvas.MirrorLift = BannerClearance;
             laneButtons = s.LaneButtons;
         }

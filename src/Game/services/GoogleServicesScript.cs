@@ -1,7 +1,9 @@
+using System.Data.Common;
 using Stagebeat.Game.App;
 using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Services.Games;
+using Stagebeat.Platform.Services.History;
 
 namespace Stagebeat.Game.Services;
 
@@ -20,6 +22,8 @@ public class GoogleServicesScript : ServicesScript
         var service = GamesService.For(engine);
         service.Texts.Lookup = Translated;
         DefineLeaderboards(service);
+        var history = new PlayHistoryStore(Path.Combine(engine.UserDir, PlayHistory.DatabaseFile));
+        service.AccuracyOf = (board, score) => AccuracyOf(engine, history, board, score);
         void OnLoaded(string scene)
         {
             if (scene != LoadingScene.Name) return;
@@ -63,7 +67,11 @@ public class GoogleServicesScript : ServicesScript
         {
             services_on = result;
             services_allow = result;
-            if (result) OnlinePlays.SignedIn(Engine.Current);
+            if (result)
+            {
+                ReportBests();
+                OnlinePlays.SignedIn(Engine.Current);
+            }
             answered?.Invoke(result);
         });
     }
@@ -77,6 +85,23 @@ public class GoogleServicesScript : ServicesScript
         {
             var id = service.Engine.Settings[key];
             if (id.Length > 0) service.DefineLeaderboard(id, title, entry);
+        }
+    }
+
+    // Asked on the score store's worker. A song's best is found in the play history by its score; a week's score is
+    // the sum of its songs', which the history does not keep together, so a week shows none; so does a history that
+    // cannot be read (the history itself names that fault when the game next uses it).
+    private static double? AccuracyOf(Engine engine, PlayHistoryStore history, string boardId, long score)
+    {
+        var entry = GPGSIds.boards.FirstOrDefault(b => engine.Settings[b.Key] == boardId).Entry;
+        if (entry is null || entry.StartsWith("week", StringComparison.Ordinal)) return null;
+        try
+        {
+            return history.AccuracyOfScore(entry, score);
+        }
+        catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

@@ -72,6 +72,7 @@ public partial class ServicesScript : Component
         }
         if (IsLocalUserSignedIn)
         {
+            ReportBests();
             GoogleServicesScript.Client!.ShowLeaderboardUI();
             return;
         }
@@ -84,6 +85,21 @@ public partial class ServicesScript : Component
     {
         if (!IsLocalUserSignedIn) return;
         GoogleServicesScript.Client!.ReportScore(score, leaderboardID, _ => { });
+    }
+
+    /// <summary>
+    /// Reports every saved best of 1 or more to the board of its song or week, in catalogue order: done at each
+    /// sign-in and when the boards open, so bests made before signing in are on them (the board keeps the better).
+    /// </summary>
+    public static void ReportBests()
+    {
+        if (!IsLocalUserSignedIn || ManagementApp.instance is not { } app) return;
+        foreach (var name in app.list_songs)
+        {
+            var score = app.songs_score.GetValueOrDefault(name);
+            // Looked up only when a score is reported: an identifier missing from the settings is named once, when it matters.
+            if (score >= 1 && GPGSIds.ForEntry(name) is { Length: > 0 } board) ReportScore(score, board);
+        }
     }
 
     /// <summary>How long the report waits for the kept scores; the store is read on its worker, after the scores still being written.</summary>

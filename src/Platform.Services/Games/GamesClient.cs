@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Stagebeat.Platform.Services.Online;
 
 namespace Stagebeat.Platform.Services.Games;
 
@@ -62,7 +63,7 @@ public sealed class GamesClient
         LeaderboardsShowing = screen;
         service.AddOverlay(screen);
         var ids = screen.Rows.Select(r => r.Board.Id).ToList();
-        service.Store.ReadLater(Engine, store => store.BestOfEach(ids), answer =>
+        service.Store.ReadLater(Engine, store => ids.Zip(store.TopOfEach(ids, OnlineScores.TopRows), service.LocalView).ToList(), answer =>
         {
             if (answer.Fault is { } e) Log.Error(service.Store.ReadFault(e));
             screen.Fill(answer.Value);

@@ -1,3 +1,5 @@
+using Stagebeat.Platform.Services.Online;
+
 namespace Stagebeat.Platform.Services.Games;
 
 /// <summary>
@@ -65,6 +67,16 @@ public sealed class GamesService
     /// The local player's name: the option, the setting, else the service's word for a player; never the system's
     /// user name, which is no name the player chose to show.
     /// </summary>
+    /// <summary>
+    /// The accuracy of the play that made a score on a board (board id, score), when the game can find it; asked off
+    /// the frame thread when the boards are read. Null, or an answer of null, shows no accuracy.
+    /// </summary>
+    public Func<string, long, double?>? AccuracyOf { get; set; }
+
+    /// <summary>A board of this device as the leaderboards screens show it, each entry with its accuracy when known.</summary>
+    internal BoardView LocalView(string boardId, IReadOnlyList<LeaderboardEntry> entries) => new(
+        entries.Select((e, i) => new OnlineEntry(i + 1, e.Player, e.Score, e.Date, AccuracyOf?.Invoke(boardId, e.Score))).ToList(), [], Global: false);
+
     public string PlayerName => ChosenName ?? Texts[GamesTexts.DefaultPlayer];
 
     /// <summary>The name the player gave the games service (option, then setting); null when none was given.</summary>

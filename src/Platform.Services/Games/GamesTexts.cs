@@ -26,6 +26,8 @@ public sealed class GamesTexts : OverlayTexts
     public const string NameTaken = "name_taken";
     public const string NameRefused = "name_refused";
     public const string NameChoose = "name_choose";
+    public const string Score = "score";
+    public const string Accuracy = "accuracy";
 
     private static readonly Dictionary<string, string> English = new()
     {
@@ -52,6 +54,8 @@ public sealed class GamesTexts : OverlayTexts
         [NameTaken] = "\"{0}\" is taken: choose another name.",
         [NameRefused] = "The server refused the name: {0}",
         [NameChoose] = "Choose",
+        [Score] = "Score",
+        [Accuracy] = "Accuracy",
     };
 
     public GamesTexts() : base("Games service", English) { }

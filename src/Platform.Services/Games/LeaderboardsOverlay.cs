@@ -1,16 +1,19 @@
-using System.Globalization;
 using System.Numerics;
+using Stagebeat.Platform.Services.Online;
 
 namespace Stagebeat.Platform.Services.Games;
 
 /// <summary>
-/// The games service's leaderboards screen: every board with its best score, who made it and when. It opens while
-/// the scores are still being read and fills in when they arrive.
+/// The games service's leaderboards screen, laid out as the online one: the boards on the left, the chosen board's
+/// scores on this device on the right (rank, player, accuracy when known, score). It opens while the scores are
+/// still being read and fills in when they arrive. The keyboard: up and down go through the boards, back closes.
 /// </summary>
 internal sealed class LeaderboardsOverlay : IOverlay
 {
     private readonly GamesClient client;
-    private readonly PressTracker<bool> press = new();
+    private readonly PressTracker<int> press = new();
+    private const int CloseButton = 1;
+    private IReadOnlyList<BoardView> views = [];
 
     internal LeaderboardsOverlay(GamesClient client, IReadOnlyList<LeaderboardInfo> boards)
     {
@@ -24,10 +27,21 @@ internal sealed class LeaderboardsOverlay : IOverlay
     /// <summary>True until the scores are read; a file that could not be read leaves every board without a score.</summary>
     public bool IsLoading { get; private set; } = true;
 
-    /// <summary>Shows the best entry of each board, in the order of the rows; null when they could not be read.</summary>
-    internal void Fill(IReadOnlyList<LeaderboardEntry?>? best)
+    /// <summary>The board whose scores are shown.</summary>
+    public int Selected { get; private set; }
+
+    /// <summary>The chosen board as shown now: null while the scores are read.</summary>
+    public BoardView? View => IsLoading ? null : Selected < views.Count ? views[Selected] : new BoardView([], [], Global: false);
+
+    /// <summary>Shows each board's scores, in the order of the rows; null when they could not be read.</summary>
+    internal void Fill(IReadOnlyList<BoardView>? read)
     {
-        if (best is not null) Rows = Rows.Select((row, i) => (row.Board, best[i])).ToList();
+        if (read is not null)
+        {
+            views = read;
+            Rows = Rows.Select((row, i) => (row.Board, read[i].Top.FirstOrDefault() is { } top
+                ? new LeaderboardEntry(row.Board.Id, top.Name, top.Score, top.Date) : null)).ToList();
+        }
         IsLoading = false;
     }
 
@@ -35,7 +49,6 @@ internal sealed class LeaderboardsOverlay : IOverlay
     public string TitleText => Texts[GamesTexts.Leaderboards];
     public string WhoText => client.IsAuthenticated ? Texts.Format(GamesTexts.SignedInAs, client.LocalUserName) : Texts[GamesTexts.NotSignedIn];
     public string NoScoresText => Texts[GamesTexts.NoScores];
-    public string LoadingText => Texts[GamesTexts.OnlineLoading];
 
     /// <summary>The title shown for the row of a board.</summary>
     public string TitleOf(int row) => Texts.TitleOf(Rows[row].Board);
@@ -52,12 +65,31 @@ internal sealed class LeaderboardsOverlay : IOverlay
         client.CloseLeaderboards();
     }
 
+    /// <summary>Shows another board's scores.</summary>
+    public void Select(int index)
+    {
+        if (index >= 0 && index < Rows.Count) Selected = index;
+    }
+
+    public bool Navigate(InputAction action)
+    {
+        if (IsClosed) return false;
+        if (action is InputAction.FocusUp or InputAction.FocusDown) Select(Selected + (action == InputAction.FocusUp ? -1 : 1));
+        else if (action == InputAction.Back) Close();
+        else return false;
+        return true;
+    }
+
     public void Update(float realDelta) => Elapsed += realDelta;
 
     public bool Pointer(Vector2 point, bool isPress)
     {
-        var inside = GamesPainter.Contains(Layout(client.Engine.ScreenWidth, client.Engine.ScreenHeight).Close, point);
-        if (press.Track(inside, isPress) is not null) Close();
+        var layout = Layout(client.Engine.ScreenWidth, client.Engine.ScreenHeight);
+        var target = GamesPainter.Contains(layout.Close, point) ? CloseButton
+            : BoardList.At(layout, Rows.Count, point) is { } board ? CloseButton + 1 + board : 0;
+        if (press.Track(target, isPress) is not { } clicked) return true;
+        if (clicked == CloseButton) Close();
+        else Select(clicked - CloseButton - 1);
         return true;
     }
 
@@ -65,34 +97,12 @@ internal sealed class LeaderboardsOverlay : IOverlay
     {
         if (IsClosed) return;
         var layout = Layout(width, height);
-        GamesPainter.LeaderboardsFrame(r, layout, width, height, Elapsed, TitleText, WhoText, press.Pressed);
-        for (var i = 0; i < Rows.Count; i++) DrawRow(r, layout, i);
+        GamesPainter.LeaderboardsFrame(r, layout, width, height, Elapsed, TitleText, WhoText, press.Pressed == CloseButton);
+        BoardList.Draw(r, layout, Rows.Select((_, i) => TitleOf(i)).ToList(), Selected);
+        OnlineBoardRows.Draw(r, BoardList.Right(layout), View, client.IsAuthenticated ? client.LocalUserName : null, Texts);
     }
 
     private GamesTexts Texts => client.Service.Texts;
 
-    private LeaderboardsLayout Layout(int width, int height) => LeaderboardsLayout.For(width, height, Rows.Count);
-
-    private void DrawRow(IRenderer r, LeaderboardsLayout layout, int index)
-    {
-        var best = Rows[index].Best;
-        var card = layout.Card;
-        var h = layout.RowHeight;
-        var row = new ScreenRect(card.X + card.Width * 0.05f, layout.RowsTop + index * h, card.Width * 0.9f, h * 0.88f);
-        r.DrawRoundedRect(row, 0.45f, index % 2 == 0 ? GamesPainter.Row : GamesPainter.Row.WithAlpha(0.1f));
-        // A pink pip for songs and a gold one for weeks, as the menu colours its cards.
-        var pip = row.Height * 0.22f;
-        var isWeek = Rows[index].Board.TitleKey?.StartsWith("week", StringComparison.Ordinal) == true;
-        r.DrawRoundedRect(new ScreenRect(row.X + pip, row.Y + row.Height / 2 - pip / 2, pip, pip), 1f, isWeek ? GamesPainter.Gold : GamesPainter.Rim);
-        var pad = row.Height * 0.3f + pip * 1.6f;
-        GamesPainter.TextOutlined(r, TitleOf(index), new Vector2(row.X + pad, row.Y + row.Height * 0.12f), row.Height * 0.42f, GamesPainter.Ink);
-        var detail = IsLoading ? LoadingText : best is null ? NoScoresText : best.Player + "  -  " + best.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
-        r.DrawText(detail, new Vector2(row.X + pad, row.Y + row.Height * 0.6f), row.Height * 0.27f, GamesPainter.Dim);
-        // Written as the menu writes scores: plain digits, no group separator.
-        var score = best is null ? "-" : best.Score.ToString(CultureInfo.InvariantCulture);
-        var scoreSize = row.Height * 0.5f;
-        var scoreWidth = r.MeasureText(score, scoreSize).X;
-        GamesPainter.TextOutlined(r, score, new Vector2(row.X + row.Width - row.Height * 0.3f - scoreWidth, row.Y + row.Height * 0.22f), scoreSize,
-            best is null ? GamesPainter.Dim : GamesPainter.Gold);
-    }
+    private static LeaderboardsLayout Layout(int width, int height) => LeaderboardsLayout.For(width, height, 8);
 }

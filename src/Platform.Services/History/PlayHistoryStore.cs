@@ -70,6 +70,19 @@ public sealed partial class PlayHistoryStore(string path)
         return command.ExecuteScalar() is long best ? best : null;
     }
 
+    /// <summary>The accuracy of the song's best-scoring finished play in playing mode at 1× that scored exactly <paramref name="score"/>, or null.</summary>
+    public double? AccuracyOfScore(string song, long score)
+    {
+        if (!File.Exists(FilePath)) return null;
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT MAX(accuracy) FROM plays WHERE song = $song AND score = $score AND mode = 2 " +
+            "AND outcome = 'finished' AND rate = 1";
+        command.Parameters.AddWithValue("$song", song);
+        command.Parameters.AddWithValue("$score", score);
+        return command.ExecuteScalar() is double accuracy ? accuracy : null;
+    }
+
     /// <summary>Per song: the best accuracy and the accuracies of its last <paramref name="last"/> plays, oldest first.</summary>
     public IReadOnlyDictionary<string, SongTrend> Trends(int last)
     {

@@ -107,7 +107,7 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
         if (isPress) focusShown = false;
         var target = GamesPainter.Contains(layout.Close, point) ? CloseButton
             : OffersName && GamesPainter.Contains(NameRect(layout), point) ? NameButton
-            : BoardAt(layout, point) is { } board ? NameButton + 1 + board : 0;
+            : BoardList.At(layout, Boards.Count, point) is { } board ? NameButton + 1 + board : 0;
         if (press.Track(target, isPress) is not { } clicked) return true;
         if (clicked == CloseButton) Close();
         else if (clicked == NameButton) ChooseName();
@@ -120,8 +120,8 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
         if (IsClosed) return;
         var layout = Layout(width, height);
         GamesPainter.LeaderboardsFrame(r, layout, width, height, Elapsed, Texts[GamesTexts.Leaderboards], SubtitleText, press.Pressed == CloseButton);
-        for (var i = 0; i < Boards.Count; i++) DrawBoard(r, layout, i);
-        OnlineBoardRows.Draw(r, Right(layout), View, online.Name, Texts);
+        BoardList.Draw(r, layout, Boards.Select((_, i) => TitleOf(i)).ToList(), Selected);
+        OnlineBoardRows.Draw(r, RowsArea(layout), View, online.Name, Texts);
         if (!OffersName) return;
         var button = NameRect(layout);
         GamesPainter.Button(r, button, Texts[GamesTexts.NameTitle], filled: true, press.Pressed == NameButton);
@@ -137,39 +137,23 @@ public sealed class OnlineLeaderboardsOverlay : IOverlay
     // Read on the store's worker, never on the frame thread; a file that cannot be read shows no scores.
     private async Task<BoardView?> LocalAsync(string id)
     {
-        var (local, fault) = await service.Store.ReadLater(store => store.Top(id, OnlineScores.TopRows));
+        var (local, fault) = await service.Store.ReadLater(store => service.LocalView(id, store.Top(id, OnlineScores.TopRows)));
         if (fault is not null) Log.Error(service.Store.ReadFault(fault));
-        return new BoardView((local ?? []).Select((e, i) => new OnlineEntry(i + 1, e.Player, e.Score, e.Date)).ToList(), [], Global: false);
+        return local ?? service.LocalView(id, []);
     }
 
-    private ScreenRect BoardRow(LeaderboardsLayout layout, int index) =>
-        new(layout.Card.X + layout.Card.Width * 0.04f, layout.RowsTop + index * layout.RowHeight, layout.Card.Width * 0.34f, layout.RowHeight * 0.86f);
-
-    private static ScreenRect Right(LeaderboardsLayout layout) => new(layout.Card.X + layout.Card.Width * 0.41f, layout.RowsTop,
-        layout.Card.Width * 0.55f, layout.Card.Y + layout.Card.Height * 0.96f - layout.RowsTop);
+    // The board's rows, above the name button while it is offered.
+    private ScreenRect RowsArea(LeaderboardsLayout layout)
+    {
+        var area = BoardList.Right(layout);
+        return OffersName ? area with { Height = NameRect(layout).Y - area.Y - layout.RowHeight * 0.14f } : area;
+    }
 
     // At the foot of the board, below the top rows: without a name there is no neighbourhood to show there.
     private static ScreenRect NameRect(LeaderboardsLayout layout)
     {
-        var area = Right(layout);
+        var area = BoardList.Right(layout);
         var height = layout.RowHeight * 0.86f;
         return new ScreenRect(area.X + area.Width * 0.2f, area.Y + area.Height - height, area.Width * 0.6f, height);
-    }
-
-    private int? BoardAt(LeaderboardsLayout layout, Vector2 point)
-    {
-        for (var i = 0; i < Boards.Count; i++)
-            if (GamesPainter.Contains(BoardRow(layout, i), point)) return i;
-        return null;
-    }
-
-    private void DrawBoard(IRenderer r, LeaderboardsLayout layout, int index)
-    {
-        var row = BoardRow(layout, index);
-        var chosen = index == Selected;
-        r.DrawRoundedRect(row, 0.35f, chosen ? GamesPainter.Accent.WithAlpha(0.3f) : GamesPainter.Row);
-        var title = TitleOf(index);
-        var size = GamesPainter.FittedSize(r, title, row.Height * 0.4f, row.Width * 0.9f);
-        r.DrawText(title, new Vector2(row.X + row.Height * 0.3f, row.Y + (row.Height - size) / 2), size, chosen ? GamesPainter.Ink : GamesPainter.Dim);
     }
 }

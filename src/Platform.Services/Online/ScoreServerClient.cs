@@ -57,7 +57,12 @@ public sealed class ScoreServerClient : IDisposable
     // Names on a board are cut to what a name may be (with room for a server that allows longer ones).
     private static IReadOnlyList<OnlineEntry> Entries(JsonElement body) => body.EnumerateArray().Select(e => new OnlineEntry(
         e.GetProperty("rank").GetInt64(), OneLine.Of(e.GetProperty("name").GetString()!, 2 * PlayerNameRule.MaxLength),
-        e.GetProperty("score").GetInt64(), e.GetProperty("date").GetDateTimeOffset())).ToList();
+        e.GetProperty("score").GetInt64(), e.GetProperty("date").GetDateTimeOffset(), AccuracyOf(e))).ToList();
+
+    // An answer may carry each row's accuracy; one without, or with a value that is not a percentage, shows none.
+    private static double? AccuracyOf(JsonElement entry) =>
+        entry.TryGetProperty("accuracy", out var a) && a.ValueKind == JsonValueKind.Number && a.GetDouble() is >= 0 and <= 100 and var value
+            ? value : null;
 
     private async Task<ServerAnswer<T>> Send<T>(HttpRequestMessage request, Func<JsonElement, T> read, CancellationToken ct)
     {

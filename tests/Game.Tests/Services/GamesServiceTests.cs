@@ -162,6 +162,25 @@ public class GamesServiceTests
         Assert.Equal((true, true, "Ada"), ((bool)report["services_on"]!, (bool)report["services_allow"]!, (string?)report["signed_in_as"]));
     }
 
+    // A best made before the player signed in is on the local board when the boards open, though no menu start
+    // followed the sign-in (the stand-in menu here; in the game, a sign-in dialog answered after the loading screen gave up).
+    [Fact]
+    public void BestsMadeBeforeSigningInAreOnTheLocalBoards()
+    {
+        using var g = new GamesServiceGame(servicesAllow: false).Boot();
+        Assert.True(g.RunUntilScene("Menu", 1));
+        g.Game.App.songs_score["release"] = 15250;
+        g.Game.App.songs_score["week2"] = 800;
+        g.Services.SignIn();
+        g.Game.Frames(1);
+        Assert.True(g.RunUntilScene("Menu", 3));
+        g.Services.ShowLeaderbords();
+        WaitForWrites(g);
+
+        var screen = g.Service.Client!.LeaderboardsShowing!;
+        Assert.Equal([null, null, null, null, 15250L, null, 800L, null], screen.Rows.Select(r => r.Best?.Score));
+    }
+
     // The report reads every board at once on the store's worker and waits for it; a locked file costs one line, not the run.
     [Fact]
     public void TheReportListsNoScoresAndSaysWhyWhileAnotherProgramHoldsTheFileLocked()
