@@ -5,9 +5,10 @@ using Stagebeat.Platform;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// The battle of a chart with no opponent's side: the player's lanes (and their backing, the dark column and the lane
-/// buttons) in the middle of the canvas, the opponent's hidden, the pause button at the top left of the lanes with the
-/// accuracy and combo under it, the grade and combo pop-ups beside the player's lanes on the left.
+/// The battle of a chart with no opponent's side: the player's lanes (and their backing and dark column) in the
+/// middle of the canvas, the opponent's hidden, the pause button at the top left of the lanes, the accuracy and combo
+/// right of them on a wide screen, the grade and combo pop-ups beside them on the left; the lane buttons stay where
+/// the wide or narrow layout puts them, clear of the lanes.
 /// </summary>
 public static class SoloLayout
 {
@@ -17,9 +18,6 @@ public static class SoloLayout
 
     // From the pause button's centre to the player's left lane: half its width and a margin.
     private const float PauseGap = 90f;
-
-    // The lane buttons' lowest height in the middle of the canvas, above the health bar.
-    private const float PadsLowest = 330f;
 
     // From the lanes' right edge to the centre of the accuracy and combo lines.
     private const float ReadoutGap = 160f;
@@ -32,13 +30,6 @@ public static class SoloLayout
         {
             backing.Rect.AnchorMin = new Vector2(0.5f, 0);
             backing.Rect.AnchorMax = new Vector2(0.5f, 1);
-        }
-        if (canvas.Find("lane_buttons") is { } pads)
-        {
-            // Under the lanes, clear of the health bar that runs below them.
-            var y = MathF.Max(pads.Rect.AnchoredPosition.Y, PadsLowest);
-            pads.Rect.Anchor(0.5f, 0f);
-            pads.Rect.AnchoredPosition = new Vector2(0, y);
         }
         foreach (var name in new[] { "group_cpu_arrows", "backing_group_cpu_arrows" })
             canvas.Find(name)?.SetActive(false);
