@@ -30,6 +30,7 @@ public partial class ManagementBattle
     {
         while (!loader.GetIsReady()) yield return Wait.EndOfFrame;
         StartClock();
+        StartModel(ManagementApp.instance!);
         sections_to_play = ChartCheck.PlayableCount(loader);
         section_skipped = new bool[sections_to_play];
         var playable = ChartCheck.MarkSkipped(loader, chart_file, section_skipped);
