@@ -148,7 +148,7 @@ public partial class ManagementBattle
         return true;
     }
 
-    private static bool IsOpen(SceneObject? panel) => !SceneObject.IsNull(panel) && panel!.ActiveSelf;
+    internal static bool IsOpen(SceneObject? panel) => !SceneObject.IsNull(panel) && panel!.ActiveSelf;
 
     private int? suggested_offset;
 
