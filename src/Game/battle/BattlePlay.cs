@@ -12,6 +12,7 @@ public sealed class BattlePlay
     private readonly PlayRules rules;
     private readonly ReplayRecorder recorder;
     private readonly List<ReplayEvent> fresh = [];
+    private readonly Dictionary<(int Section, int Note), int> player_notes = [];
     private Stagebeat.Play.Play play;
     private int fed;
     private int continues;
@@ -22,6 +23,24 @@ public sealed class BattlePlay
         this.rules = rules;
         this.recorder = recorder;
         play = new Stagebeat.Play.Play(chart, rules);
+        for (var i = 0; i < chart.Notes.Count; i++)
+            if (chart.Notes[i].player) player_notes[(chart.Notes[i].section, chart.Notes[i].note)] = i;
+    }
+
+    /// <summary>The index in the chart in time of the player note <paramref name="note"/> of <paramref name="section"/>, or -1.</summary>
+    public int NoteOf(int section, int note) => player_notes.GetValueOrDefault((section, note), -1);
+
+    /// <summary>The chart note at <paramref name="index"/> (see <see cref="NoteOf"/>).</summary>
+    public PlayNote Note(int index) => chart.Notes[index];
+
+    /// <summary>
+    /// Whether the lane's key or button was down at <paramref name="songSeconds"/>, as every press and release noted
+    /// so far tells.
+    /// </summary>
+    public bool HeldAt(int lane, double songSeconds)
+    {
+        Feed();
+        return play.HeldAt(lane, songSeconds * 1000);
     }
 
     /// <summary>The model's play as of the last catch-up.</summary>
@@ -34,6 +53,13 @@ public sealed class BattlePlay
     /// </summary>
     public void CatchUp(double songSeconds)
     {
+        Feed();
+        play.Advance(songSeconds * 1000);
+    }
+
+    // The presses and releases noted since the last feed, in time order.
+    private void Feed()
+    {
         if (recorder.Continues.Count != continues) Restart();
         var events = recorder.Events;
         fresh.Clear();
@@ -44,7 +70,6 @@ public sealed class BattlePlay
             if (e.down) play.Press(e.lane, e.song_seconds * 1000, e.touch);
             else play.Release(e.lane, e.song_seconds * 1000, e.touch);
         }
-        play.Advance(songSeconds * 1000);
     }
 
     /// <summary>Everything noted, then the song to the end of the last section.</summary>
