@@ -19,13 +19,9 @@ public partial class ManagementBattle
     public int audio_offset_ms;
     public int visual_offset_ms;
 
-    private readonly SongClock song_clock = new();
-    private readonly AudioPositionFilter audio_filter = new();
-    private readonly BattleSync sync = new();
-    private double music_first_report = double.NaN;
-    private bool music_moving;
-    private readonly MusicStartLine start_line = new();
-    private long clock_frame = -1;
+    private readonly BattleClockChain clock_chain;
+
+    private SongClock song_clock => clock_chain.Song;
 
     /// <summary>
     /// The song position in seconds, in double precision (the battle clock less the countdown), as of this frame
@@ -45,7 +41,7 @@ public partial class ManagementBattle
 
     public SongClock Clock => song_clock;
 
-    public BattleSync Sync => sync;
+    public BattleSync Sync => clock_chain.Sync;
 
     /// <summary>The player's scroll speed, a multiplier after the chart's speed.</summary>
     public static double ScrollSpeed => Engine.Current.PlayerSettings.Effective.ScrollSpeed;
@@ -54,8 +50,7 @@ public partial class ManagementBattle
     private void StartClock()
     {
         song_progress = 0;
-        song_clock.Set(0);
-        clock_frame = Time.Frame;
+        clock_chain.Start();
         var speed = loader.getSpeed();
         // The player's scroll speed comes after the chart's (see travel_time); the judgement windows keep their time width.
         chart_travel_time = speed > 0 ? time_move_arrow / speed : time_move_arrow;
@@ -77,64 +72,13 @@ public partial class ManagementBattle
     private int SongOffsetMs(PlayerSettings settings) =>
         Math.Clamp(settings.SongOffsets.GetValueOrDefault(loader.chart_id), -DeviceOffsets.Limit, DeviceOffsets.Limit);
 
-    // The first step of the battle's frame, once a frame: the clock advances by the game delta, then eases toward
-    // the music.
-    private void AdvanceClock()
-    {
-        if (song_progress == -1 || clock_frame == Time.Frame) return;
-        clock_frame = Time.Frame;
-        if ((float)song_clock.Value != song_progress) song_clock.Set(song_progress);
-        song_clock.Advance(Time.Delta);
-        if (Time.Delta > 0) sync.Frame(Time.RealDelta);
-        if (MusicTarget() is { } target) song_clock.Follow(target, Time.Delta);
-        song_progress = (float)song_clock.Value;
-    }
+    // The first step of the battle's frame, once a frame (see BattleClockChain).
+    private void AdvanceClock() => clock_chain.Advance(ref song_progress);
 
-    // The clock value the music's position stands for, once the reported position has moved; null otherwise.
-    private double? MusicTarget()
-    {
-        var source = SongAudio();
-        if (source is null || !source.IsPlaying || double.IsNaN(music_first_report)) return null;
-        var reported = source.PlayingPosition;
-        if (!music_moving && reported == music_first_report) return null;
-        if (!music_moving) MusicMoved();
-        start_line.Observe(reported);
-        return audio_filter.Observe(reported, Time.Delta) - audio_offset_ms / 1000.0 + 3;
-    }
-
-    private void MusicMoved()
-    {
-        music_moving = true;
-        Engine.Current.Quitting += LogMusicPosition;
-    }
-
-    // At quit, where the music is against the same clock, so that a run can be checked against the wall clock.
-    private void LogMusicPosition()
-    {
-        if (Component.IsNull(this) || SongAudio() is not { IsPlaying: true } source) return;
-        Log.Info("music at " + (source.PlayingPosition * 1000).ToString("F1", CultureInfo.InvariantCulture) + " ms at monotonic "
-            + WallClock.MonotonicMs.ToString("F1", CultureInfo.InvariantCulture) + " ms");
-    }
-
-    // The music starts where the clock is: the song position plus the audio offset (the sound is heard that much late).
-    private void PlaySong()
-    {
-        var source = SongAudio();
-        if (source is null) return;
-        source.Play(Math.Max(0, SongTime + audio_offset_ms / 1000.0));
-        music_first_report = source.PlayingPosition;
-        music_moving = false;
-        start_line.Reset();
-        audio_filter.Reset();
-    }
+    private void PlaySong() => clock_chain.PlaySong(SongTime);
 
     /// <summary>Seconds since the player heard the song reach <paramref name="position"/>, at this frame's moment.</summary>
-    public double? SongHeardAge(double position)
-    {
-        if (!song_clock.Started) return null;
-        if (SongAudio()?.HeardAge(position) is { } heard && music_moving) return heard;
-        return SongTime - position;
-    }
+    public double? SongHeardAge(double position) => clock_chain.HeardAge(position, SongTime);
 
     /// <summary>
     /// Whether lane presses are judged now: not while paused (or stopped for a continue), over, or behind a modal
@@ -148,7 +92,7 @@ public partial class ManagementBattle
         return true;
     }
 
-    private static bool IsOpen(SceneObject? panel) => !SceneObject.IsNull(panel) && panel!.ActiveSelf;
+    internal static bool IsOpen(SceneObject? panel) => !SceneObject.IsNull(panel) && panel!.ActiveSelf;
 
     private int? suggested_offset;
 

@@ -1,11 +1,33 @@
+using Stagebeat.Game.App;
 using Stagebeat.Platform;
 
 namespace Stagebeat.Game.Battle;
 
-// The receptors' idle look: some seconds after the last hit, the receptors drop their flash and the
-// group's idle animation starts again.
+// The battle's play in the model, and the receptors' idle look: some seconds after the last hit, the receptors drop
+// their flash and the group's idle animation starts again.
 public partial class ManagementBattle
 {
+    // The song time of the last frame that is over: the model is told of the song's advance up to there, so that a
+    // press noted later in this frame is never earlier than a moment the model has passed.
+    private double model_reached = double.NegativeInfinity;
+
+    /// <summary>This battle's play in the model; null before the chart is read, and in practice (its loops go back in the song).</summary>
+    public BattlePlay? model { get; private set; }
+
+    private void StartModel(ManagementApp app)
+    {
+        if (Practice is not null || loader.chart is not { } chart) return;
+        var rules = PlayRules.For(app.battle_mode_selected, app.battle_difficulty_selected, IntroFlag(), ScrollSpeed, ReplayJudge.GuidedPresses);
+        model = new BattlePlay(PlayChart.From(chart, app.battle_difficulty_selected, rate), rules, replay_recorder);
+    }
+
+    private void FollowModel()
+    {
+        if (model is null || song_progress < 0) return;
+        model.CatchUp(model_reached);
+        model_reached = SongTime;
+    }
+
     private void IdleReceptorReset()
     {
         var now = (int)Engine.Current.Clock.GameTime;

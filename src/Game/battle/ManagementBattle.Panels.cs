@@ -182,6 +182,7 @@ public partial class ManagementBattle
     public void ShowScore()
     {
         BattleJournal.ScoreStepRan();
+        model?.Finish();
         SaveReplay();
         var result = PlayRecorder.Finish(this, PlayRecorder.Finished);
         var app = ManagementApp.instance!;

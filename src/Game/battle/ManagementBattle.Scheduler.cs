@@ -30,6 +30,7 @@ public partial class ManagementBattle
     {
         while (!loader.GetIsReady()) yield return Wait.EndOfFrame;
         StartClock();
+        StartModel(ManagementApp.instance!);
         sections_to_play = ChartCheck.PlayableCount(loader);
         section_skipped = new bool[sections_to_play];
         var playable = ChartCheck.MarkSkipped(loader, chart_file, section_skipped);
@@ -199,7 +200,7 @@ public partial class ManagementBattle
         var (lane, tail, player) = (note.arrow, (int)MathF.Floor(note.noteLength / 100f), section.mustHitSection);
         var name = (player ? "pj_" : "cpu_") + pos.ToString(CultureInfo.InvariantCulture) + "/"
             + pos_arrow.ToString(CultureInfo.InvariantCulture) + " - " + note.startTime.ToString(CultureInfo.InvariantCulture);
-        var arrow = player ? SpawnPlayerArrow(pos, section, lane, tail, name) : SpawnCpuArrow(lane, tail, note.altAnim, name);
+        var arrow = player ? SpawnPlayerArrow(pos, pos_arrow, section, lane, tail, name) : SpawnCpuArrow(lane, tail, note.altAnim, name);
         if (arrow is null) return;
         SetOffTime(arrow, arrival, player ? arrows_pj.GetValueOrDefault(lane) : arrows_cpu.GetValueOrDefault(lane));
         StartTask(moveArrow(arrow));
@@ -226,7 +227,7 @@ public partial class ManagementBattle
         _ => check_duplicate_arrows_right_cpu,
     };
 
-    private SceneObject? SpawnPlayerArrow(int pos, SongNotes section, int lane, int tail, string name)
+    private SceneObject? SpawnPlayerArrow(int pos, int pos_arrow, SongNotes section, int lane, int tail, string name)
     {
         if (!combo_list.ContainsKey(pos))
             combo_list[pos] = new Dictionary<string, int>
@@ -237,6 +238,7 @@ public partial class ManagementBattle
         var arrow = CreateAtBottom(template, name);
         var action = arrow.GetComponent<PjArrowAction>()!;
         action.section_notes = pos;
+        action.note = model?.NoteOf(pos, pos_arrow) ?? -1;
         LaneList(lane).Add(arrow);
         action.arrow_direction = (EnumClass.ArrowDirection)lane;
         if (tail > 0) addExtraToArrow(arrow, arrows_action_main[lane], arrows_action_extra[lane], arrows_action_end[lane], tail);

@@ -14,7 +14,11 @@ public partial class ManagementBattle
     public readonly BattleHits hits = new();
 
     // The scene hands the hit list to its readers before the battle wakes; the scoring made then at the chosen difficulty fills the same list.
-    public ManagementBattle() => score = new BattleScore(1f, hits);
+    public ManagementBattle()
+    {
+        score = new BattleScore(1f, hits);
+        clock_chain = new BattleClockChain(this);
+    }
 
     /// <summary>The scoring of this battle: points, the sections' combo tallies, health and the hit events.</summary>
     public BattleScore score { get; private set; }

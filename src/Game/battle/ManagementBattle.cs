@@ -96,6 +96,7 @@ public partial class ManagementBattle : Component
     {
         RecordLanes();
         AdvanceClock();
+        FollowModel();
         BattleFrameUpdate();
     }
 

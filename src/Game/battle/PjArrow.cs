@@ -233,7 +233,7 @@ public sealed class PjArrow : Component
         {
             var piece = pieces[i];
             if (piece.GetComponent<Image>() is not { Enabled: true } image) continue;
-            var reached = PieceArrival(travel, pieces.Count - 1 - i);
+            var reached = PieceArrival(travel, action, pieces.Count - 1 - i);
             if (reached <= now && reached <= Battle.battle_end)
             {
                 if (Mode == 0f || HeldAt(reached)) ScorePiece(image, action);
@@ -252,12 +252,17 @@ public sealed class PjArrow : Component
         return transparent;
     }
 
-    // The song time at which a tail piece is at the receptor: piece k (1 nearest the head) comes k × 100 ms after it.
-    private static double PieceArrival(ArrowTravel? travel, int k) =>
-        travel is null ? double.NegativeInfinity : travel.arrival + k * PlayNote.PieceSpacingMs / 1000;
+    // The song time at which a tail piece is at the receptor: piece k (1 nearest the head) comes k × 100 ms after its
+    // note, as the model has it.
+    private static double PieceArrival(ArrowTravel? travel, PjArrowAction action, int k)
+    {
+        if (Battle.model is { } model && action.note >= 0) return model.Note(action.note).PieceTime(k) / 1000;
+        return travel is null ? double.NegativeInfinity : travel.arrival + k * PlayNote.PieceSpacingMs / 1000;
+    }
 
     // The lane's key or button, as the presses tell at that moment: the same whatever frame sees the piece arrive.
-    private bool HeldAt(double songSeconds) => Battle.replay_recorder.HeldAt(Lane, songSeconds);
+    private bool HeldAt(double songSeconds) =>
+        Battle.model is { } model ? model.HeldAt(Lane, songSeconds) : Battle.replay_recorder.HeldAt(Lane, songSeconds);
 
     private static void ScorePiece(Image piece, PjArrowAction action)
     {

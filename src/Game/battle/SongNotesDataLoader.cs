@@ -29,6 +29,9 @@ public sealed class SongNotesDataLoader : Component
     /// <summary>The chart's text as read.</summary>
     public string chart_text = "";
 
+    /// <summary>The chart as read (its times divided by the song rate), or null until one is read.</summary>
+    public NotesData? chart;
+
     /// <summary>Frame task: reads and parses "Notes/" + <paramref name="fileName"/> on a worker, directly or through a URL request.</summary>
     public IEnumerator LoadSongNotesMultiplatform(string fileName)
     {
@@ -59,6 +62,7 @@ public sealed class SongNotesDataLoader : Component
             Log.Error("LoadSongNotes -> Bad chart " + fileName + ": " + read.Error + "; it is not played");
             return;
         }
+        this.chart = chart;
         chart_text = read.Text;
         chart_hash = read.Hash;
         chart_id = read.Identity;

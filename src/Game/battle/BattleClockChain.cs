@@ -1,0 +1,95 @@
+using System.Globalization;
+using Stagebeat.Platform;
+using Stagebeat.Platform.Audio;
+
+namespace Stagebeat.Game.Battle;
+
+/// <summary>
+/// The battle's clocks as a chain: the song clock, carried by the game delta and easing toward the music's
+/// filtered playing position (less the player's audio offset) once the music has moved; the frame-time record of the
+/// sync check; and the line that tells where the music started. The song is the clock: before and after the music
+/// the game clock carries it.
+/// </summary>
+public sealed class BattleClockChain
+{
+    private readonly ManagementBattle battle;
+    private readonly AudioPositionFilter audio_filter = new();
+    private readonly MusicStartLine start_line = new();
+    private double music_first_report = double.NaN;
+    private bool music_moving;
+    private long clock_frame = -1;
+
+    public BattleClockChain(ManagementBattle battle) => this.battle = battle;
+
+    public SongClock Song { get; } = new();
+
+    public BattleSync Sync { get; } = new();
+
+    /// <summary>Starts the song clock at 0 on this frame.</summary>
+    public void Start()
+    {
+        Song.Set(0);
+        clock_frame = Time.Frame;
+    }
+
+    /// <summary>
+    /// Once a frame: the clock takes <paramref name="progress"/> when something else moved it, advances by the game
+    /// delta, then eases toward the music; <paramref name="progress"/> is left at the clock's value.
+    /// </summary>
+    public void Advance(ref float progress)
+    {
+        if (progress == -1 || clock_frame == Time.Frame) return;
+        clock_frame = Time.Frame;
+        if ((float)Song.Value != progress) Song.Set(progress);
+        Song.Advance(Time.Delta);
+        if (Time.Delta > 0) Sync.Frame(Time.RealDelta);
+        if (MusicTarget() is { } target) Song.Follow(target, Time.Delta);
+        progress = (float)Song.Value;
+    }
+
+    /// <summary>The music starts at <paramref name="songSeconds"/> plus the audio offset (the sound is heard that much late).</summary>
+    public void PlaySong(double songSeconds)
+    {
+        var source = battle.SongAudio();
+        if (source is null) return;
+        source.Play(Math.Max(0, songSeconds + battle.audio_offset_ms / 1000.0));
+        music_first_report = source.PlayingPosition;
+        music_moving = false;
+        start_line.Reset();
+        audio_filter.Reset();
+    }
+
+    /// <summary>Seconds since the player heard the song reach <paramref name="position"/>, at this frame's moment.</summary>
+    public double? HeardAge(double position, double songSeconds)
+    {
+        if (!Song.Started) return null;
+        if (battle.SongAudio()?.HeardAge(position) is { } heard && music_moving) return heard;
+        return songSeconds - position;
+    }
+
+    // The clock value the music's position stands for, once the reported position has moved; null otherwise.
+    private double? MusicTarget()
+    {
+        var source = battle.SongAudio();
+        if (source is null || !source.IsPlaying || double.IsNaN(music_first_report)) return null;
+        var reported = source.PlayingPosition;
+        if (!music_moving && reported == music_first_report) return null;
+        if (!music_moving) MusicMoved();
+        start_line.Observe(reported);
+        return audio_filter.Observe(reported, Time.Delta) - battle.audio_offset_ms / 1000.0 + 3;
+    }
+
+    private void MusicMoved()
+    {
+        music_moving = true;
+        Engine.Current.Quitting += LogMusicPosition;
+    }
+
+    // At quit, where the music is against the same clock, so that a run can be checked against the wall clock.
+    private void LogMusicPosition()
+    {
+        if (Component.IsNull(battle) || battle.SongAudio() is not { IsPlaying: true } source) return;
+        Log.Info("music at " + (source.PlayingPosition * 1000).ToString("F1", CultureInfo.InvariantCulture) + " ms at monotonic "
+            + WallClock.MonotonicMs.ToString("F1", CultureInfo.InvariantCulture) + " ms");
+    }
+}

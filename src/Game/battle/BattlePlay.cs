@@ -1,0 +1,84 @@
+namespace Stagebeat.Game.Battle;
+
+/// <summary>
+/// The battle's play in the model: the chart in time and the rules of this battle, fed with the presses and releases
+/// the battle notes (at their own song times, in time order) and with the song's advance. A continue after a game
+/// over is taken by playing the same presses again against a play that knows of it, so the model always says what
+/// the replay judge will say of this battle.
+/// </summary>
+public sealed class BattlePlay
+{
+    private readonly PlayChart chart;
+    private readonly PlayRules rules;
+    private readonly ReplayRecorder recorder;
+    private readonly List<ReplayEvent> fresh = [];
+    private readonly Dictionary<(int Section, int Note), int> player_notes = [];
+    private Stagebeat.Play.Play play;
+    private int fed;
+    private int continues;
+
+    public BattlePlay(PlayChart chart, PlayRules rules, ReplayRecorder recorder)
+    {
+        this.chart = chart;
+        this.rules = rules;
+        this.recorder = recorder;
+        play = new Stagebeat.Play.Play(chart, rules);
+        for (var i = 0; i < chart.Notes.Count; i++)
+            if (chart.Notes[i].player) player_notes[(chart.Notes[i].section, chart.Notes[i].note)] = i;
+    }
+
+    /// <summary>The index in the chart in time of the player note <paramref name="note"/> of <paramref name="section"/>, or -1.</summary>
+    public int NoteOf(int section, int note) => player_notes.GetValueOrDefault((section, note), -1);
+
+    /// <summary>The chart note at <paramref name="index"/> (see <see cref="NoteOf"/>).</summary>
+    public PlayNote Note(int index) => chart.Notes[index];
+
+    /// <summary>
+    /// Whether the lane's key or button was down at <paramref name="songSeconds"/>, as every press and release noted
+    /// so far tells.
+    /// </summary>
+    public bool HeldAt(int lane, double songSeconds)
+    {
+        Feed();
+        return play.HeldAt(lane, songSeconds * 1000);
+    }
+
+    /// <summary>The model's play as of the last catch-up.</summary>
+    public Stagebeat.Play.Play Play => play;
+
+    /// <summary>
+    /// Feeds the presses and releases noted since the last call, then lets the song reach <paramref name="songSeconds"/>.
+    /// A press noted later is never earlier than a moment already reached, as long as the battle asks only up to the
+    /// song time of a frame already over.
+    /// </summary>
+    public void CatchUp(double songSeconds)
+    {
+        Feed();
+        play.Advance(songSeconds * 1000);
+    }
+
+    // The presses and releases noted since the last feed, in time order.
+    private void Feed()
+    {
+        if (recorder.Continues.Count != continues) Restart();
+        var events = recorder.Events;
+        fresh.Clear();
+        for (; fed < events.Count; fed++) fresh.Add(events[fed]);
+        // A stable sort: a release and a press at one moment keep the order they were noted in.
+        foreach (var e in fresh.OrderBy(e => e.song_seconds))
+        {
+            if (e.down) play.Press(e.lane, e.song_seconds * 1000, e.touch);
+            else play.Release(e.lane, e.song_seconds * 1000, e.touch);
+        }
+    }
+
+    /// <summary>Everything noted, then the song to the end of the last section.</summary>
+    public void Finish() => CatchUp(chart.EndMs / 1000);
+
+    private void Restart()
+    {
+        continues = recorder.Continues.Count;
+        play = new Stagebeat.Play.Play(chart, rules, recorder.Continues.Select(s => s * 1000));
+        fed = 0;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Text;
+using Stagebeat.Game.Battle;
+using Stagebeat.Game.Tests.Content;
+using Stagebeat.Platform;
+using Xunit;
+
+namespace Stagebeat.Game.Tests.Battle;
+
+/// <summary>
+/// The battle's own play in the model, fed with what the battle noted: on shipped charts played with errors (early,
+/// late and missed notes), the model gives the judgements the battle gave, lane by lane, and the battle's score.
+/// </summary>
+public class BattleModelTests
+{
+    private static readonly string[] Keys = ["Left", "Down", "Up", "Right"];
+
+    public static TheoryData<string, string, int> Cases()
+    {
+        var cases = new TheoryData<string, string, int>();
+        foreach (var (song, difficulty) in new[] { ("headache", "hard"), ("nerves", "normal") })
+            foreach (var fps in new[] { 30, 60, 144 }) cases.Add(song, difficulty, fps);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_model_judges_as_the_battle_did(string song, string difficulty, int fps)
+    {
+        var text = ChartFiles.Text(song, difficulty);
+        var value = difficulty == "hard" ? 2f : difficulty == "easy" ? 0.5f : 1f;
+        var chart = ChartFile.Of(song + "-" + difficulty + ".json", Encoding.UTF8.GetBytes(text)).At(value)!;
+        using var f = new BattleEndToEndGame(fps).WithChart(song, difficulty, text);
+        var script = InputScript.Parse(Script(chart, new Random(fps)));
+        script.SongAge = t => Component.IsNull(ManagementBattle.instance) ? null : ManagementBattle.instance!.SongTime - t;
+        f.Game.Engine.InputFilter = input => script.Apply(input, 0);
+        f.Load(song, value, 2);
+        Assert.True(f.RunUntil(() => f.Battle.panel_score.ActiveSelf || f.Battle.panel_game_over.ActiveSelf, (int)((chart.EndMs / 1000 + 10) * fps)));
+        f.Battle.model!.Finish();
+        var play = f.Battle.model.Play;
+
+        for (var lane = 0; lane < 4; lane++)
+        {
+            var scene = BattleJournal.Judgements.Where(j => j.lane == lane).ToList();
+            var model = play.Judgements.Where(j => j.lane == lane).ToList();
+            // A miss is counted where its arrow crossed the top in the model, on the frame that saw it in the battle, so
+            // within a frame it may come before or after a press on its lane: the grades are compared as a tally.
+            Assert.Equal(scene.Select(j => (j.grade, j.section)).Order(), model.Select(j => (j.Word, j.section)).Order());
+            var sceneHits = scene.Where(j => j.grade is "sick" or "good" or "bad").ToList();
+            var modelHits = model.Where(j => j.grade is HitGrade.Sick or HitGrade.Good or HitGrade.Bad).ToList();
+            for (var i = 0; i < sceneHits.Count; i++)
+                Assert.True(Math.Abs(sceneHits[i].offset_ms - modelHits[i].offset_ms) < 1,
+                    $"lane {lane} hit {i}: {sceneHits[i].offset_ms:F2} against {modelHits[i].offset_ms:F2} ms");
+        }
+        Assert.Contains(play.Judgements, j => j.grade is HitGrade.Good or HitGrade.Bad);
+        Assert.Contains(play.Judgements, j => j.grade == HitGrade.Miss);
+        Assert.Equal(f.App.total_points, play.Score.Points);
+    }
+
+    // Every player note pressed up to 100 ms off its time, one in ten left alone; a hold is kept to its end, and a
+    // lane is always let go before its next press.
+    private static string Script(PlayChart chart, Random random)
+    {
+        var events = new List<(double Ms, int Order, string Action)>();
+        foreach (var lane in chart.Notes.Where(n => n.player).GroupBy(n => n.lane))
+        {
+            var notes = lane.OrderBy(n => n.time_ms).Where(_ => random.Next(10) != 0)
+                .Select(n => (Down: n.time_ms + random.Next(-100, 101), Up: n.EndMs + 20)).ToList();
+            for (var i = 0; i < notes.Count; i++)
+            {
+                var up = i + 1 < notes.Count ? Math.Min(notes[i].Up, notes[i + 1].Down - 5) : notes[i].Up;
+                if (up <= notes[i].Down) continue;
+                events.Add((notes[i].Down, 1, "down " + Keys[lane.Key]));
+                events.Add((up, 0, "up " + Keys[lane.Key]));
+            }
+        }
+        var text = new StringBuilder();
+        foreach (var (ms, _, action) in events.OrderBy(e => e.Ms).ThenBy(e => e.Order))
+            text.Append(CultureInfo.InvariantCulture, $"song:{ms / 1000:R} {action}\n");
+        return text.ToString();
+    }
+}
