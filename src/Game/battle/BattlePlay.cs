@@ -9,22 +9,48 @@ namespace Stagebeat.Game.Battle;
 public sealed class BattlePlay
 {
     private readonly PlayChart chart;
+    private readonly PlayChart whole;
     private readonly PlayRules rules;
     private readonly ReplayRecorder recorder;
     private readonly List<ReplayEvent> fresh = [];
     private readonly Dictionary<(int Section, int Note), int> player_notes = [];
     private Stagebeat.Play.Play play;
+    private readonly int first_event;
     private int fed;
     private int continues;
 
-    public BattlePlay(PlayChart chart, PlayRules rules, ReplayRecorder recorder)
+    public BattlePlay(PlayChart chart, PlayRules rules, ReplayRecorder recorder) : this(chart, chart, rules, recorder, 0)
+    {
+    }
+
+    private BattlePlay(PlayChart chart, PlayChart whole, PlayRules rules, ReplayRecorder recorder, int firstEvent)
     {
         this.chart = chart;
+        this.whole = whole;
         this.rules = rules;
         this.recorder = recorder;
+        first_event = fed = firstEvent;
+        continues = recorder.Continues.Count;
         play = new Stagebeat.Play.Play(chart, rules);
         for (var i = 0; i < chart.Notes.Count; i++)
             if (chart.Notes[i].player) player_notes[(chart.Notes[i].section, chart.Notes[i].note)] = i;
+    }
+
+    /// <summary>
+    /// A practice pass, as a play of its own: the notes due from <paramref name="fromSeconds"/> (the count-in's start)
+    /// to <paramref name="toSeconds"/>, every arrow there from the pass's start on, the presses noted from now on, judged
+    /// until <paramref name="graceSeconds"/> after the range; health never ends it.
+    /// </summary>
+    public BattlePlay Pass(double fromSeconds, double toSeconds, double graceSeconds)
+    {
+        var (from, to) = (fromSeconds * 1000, toSeconds * 1000);
+        var pass = new PlayChart
+        {
+            Notes = [.. whole.Notes.Where(n => n.time_ms >= from && n.time_ms < to)],
+            Sections = [.. whole.Sections.Select(s => s with { queued_ms = from })],
+            EndMs = to + graceSeconds * 1000, Speed = whole.Speed, Timing = whole.Timing,
+        };
+        return new BattlePlay(pass, whole, rules with { misses_cost_health = false }, recorder, recorder.Events.Count);
     }
 
     /// <summary>The index in the chart in time of the player note <paramref name="note"/> of <paramref name="section"/>, or -1.</summary>
@@ -79,6 +105,6 @@ public sealed class BattlePlay
     {
         continues = recorder.Continues.Count;
         play = new Stagebeat.Play.Play(chart, rules, recorder.Continues.Select(s => s * 1000));
-        fed = 0;
+        fed = first_event;
     }
 }

@@ -11,14 +11,21 @@ public partial class ManagementBattle
     // press noted later in this frame is never earlier than a moment the model has passed.
     private double model_reached = double.NegativeInfinity;
 
-    /// <summary>This battle's play in the model; null before the chart is read, and in practice (its loops go back in the song).</summary>
+    /// <summary>This battle's play in the model (in practice, the pass's); null before the chart is read.</summary>
     public BattlePlay? model { get; private set; }
 
     private void StartModel(ManagementApp app)
     {
-        if (Practice is not null || loader.chart is not { } chart) return;
+        if (loader.chart is not { } chart) return;
         var rules = PlayRules.For(app.battle_mode_selected, app.battle_difficulty_selected, IntroFlag(), ScrollSpeed, ReplayJudge.GuidedPresses);
         model = new BattlePlay(PlayChart.From(chart, app.battle_difficulty_selected, rate), rules, replay_recorder);
+    }
+
+    // A practice pass goes back in the song: its notes are a play of their own.
+    private void StartPassModel(double start, double to, double grace)
+    {
+        model = model?.Pass(start, to, grace);
+        model_reached = double.NegativeInfinity;
     }
 
     private void FollowModel()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Stagebeat.Game.App;
 using Stagebeat.Game.Battle;
 using Stagebeat.Game.Tests.Content;
 using Stagebeat.Platform;
@@ -55,6 +56,21 @@ public class BattleModelTests
         Assert.Contains(play.Judgements, j => j.grade is HitGrade.Good or HitGrade.Bad);
         Assert.Contains(play.Judgements, j => j.grade == HitGrade.Miss);
         Assert.Equal(f.App.total_points, play.Score.Points);
+    }
+
+    // A practice pass goes back in the song: it is a play of its own in the model, judged as the battle judged it.
+    [Fact]
+    public void A_practice_pass_is_a_play_of_its_own_in_the_model()
+    {
+        using var f = new BattleEndToEndGame().WithChart("headache", "normal", ChartFiles.Text("headache", "normal"));
+        f.Load("headache", 1f, 2f, app => app.practice = PracticeSession.Free("headache", 1f, new PracticeRange(10, 11)));
+        f.AutoPlay = true;
+        Assert.True(f.RunUntil(() => f.Game.Logs.Any(l => l.StartsWith("practice pass 1 of sections", StringComparison.Ordinal)), 20000));
+        f.Battle.model!.Finish();
+
+        var scene = BattleJournal.Judgements.Select(j => (j.lane, j.section, j.grade)).Order().ToList();
+        Assert.NotEmpty(scene);
+        Assert.Equal(scene, f.Battle.model.Play.Judgements.Select(j => (j.lane, j.section, j.Word)).Order());
     }
 
     // Every player note pressed up to 100 ms off its time, one in ten left alone; a hold is kept to its end, and a

@@ -41,6 +41,7 @@ public partial class ManagementBattle
     {
         while (!loader.GetIsReady()) yield return Wait.EndOfFrame;
         StartClock();
+        StartModel(ManagementApp.instance!);
         sections_to_play = ChartCheck.PlayableCount(loader);
         section_skipped = new bool[sections_to_play];
         ChartCheck.MarkSkipped(loader, chart_file, section_skipped);
@@ -115,6 +116,7 @@ public partial class ManagementBattle
         pass_first_event = hits.Events.Count;
         song_progress = (float)(start + 3);
         song_clock.Set(start + 3);
+        StartPassModel(start, to, PassGraceSeconds);
         music_started = false;
         SongAudio()?.Stop();
         foreach (var (pos, note, arrival) in NotesBetween(start, to)) StartTask(practiceNote(pos, note, arrival, practice_pass));
