@@ -33,7 +33,7 @@ internal static class GameHost
             if (o.Autochart is not null) return AutochartCommand.Run(o.Autochart, o.Out, userDir, o.Seed);
             OptionChecks.Check(o, userDir);
             script = o.Script is null ? null : ReadScript(o.Script);
-            chart = o.Chart is null ? null : OpenChart(o.Chart);
+            chart = o.Chart is null ? null : OpenChart(o.Chart, userDir);
         }
         catch (FormatException e)
         {
@@ -106,12 +106,12 @@ internal static class GameHost
     }
 
     // A chart file is read and its audio opened before anything starts, so one that cannot be played is one line.
-    private static FileChartPlay OpenChart(string argument)
+    private static FileChartPlay OpenChart(string argument, string userDir)
     {
         try
         {
             var (path, which) = ChartArgument.Split(argument);
-            return ChartFiles.Open(path, which);
+            return ChartFiles.Open(path, which, userDir);
         }
         catch (ChartFileRefused e)
         {

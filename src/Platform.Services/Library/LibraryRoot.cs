@@ -1,7 +1,10 @@
 namespace Stagebeat.Platform.Services.Library;
 
-/// <summary>A folder the library is read from; one the player named (<see cref="Named"/>) is reported when it is not there.</summary>
-public sealed record LibraryRoot(string Folder, bool Named)
+/// <summary>
+/// A folder the library is read from; one the player named (<see cref="Named"/>) is reported when it is not there.
+/// The game's own folder of made charts (<see cref="Made"/>) is the one whose charts may name their audio by a full path.
+/// </summary>
+public sealed record LibraryRoot(string Folder, bool Named, bool Made = false)
 {
     /// <summary>The folder charts the game makes or edits are kept in, inside the user directory.</summary>
     public const string MadeFolder = "made";
@@ -20,7 +23,7 @@ public sealed record LibraryRoot(string Folder, bool Named)
         if (songs is not null) roots.Add(new LibraryRoot(songs, true));
         else if (libraryFolders is { Count: > 0 }) roots.AddRange(libraryFolders.Where(f => f.Trim().Length > 0).Select(f => new LibraryRoot(f, true)));
         else roots.Add(new LibraryRoot(System.IO.Path.Combine(userDir, "songs"), false));
-        roots.Add(new LibraryRoot(System.IO.Path.Combine(userDir, MadeFolder), false));
+        roots.Add(new LibraryRoot(System.IO.Path.Combine(userDir, MadeFolder), false, Made: true));
         if (dataFolder is not null && !dataFolder.Contains("://", StringComparison.Ordinal))
             roots.Add(new LibraryRoot(System.IO.Path.Combine(dataFolder, BuiltInFolder), false));
         return [.. roots.Select(r => r with { Folder = System.IO.Path.GetFullPath(r.Folder) }).DistinctBy(r => r.Folder, StringComparer.Ordinal)];

@@ -37,8 +37,15 @@ public sealed class InputState
         pointerWasHeld = PointerHeld;
         PointerPressed = PointerReleased = false;
         PointerPressAge = 0;
+        Wheel = 0;
         typed.Clear();
     }
+
+    /// <summary>How far the mouse wheel turned this frame, in notches (positive away from the player: up a list).</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>The wheel turned by <paramref name="notches"/> since the last poll.</summary>
+    public void Scroll(float notches) => Wheel += notches;
 
     /// <summary>The characters typed this frame, in order (what the keyboard layout makes of the keys, not key codes).</summary>
     public IReadOnlyList<Rune> Typed => typed;

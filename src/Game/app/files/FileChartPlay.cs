@@ -12,6 +12,9 @@ public sealed record FileChartPlay(string Path, string Format, int Index, string
     /// <summary>The built-in song whose synthesized music the chart plays ("song:NAME" as its audio), or null.</summary>
     public string? SynthSong { get; init; }
 
+    /// <summary>One of the game's made charts, which names its audio by its full path.</summary>
+    public bool Made { get; init; }
+
     public int SampleRate { get; init; }
     public int Channels { get; init; }
 
