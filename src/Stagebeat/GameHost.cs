@@ -93,7 +93,7 @@ internal static class GameHost
     {
         var run = new GameStartOptions(chart?.Identity ?? o.Battle, o.Difficulty, o.Mode, o.Rate)
         {
-            Language = o.Language, FrameCap = o.FrameCap, Practice = o.Practice, Chart = chart,
+            Language = o.Language, FrameCap = o.FrameCap, Practice = o.Practice, Chart = chart, Songs = o.Songs,
         };
         if (o.Replay is null) return run;
         var replay = ReplayRun.Load(o.Replay);
@@ -102,7 +102,7 @@ internal static class GameHost
             throw new ReplayRefused($"replay {name} was recorded on the chart file {replay.chart}; give that file with --chart to play it");
         if (chart is null) ReplayRun.CheckChart(replay, name, engine.DataFolder);
         else ReplayRun.CheckChart(replay, name, chart);
-        return ReplayRun.Options(replay, name) with { Language = o.Language, FrameCap = o.FrameCap, Chart = chart };
+        return ReplayRun.Options(replay, name) with { Language = o.Language, FrameCap = o.FrameCap, Chart = chart, Songs = o.Songs };
     }
 
     // A chart file is read and its audio opened before anything starts, so one that cannot be played is one line.

@@ -62,12 +62,13 @@ public sealed class SongPreview : Component
 
     /// <summary>
     /// Asks for the preview of a song file's audio (<paramref name="paths"/> played together) from
-    /// <paramref name="fromSeconds"/>, under <paramref name="key"/> (the same key again changes nothing).
+    /// <paramref name="fromSeconds"/> plus <paramref name="share"/> of its length, under <paramref name="key"/> (the
+    /// same key again changes nothing).
     /// </summary>
-    public void PreviewFile(string key, IReadOnlyList<string> paths, double fromSeconds)
+    public void PreviewFile(string key, IReadOnlyList<string> paths, double fromSeconds, double share = 0)
     {
         if (key == Song) return;
-        Ask(key, () => () => Files.FileSongAudio.StreamedClip(key, paths), 0, fromSeconds);
+        Ask(key, () => () => Files.FileSongAudio.StreamedClip(key, paths), share, fromSeconds);
     }
 
     /// <summary>Fades out what plays and asks for nothing.</summary>
