@@ -62,6 +62,9 @@ public sealed class GameRun
     /// <summary>The battle was chosen on song select, which its results go back to.</summary>
     public bool FromSongSelect { get; set; }
 
+    /// <summary>Song select's search, order, filters and selection when it was left; null before it opened.</summary>
+    public Songselect.SongSelectChoice? SongSelectChoice { get; set; }
+
     /// <summary>The pending and running load of a loader (<see cref="Loader"/>, <see cref="LoaderBattle"/>).</summary>
     public PendingLoad LoadOf(Type loader)
     {

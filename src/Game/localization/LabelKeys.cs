@@ -127,6 +127,7 @@ public static class LabelKeys
     public const string making_charts = "making_charts";
     public const string charts_not_made = "charts_not_made";
     public const string library_errors = "library_errors";
+    public const string library_error_one = "library_error_one";
     public const string library_errors_title = "library_errors_title";
     public const string song_offset = "song_offset";
     public const string song_select_empty = "song_select_empty";

@@ -53,6 +53,8 @@ public sealed partial class SongSelect : Component
     public override void Start()
     {
         bests = ManagementApp.instance?.history.Bests() ?? bests;
+        if (Run.SongSelectChoice is { } last)
+            (query, sort, difficulty, length, selectedIdentity, selectedAudio) = (last.Query, last.Sort, last.Difficulty, last.Length, last.Identity, last.Audio);
         ShowChoices();
         ShowQuery();
     }
@@ -65,6 +67,8 @@ public sealed partial class SongSelect : Component
         ShowRows();
         ShowStatus();
     }
+
+    public override void OnDestroy() => Run.SongSelectChoice = new SongSelectChoice(query, sort, difficulty, length, selectedIdentity, selectedAudio);
 
     private void Rebuild()
     {
@@ -164,7 +168,7 @@ public sealed partial class SongSelect : Component
         if (errors == errorsShown) return;
         errorsShown = errors;
         errorsButton.SetActive(errors > 0);
-        errorsButton.Find("Text")!.GetComponent<Label>()!.Text = errors.ToString("N0", CultureInfo.InvariantCulture) + " " + Localized(LabelKeys.library_errors);
+        errorsButton.Find("Text")!.GetComponent<Label>()!.Text = errors.ToString("N0", CultureInfo.InvariantCulture) + " " + Localized(errors == 1 ? LabelKeys.library_error_one : LabelKeys.library_errors);
     }
 
     private void ShowChoices()

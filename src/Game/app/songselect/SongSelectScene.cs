@@ -24,7 +24,10 @@ public static class SongSelectScene
 
     public static void Build()
     {
-        var canvas = LoadingScene.Backdrop();
+        var canvas = Canvas.Create("Canvas");
+        var background = SceneObject.CreateUI("Background", canvas);
+        background.Rect.Stretch();
+        background.AddComponent(new Image { Picture = LoadingScene.Gradient(), RaycastTarget = false });
         var width = canvas.GetComponent<Canvas>()!.ReferenceSize.X;
         var screen = SceneObject.CreateUI("panel_song_select", canvas);
         screen.Rect.Stretch();
@@ -49,8 +52,8 @@ public static class SongSelectScene
         search.Rect.Pivot = new Vector2(0, 0.5f);
         search.Rect.AnchoredPosition = new Vector2(440, -70);
         var searchWidth = width - 440 - 60;
-        search.Rect.SizeDelta = new Vector2(searchWidth, 76);
-        search.AddComponent(new Image { Picture = UiArt.Button(Color.Hex("#120c24"), searchWidth, 76), RaycastTarget = false });
+        search.Rect.SizeDelta = new Vector2(searchWidth, 100);
+        search.AddComponent(new Image { Picture = UiArt.Panel(searchWidth, 100), RaycastTarget = false });
         select.search = Text(search, "Text_Search", "", 36, UiPalette.Text, new Vector2(24, 0), searchWidth - 520, TextAlign.Left, new Vector2(0, 0.5f)).GetComponent<Label>()!;
         select.status = Text(search, "Text_Scan", "", 26, UiPalette.Text.WithAlpha(0.75f), new Vector2(-24, 0), 470, TextAlign.Right, new Vector2(1, 0.5f)).GetComponent<Label>()!;
         var buttons = new (string Name, Action Click)[]
