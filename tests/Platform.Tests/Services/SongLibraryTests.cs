@@ -141,6 +141,31 @@ public sealed class SongLibraryTests : IDisposable
         Assert.Equal([(Path.Combine(dir, "nowhere"), "there is no such folder")], result.errors.Select(e => (e.path, e.error)));
     }
 
+    [Fact]
+    public void Audio_in_a_folder_without_a_chart_is_a_song_with_no_chart_yet_and_charts_keep_their_audio_and_date()
+    {
+        var chart = Put("P/Charted/c.sm", Sm("Charted").Replace("#BPMS", "#MUSIC:song.ogg;\n#BPMS", StringComparison.Ordinal));
+        Put("P/Charted/song.ogg", "");
+        Put("P/Bare/First.wav", "");
+        Put("P/Bare/second.MP3", "");
+        Put("P/Bare/cover.png", "");
+        Put("P/Bare/notes.flac", "");
+        Put("Loose.ogg", "");
+        var made = Path.Combine(dir, "made");
+        Directory.CreateDirectory(Path.Combine(made, "abc"));
+        File.WriteAllText(Path.Combine(made, "abc", "left.wav"), "");
+        var library = new SongLibrary();
+        library.Scan([new LibraryRoot(Songs, true), new LibraryRoot(made, false, Made: true)], Index);
+        Assert.Equal([(Path.Combine(Songs, "Loose.ogg"), "songs"), (Path.Combine(Songs, "P", "Bare", "First.wav"), "P"), (Path.Combine(Songs, "P", "Bare", "second.MP3"), "P")],
+            library.Uncharted.Select(a => (a.Path, a.Pack)).Order());
+        var read = Assert.Single(library.Charts);
+        Assert.Equal((Path.Combine(Songs, "P", "Charted", "song.ogg"), File.GetLastWriteTimeUtc(chart).Ticks), (read.AudioPath, read.FileTicks));
+        // The same from the index.
+        var again = new SongLibrary();
+        again.Scan([new LibraryRoot(Songs, true)], Index);
+        Assert.Equal((read.AudioPath, read.FileTicks), (again.Charts[0].AudioPath, again.Charts[0].FileTicks));
+    }
+
     private List<(string, long, DateTime)> Listing() =>
         [.. new DirectoryInfo(Songs).EnumerateFileSystemInfos("*", SearchOption.AllDirectories)
             .Select(f => (f.FullName, f is FileInfo file ? file.Length : 0, f.LastWriteTimeUtc)).OrderBy(f => f.FullName, StringComparer.Ordinal)];

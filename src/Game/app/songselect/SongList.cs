@@ -76,14 +76,20 @@ public sealed class SongList
     public string Pack(int item) => packs[item];
     public UnchartedAudio Audio(int item) => uncharted[item];
 
-    /// <summary>The row of the chart of <paramref name="identity"/> or of the audio at <paramref name="audioPath"/>, or -1.</summary>
+    /// <summary>
+    /// The row of the chart of <paramref name="identity"/>, else of the audio at <paramref name="audioPath"/> (which,
+    /// once its charts are made, is the first of them), or -1.
+    /// </summary>
     public int RowOf(string? identity, string? audioPath)
     {
+        for (var r = 0; identity is not null && r < rows.Count; r++)
+            if (rows[r].Kind == SongRowKind.Chart && identities[rows[r].Item] == identity) return r;
+        if (identity is not null || audioPath is null) return -1;
         for (var r = 0; r < rows.Count; r++)
         {
             var row = rows[r];
-            if (row.Kind == SongRowKind.Chart && identity is not null && identities[row.Item] == identity) return r;
-            if (row.Kind == SongRowKind.NoChart && audioPath is not null && uncharted[row.Item].Path == audioPath) return r;
+            if (row.Kind == SongRowKind.NoChart && uncharted[row.Item].Path == audioPath) return r;
+            if (row.Kind == SongRowKind.Chart && charts[row.Item].AudioPath == audioPath) return r;
         }
         return -1;
     }
