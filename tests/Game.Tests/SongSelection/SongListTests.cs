@@ -3,7 +3,7 @@ using Stagebeat.Platform.Services.History;
 using Stagebeat.Platform.Services.Library;
 using Xunit;
 
-namespace Stagebeat.Game.Tests.SongSelect;
+namespace Stagebeat.Game.Tests.SongSelection;
 
 public class SongListTests
 {
