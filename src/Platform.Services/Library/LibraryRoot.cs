@@ -2,15 +2,19 @@ namespace Stagebeat.Platform.Services.Library;
 
 /// <summary>
 /// A folder the library is read from; one the player named (<see cref="Named"/>) is reported when it is not there.
-/// The game's own folder of made charts (<see cref="Made"/>) is the one whose charts may name their audio by a full path.
+/// The game's own folder of made charts (<see cref="Made"/>) is the one whose charts may name their audio by a full path;
+/// it and the built-in packs (<see cref="BuiltIn"/>) are the game's, the rest the player's.
 /// </summary>
-public sealed record LibraryRoot(string Folder, bool Named, bool Made = false)
+public sealed record LibraryRoot(string Folder, bool Named, bool Made = false, bool BuiltIn = false)
 {
     /// <summary>The folder charts the game makes or edits are kept in, inside the user directory.</summary>
     public const string MadeFolder = "made";
 
     /// <summary>The built-in packs' folder inside the data folder (it may be absent).</summary>
     public const string BuiltInFolder = "Originals";
+
+    /// <summary>Whether the folder is one of the player's (not made charts, not a built-in pack).</summary>
+    public bool IsPlayers => !Made && !BuiltIn;
 
     /// <summary>
     /// The library's roots: <paramref name="songs"/> (<c>--songs</c>) for this run, else the <c>library_folders</c>
@@ -25,7 +29,7 @@ public sealed record LibraryRoot(string Folder, bool Named, bool Made = false)
         else roots.Add(new LibraryRoot(System.IO.Path.Combine(userDir, "songs"), false));
         roots.Add(new LibraryRoot(System.IO.Path.Combine(userDir, MadeFolder), false, Made: true));
         if (dataFolder is not null && !dataFolder.Contains("://", StringComparison.Ordinal))
-            roots.Add(new LibraryRoot(System.IO.Path.Combine(dataFolder, BuiltInFolder), false));
+            roots.Add(new LibraryRoot(System.IO.Path.Combine(dataFolder, BuiltInFolder), false, BuiltIn: true));
         return [.. roots.Select(r => r with { Folder = System.IO.Path.GetFullPath(r.Folder) }).DistinctBy(r => r.Folder, StringComparer.Ordinal)];
     }
 }

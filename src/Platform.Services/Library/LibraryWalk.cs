@@ -56,7 +56,7 @@ public static class LibraryWalk
                     if (SongFileReader.FormatOf(entry.Name) is { } format && !(format == "sm" && nameSet.Contains(System.IO.Path.ChangeExtension(entry.Name, ".ssc"))))
                         found.Add(new FoundFile(entry.FullName, entry.Exists ? entry.Length : 0, entry.LastWriteTimeUtc.Ticks, packHere, names, root.Made));
                 }
-                if (found.Count == before && root.Named && uncharted is not null) AddUncharted(entries, packHere, uncharted);
+                if (found.Count == before && root.IsPlayers && uncharted is not null) AddUncharted(entries, packHere, uncharted);
             }
         }
         return found;

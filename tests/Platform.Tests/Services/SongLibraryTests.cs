@@ -151,11 +151,17 @@ public sealed class SongLibraryTests : IDisposable
         Put("P/Bare/cover.png", "");
         Put("P/Bare/notes.flac", "");
         Put("Loose.ogg", "");
+        // The game's own folders are no player's songs: audio there is left alone.
         var made = Path.Combine(dir, "made");
-        Directory.CreateDirectory(Path.Combine(made, "abc"));
-        File.WriteAllText(Path.Combine(made, "abc", "left.wav"), "");
+        var builtIn = Path.Combine(dir, "Originals");
+        foreach (var folder in new[] { Path.Combine(made, "abc"), Path.Combine(builtIn, "x") })
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "left.wav"), "");
+        }
         var library = new SongLibrary();
-        library.Scan([new LibraryRoot(Songs, true), new LibraryRoot(made, false, Made: true)], Index);
+        // The default songs folder is no named one, and still the player's.
+        library.Scan([new LibraryRoot(Songs, false), new LibraryRoot(made, false, Made: true), new LibraryRoot(builtIn, false, BuiltIn: true)], Index);
         Assert.Equal([(Path.Combine(Songs, "Loose.ogg"), "songs"), (Path.Combine(Songs, "P", "Bare", "First.wav"), "P"), (Path.Combine(Songs, "P", "Bare", "second.MP3"), "P")],
             library.Uncharted.Select(a => (a.Path, a.Pack)).Order());
         var read = Assert.Single(library.Charts);

@@ -17,10 +17,10 @@ public sealed class ChartMaking
     /// <summary>The making of <paramref name="audioPath"/>'s charts, or null when none was asked for this run.</summary>
     public MakingJob? Of(string audioPath) => jobs.TryGetValue(audioPath, out var job) ? job : null;
 
-    /// <summary>Starts making the charts of <paramref name="audioPath"/> unless they are being made already.</summary>
+    /// <summary>Starts making the charts of <paramref name="audioPath"/> (again, when they were made or failed) unless they are being made now.</summary>
     public MakingJob Start(string audioPath, string userDir)
     {
-        if (jobs.TryGetValue(audioPath, out var running) && running.Current != MakingState.Failed) return running;
+        if (jobs.TryGetValue(audioPath, out var running) && running.Current == MakingState.Making) return running;
         var job = jobs[audioPath] = new MakingJob(audioPath);
         Task.Factory.StartNew(() => Make(job, userDir), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         return job;
