@@ -26,7 +26,29 @@ public sealed class LibraryStore : IDisposable
         this.path = path;
     }
 
+    // SQLite's codes for a file that is damaged or no database at all; any other failure (a full disk, no permission)
+    // leaves the file alone.
+    private const int Corrupt = 11, NotADatabase = 26;
+
     public static LibraryStore Open(string path)
+    {
+        try
+        {
+            return new LibraryStore(Connect(path), path);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is Corrupt or NotADatabase)
+        {
+            Log.Warning(path + " cannot be used as the song index (" + e.Message + "); it is built again");
+            File.Move(path, SafeFile.TempNameFor(path + ".unusable"));
+            return OpenOrNone(path);
+        }
+        catch (SqliteException e)
+        {
+            return None(path, e);
+        }
+    }
+
+    private static LibraryStore OpenOrNone(string path)
     {
         try
         {
@@ -34,10 +56,16 @@ public sealed class LibraryStore : IDisposable
         }
         catch (SqliteException e)
         {
-            Log.Warning(path + " cannot be used as the song index (" + e.Message + "); it is built again");
-            File.Move(path, SafeFile.TempNameFor(path + ".unusable"));
-            return new LibraryStore(Connect(path), path);
+            return None(path, e);
         }
+    }
+
+    // No index this run: the scan reads every file, and nothing is written.
+    private static LibraryStore None(string path, SqliteException e)
+    {
+        var store = new LibraryStore(new SqliteConnection("Data Source=:memory:"), path);
+        store.Fail(e);
+        return store;
     }
 
     private static SqliteConnection Connect(string path)
@@ -73,6 +101,7 @@ public sealed class LibraryStore : IDisposable
     /// <summary>Every file the index holds, by path (none when it cannot be read).</summary>
     public Dictionary<string, IndexedFile> LoadAll()
     {
+        if (failed) return new Dictionary<string, IndexedFile>(StringComparer.Ordinal);
         try
         {
             return Load();

@@ -18,7 +18,7 @@ public sealed class SongSelectRig : IDisposable
     public SongSelectRig(Action<string> fill)
     {
         menu = new MenuRig(beforeBoot: g => fill(Path.Combine(g.UserDir, "songs")));
-        Until(() => !Run.Library.Scanning && Run.LibraryScanning is { IsCompleted: true });
+        UntilReal(() => Run.LibraryScanning is { IsCompleted: true });
         Click("button_songs");
         Until(() => Select?.List is not null);
         Frames(2);

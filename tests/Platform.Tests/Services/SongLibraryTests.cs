@@ -105,6 +105,18 @@ public sealed class SongLibraryTests : IDisposable
         Assert.Equal(1, Scan().from_cache);
     }
 
+    // A folder where the index should be is no damaged index: it is left alone, and the songs come from their files.
+    [Fact]
+    public void An_index_that_cannot_be_opened_for_another_reason_is_left_as_it_is()
+    {
+        Put("P/S/s.sm", Sm("S"));
+        Directory.CreateDirectory(Index);
+        var result = Scan();
+        Assert.Equal((1, 0), (result.charts, result.from_cache));
+        Assert.True(Directory.Exists(Index));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(Index)!));
+    }
+
     [Fact]
     public async Task A_scan_runs_on_its_own_thread_and_songs_appear_as_found()
     {

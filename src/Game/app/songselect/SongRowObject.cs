@@ -47,7 +47,7 @@ public static class SongRowObject
         view.bar.Rect.Pivot = new Vector2(1, 0.5f);
         view.bar.Rect.AnchoredPosition = new Vector2(-24, 0);
         view.bar.Rect.SizeDelta = new Vector2(460, 40);
-        view.bar.AddComponent(new Image { Picture = UiArt.HealthBarBack(460, 40), RaycastTarget = false });
+        view.bar.AddComponent(new Image { Picture = UiArt.HealthBarFill(460, 40), Color = Color.Hex("#3a3358"), RaycastTarget = false });
         var fill = SceneObject.CreateUI("Fill", view.bar);
         fill.Rect.Stretch();
         view.fill = fill.AddComponent(new Image { Picture = UiArt.HealthBarFill(460, 40), FillMethod = FillMethod.Horizontal, RaycastTarget = false });

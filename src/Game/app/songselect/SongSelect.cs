@@ -168,7 +168,8 @@ public sealed partial class SongSelect : Component
         if (errors == errorsShown) return;
         errorsShown = errors;
         errorsButton.SetActive(errors > 0);
-        errorsButton.Find("Text")!.GetComponent<Label>()!.Text = errors.ToString("N0", CultureInfo.InvariantCulture) + " " + Localized(errors == 1 ? LabelKeys.library_error_one : LabelKeys.library_errors);
+        errorsButton.Find("Text")!.GetComponent<Label>()!.Text =
+            Localized(errors == 1 ? LabelKeys.library_error_one : LabelKeys.library_errors).Replace("{0}", errors.ToString("N0", CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
     private void ShowChoices()
