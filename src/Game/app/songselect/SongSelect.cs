@@ -39,6 +39,7 @@ public sealed partial class SongSelect : Component
     private string? selectedIdentity;
     private string? selectedAudio;
     private int errorsShown = -1;
+    private Task? faultTold;
 
     public SongList? List => list;
     public string Query => query;
@@ -61,6 +62,7 @@ public sealed partial class SongSelect : Component
 
     public override void Update()
     {
+        if (Run.LibraryScanning is { IsFaulted: true } failed && failed != faultTold) TellFault(failed);
         if (Run.Making.AnyEnded) MakingEnded();
         Rebuild();
         if (Engine.Current.Focus.TakesKeys(Owner)) Keys(Engine.Current.Input);
@@ -69,6 +71,13 @@ public sealed partial class SongSelect : Component
     }
 
     public override void OnDestroy() => Run.SongSelectChoice = new SongSelectChoice(query, sort, difficulty, length, selectedIdentity, selectedAudio);
+
+    // A scan that failed as a whole (not one file: those are on the list) is said once; what was found stays.
+    private void TellFault(Task failed)
+    {
+        faultTold = failed;
+        Log.Error("The song library could not be scanned: " + (failed.Exception?.InnerException?.Message ?? "no reason given"));
+    }
 
     private void Rebuild()
     {
