@@ -28,7 +28,7 @@ public class SongListTests
     ];
 
     private static SongList List(IReadOnlyList<LibraryChart> charts, IReadOnlyList<UnchartedAudio>? uncharted = null,
-        Dictionary<string, SongBest>? bests = null) => new(charts, uncharted ?? [], bests ?? [], Made);
+        Dictionary<string, SongBest>? bests = null) => new(charts, uncharted ?? [], bests ?? [], Made, "/data/Originals");
 
     [Fact]
     public void Packs_are_grouped_with_the_originals_first_made_charts_under_their_audio_and_audio_with_no_chart_last_in_its_pack()
@@ -36,13 +36,15 @@ public class SongListTests
         var list = List(
         [
             Chart("Zulu", "beta"), Chart("Echo", "Alpha"), Chart("Kilo", SongList.OriginalsPack),
+            Chart("Built In", "Song Folder", path: "/data/Originals/Song Folder/song-hard.json"),
             Chart("Made", "abc123", audio: "/songs/beta/Bare/bare.ogg", path: Made + "/abc123/Made-easy.json"),
             Chart("Stray", "def456", audio: "/elsewhere/stray.wav", path: Made + "/def456/Stray-easy.json"),
         ],
         [new UnchartedAudio("/songs/beta/Bare/bare.ogg", "beta", 1), new UnchartedAudio("/songs/beta/Other/other.mp3", "beta", 1)]);
         list.Show("", SongSort.Title, DifficultyBand.All, LengthBand.All);
-        // The audio that has made charts is no longer a row of its own; a made chart whose audio is in no library folder goes last.
-        Assert.Equal(["[Stagebeat Originals]", "Kilo", "[Alpha]", "Echo", "[beta]", "Made", "Zulu", "?other", "[Made charts]", "Stray"], Shown(list));
+        // The audio that has made charts is no longer a row of its own; a made chart whose audio is in no library folder
+        // goes last; every chart of the built-in packs' folder is the game's own pack.
+        Assert.Equal(["[Stagebeat Originals]", "Built In", "Kilo", "[Alpha]", "Echo", "[beta]", "Made", "Zulu", "?other", "[Made charts]", "Stray"], Shown(list));
     }
 
     public static TheoryData<SongSort, string[]> Sorts => new()

@@ -14,7 +14,9 @@ namespace Stagebeat.Game.App.Songselect;
 /// </summary>
 public sealed class LibraryErrorList : Component
 {
-    private const int Lines = 12;
+    /// <summary>The lines a page shows.</summary>
+    public const int Page = 12;
+
     private const float LineStep = 52;
 
     public readonly List<Label> lines = [];
@@ -40,7 +42,7 @@ public sealed class LibraryErrorList : Component
         card.Rect.AnchoredPosition = new Vector2(0, 30);
         var list = new LibraryErrorList { lineWidth = cardWidth - 100 };
         SongSelectScene.Text(card, "Text_Title", LabelKeys.library_errors_title, 52, UiPalette.Gold, new Vector2(0, 370), cardWidth - 100, TextAlign.Center);
-        for (var i = 0; i < Lines; i++)
+        for (var i = 0; i < Page; i++)
         {
             var line = SongSelectScene.Text(card, "Text_Error_" + i.ToString(CultureInfo.InvariantCulture), "", 22, UiPalette.Text,
                 new Vector2(0, 290 - i * LineStep), cardWidth - 100, TextAlign.Left);
@@ -66,16 +68,14 @@ public sealed class LibraryErrorList : Component
 
     public void Close() => Owner.SetActive(false);
 
-    /// <summary>Scrolls by <paramref name="by"/> lines (a page is <see cref="Lines"/>), kept within the list.</summary>
+    /// <summary>Scrolls by <paramref name="by"/> lines (a page is <see cref="Page"/>), kept within the list.</summary>
     public void Scroll(int by)
     {
-        var top = Math.Clamp(Top + by, 0, Math.Max(0, errors.Count - Lines));
+        var top = Math.Clamp(Top + by, 0, Math.Max(0, errors.Count - Page));
         if (top == Top) return;
         Top = top;
         Fill();
     }
-
-    public static int Page => Lines;
 
     private void Fill()
     {
@@ -86,7 +86,7 @@ public sealed class LibraryErrorList : Component
             lines[i].Text = k < errors.Count ? Line(errors[k]) : "";
         }
         position.Text = errors.Count == 0 ? "" : (Top + 1).ToString(CultureInfo.InvariantCulture) + "–"
-            + Math.Min(errors.Count, Top + Lines).ToString(CultureInfo.InvariantCulture) + " / " + errors.Count.ToString(CultureInfo.InvariantCulture);
+            + Math.Min(errors.Count, Top + Page).ToString(CultureInfo.InvariantCulture) + " / " + errors.Count.ToString(CultureInfo.InvariantCulture);
     }
 
     private string Line(LibraryError error)

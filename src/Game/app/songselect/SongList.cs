@@ -33,10 +33,14 @@ public sealed class SongList
     private int[] packStart = [];
     private SongSort? sorted;
 
-    public SongList(IReadOnlyList<LibraryChart> charts, IReadOnlyList<UnchartedAudio> uncharted, IReadOnlyDictionary<string, SongBest> bests, string madeRoot)
+    /// <param name="madeRoot">the folder of made charts, whose charts take the pack of the audio they were made from</param>
+    /// <param name="builtInRoot">the built-in packs' folder, whose charts are all "Stagebeat Originals"; null when there is none</param>
+    public SongList(IReadOnlyList<LibraryChart> charts, IReadOnlyList<UnchartedAudio> uncharted, IReadOnlyDictionary<string, SongBest> bests,
+        string madeRoot, string? builtInRoot = null)
     {
         this.charts = charts;
-        var made = Path.GetFullPath(madeRoot).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        var made = Folder(madeRoot);
+        var builtIn = builtInRoot is null ? null : Folder(builtInRoot);
         var withCharts = charts.Select(c => c.AudioPath).Where(a => a.Length > 0).ToHashSet(StringComparer.Ordinal);
         var audioPack = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var a in uncharted) audioPack.TryAdd(a.Path, a.Pack);
@@ -47,7 +51,8 @@ public sealed class SongList
         {
             var c = charts[i];
             identities[i] = c.Identity;
-            packNames[i] = !c.Path.StartsWith(made, StringComparison.Ordinal) ? c.Pack : audioPack.GetValueOrDefault(c.AudioPath) ?? MadePack;
+            packNames[i] = c.Path.StartsWith(made, StringComparison.Ordinal) ? audioPack.GetValueOrDefault(c.AudioPath) ?? MadePack
+                : builtIn is not null && c.Path.StartsWith(builtIn, StringComparison.Ordinal) ? OriginalsPack : c.Pack;
         }
         packs = [.. packNames.Concat(this.uncharted.Select(a => a.Pack)).Distinct(StringComparer.Ordinal).Order(PackOrder.Instance)];
         var rank = packs.Select((p, i) => (p, i)).ToDictionary(x => x.p, x => x.i, StringComparer.Ordinal);
@@ -65,10 +70,6 @@ public sealed class SongList
 
     public IReadOnlyList<SongRow> Rows => rows;
     public int ChartCount => charts.Count;
-    public string Query { get; private set; } = "";
-    public SongSort Sort { get; private set; }
-    public DifficultyBand Difficulty { get; private set; }
-    public LengthBand Length { get; private set; }
 
     public LibraryChart Chart(int item) => charts[item];
     public string Identity(int item) => identities[item];
@@ -98,30 +99,28 @@ public sealed class SongList
     public void Show(string query, SongSort sort, DifficultyBand difficultyBand, LengthBand lengthBand)
     {
         if (sorted != sort) SortBy(sort);
-        Query = query;
-        Sort = sort;
-        Difficulty = difficultyBand;
-        Length = lengthBand;
         var words = query.ToLowerInvariant().Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Array.Fill(matched, words.Length == 0);
         if (words.Length > 0)
             foreach (var i in search.Find(query)) matched[i] = true;
         rows.Clear();
-        for (var p = 0; p < packs.Count; p++) AddPack(p, words);
+        for (var p = 0; p < packs.Count; p++) AddPack(p, words, difficultyBand, lengthBand);
     }
 
-    private void AddPack(int pack, string[] words)
+    private static string Folder(string path) => Path.GetFullPath(path).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+
+    private void AddPack(int pack, string[] words, DifficultyBand band, LengthBand lengthBand)
     {
         rows.Add(new SongRow(SongRowKind.Pack, pack));
         var heading = rows.Count;
         for (var k = packStart[pack]; k < packStart[pack + 1]; k++)
         {
             var c = order[k];
-            if (matched[c] && (Difficulty == DifficultyBand.All || difficulty[c] == Difficulty) && (Length == LengthBand.All || length[c] == Length))
+            if (matched[c] && (band == DifficultyBand.All || difficulty[c] == band) && (lengthBand == LengthBand.All || length[c] == lengthBand))
                 rows.Add(new SongRow(SongRowKind.Chart, c));
         }
         // An audio file without a chart has neither a difficulty nor a length yet: a filter leaves it out.
-        if (Difficulty == DifficultyBand.All && Length == LengthBand.All)
+        if (band == DifficultyBand.All && lengthBand == LengthBand.All)
             foreach (var a in unchartedOf[pack])
                 if (words.All(w => unchartedText[a].Contains(w, StringComparison.Ordinal))) rows.Add(new SongRow(SongRowKind.NoChart, a));
         if (rows.Count == heading) rows.RemoveAt(heading - 1);
@@ -172,20 +171,5 @@ public sealed class SongList
         if (c == 0) c = x.Notes.CompareTo(y.Notes);
         if (c == 0) c = string.CompareOrdinal(x.Path, y.Path);
         return c != 0 ? c : x.Index.CompareTo(y.Index);
-    }
-
-    // The built-in pack first, the made charts that belong to no library folder last, the rest by name.
-    private sealed class PackOrder : IComparer<string>
-    {
-        public static readonly PackOrder Instance = new();
-
-        public int Compare(string? x, string? y)
-        {
-            var c = Rank(x).CompareTo(Rank(y));
-            if (c == 0) c = string.Compare(x, y, StringComparison.OrdinalIgnoreCase);
-            return c != 0 ? c : string.CompareOrdinal(x, y);
-        }
-
-        private static int Rank(string? pack) => pack == OriginalsPack ? 0 : pack == MadePack ? 2 : 1;
     }
 }

@@ -17,6 +17,9 @@ public sealed partial class SongSelect : Component
 {
     public const int OffsetStepMs = 5;
     public const int MaxQueryLength = 100;
+
+    /// <summary>Real seconds the choice must stay on a row before its song's preview starts.</summary>
+    public const double PreviewPause = 0.3;
     private const double RebuildWhileScanning = 1.0;
 
     public Label search = null!, status = null!, offset = null!, empty = null!;
@@ -87,7 +90,8 @@ public sealed partial class SongSelect : Component
         if (list is not null && library.Scanning && Time.RealTime - builtAt < RebuildWhileScanning) return;
         seenVersion = version;
         builtAt = Time.RealTime;
-        list = new SongList(library.Charts, library.Uncharted, bests, Path.Combine(Engine.Current.UserDir, LibraryRoot.MadeFolder));
+        var builtIn = Run.LibraryRoots.FirstOrDefault(r => r.BuiltIn)?.Folder;
+        list = new SongList(library.Charts, library.Uncharted, bests, Path.Combine(Engine.Current.UserDir, LibraryRoot.MadeFolder), builtIn);
         Refilter();
     }
 

@@ -38,7 +38,7 @@ public static class SongSelectScene
         AddBottom(screen, select, width);
         select.errorList = LibraryErrorList.Create(screen, width);
         select.preview = screen.AddComponent<SongPreview>();
-        select.preview.Pause = 0.3;
+        select.preview.Pause = SongSelect.PreviewPause;
         screen.AddComponent(select);
     }
 
