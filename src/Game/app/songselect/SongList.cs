@@ -32,6 +32,8 @@ public sealed class SongList
     private int[] order = [];
     private int[] packStart = [];
     private SongSort? sorted;
+    private SongRow[]? everyRow;
+    private (DifficultyBand, LengthBand) everyRowFor;
 
     /// <param name="madeRoot">the folder of made charts, whose charts take the pack of the audio they were made from</param>
     /// <param name="builtInRoot">the built-in packs' folder, whose charts are all "Stagebeat Originals"; null when there is none</param>
@@ -100,11 +102,20 @@ public sealed class SongList
     {
         if (sorted != sort) SortBy(sort);
         var words = query.ToLowerInvariant().Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        rows.Clear();
+        // No search: the rows of this order and these filters, as made the last time.
+        if (words.Length == 0 && everyRow is not null && everyRowFor == (difficultyBand, lengthBand))
+        {
+            rows.AddRange(everyRow);
+            return;
+        }
         Array.Fill(matched, words.Length == 0);
         if (words.Length > 0)
             foreach (var i in search.Find(query)) matched[i] = true;
-        rows.Clear();
         for (var p = 0; p < packs.Count; p++) AddPack(p, words, difficultyBand, lengthBand);
+        if (words.Length > 0) return;
+        everyRow = [.. rows];
+        everyRowFor = (difficultyBand, lengthBand);
     }
 
     private static string Folder(string path) => Path.GetFullPath(path).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
@@ -134,6 +145,7 @@ public sealed class SongList
         foreach (var c in order) packStart[packOf[c] + 1]++;
         for (var p = 0; p < packs.Count; p++) packStart[p + 1] += packStart[p];
         sorted = sort;
+        everyRow = null;
     }
 
     private Comparison<int> Comparer(SongSort sort)
