@@ -38,7 +38,7 @@ public class SongSelectTests
         Assert.Equal(["[Pack 0]", "Song 000 Hard", "Song 001 Hard"], rig.Visible().Take(3));
         var moves = new (Key[] Keys, int Selected)[]
         {
-            ([Key.Down], 2), ([Key.Up], 1), ([Key.Up], 1), ([Key.End], 302), ([Key.Home], 1), ([Key.PageDown], rowObjects), ([Key.PageUp], 1),
+            ([Key.Down], 2), ([Key.Up], 1), ([Key.Up], 1), ([Key.GamepadLeftFaceDown], 2), ([Key.GamepadLeftFaceUp], 1), ([Key.End], 302), ([Key.Home], 1), ([Key.PageDown], rowObjects), ([Key.PageUp], 1),
         };
         foreach (var (keys, expected) in moves)
         {

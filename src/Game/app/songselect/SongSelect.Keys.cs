@@ -8,8 +8,8 @@ public sealed partial class SongSelect
 {
     private const int WheelRows = 3;
 
-    // Keys: typing searches, Backspace takes a character back, the arrows, Page Up/Down and Home/End move, Enter
-    // chooses, Escape clears the search and then goes back; Tab (Shift: back) sorts, F2 and F3 filter, F4 lists
+    // Keys: typing searches, Backspace takes a character back, the arrows (and a gamepad's D-pad), Page Up/Down and
+    // Home/End move, Enter (the south button) chooses, Escape (the east button) clears the search and then goes back; Tab (Shift: back) sorts, F2 and F3 filter, F4 lists
     // the files that could not be read; Ctrl+− and Ctrl+= change the chosen chart's own offset.
     private void Keys(InputState input)
     {
@@ -26,8 +26,9 @@ public sealed partial class SongSelect
         }
         else if (input.Typed.Count > 0) Type(input.Typed);
         if (input.WentDown(Key.Backspace) && query.Length > 0) Erase();
-        if (input.WentDown(Key.Down)) Move(1);
-        if (input.WentDown(Key.Up)) Move(-1);
+        var bindings = Engine.Current.Bindings;
+        if (input.ActionWentDown(bindings, InputAction.FocusDown)) Move(1);
+        if (input.ActionWentDown(bindings, InputAction.FocusUp)) Move(-1);
         if (input.WentDown(Key.PageDown)) Move(rows.Count - 1);
         if (input.WentDown(Key.PageUp)) Move(1 - rows.Count);
         if (input.WentDown(Key.Home)) Select(Selectable(0, 1));
@@ -37,8 +38,8 @@ public sealed partial class SongSelect
         if (input.WentDown(Key.F3)) NextLength();
         if (input.WentDown(Key.F4)) OpenErrors();
         if (input.Wheel != 0) Wheel(input.Wheel);
-        if (input.WentDown(Key.Enter) || input.WentDown(Key.KpEnter)) Choose();
-        else if (input.WentDown(Key.Escape))
+        if (input.WentDown(Key.Enter) || input.WentDown(Key.KpEnter) || input.WentDown(Key.GamepadRightFaceDown)) Choose();
+        else if (input.WentDown(Key.Escape) || input.WentDown(Key.GamepadRightFaceRight))
         {
             if (query.Length > 0) SetQuery("");
             else Back();
