@@ -1,0 +1,41 @@
+using Stagebeat.Charting.Analysis;
+using Stagebeat.Charting.Audio;
+using Stagebeat.Game.App.Files;
+using Stagebeat.Platform;
+
+namespace Stagebeat.Game.Editor;
+
+/// <summary>
+/// The song's waveform, onsets, tempo and first beat, read once on a worker when the editor opens; the view draws
+/// what is there, and nothing waits for it.
+/// </summary>
+public sealed class EditorAnalysis
+{
+    private volatile Result? result;
+
+    public sealed record Result(Waveform Waveform, IReadOnlyList<double> OnsetsMs, double? Bpm, double? FirstBeatMs);
+
+    /// <summary>Null until the worker is done (or when the song could not be read).</summary>
+    public Result? Done => result;
+
+    public static EditorAnalysis Start(EditorDocument document)
+    {
+        var analysis = new EditorAnalysis();
+        if (document.AudioPaths.Count > 0) Task.Run(() => analysis.Run(document.AudioPaths[0]));
+        return analysis;
+    }
+
+    private void Run(string path)
+    {
+        try
+        {
+            using var tap = new WaveformTap(AudioFiles.Open(path, new SongFileAudioDecoder()));
+            var a = Analyzer.Analyse(tap);
+            result = new Result(tap.Waveform, [.. a.Onsets.Select(o => o.Seconds * 1000)], a.Bpm, a.FirstBeatSeconds * 1000);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning("editor: " + Path.GetFileName(path) + " could not be analysed: " + e.Message);
+        }
+    }
+}
