@@ -29,7 +29,7 @@ public class AutochartProgramTests
     [InlineData("--autochart", "missing.wav", "Stagebeat: --autochart: 'missing.wav' cannot be read: no such file")]
     [InlineData("--autochart", "pipe.wav", "Stagebeat: --autochart: 'pipe.wav' is a pipe or device, not an audio file")]
     [InlineData("--autochart", ".", "Stagebeat: --autochart: '.' is a folder, not an audio file")]
-    [InlineData("--out", "x", "Stagebeat: --out and --seed need --autochart AUDIO")]
+    [InlineData("--out", "x", "Stagebeat: --out needs --autochart AUDIO or --edit PATH")]
     [InlineData("--seed", "-1", "Stagebeat: --seed expects a whole number from 0, not '-1'")]
     public void Bad_input_is_one_line_and_exit_code_2(string option, string value, string expected)
     {

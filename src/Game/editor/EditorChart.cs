@@ -23,6 +23,20 @@ public sealed class EditorChart
 
     public int Holds => notes.Count(n => n.LengthMs > 0);
 
+    private double longestHold;
+    private bool longestStale;
+
+    /// <summary>The longest hold's length, so a view knows how far back a hold on screen can start.</summary>
+    public double LongestHoldMs
+    {
+        get
+        {
+            if (longestStale) longestHold = notes.Count == 0 ? 0 : notes.Max(n => n.LengthMs);
+            longestStale = false;
+            return longestHold;
+        }
+    }
+
     /// <summary>Counts every change, so a save or autosave can tell whether it still holds what is shown.</summary>
     public long Version { get; private set; }
 
@@ -61,6 +75,7 @@ public sealed class EditorChart
         var i = FirstFrom(n.TimeMs);
         while (i < notes.Count && notes[i].TimeMs == n.TimeMs && notes[i].Lane < n.Lane) i++;
         notes.Insert(i, n);
+        longestHold = Math.Max(longestHold, n.LengthMs);
     }
 
     private void Remove(FileNote n)
@@ -69,6 +84,7 @@ public sealed class EditorChart
             if (notes[i] == n)
             {
                 notes.RemoveAt(i);
+                longestStale |= n.LengthMs >= longestHold;
                 return;
             }
     }

@@ -24,12 +24,7 @@ public static class EditorOpen
     {
         var play = ChartFiles.Open(path, null);
         var source = play.Chart.Chart;
-        var played = source.notes.Take(Math.Clamp(source.sections, 0, source.notes.Count));
-        var notes = played.Where(s => s.mustHitSection).SelectMany(s => s.sectionNotes).Where(n => n.arrow is >= 0 and <= 3)
-            .Select(n => new FileNote(n.startTime, n.arrow, Math.Max(0, n.noteLength))).DistinctBy(n => (n.TimeMs, n.Lane));
-        var timing = source.timing.Any(p => p.bpm > 0)
-            ? new EditTiming(source.timing)
-            : EditTiming.Steady(source.bpm > 0 ? source.bpm : 120, source.offset_ms);
+        var (notes, timing) = PlayerSide(source);
         if (source.title.Length == 0) source.title = play.Chart.Title;
         if (source.difficulty_name.Length == 0) source.difficulty_name = play.Chart.DifficultyName;
         return new EditorDocument(path, "", new EditorChart(notes, timing, source))
@@ -38,6 +33,18 @@ public static class EditorOpen
             AudioSha256 = play.SynthSong is { } song ? Hash(ChartFiles.SynthPrefix + song) : HashFile(play.AudioPaths[0]),
             LengthMs = play.Frames * 1000.0 / Math.Max(1, play.SampleRate),
         };
+    }
+
+    /// <summary>The player's notes of a chart's records (one a lane and time) and its beat grid.</summary>
+    public static (IReadOnlyList<FileNote> Notes, EditTiming Timing) PlayerSide(NotesData source)
+    {
+        var played = source.notes.Take(Math.Clamp(source.sections, 0, source.notes.Count));
+        var notes = played.Where(s => s.mustHitSection).SelectMany(s => s.sectionNotes).Where(n => n.arrow is >= 0 and <= 3)
+            .Select(n => new FileNote(n.startTime, n.arrow, Math.Max(0, n.noteLength))).DistinctBy(n => (n.TimeMs, n.Lane)).ToList();
+        var timing = source.timing.Any(p => p.bpm > 0)
+            ? new EditTiming(source.timing)
+            : EditTiming.Steady(source.bpm > 0 ? source.bpm : 120, source.offset_ms);
+        return (notes, timing);
     }
 
     private static EditorDocument FromAudio(string path)
@@ -73,7 +80,8 @@ public static class EditorOpen
         return target;
     }
 
-    private static string Difficulty(string name) =>
+    /// <summary>The difficulty word a chart file of the game's format is named with: the chart's own, or "normal".</summary>
+    public static string Difficulty(string name) =>
         name.ToLowerInvariant() is "easy" or "normal" or "hard" ? name.ToLowerInvariant() : "normal";
 
     private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)));

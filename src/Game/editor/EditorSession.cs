@@ -156,6 +156,13 @@ public sealed class EditorSession(EditorChart chart, IReadOnlyList<double>? onse
 
     public void Retime(EditTiming timing) => Do(new ChartChange([], [], Chart.Timing, timing));
 
+    /// <summary>Every note and the timing replaced at once (an autosave taken back), as one step.</summary>
+    public void Replace(IReadOnlyList<FileNote> notes, EditTiming timing)
+    {
+        selection.Clear();
+        Do(new ChartChange([.. Chart.Notes], notes, Chart.Timing, timing));
+    }
+
     public void Undo() => Step(History.Undo());
 
     public void Redo() => Step(History.Redo());
