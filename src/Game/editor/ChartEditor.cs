@@ -164,11 +164,8 @@ public sealed class ChartEditor : Component
         var layout = Layout();
         if (input.PointerPressed && canvas.X < layout.PanelLeft) pressedAt = canvas;
         if (pressedAt is not { } from) return;
-        if (input.PointerHeld)
-        {
-            if (Box is not null || Vector2.Distance(from, canvas) * Scale > DragPixels) Box = (from, canvas);
-            return;
-        }
+        if (Box is not null || Vector2.Distance(from, canvas) * Scale > DragPixels) Box = (from, canvas);
+        if (input.PointerHeld) return;
         pressedAt = null;
         var shift = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
         if (Box is { } box)

@@ -18,16 +18,19 @@ public readonly record struct EditorLayout(Vector2 Size, float Zoom, double Curs
     public const float PanelWidth = 640;
     public const float TopBar = 70;
 
+    /// <summary>Kept clear at the bottom, where the house banner runs.</summary>
+    public const float BottomBar = 100;
+
     public float LanesRight => LanesLeft + 4 * LaneWidth;
     public float PanelLeft => Size.X - PanelWidth - 20;
-    public float CursorY => (Size.Y - TopBar) * 0.8f;
+    public float CursorY => BottomBar + (Size.Y - TopBar - BottomBar) * 0.6f;
 
     public float YOf(double timeMs) => CursorY - (float)((timeMs - CursorMs) * Zoom);
 
     public double TimeOf(float y) => CursorMs + (CursorY - y) / Zoom;
 
     /// <summary>The earliest and latest times on screen.</summary>
-    public (double From, double To) Visible => (TimeOf(Size.Y - TopBar), TimeOf(0));
+    public (double From, double To) Visible => (TimeOf(Size.Y - TopBar), TimeOf(BottomBar));
 
     public float LaneX(int lane) => LanesLeft + lane * LaneWidth;
 

@@ -14,7 +14,8 @@ public static class EditorScene
 {
     public const string Name = "Editor";
 
-    private static readonly Vector2 ButtonSize = new(200, 50);
+    private static readonly Vector2 ButtonSize = new(150, 44);
+    private const int Columns = 4;
 
     private static readonly (string Name, string Label, Action<EditorRun, EditorActions> Act)[] Buttons =
     [
@@ -83,7 +84,9 @@ public static class EditorScene
         for (var i = 0; i < Buttons.Length; i++)
         {
             var (name, label, act) = Buttons[i];
-            var position = new Vector2(-EditorLayout.PanelWidth - 10 + (i % 3) * (ButtonSize.X + 10) + ButtonSize.X / 2, 40 + (Buttons.Length / 3 - 1 - i / 3) * (ButtonSize.Y + 10) + ButtonSize.Y / 2);
+            var rows = (Buttons.Length + Columns - 1) / Columns;
+            var position = new Vector2(-EditorLayout.PanelWidth - 10 + (i % Columns) * (ButtonSize.X + 10) + ButtonSize.X / 2,
+                EditorLayout.BottomBar + (rows - 1 - i / Columns) * (ButtonSize.Y + 8) + ButtonSize.Y / 2);
             Button(canvas, name, label, new Vector2(1, 0), position).OnClick(() => act(run, actions));
         }
         canvas.AddComponent(new EditorDialogButtons { actions = actions });
@@ -101,7 +104,7 @@ public static class EditorScene
         o.AddComponent<PressedLook>();
         var text = SceneObject.CreateUI("Text", o);
         text.Rect.Stretch();
-        text.AddComponent(new Label { Text = label, FontSize = 24, Color = UiPalette.Text });
+        text.AddComponent(new Label { Text = label, FontSize = 22, Color = UiPalette.Text });
         return button;
     }
 }

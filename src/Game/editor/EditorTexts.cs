@@ -38,12 +38,12 @@ public static class EditorTexts
     public static void Panel(SketchPen pen, EditorRun run, EditorLayout layout)
     {
         var left = layout.PanelLeft;
-        pen.Rect(new Vector2(left - 10, 0), new Vector2(EditorLayout.PanelWidth + 30, layout.Size.Y - EditorLayout.TopBar), UiPalette.PanelFill);
+        pen.Rect(new Vector2(left - 10, EditorLayout.BottomBar - 10), new Vector2(EditorLayout.PanelWidth + 30, layout.Size.Y - EditorLayout.TopBar - EditorLayout.BottomBar + 10), UiPalette.PanelFill);
         var y = layout.Size.Y - EditorLayout.TopBar - 40;
         foreach (var (text, color) in Lines(run))
         {
-            pen.Text(text, new Vector2(left + 10, y), 25, color);
-            y -= 34;
+            pen.Text(text, new Vector2(left + 10, y), 23, color);
+            y -= 30;
         }
     }
 

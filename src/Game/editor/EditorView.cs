@@ -21,9 +21,11 @@ public sealed class EditorView : Sketch
     {
         var layout = editor.Layout();
         pen.Rect(Vector2.Zero, pen.Size, EditorColors.Back);
-        pen.Rect(new Vector2(EditorLayout.LanesLeft, 0), new Vector2(4 * EditorLayout.LaneWidth, layout.Size.Y - EditorLayout.TopBar), EditorColors.LaneBack);
+        var bottom = EditorLayout.BottomBar;
+        var top = layout.Size.Y - EditorLayout.TopBar;
+        pen.Rect(new Vector2(EditorLayout.LanesLeft, bottom), new Vector2(4 * EditorLayout.LaneWidth, top - bottom), EditorColors.LaneBack);
         for (var lane = 1; lane < 4; lane++)
-            pen.Line(new Vector2(layout.LaneX(lane), 0), new Vector2(layout.LaneX(lane), layout.Size.Y - EditorLayout.TopBar), 1, Color.White.WithAlpha(0.08f));
+            pen.Line(new Vector2(layout.LaneX(lane), bottom), new Vector2(layout.LaneX(lane), top), 1, Color.White.WithAlpha(0.08f));
         Waveform(pen, layout);
         Onsets(pen, layout);
         Grid(pen, layout);
@@ -53,7 +55,9 @@ public sealed class EditorView : Sketch
                 var (l, m, h) = wave[b];
                 (low, mid, high) = (Math.Max(low, l), Math.Max(mid, m), Math.Max(high, h));
             }
-            var width = Math.Min(1, (low + mid + high) / wave.Peak / 1.5f) * EditorLayout.WaveWidth;
+            var peaks = wave.BandPeaks;
+            (low, mid, high) = (low / Math.Max(1e-6f, peaks.Low), mid / Math.Max(1e-6f, peaks.Mid), high / Math.Max(1e-6f, peaks.High));
+            var width = MathF.Sqrt(Math.Max(low, Math.Max(mid, high))) * EditorLayout.WaveWidth;
             var y = layout.YOf((bin + perRow) * Editor.Waveform.BinMs);
             var height = (float)(perRow * Editor.Waveform.BinMs * layout.Zoom);
             pen.Rect(new Vector2(middle - width / 2, y), new Vector2(Math.Max(1, width), height), EditorColors.Wave(low, mid, high));

@@ -29,6 +29,9 @@ public sealed class Waveform
     /// <summary>The loudest bin's value in any band, to scale the drawing by.</summary>
     public float Peak { get; private set; }
 
+    /// <summary>Each band's loudest bin: a band is drawn against its own loudest, so a quiet high band still shows.</summary>
+    public (float Low, float Mid, float High) BandPeaks { get; private set; }
+
     public (float Low, float Mid, float High) this[int bin] => bins[bin];
 
     /// <summary>Takes <paramref name="frames"/> interleaved frames of <paramref name="channels"/> channels.</summary>
@@ -54,6 +57,7 @@ public sealed class Waveform
         var bin = (MathF.Sqrt(sumLow / inBin), MathF.Sqrt(sumMid / inBin), MathF.Sqrt(sumHigh / inBin));
         bins.Add(bin);
         Peak = Math.Max(Peak, Math.Max(bin.Item1, Math.Max(bin.Item2, bin.Item3)));
+        BandPeaks = (Math.Max(BandPeaks.Low, bin.Item1), Math.Max(BandPeaks.Mid, bin.Item2), Math.Max(BandPeaks.High, bin.Item3));
         sumLow = sumMid = sumHigh = 0;
         inBin = 0;
     }

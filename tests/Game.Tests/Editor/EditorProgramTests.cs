@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Text.Json;
+using Stagebeat.Game.Tests.Smoke;
+using Xunit;
+
+namespace Stagebeat.Game.Tests.Editor;
+
+public sealed class EditorProgramTests
+{
+    private static JsonElement Edit(EditorFixture f, string script, params string[] more)
+    {
+        var report = Path.Combine(f.Dir, "report-" + Path.GetFileNameWithoutExtension(script) + ".json");
+        var result = ProgramRunner.Run(["--headless", "--edit", f.Chart, "--user-dir", f.User, "--script", script, "--report", report, .. more]);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+    }
+
+    // At 120 BPM from 0 a beat is 500 ms: 1/4 is 125 ms, 1/3 is 166.667 ms, 1/12 is 41.667 ms; after the tempo
+    // change to 150 BPM at 10 s a beat is 400 ms and 1/4 is 100 ms.
+    private static EditorScript Editing(string box)
+    {
+        var s = new EditorScript();
+        s.Tap("Down", 4).Tap("One");                        // 500 ms, lane 0
+        s.Tap("Down").Tap("Two");                           // 625, lane 1
+        s.Tap("LeftBracket").Tap("Down").Tap("Three");      // snap 3: beat 4/3 = 666.667, lane 2
+        s.Tap("Down").Tap("Four");                          // beat 5/3 = 833.333, lane 3
+        s.Tap("RightBracket", 4).Tap("Down").Tap("One");    // snap 12: beat 21/12 = 875, lane 0
+        s.Tap("LeftBracket", 3).Tap("Down");                // snap 4: beat 2 = 1000
+        s.With("LeftShift", k => k.Tap("Two").Tap("Down", 2)); // a hold in lane 1 from 1000 to 1250
+        s.Tap("PageDown");                                  // bar 1: 2000
+        for (var i = 0; i < 50; i++) s.Tap("Down").Tap("Four"); // lane 3 at 2125 … 8250
+        s.With("LeftControl", k => k.Tap("Z", 50).Tap("Y", 50).Tap("Z", 20)); // lane 3 at 2125 … 5750 left
+        s.Tap("Home").Event("press " + box.Split(' ')[0] + " " + box.Split(' ')[1]).Event("release " + box.Split(' ')[2] + " " + box.Split(' ')[3]);
+        s.With("LeftControl", k => k.Tap("X"));            // the five notes from 500 to 875
+        s.Tap("PageDown", 4).With("LeftControl", k => k.Tap("V")); // pasted at 8000
+        s.Tap("PageDown").Tap("B").Tap("One").Tap("Five").Tap("Zero").Tap("Enter"); // 150 BPM from 10000
+        s.Tap("Down").Tap("Two").Tap("Down", 3).Tap("Three"); // 10100 lane 1, 10400 lane 2
+        s.With("LeftControl", k => k.Tap("S"));
+        return s;
+    }
+
+    // The lanes start 450 units in at 1920x1080; the cursor line is 646 units up and a millisecond is 0.3 units:
+    // a box from 450 ms to 900 ms over the four lanes.
+    private static string BoxFrom450To900 => "460 569 840 704";
+
+    private static readonly (float Time, int Lane, float Length)[] Expected =
+    [
+        (1000, 1, 250),
+        .. Enumerable.Range(0, 30).Select(k => ((float)(2125 + 125 * k), 3, 0f)),
+        (8000, 0, 0), (8125, 1, 0), ((float)(8000 + 500 / 3.0), 2, 0), ((float)(8000 + 1000 / 3.0), 3, 0), (8375, 0, 0),
+        (10100, 1, 0), (10400, 2, 0),
+    ];
+
+    [Fact]
+    public void Scripted_edits_at_three_snaps_with_undo_cut_paste_and_a_tempo_change_save_exactly_the_expected_chart()
+    {
+        using var f = new EditorFixture();
+        var saved = Path.Combine(f.Dir, "saved", "study-hard.json");
+        var script = Editing(BoxFrom450To900).WriteTo(Path.Combine(f.Dir, "edit.txt"));
+        var report = Edit(f, script, "--out", saved, "--seconds", "40");
+        var editor = report.GetProperty("editor");
+        Assert.Equal(saved, editor.GetProperty("saved").GetString());
+        Assert.Equal(
+            """{"notes":38,"holds":1,"timing_points":2,"snap":4,"undo_depth":41,"redo_depth":0}""",
+            JsonSerializer.Serialize(new[] { "notes", "holds", "timing_points", "snap", "undo_depth", "redo_depth" }
+                .ToDictionary(k => k, k => editor.GetProperty(k).GetInt32())));
+        var (notes, timing) = EditorFixture.Read(saved);
+        Assert.Equal(Expected, notes);
+        Assert.Equal([(0.0, 120.0, 0.0), (10000.0, 150.0, 0.0)], timing);
+        Assert.True(File.Exists(Path.Combine(f.Dir, "saved", "song.wav")), "the audio is beside the saved chart");
+        PlaysAndReplays(f, saved);
+    }
+
+    // Every note pressed on time is sick, and the replay of that play gives it again.
+    private static void PlaysAndReplays(EditorFixture f, string chart)
+    {
+        string[] keys = ["Left", "Down", "Up", "Right"];
+        var lines = Expected.Select(n => n.Length > 0
+            ? $"song:{S(n.Time)} down {keys[n.Lane]}\nsong:{S(n.Time + n.Length + 50)} up {keys[n.Lane]}"
+            : $"song:{S(n.Time)} tap {keys[n.Lane]}");
+        var script = Path.Combine(f.Dir, "play.txt");
+        File.WriteAllLines(script, lines);
+        var played = Play(f, chart, "u-play", "--script", script);
+        var judged = played.GetProperty("battle").GetProperty("judgements").EnumerateArray().Where(j => j.GetProperty("grade").GetString() != "extra").ToList();
+        Assert.Equal(Expected.Length, judged.Count);
+        Assert.All(judged, j => Assert.Equal("sick", j.GetProperty("grade").GetString()));
+        var watched = Play(f, chart, "u-replay", "--replay", played.GetProperty("replay").GetString()!);
+        Assert.Equal(ReplayRuns.ByNote(played), ReplayRuns.ByNote(watched));
+    }
+
+    private static JsonElement Play(EditorFixture f, string chart, string user, params string[] more)
+    {
+        var report = Path.Combine(f.Dir, user + ".json");
+        var result = ProgramRunner.Run(["--headless", "--chart", chart, "--seconds", "30", "--user-dir", Path.Combine(f.Dir, user), "--report", report, .. more]);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+    }
+
+    private static string S(double ms) => (ms / 1000).ToString("F4", CultureInfo.InvariantCulture);
+}
