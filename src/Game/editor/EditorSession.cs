@@ -34,11 +34,12 @@ public sealed class EditorSession(EditorChart chart, IReadOnlyList<double>? onse
     public void MoveTo(double timeMs) => CursorMs = Math.Clamp(timeMs, Math.Min(0, Chart.Timing.OffsetMs), Math.Max(0, LengthMs));
 
     /// <summary>The cursor one snap later (positive) or earlier, <paramref name="steps"/> times.</summary>
-    public void Step(int steps)
+    public void Step(int steps) => MoveTo(Stepped(CursorMs, steps));
+
+    private double Stepped(double t, int steps)
     {
-        var t = CursorMs;
         for (var i = 0; i < Math.Abs(steps); i++) t = steps > 0 ? Later(t) : Earlier(t);
-        MoveTo(t);
+        return t;
     }
 
     /// <summary>The cursor one bar later or earlier, on the bar line.</summary>
@@ -136,7 +137,7 @@ public sealed class EditorSession(EditorChart chart, IReadOnlyList<double>? onse
     public void Mirror() => Replace(n => n with { Lane = 3 - n.Lane });
 
     /// <summary>The selection moved one snap later (positive) or earlier; each hold keeps its length.</summary>
-    public void MoveSelection(int steps) => Replace(n => n with { TimeMs = steps > 0 ? Later(n.TimeMs) : Earlier(n.TimeMs) });
+    public void MoveSelection(int steps) => Replace(n => n with { TimeMs = Stepped(n.TimeMs, steps) });
 
     /// <summary>A tempo of <paramref name="bpm"/> from the cursor on.</summary>
     public void SetTempo(double bpm) => Retime(Chart.Timing.WithTempo(CursorMs, bpm));
