@@ -16,8 +16,26 @@ public static class EditorOpen
     public static EditorDocument Open(string path, string userDir, string? savePath = null)
     {
         var name = Path.GetFileName(path);
-        var document = SongFileReader.FormatOf(name) is null ? FromAudio(path) : FromChart(path);
+        var document = SongFileReader.FormatOf(name) is null ? FromAudio(path) : IsMade(path, userDir) ? FromMade(path) : FromChart(path);
         return document with { SavePath = savePath ?? SaveTarget(document, userDir) };
+    }
+
+    private static bool IsMade(string path, string userDir) =>
+        Path.GetFullPath(path).StartsWith(MadeFolder(userDir), StringComparison.Ordinal) && SongFileReader.FormatOf(Path.GetFileName(path)) == "json";
+
+    private static string MadeFolder(string userDir) =>
+        Path.GetFullPath(Path.Combine(userDir, Platform.Services.Library.LibraryRoot.MadeFolder)) + Path.DirectorySeparatorChar;
+
+    // A chart made from audio names its audio by its full path, which a chart in a folder may not do: here, in the
+    // game's own folder, that path is taken, and the first save puts the audio beside the chart and names it plainly.
+    private static EditorDocument FromMade(string path)
+    {
+        var content = SafeFile.Read(path, ChartFiles.MaxFileSize);
+        var reader = new ChartReader();
+        if (!content.IsRead || reader.Read(content.Text) is not { } records || !Path.IsPathFullyQualified(records.audio)) return FromChart(path);
+        var audio = FromAudio(records.audio);
+        var (notes, timing) = PlayerSide(records);
+        return audio with { SourcePath = path, Chart = new EditorChart(notes, timing, records), IsNew = false };
     }
 
     private static EditorDocument FromChart(string path)
@@ -68,9 +86,9 @@ public static class EditorOpen
 
     private static string SaveTarget(EditorDocument document, string userDir)
     {
-        var made = Path.GetFullPath(Path.Combine(userDir, Platform.Services.Library.LibraryRoot.MadeFolder)) + Path.DirectorySeparatorChar;
+        var made = MadeFolder(userDir);
         var full = Path.GetFullPath(document.SourcePath);
-        if (full.StartsWith(made, StringComparison.Ordinal) && SongFileReader.FormatOf(Path.GetFileName(full)) == "json") return full;
+        if (IsMade(full, userDir)) return full;
         var folder = Path.Combine(made, document.AudioSha256);
         var difficulty = FolderChartReader.DifficultyOf(Path.GetFileName(full)) ?? Difficulty(document.Chart.Source.difficulty_name);
         var stem = Stagebeat.Charting.Autochart.SafeName(document.Chart.Source.title) + " edit";
