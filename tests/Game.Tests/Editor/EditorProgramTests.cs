@@ -71,6 +71,25 @@ public sealed class EditorProgramTests
         PlaysAndReplays(f, saved);
     }
 
+    [Fact]
+    public void A_made_chart_is_saved_over_itself_with_its_audio_beside_it_and_then_plays_and_is_kept_by_the_chart_maker()
+    {
+        using var f = new EditorFixture();
+        var audio = Path.Combine(f.Dir, "song.wav");
+        var made = Charting.Autochart.Run(audio, null, f.User);
+        var hard = Path.Combine(made.Folder, "song-hard.json");
+        var before = EditorFixture.Read(hard).Notes;
+        var script = new EditorScript().Tap("End").Tap("Up", 2).Tap("Four").With("LeftControl", k => k.Tap("S")).WriteTo(Path.Combine(f.Dir, "made.txt"));
+        var report = Path.Combine(f.Dir, "made-report.json");
+        var result = ProgramRunner.Run(["--headless", "--edit", hard, "--user-dir", f.User, "--script", script, "--seconds", "4", "--report", report]);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Equal(hard, JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("editor").GetProperty("saved").GetString());
+        Assert.Equal(before.Count + 1, EditorFixture.Read(hard).Notes.Count);
+        Assert.True(File.Exists(Path.Combine(made.Folder, "song.wav")));
+        Play(f, hard, "u-made");
+        Assert.Contains("song-hard.json", Charting.Autochart.Run(audio, null, f.User).KeptEdited);
+    }
+
     // Every note pressed on time is sick, and the replay of that play gives it again.
     private static void PlaysAndReplays(EditorFixture f, string chart)
     {
