@@ -20,6 +20,8 @@ public static class EditorReport
             ["undo_depth"] = run.Session.History.UndoDepth,
             ["redo_depth"] = run.Session.History.RedoDepth,
             ["saved"] = run.SavedPath,
+            ["cursor_ms"] = Math.Round(run.Session.CursorMs, 3),
+            ["playing"] = run.Playback.IsPlaying,
         };
     }
 }

@@ -90,6 +90,22 @@ public sealed class EditorProgramTests
         Assert.Contains("song-hard.json", Charting.Autochart.Run(audio, null, f.User).KeptEdited);
     }
 
+    [Theory]
+    [InlineData(0, 1.0)]
+    [InlineData(10, 1.5)]
+    [InlineData(-10, 0.5)]
+    public void Space_plays_from_the_cursor_at_the_rate_and_the_cursor_follows(int rateSteps, double rate)
+    {
+        using var f = new EditorFixture();
+        var s = new EditorScript().Tap("PageDown").Tap(rateSteps > 0 ? "Equal" : "Minus", Math.Abs(rateSteps)).Tap("Space");
+        var started = s.End - EditorScript.Step;
+        var report = Edit(f, s.WriteTo(Path.Combine(f.Dir, "play.txt")), "--seconds", (started + 4).ToString(CultureInfo.InvariantCulture));
+        var editor = report.GetProperty("editor");
+        Assert.True(editor.GetProperty("playing").GetBoolean());
+        // From bar 1 (2000 ms), four seconds of play at the rate, give or take the frame it started in.
+        Assert.Equal(2000 + 4000 * rate, editor.GetProperty("cursor_ms").GetDouble(), 40.0);
+    }
+
     // Every note pressed on time is sick, and the replay of that play gives it again.
     private static void PlaysAndReplays(EditorFixture f, string chart)
     {
