@@ -44,11 +44,8 @@ public sealed class ChartEditor : Component
         Autosave();
     }
 
-    public override void OnDestroy()
-    {
-        // The quit path, or a test play: what is open is kept for the next run.
-        if (run.Dirty && run.AutosavedVersion != run.Document.Chart.Version) WriteAutosave();
-    }
+    // A test play: what is open is kept, should the battle go wrong.
+    public override void OnDestroy() => run.AutosaveIfChanged();
 
     private void Ask(InputState input, EditorQuestion question)
     {
@@ -205,14 +202,7 @@ public sealed class ChartEditor : Component
     {
         if (Time.RealTime - lastAutosave < EditorAutosave.IntervalSeconds) return;
         lastAutosave = Time.RealTime;
-        if (run.Dirty && run.AutosavedVersion != run.Document.Chart.Version) WriteAutosave();
-    }
-
-    private void WriteAutosave()
-    {
-        run.Autosave.Write();
-        run.AutosavedVersion = run.Document.Chart.Version;
-        Log.Info("editor: autosaved to " + run.Autosave.Path);
+        run.AutosaveIfChanged();
     }
 
     private static float Scale => Engine.Current.ScreenHeight / Platform.UI.Canvas.ReferenceHeight;

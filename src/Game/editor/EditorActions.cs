@@ -47,7 +47,7 @@ public sealed class EditorActions(EditorRun run)
         Question = new EditorQuestion("The chart has changes that are not saved.",
         [
             new("editor_leave_save", "Save and leave", Key.S, () => { Save(); if (!run.Dirty) Close(); }),
-            new("editor_leave_discard", "Leave without saving", Key.D, Close),
+            new("editor_leave_discard", "Leave without saving", Key.D, Discard),
             new("editor_leave_cancel", "Stay", Key.Escape, () => { }),
         ]);
     }
@@ -145,6 +145,14 @@ public sealed class EditorActions(EditorRun run)
     {
         Session.Replace(notes, timing);
         run.Status = "autosave restored";
+    }
+
+    // The changes are let go on purpose: no autosave is left to offer them again.
+    private void Discard()
+    {
+        run.AutosavedVersion = run.Document.Chart.Version;
+        run.Autosave.Discard();
+        Close();
     }
 
     private void Close()

@@ -52,6 +52,15 @@ public sealed class EditorRun
 
     public bool Dirty => Document.Chart.Version != SavedVersion;
 
+    /// <summary>Writes the autosave when the chart changed since the last one (and since it was saved).</summary>
+    public void AutosaveIfChanged()
+    {
+        if (!Dirty || AutosavedVersion == Document.Chart.Version) return;
+        Autosave.Write();
+        AutosavedVersion = Document.Chart.Version;
+        Platform.Log.Info("editor: autosaved to " + Autosave.Path);
+    }
+
     public void ZoomBy(int steps) => Zoom = Math.Clamp(Zoom * MathF.Pow(1.25f, steps), MinZoom, MaxZoom);
 
     /// <summary>The analysis's onsets, handed to the session once they are there.</summary>

@@ -65,7 +65,13 @@ public static class EditorScene
     public static void Show(EditorDocument document, bool quitOnLeave)
     {
         var engine = Engine.Current;
-        EditorRuns.Of(engine).Current = new EditorRun(document, engine.UserDir, quitOnLeave);
+        var run = new EditorRun(document, engine.UserDir, quitOnLeave);
+        EditorRuns.Of(engine).Current = run;
+        // Quitting some other way (the window closed, a signal) keeps what is not saved in the autosave.
+        engine.Quitting += () =>
+        {
+            if (EditorRuns.Of(engine).Current == run) run.AutosaveIfChanged();
+        };
         Log.Info("editor: " + document.SourcePath + " opened; it saves to " + document.SavePath);
         engine.Scenes.Load(Name);
     }

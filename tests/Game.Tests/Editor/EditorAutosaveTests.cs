@@ -34,19 +34,24 @@ public sealed class EditorAutosaveTests
         Assert.Empty(Directory.GetFiles(autosaves, "*.json"));
     }
 
-    [Fact]
-    public void Leaving_with_changes_not_saved_asks_and_staying_keeps_them()
+    [Theory]
+    [InlineData("D", false)]
+    [InlineData("", true)]
+    public void Leaving_with_changes_not_saved_asks_and_quitting_otherwise_keeps_them_in_the_autosave(string answer, bool autosaved)
     {
         using var f = new EditorFixture();
-        var script = new EditorScript().Tap("One").Tap("Escape").Tap("Escape").Tap("Down").Tap("Two").Tap("Escape").Tap("D")
-            .WriteTo(Path.Combine(f.Dir, "leave.txt"));
+        var s = new EditorScript().Tap("One").Tap("Escape").Tap("Escape").Tap("Down").Tap("Two").Tap("Escape");
+        if (answer.Length > 0) s.Tap(answer);
         var report = Path.Combine(f.Dir, "report.json");
-        var result = ProgramRunner.Run(["--headless", "--edit", f.Chart, "--user-dir", f.User, "--script", script, "--seconds", "30", "--report", report]);
+        var result = ProgramRunner.Run(["--headless", "--edit", f.Chart, "--user-dir", f.User, "--script", s.WriteTo(Path.Combine(f.Dir, "leave.txt")),
+            "--seconds", "10", "--report", report]);
         Assert.True(result.ExitCode == 0, result.Errors);
         var root = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
-        // The first Escape asked, the second stayed; the last question was answered "leave without saving", which quits.
-        Assert.True(root.GetProperty("frames").GetInt32() < 30 * 60, "the editor quit before --seconds");
+        // The first Escape asked and the second stayed; "D" leaves without saving, which quits before --seconds.
+        Assert.Equal(!autosaved, root.GetProperty("frames").GetInt32() < 10 * 60);
         Assert.Equal(2, root.GetProperty("editor").GetProperty("notes").GetInt32());
         Assert.Equal(JsonValueKind.Null, root.GetProperty("editor").GetProperty("saved").ValueKind);
+        var autosaves = Path.Combine(f.User, "editor", "autosave");
+        Assert.Equal(autosaved ? 1 : 0, Directory.Exists(autosaves) ? Directory.GetFiles(autosaves, "*.json").Length : 0);
     }
 }
