@@ -81,7 +81,7 @@ public sealed class EditorActions(EditorRun run)
         }
         try
         {
-            run.Playback.Start(Engine.Current.Audio, run.Document, Session.CursorMs);
+            run.Playback.Start(Engine.Current.Audio, run.SoundPaths, run.Document.Chart, Session.CursorMs, run.Document.LengthMs);
         }
         catch (Platform.Services.Audio.SongFileException e)
         {
@@ -163,7 +163,7 @@ public sealed class EditorActions(EditorRun run)
         else
         {
             EditorRuns.Of(Engine.Current).Current = null;
-            Engine.Current.Scenes.Load("Menu");
+            Engine.Current.Scenes.Load(App.MenuScene.Name);
         }
     }
 }

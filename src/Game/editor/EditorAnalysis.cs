@@ -1,6 +1,7 @@
 using Stagebeat.Charting.Analysis;
 using Stagebeat.Charting.Audio;
 using Stagebeat.Game.App.Files;
+using Stagebeat.Game.Content.Music;
 using Stagebeat.Platform;
 
 namespace Stagebeat.Game.Editor;
@@ -18,12 +19,24 @@ public sealed class EditorAnalysis
     /// <summary>Null until the worker is done (or when the song could not be read).</summary>
     public Result? Done => result;
 
-    public static EditorAnalysis Start(EditorDocument document)
+    /// <summary>The song read from its first audio file, or from the cached render of a built-in song (made first when missing).</summary>
+    public static EditorAnalysis Start(EditorDocument document, string cacheDir)
     {
         var analysis = new EditorAnalysis();
-        if (document.AudioPaths.Count > 0) Task.Run(() => analysis.Run(document.AudioPaths[0]));
+        if (document.SynthSong is { } song)
+            Task.Run(() =>
+            {
+                // Rendered (and cached) first when it is not in the cache yet.
+                _ = SongLibrary.Song(song, cacheDir).Samples;
+                analysis.Run(SongLibrary.CachePath(song, cacheDir));
+            });
+        else if (document.AudioPaths.Count > 0) Task.Run(() => analysis.Run(document.AudioPaths[0]));
         return analysis;
     }
+
+    /// <summary>The files the song is heard from: its own, or the cached render of a built-in song.</summary>
+    public static IReadOnlyList<string> SoundOf(EditorDocument document, string cacheDir) =>
+        document.SynthSong is { } song ? [SongLibrary.CachePath(song, cacheDir)] : document.AudioPaths;
 
     private void Run(string path)
     {

@@ -16,6 +16,11 @@ public static class EditorOpen
     public static EditorDocument Open(string path, string userDir, string? savePath = null)
     {
         var name = Path.GetFileName(path);
+        var kind = SafeFile.KindOf(path);
+        if (kind == FileKind.Missing) throw new ChartFileRefused(path + ": no such file");
+        if (kind != FileKind.Regular) throw new ChartFileRefused(path + (kind == FileKind.Directory ? " is a folder" : " is not a regular file") + ", not a chart or audio file");
+        if (SongFileReader.FormatOf(name) is null && !SongAudioFiles.IsAudio(path))
+            throw new ChartFileRefused(name + " is neither a chart file the game reads (.sm, .ssc, .osu, .qua, NAME-easy/normal/hard.json) nor an audio file (OGG, MP3, WAV)");
         var document = SongFileReader.FormatOf(name) is null ? FromAudio(path) : IsMade(path, userDir) ? FromMade(path) : FromChart(path);
         return document with { SavePath = savePath ?? SaveTarget(document, userDir) };
     }

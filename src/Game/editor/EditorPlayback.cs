@@ -26,18 +26,19 @@ public sealed class EditorPlayback
     /// <summary>Where the song is, in ms of the chart, while it plays (the voice counts in seconds of the stretched song).</summary>
     public double PositionMs => voice is null ? 0 : voice.Position * 1000 * playingRate;
 
-    public void Start(IAudioDevice device, EditorDocument document, double fromMs)
+    /// <summary>Plays <paramref name="paths"/> together from <paramref name="fromMs"/>; throws <see cref="SongFileException"/>.</summary>
+    public void Start(IAudioDevice device, IReadOnlyList<string> paths, EditorChart chart, double fromMs, double lengthMs)
     {
         Stop();
-        if (document.AudioPaths.Count == 0) return;
-        var clicks = Clicks(document.Chart, fromMs, document.LengthMs).ToList();
+        if (paths.Count == 0) return;
+        var clicks = Clicks(chart, fromMs, lengthMs).ToList();
         var rate = Rate;
-        var opened = FileSongAudio.Open(document.AudioPaths);
+        var opened = FileSongAudio.Open(paths);
         var (sampleRate, channels, frames) = (opened.SampleRate, opened.Channels, opened.Frames);
         var first = true;
         ISampleStream Open()
         {
-            var song = first ? opened : FileSongAudio.Open(document.AudioPaths);
+            var song = first ? opened : FileSongAudio.Open(paths);
             first = false;
             ISampleStream mixed = new ClickTrackStream(song, clicks);
             return rate == 1f ? mixed : new StretchedStream(mixed, rate);

@@ -13,7 +13,8 @@ public sealed class EditorRun
     {
         Document = document;
         Session = new EditorSession(document.Chart) { LengthMs = document.LengthMs };
-        Analysis = EditorAnalysis.Start(document);
+        Analysis = EditorAnalysis.Start(document, Path.Combine(userDir, "cache"));
+        SoundPaths = EditorAnalysis.SoundOf(document, Path.Combine(userDir, "cache"));
         Autosave = new EditorAutosave(userDir, document);
         UserDir = userDir;
         QuitOnLeave = quitOnLeave;
@@ -21,6 +22,9 @@ public sealed class EditorRun
     }
 
     public EditorDocument Document { get; }
+
+    /// <summary>The audio files the editor plays and reads the song from.</summary>
+    public IReadOnlyList<string> SoundPaths { get; }
     public EditorSession Session { get; }
     public EditorAnalysis Analysis { get; }
     public EditorPlayback Playback { get; } = new();

@@ -36,7 +36,7 @@ public static class EditorScene
         // A test play from the editor ends where a battle ends, at the menu: the editor takes its place.
         engine.Scenes.Loaded += scene =>
         {
-            if (scene != "Menu" || EditorRuns.Of(engine).Current is not { TestPlaying: true } run) return;
+            if (scene != App.MenuScene.Name || EditorRuns.Of(engine).Current is not { TestPlaying: true } run) return;
             run.TestPlaying = false;
             engine.Scenes.Load(Name);
         };
