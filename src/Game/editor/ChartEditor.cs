@@ -5,7 +5,8 @@ namespace Stagebeat.Game.Editor;
 
 /// <summary>
 /// The editor's keys and mouse, each frame: a question or an entry first, then the edits (see README, "The chart
-/// editor"), the pointer on the lanes (a click places or takes a note, Shift+click selects one, a drag selects a box),
+/// editor"), the pointer on the lanes (a click places or takes a note, Shift+click selects one, a drag selects a box,
+/// Ctrl and a drag draw a hold),
 /// the wheel, the autosave every 30 s and the cursor following the playback.
 /// </summary>
 public sealed class ChartEditor : Component
@@ -165,6 +166,17 @@ public sealed class ChartEditor : Component
         if (input.PointerHeld) return;
         pressedAt = null;
         var shift = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
+        var ctrl = input.IsDown(Key.LeftControl) || input.IsDown(Key.RightControl);
+        if (Box is { } drawn && ctrl && layout.LaneAt(drawn.From.X) is var lane and >= 0)
+        {
+            // Ctrl and a drag along a lane draw a hold from where it was pressed to where it was let go.
+            Box = null;
+            run.Session.MoveTo(run.Session.Snapped(layout.TimeOf(drawn.From.Y)));
+            run.Session.BeginHold(lane);
+            run.Session.MoveTo(run.Session.Snapped(layout.TimeOf(drawn.To.Y)));
+            run.Session.EndHold();
+            return;
+        }
         if (Box is { } box)
         {
             Box = null;

@@ -90,6 +90,23 @@ public sealed class EditorProgramTests
         Assert.Contains("song-hard.json", Charting.Autochart.Run(audio, null, f.User).KeptEdited);
     }
 
+    // At 1920x1080 a time t ms from the cursor at 0 is 434 + 0.3 t pixels down; lane 0 starts 450 pixels in, a lane is 100 wide.
+    [Fact]
+    public void The_mouse_places_a_note_selects_and_deletes_it_and_draws_a_hold()
+    {
+        using var f = new EditorFixture();
+        var s = new EditorScript()
+            .With("LeftControl", k => k.Event("press 700 584").Event("release 700 734"))   // lane 2, 500 to 1000 ms
+            .Event("press 500 509").Event("release 500 509")                             // lane 0 at 250 ms
+            .Event("press 500 509").Event("release 500 509")                             // and away again
+            .Event("press 600 509").Event("release 600 509")                             // lane 1 at 250 ms
+            .With("LeftShift", k => k.Event("press 600 511").Event("release 600 511"))   // selected
+            .Tap("Delete");
+        var saved = Path.Combine(f.Dir, "mouse-hard.json");
+        Edit(f, s.With("LeftControl", k => k.Tap("S")).WriteTo(Path.Combine(f.Dir, "mouse.txt")), "--out", saved, "--seconds", "10");
+        Assert.Equal([(500f, 2, 500f)], EditorFixture.Read(saved).Notes);
+    }
+
     [Theory]
     [InlineData(0, 1.0)]
     [InlineData(10, 1.5)]
@@ -106,8 +123,40 @@ public sealed class EditorProgramTests
         Assert.Equal(2000 + 4000 * rate, editor.GetProperty("cursor_ms").GetDouble(), 40.0);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    [InlineData(240)]
+    [InlineData(500)]
+    public void A_saved_chart_with_a_tempo_change_plays_all_sick_within_2_ms_at_any_frame_rate(int fps)
+    {
+        using var f = new EditorFixture();
+        var timing = new Game.Editor.EditTiming([new TimingPoint(0, 120, 0), new TimingPoint(10000, 150, 0)]);
+        var chart = new Game.Editor.EditorChart(Expected.Select(n => new FileNote(n.Time, n.Lane, n.Length)), timing, new NotesData { title = "Study", speed = 1 });
+        var saved = Game.Editor.EditorSaver.Save(new Game.Editor.EditorDocument(f.Chart, Path.Combine(f.Dir, "made", "study-hard.json"), chart)
+        {
+            AudioPaths = [Path.Combine(f.Dir, "song.wav")], AudioSha256 = "00",
+        });
+        var played = Play(f, saved, "u-" + fps, "--fps", fps.ToString(CultureInfo.InvariantCulture), "--script", OnBeat(f));
+        var judged = played.GetProperty("battle").GetProperty("judgements").EnumerateArray().Where(j => j.GetProperty("grade").GetString() != "extra").ToList();
+        Assert.Equal(Expected.Length, judged.Count);
+        Assert.All(judged, j => Assert.Equal("sick", j.GetProperty("grade").GetString()));
+        Assert.All(judged, j => Assert.InRange(j.GetProperty("offset_ms").GetDouble(), -2, 2));
+    }
+
     // Every note pressed on time is sick, and the replay of that play gives it again.
     private static void PlaysAndReplays(EditorFixture f, string chart)
+    {
+        var played = Play(f, chart, "u-play", "--script", OnBeat(f));
+        var judged = played.GetProperty("battle").GetProperty("judgements").EnumerateArray().Where(j => j.GetProperty("grade").GetString() != "extra").ToList();
+        Assert.Equal(Expected.Length, judged.Count);
+        Assert.All(judged, j => Assert.Equal("sick", j.GetProperty("grade").GetString()));
+        var watched = Play(f, chart, "u-replay", "--replay", played.GetProperty("replay").GetString()!);
+        Assert.Equal(ReplayRuns.ByNote(played), ReplayRuns.ByNote(watched));
+    }
+
+    // Each expected note pressed at its time, a hold let go 50 ms after its end.
+    private static string OnBeat(EditorFixture f)
     {
         string[] keys = ["Left", "Down", "Up", "Right"];
         var lines = Expected.Select(n => n.Length > 0
@@ -115,12 +164,7 @@ public sealed class EditorProgramTests
             : $"song:{S(n.Time)} tap {keys[n.Lane]}");
         var script = Path.Combine(f.Dir, "play.txt");
         File.WriteAllLines(script, lines);
-        var played = Play(f, chart, "u-play", "--script", script);
-        var judged = played.GetProperty("battle").GetProperty("judgements").EnumerateArray().Where(j => j.GetProperty("grade").GetString() != "extra").ToList();
-        Assert.Equal(Expected.Length, judged.Count);
-        Assert.All(judged, j => Assert.Equal("sick", j.GetProperty("grade").GetString()));
-        var watched = Play(f, chart, "u-replay", "--replay", played.GetProperty("replay").GetString()!);
-        Assert.Equal(ReplayRuns.ByNote(played), ReplayRuns.ByNote(watched));
+        return script;
     }
 
     private static JsonElement Play(EditorFixture f, string chart, string user, params string[] more)
