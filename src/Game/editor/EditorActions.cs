@@ -93,7 +93,8 @@ public sealed class EditorActions(EditorRun run)
     public void TestPlay()
     {
         run.Playback.Stop();
-        var folder = Path.Combine(run.UserDir, "editor", "testplay");
+        // One folder a song: the audio copied beside the test chart is that song's.
+        var folder = Path.Combine(run.UserDir, "editor", "testplay", run.Document.AudioSha256);
         var name = Stagebeat.Charting.Autochart.SafeName(run.Document.Chart.Source.title) + "-" + EditorOpen.Difficulty(run.Document.Chart.Source.difficulty_name) + ".json";
         try
         {
