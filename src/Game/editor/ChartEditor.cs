@@ -181,8 +181,8 @@ public sealed class ChartEditor : Component
         {
             Box = null;
             run.Session.SelectBox(layout.TimeOf(box.From.Y), layout.TimeOf(box.To.Y),
-                Math.Clamp(layout.LaneAt(Math.Clamp(box.From.X, EditorLayout.LanesLeft, layout.LanesRight - 1)), 0, 3),
-                Math.Clamp(layout.LaneAt(Math.Clamp(box.To.X, EditorLayout.LanesLeft, layout.LanesRight - 1)), 0, 3), shift);
+                Math.Clamp(layout.LaneAt(Math.Clamp(box.From.X, layout.LanesLeft, layout.LanesRight - 1)), 0, 3),
+                Math.Clamp(layout.LaneAt(Math.Clamp(box.To.X, layout.LanesLeft, layout.LanesRight - 1)), 0, 3), shift);
             return;
         }
         Click(layout, from, shift);

@@ -9,13 +9,19 @@ namespace Stagebeat.Game.Editor;
 public readonly record struct EditorLayout(Vector2 Size, float Zoom, double CursorMs)
 {
     public const float WaveLeft = 40;
-    public const float WaveWidth = 360;
-    public const float OnsetLeft = 410;
     public const float OnsetWidth = 30;
-    public const float LanesLeft = 450;
     public const float LaneWidth = 100;
-    public const float LabelsLeft = 865;
     public const float PanelWidth = 640;
+
+    // What is left of the screen beside the panel, the lanes and their labels goes to the waveform (4:3 and narrower
+    // screens get a narrow one).
+    private const float Labels = 250;
+    private const float Gaps = 10 + OnsetWidth + 10;
+
+    public float WaveWidth => Math.Clamp(PanelLeft - 20 - WaveLeft - Gaps - 4 * LaneWidth - Labels, 80, 360);
+    public float OnsetLeft => WaveLeft + WaveWidth + 10;
+    public float LanesLeft => OnsetLeft + OnsetWidth + 10;
+    public float LabelsLeft => LanesRight + 15;
     public const float TopBar = 70;
 
     /// <summary>Kept clear at the bottom, where the house banner runs.</summary>

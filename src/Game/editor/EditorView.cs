@@ -23,7 +23,7 @@ public sealed class EditorView : Sketch
         pen.Rect(Vector2.Zero, pen.Size, EditorColors.Back);
         var bottom = EditorLayout.BottomBar;
         var top = layout.Size.Y - EditorLayout.TopBar;
-        pen.Rect(new Vector2(EditorLayout.LanesLeft, bottom), new Vector2(4 * EditorLayout.LaneWidth, top - bottom), EditorColors.LaneBack);
+        pen.Rect(new Vector2(layout.LanesLeft, bottom), new Vector2(4 * EditorLayout.LaneWidth, top - bottom), EditorColors.LaneBack);
         for (var lane = 1; lane < 4; lane++)
             pen.Line(new Vector2(layout.LaneX(lane), bottom), new Vector2(layout.LaneX(lane), top), 1, Color.White.WithAlpha(0.08f));
         Waveform(pen, layout);
@@ -46,7 +46,7 @@ public sealed class EditorView : Sketch
         var perRow = Math.Max(1, (int)Math.Ceiling(2 / (layout.Zoom * Editor.Waveform.BinMs)));
         var first = Math.Max(0, (int)(from / Editor.Waveform.BinMs) / perRow * perRow);
         var last = Math.Min(wave.Count - 1, (int)(to / Editor.Waveform.BinMs) + 1);
-        var middle = EditorLayout.WaveLeft + EditorLayout.WaveWidth / 2;
+        var middle = EditorLayout.WaveLeft + layout.WaveWidth / 2;
         for (var bin = first; bin <= last; bin += perRow)
         {
             float low = 0, mid = 0, high = 0;
@@ -57,7 +57,7 @@ public sealed class EditorView : Sketch
             }
             var peaks = wave.BandPeaks;
             (low, mid, high) = (low / Math.Max(1e-6f, peaks.Low), mid / Math.Max(1e-6f, peaks.Mid), high / Math.Max(1e-6f, peaks.High));
-            var width = MathF.Sqrt(Math.Max(low, Math.Max(mid, high))) * EditorLayout.WaveWidth;
+            var width = MathF.Sqrt(Math.Max(low, Math.Max(mid, high))) * layout.WaveWidth;
             var y = layout.YOf((bin + perRow) * Editor.Waveform.BinMs);
             var height = (float)(perRow * Editor.Waveform.BinMs * layout.Zoom);
             pen.Rect(new Vector2(middle - width / 2, y), new Vector2(Math.Max(1, width), height), EditorColors.Wave(low, mid, high));
@@ -71,8 +71,8 @@ public sealed class EditorView : Sketch
         for (var i = FirstFrom(onsets, from); i < onsets.Count && onsets[i] <= to; i++)
         {
             var y = layout.YOf(onsets[i]);
-            pen.Line(new Vector2(EditorLayout.OnsetLeft, y), new Vector2(EditorLayout.OnsetLeft + EditorLayout.OnsetWidth, y), 3, EditorColors.Onset.WithAlpha(0.7f));
-            pen.Line(new Vector2(EditorLayout.LanesLeft, y), new Vector2(layout.LanesRight, y), 1, EditorColors.Onset.WithAlpha(Run.Session.SnapToOnsets ? 0.35f : 0.14f));
+            pen.Line(new Vector2(layout.OnsetLeft, y), new Vector2(layout.OnsetLeft + EditorLayout.OnsetWidth, y), 3, EditorColors.Onset.WithAlpha(0.7f));
+            pen.Line(new Vector2(layout.LanesLeft, y), new Vector2(layout.LanesRight, y), 1, EditorColors.Onset.WithAlpha(Run.Session.SnapToOnsets ? 0.35f : 0.14f));
         }
     }
 
@@ -90,8 +90,8 @@ public sealed class EditorView : Sketch
             var y = layout.YOf(timing.TimeAt(k / (double)snap));
             var bar = k % (snap * (long)EditTiming.BeatsPerBar) == 0;
             var color = bar ? EditorColors.Bar : EditorColors.Line(k, snap);
-            pen.Line(new Vector2(EditorLayout.LanesLeft, y), new Vector2(layout.LanesRight, y), bar ? 3 : k % snap == 0 ? 2 : 1, color);
-            if (bar) pen.Text(((long)Math.Floor(k / (double)snap / EditTiming.BeatsPerBar)).ToString(CultureInfo.InvariantCulture), new Vector2(EditorLayout.LanesLeft - 6, y), 20, EditorColors.Bar, TextAlign.Right);
+            pen.Line(new Vector2(layout.LanesLeft, y), new Vector2(layout.LanesRight, y), bar ? 3 : k % snap == 0 ? 2 : 1, color);
+            if (bar) pen.Text(((long)Math.Floor(k / (double)snap / EditTiming.BeatsPerBar)).ToString(CultureInfo.InvariantCulture), new Vector2(layout.LanesLeft - 6, y), 20, EditorColors.Bar, TextAlign.Right);
         }
     }
 
@@ -103,8 +103,8 @@ public sealed class EditorView : Sketch
         {
             if (p.time_ms < from || p.time_ms > to) continue;
             var y = layout.YOf(p.time_ms);
-            pen.Line(new Vector2(EditorLayout.LanesLeft, y), new Vector2(EditorLayout.LabelsLeft + 10, y), 3, EditorColors.Tempo);
-            pen.Text(p.bpm.ToString("0.###", CultureInfo.InvariantCulture) + " BPM", new Vector2(EditorLayout.LabelsLeft + 16, y), 24, EditorColors.Tempo);
+            pen.Line(new Vector2(layout.LanesLeft, y), new Vector2(layout.LabelsLeft + 10, y), 3, EditorColors.Tempo);
+            pen.Text(p.bpm.ToString("0.###", CultureInfo.InvariantCulture) + " BPM", new Vector2(layout.LabelsLeft + 16, y), 24, EditorColors.Tempo);
         }
         foreach (var p in timing.Stops)
         {
@@ -112,7 +112,7 @@ public sealed class EditorView : Sketch
             var y = layout.YOf(p.time_ms);
             var length = (float)(p.stop_ms * layout.Zoom);
             pen.Rect(new Vector2(layout.LanesRight, y - length), new Vector2(10, Math.Max(3, length)), EditorColors.Stop);
-            pen.Text("stop " + p.stop_ms.ToString("0.#", CultureInfo.InvariantCulture) + " ms", new Vector2(EditorLayout.LabelsLeft + 16, y - 26), 22, EditorColors.Stop);
+            pen.Text("stop " + p.stop_ms.ToString("0.#", CultureInfo.InvariantCulture) + " ms", new Vector2(layout.LabelsLeft + 16, y - 26), 22, EditorColors.Stop);
         }
     }
 
@@ -151,8 +151,8 @@ public sealed class EditorView : Sketch
     private void Cursor(SketchPen pen, EditorLayout layout)
     {
         var y = layout.CursorY;
-        pen.Line(new Vector2(EditorLayout.WaveLeft, y), new Vector2(EditorLayout.LabelsLeft + 220, y), 3, EditorColors.Cursor);
-        pen.Text(EditorTexts.CursorLine(Run), new Vector2(EditorLayout.LabelsLeft + 16, y + 22), 24, EditorColors.Cursor);
+        pen.Line(new Vector2(EditorLayout.WaveLeft, y), new Vector2(layout.LabelsLeft + 220, y), 3, EditorColors.Cursor);
+        pen.Text(EditorTexts.CursorLine(Run), new Vector2(layout.LabelsLeft + 16, y + 22), 24, EditorColors.Cursor);
     }
 
     private static void Box(SketchPen pen, Vector2 a, Vector2 b)
