@@ -19,6 +19,7 @@ public sealed class EditorRun
         UserDir = userDir;
         QuitOnLeave = quitOnLeave;
         SavedVersion = document.Chart.Version;
+        if (document.IsNew) Status = "a new chart: once the song is read, A takes its tempo and first beat as the grid";
     }
 
     public EditorDocument Document { get; }

@@ -52,8 +52,6 @@ public sealed class EditorSession(EditorChart chart, IReadOnlyList<double>? onse
 
     public void StepSnap(int steps) => Snap = SnapDivisors.Step(Snap, steps);
 
-    public void SetSnap(int divisor) => Snap = divisor;
-
     public void ToggleOnsetSnap() => SnapToOnsets = !SnapToOnsets;
 
     /// <summary>Where a time given by the pointer lands: the nearest grid line, or the nearest onset.</summary>
@@ -105,8 +103,6 @@ public sealed class EditorSession(EditorChart chart, IReadOnlyList<double>? onse
         selection.UnionWith(Chart.Notes);
     }
 
-    public void ClearSelection() => selection.Clear();
-
     public void Delete() => Replace(n => null);
 
     public void Copy()
@@ -141,13 +137,6 @@ public sealed class EditorSession(EditorChart chart, IReadOnlyList<double>? onse
 
     /// <summary>A tempo of <paramref name="bpm"/> from the cursor on.</summary>
     public void SetTempo(double bpm) => Retime(Chart.Timing.WithTempo(CursorMs, bpm));
-
-    /// <summary>The tempo in force at the cursor changed by <paramref name="deltaBpm"/> (at its own point).</summary>
-    public void NudgeTempo(double deltaBpm)
-    {
-        var point = Chart.Timing.Tempos.Last(p => p.time_ms <= Math.Max(CursorMs, Chart.Timing.OffsetMs));
-        Retime(Chart.Timing.WithTempo(point.time_ms, Math.Round(point.bpm + deltaBpm, 3)));
-    }
 
     public void SetStop(double stopMs) => Retime(Chart.Timing.WithStop(CursorMs, stopMs));
 
