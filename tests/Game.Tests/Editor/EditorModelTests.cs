@@ -101,4 +101,33 @@ public sealed class EditorModelTests
         Assert.Equal([[(100f, 0), (2600f, 2)], [(2500f, 1)], [(4100f, 3)]], written.notes.Select(s => s.sectionNotes.Select(n => (n.startTime, n.arrow)).ToList()).ToList());
         Assert.Equal((1.5f, "song.ogg", "ab"), (written.speed, written.audio, written.audio_sha256));
     }
+
+    [Fact]
+    public void With_onset_snapping_the_cursor_and_the_pointer_go_to_the_detected_onsets()
+    {
+        var s = Session();
+        s.Onsets = [100, 350, 612.5];
+        s.ToggleOnsetSnap();
+        s.Step(1);
+        Assert.Equal(100, s.CursorMs);
+        s.Step(2);
+        Assert.Equal(612.5, s.CursorMs);
+        s.Step(1);                            // past the last onset the cursor stays
+        Assert.Equal(612.5, s.CursorMs);
+        Assert.Equal(350, s.Snapped(300));
+        s.ToggleOnsetSnap();
+        Assert.Equal(250, s.Snapped(300));    // the 1/4 grid at 120 BPM again
+    }
+
+    [Theory]
+    [InlineData(new[] { 0.0, 0.5, 1.0 }, null)]
+    [InlineData(new[] { 0.0, 0.5, 1.0, 1.5 }, 120.0)]
+    [InlineData(new[] { 0.0, 0.4, 0.8, 1.2, 1.6 }, 150.0)]
+    [InlineData(new[] { 0.0, 0.5, 1.0, 1.5, 5.0, 5.6, 6.2, 6.8 }, 100.0)]
+    public void Tapped_tempo_is_the_mean_gap_of_the_taps_since_the_last_pause(double[] taps, double? bpm)
+    {
+        var tap = new TapTempo();
+        foreach (var t in taps) tap.Tap(t);
+        Assert.Equal(bpm, tap.Bpm);
+    }
 }
