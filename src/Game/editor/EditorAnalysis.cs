@@ -19,6 +19,9 @@ public sealed class EditorAnalysis
     /// <summary>Null until the worker is done (or when the song could not be read).</summary>
     public Result? Done => result;
 
+    /// <summary>Why the song could not be read, once the worker gave up; null otherwise.</summary>
+    public string? Failure { get; private set; }
+
     /// <summary>The song read from its first audio file, or from the cached render of a built-in song (made first when missing).</summary>
     public static EditorAnalysis Start(EditorDocument document, string cacheDir)
     {
@@ -46,8 +49,10 @@ public sealed class EditorAnalysis
             var a = Analyzer.Analyse(tap);
             result = new Result(tap.Waveform, [.. a.Onsets.Select(o => o.Seconds * 1000)], a.Bpm, a.FirstBeatSeconds * 1000);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e)
         {
+            // A worker that stopped silently would leave the view waiting for good: whatever went wrong is said.
+            Failure = e.Message;
             Log.Warning("editor: " + Path.GetFileName(path) + " could not be analysed: " + e.Message);
         }
     }

@@ -87,7 +87,7 @@ public static class EditorTexts
 
     private static string Detected(EditorRun run) => run.Analysis.Done switch
     {
-        null => "(reading the song…)",
+        null => run.Analysis.Failure is { } failure ? "nothing: " + failure : "(reading the song…)",
         { Bpm: { } bpm, FirstBeatMs: { } first } d => bpm.ToString("0.00", CultureInfo.InvariantCulture) + " BPM from " + Clock(first) + " (A takes it), " + N(d.OnsetsMs.Count) + " onsets",
         var d => "no steady beat, " + N(d.OnsetsMs.Count) + " onsets",
     };
