@@ -13,7 +13,13 @@ public sealed class EditorChart
         foreach (var n in notes) Insert(n);
         Timing = timing;
         Source = source;
+        var played = source.notes.Take(Math.Clamp(source.sections, 0, source.notes.Count));
+        OpponentNotes = [.. played.Where(s => !s.mustHitSection).SelectMany(s => s.sectionNotes).Where(n => n.arrow is >= 0 and <= 3)
+            .Select(n => new FileNote(n.startTime, n.arrow, Math.Max(0, n.noteLength))).OrderBy(n => n.TimeMs)];
     }
+
+    /// <summary>The opponent's notes, shown beside the lanes and saved as they are.</summary>
+    public IReadOnlyList<FileNote> OpponentNotes { get; }
 
     public IReadOnlyList<FileNote> Notes => notes;
     public EditTiming Timing { get; private set; }

@@ -15,13 +15,15 @@ public readonly record struct EditorLayout(Vector2 Size, float Zoom, double Curs
 
     // What is left of the screen beside the panel, the lanes and their labels goes to the waveform (4:3 and narrower
     // screens get a narrow one).
-    private const float Labels = 250;
+    private const float Labels = 320;
+    public const float OpponentLaneWidth = 14;
     private const float Gaps = 10 + OnsetWidth + 10;
 
     public float WaveWidth => Math.Clamp(PanelLeft - 20 - WaveLeft - Gaps - 4 * LaneWidth - Labels, 80, 360);
     public float OnsetLeft => WaveLeft + WaveWidth + 10;
     public float LanesLeft => OnsetLeft + OnsetWidth + 10;
-    public float LabelsLeft => LanesRight + 15;
+    public float OpponentLeft => LanesRight + 14;
+    public float LabelsLeft => OpponentLeft + 4 * OpponentLaneWidth + 12;
     public const float TopBar = 70;
 
     /// <summary>Kept clear at the bottom, where the house banner runs.</summary>

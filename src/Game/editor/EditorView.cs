@@ -31,6 +31,7 @@ public sealed class EditorView : Sketch
         Grid(pen, layout);
         Timing(pen, layout);
         Notes(pen, layout);
+        Opponent(pen, layout);
         Cursor(pen, layout);
         if (editor.Box is { } box) Box(pen, box.From, box.To);
         EditorTexts.Panel(pen, Run, layout);
@@ -134,6 +135,22 @@ public sealed class EditorView : Sketch
         }
     }
 
+    // Small and faint beside the lanes: the opponent's notes are there to see, not to edit.
+    private void Opponent(SketchPen pen, EditorLayout layout)
+    {
+        var notes = Run.Session.Chart.OpponentNotes;
+        var (from, to) = layout.Visible;
+        for (var i = FirstFrom(notes, from - 10_000); i < notes.Count && notes[i].TimeMs <= to; i++)
+        {
+            var n = notes[i];
+            if (n.TimeMs + n.LengthMs < from) continue;
+            var x = layout.OpponentLeft + n.Lane * EditorLayout.OpponentLaneWidth;
+            var y = layout.YOf(n.TimeMs);
+            if (n.LengthMs > 0) pen.Rect(new Vector2(x + 5, y - (float)(n.LengthMs * layout.Zoom)), new Vector2(4, (float)(n.LengthMs * layout.Zoom)), Color.White.WithAlpha(0.2f));
+            pen.Rect(new Vector2(x + 1, y - 5), new Vector2(EditorLayout.OpponentLaneWidth - 2, 10), EditorColors.Lanes[n.Lane].WithAlpha(0.45f));
+        }
+    }
+
     private static void Note(SketchPen pen, EditorLayout layout, double timeMs, int lane, double lengthMs, bool selected, float alpha = 1f)
     {
         var x = layout.LaneX(lane);
@@ -166,13 +183,17 @@ public sealed class EditorView : Sketch
         pen.Line(min + new Vector2(size.X, 0), min + size, 2, Color.Hex("#8d7bff"));
     }
 
-    private static int FirstFrom(IReadOnlyList<double> sorted, double t)
+    private static int FirstFrom(IReadOnlyList<FileNote> sorted, double t) => FirstFrom(sorted.Count, i => sorted[i].TimeMs, t);
+
+    private static int FirstFrom(IReadOnlyList<double> sorted, double t) => FirstFrom(sorted.Count, i => sorted[i], t);
+
+    private static int FirstFrom(int count, Func<int, double> at, double t)
     {
-        int lo = 0, hi = sorted.Count;
+        int lo = 0, hi = count;
         while (lo < hi)
         {
             var mid = (lo + hi) / 2;
-            if (sorted[mid] < t) lo = mid + 1;
+            if (at(mid) < t) lo = mid + 1;
             else hi = mid;
         }
         return lo;
