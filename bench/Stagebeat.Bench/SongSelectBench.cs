@@ -34,8 +34,10 @@ internal static class SongSelectBench
         Scene(output, work, root, index, charts.Count);
     }
 
+    // Typing in the title order (sorted once before the clock runs, as song select is when the player types).
     private static double KeystrokeP99(SongList list)
     {
+        list.Show("", SongSort.Title, DifficultyBand.All, LengthBand.All);
         var times = new List<double>();
         foreach (var query in new[] { "night drive", "artist 42", "song 9999", "pack 0", "zzz" })
             for (var n = 0; n <= query.Length; n++)

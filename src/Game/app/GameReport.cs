@@ -33,6 +33,7 @@ public static class GameReport
         report["menu"] = MenuReport.Section(engine);
         report["song_select"] = Songselect.SongSelectReport.Section(engine);
         report["notifications"] = MenuReport.Notifications();
+        report["editor"] = Editor.EditorReport.Section(engine);
         return report;
     }
 }

@@ -165,7 +165,7 @@ public sealed class InputScript
             case "type":
                 foreach (var rune in e.Arg.EnumerateRunes()) input.Type(rune.Value);
                 break;
-            case "wheel": input.Scroll(float.Parse(e.Arg, NumberStyles.Float, CultureInfo.InvariantCulture)); break;
+            case "wheel": input.Wheel += float.Parse(e.Arg, NumberStyles.Float, CultureInfo.InvariantCulture); break;
         }
     }
 

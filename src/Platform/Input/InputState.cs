@@ -22,6 +22,9 @@ public sealed class InputState
     /// <summary>Seconds before this frame's moment at which the pointer went down, in the frame it did (0 when unknown).</summary>
     public double PointerPressAge { get; private set; }
 
+    /// <summary>How far the mouse wheel turned this frame: positive away from the player (up), in notches.</summary>
+    public float Wheel { get; set; }
+
     /// <summary>Where press times come from: "x-server" (the display server's own) or "frame" (the frame that polled them).</summary>
     public string PressClock { get; set; } = "frame";
 
@@ -40,12 +43,6 @@ public sealed class InputState
         Wheel = 0;
         typed.Clear();
     }
-
-    /// <summary>How far the mouse wheel turned this frame, in notches (positive away from the player: up a list).</summary>
-    public float Wheel { get; private set; }
-
-    /// <summary>The wheel turned by <paramref name="notches"/> since the last poll.</summary>
-    public void Scroll(float notches) => Wheel += notches;
 
     /// <summary>The characters typed this frame, in order (what the keyboard layout makes of the keys, not key codes).</summary>
     public IReadOnlyList<Rune> Typed => typed;

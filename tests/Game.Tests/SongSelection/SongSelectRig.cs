@@ -96,7 +96,7 @@ public sealed class SongSelectRig : IDisposable
 
     public void Wheel(float notches)
     {
-        Game.Engine.InputFilter = input => input.Scroll(notches);
+        Game.Engine.InputFilter = input => input.Wheel += notches;
         Frames(1);
         Game.Engine.InputFilter = null;
         Frames(1);

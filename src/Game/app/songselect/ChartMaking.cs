@@ -57,7 +57,7 @@ public sealed class ChartMaking
     {
         try
         {
-            job.Result = Autochart.Run(job.AudioPath, null, userDir, 0, p => job.Progress = p);
+            job.Result = Autochart.Run(job.AudioPath, null, userDir, 0, new Files.SongFileAudioDecoder(), p => job.Progress = p);
             job.Progress = 1;
             job.Current = MakingState.Made;
         }
