@@ -79,8 +79,12 @@ public sealed class SongSelectRig : IDisposable
             }
         };
         Frames(1);
-        Game.Engine.InputFilter = null;
+        Game.Engine.InputFilter = input =>
+        {
+            foreach (var key in keys) input.SetKey(key, false);
+        };
         Frames(1);
+        Game.Engine.InputFilter = null;
     }
 
     public void Type(string text)

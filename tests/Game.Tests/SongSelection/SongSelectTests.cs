@@ -74,6 +74,13 @@ public class SongSelectTests
         rig.Tap(Key.Backspace);
         Assert.Equal("song 25", rig.Select.Query);
         Assert.Equal(16, rig.Report().GetProperty("rows").GetInt32());
+        // Held, Backspace repeats after a moment: 0.45 s, then every 0.04 s (20 frames a second here).
+        rig.Game.Engine.InputFilter = input => input.SetKey(Key.Backspace, true);
+        rig.Frames(11);
+        rig.Game.Engine.InputFilter = input => input.SetKey(Key.Backspace, false);
+        rig.Frames(1);
+        Assert.Equal("song", rig.Select.Query);
+        rig.Type(" 25");
         // Lane keys typed as letters are search text, not plays: "dfjk" finds nothing.
         rig.Type("dfjk");
         Assert.Equal(0, rig.Report().GetProperty("rows").GetInt32());
@@ -100,7 +107,17 @@ public class SongSelectTests
         rig.Tap(Key.LeftControl, Key.Minus);
         Assert.False(rig.Game.Engine.PlayerSettings.Current.SongOffsets.ContainsKey(identity));
         Assert.Equal("Song offset: 0 ms", rig.Select.offset.Text);
-        Assert.Equal("", rig.Select.Query);
+        // Without Ctrl the keys are what they type: the search.
+        rig.Game.Engine.InputFilter = input =>
+        {
+            input.Press(Key.Equal, 0);
+            input.Type('=');
+        };
+        rig.Frames(1);
+        rig.Game.Engine.InputFilter = null;
+        rig.Frames(1);
+        Assert.Equal("=", rig.Select.Query);
+        Assert.False(rig.Game.Engine.PlayerSettings.Current.SongOffsets.ContainsKey(identity));
     }
 
     [Fact]

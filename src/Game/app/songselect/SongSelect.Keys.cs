@@ -8,6 +8,11 @@ public sealed partial class SongSelect
 {
     private const int WheelRows = 3;
 
+    // A held Backspace repeats after this long, this often (as the name field's does).
+    private const double RepeatDelay = 0.45, RepeatStep = 0.04;
+
+    private double eraseAt;
+
     // Keys: typing searches, Backspace takes a character back, the arrows (and a gamepad's D-pad), Page Up/Down and
     // Home/End move, Enter (the south button) chooses, Escape (the east button) clears the search and then goes back; Tab (Shift: back) sorts, F2 and F3 filter, F4 lists
     // the files that could not be read; Ctrl+− and Ctrl+= change the chosen chart's own offset.
@@ -25,7 +30,7 @@ public sealed partial class SongSelect
             if (input.WentDown(Key.Equal) || input.WentDown(Key.KpAdd)) ChangeOffset(OffsetStepMs);
         }
         else if (input.Typed.Count > 0) Type(input.Typed);
-        if (input.WentDown(Key.Backspace) && query.Length > 0) Erase();
+        Backspace(input);
         var bindings = Engine.Current.Bindings;
         if (input.ActionWentDown(bindings, InputAction.FocusDown)) Move(1);
         if (input.ActionWentDown(bindings, InputAction.FocusUp)) Move(-1);
@@ -66,10 +71,33 @@ public sealed partial class SongSelect
         SetQuery(text.ToString());
     }
 
-    private void Erase()
+    // One character back a press; held, as many as the repeat's times passed, so it erases as fast at 30 frames a
+    // second as at 500, with one search for them all.
+    private void Backspace(InputState input)
     {
-        var last = query.Length >= 2 && char.IsSurrogatePair(query[^2], query[^1]) ? 2 : 1;
-        SetQuery(query[..^last]);
+        var now = Time.RealTime;
+        var text = query;
+        if (input.WentDown(Key.Backspace))
+        {
+            text = Erase(text);
+            eraseAt = now + RepeatDelay;
+        }
+        else
+        {
+            while (input.IsDown(Key.Backspace) && now >= eraseAt && text.Length > 0)
+            {
+                text = Erase(text);
+                eraseAt += RepeatStep;
+            }
+        }
+        SetQuery(text);
+    }
+
+    private static string Erase(string text)
+    {
+        if (text.Length == 0) return text;
+        var last = text.Length >= 2 && char.IsSurrogatePair(text[^2], text[^1]) ? 2 : 1;
+        return text[..^last];
     }
 
     /// <summary>Searches for <paramref name="text"/> (title, artist, pack, charter), the rest as it was.</summary>
