@@ -163,4 +163,29 @@ public class SongSelectTests
         Assert.Equal(0, rig.Report().GetProperty("rows").GetInt32());
         Assert.True(rig.Select.empty.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void The_preview_follows_the_choice_once_it_rests_and_goes_on_over_the_charts_of_one_song()
+    {
+        using var rig = new SongSelectRig(songs =>
+        {
+            var one = Path.Combine(songs, "P", "One");
+            SongSelectRig.Put(one, "song.ogg", "");
+            SongSelectRig.Put(one, "one.sm", SongSelectRig.Sm("One").Replace("#BPMS", "#SAMPLESTART:12.5;\n#BPMS", StringComparison.Ordinal)
+                + "#NOTES:dance-single:Maker:Easy:2:0:\n1000\n;\n");
+            SongSelectRig.Put(Path.Combine(songs, "P", "Two"), "song.ogg", "");
+            SongSelectRig.Put(Path.Combine(songs, "P", "Two"), "two.sm", SongSelectRig.Sm("Two"));
+        });
+        var preview = rig.Select!.preview;
+        var first = preview.Song;
+        Assert.Equal(Path.Combine(rig.Songs, "P", "One", "song.ogg") + "@12500", first);
+        rig.Tap(Key.Down);
+        Assert.Same(first, preview.Song);
+        rig.Tap(Key.Down);
+        Assert.Equal(Path.Combine(rig.Songs, "P", "Two", "song.ogg") + "@0", preview.Song);
+        Assert.False(preview.Started);
+        // 300 ms at rest (20 frames a second here) and the preview starts.
+        rig.Frames(6);
+        Assert.True(preview.Started);
+    }
 }

@@ -154,8 +154,10 @@ public sealed partial class SongSelect : Component
             var chart = list!.Chart(row.Item);
             if (chart.AudioPath.StartsWith(Files.ChartFiles.SynthPrefix, StringComparison.Ordinal))
                 preview.Preview(chart.AudioPath[Files.ChartFiles.SynthPrefix.Length..]);
+            // Keyed by the audio and its preview point: the charts of one song go on with the same preview.
             else if (chart.AudioPath.Length > 0)
-                preview.PreviewFile(list.Identity(row.Item), [chart.AudioPath], chart.PreviewMs / 1000, chart.PreviewMs > 0 ? 0 : SongPreview.PreviewShare);
+                preview.PreviewFile(chart.AudioPath + "@" + chart.PreviewMs.ToString("R", CultureInfo.InvariantCulture), [chart.AudioPath],
+                    chart.PreviewMs / 1000, chart.PreviewMs > 0 ? 0 : SongPreview.PreviewShare);
             else preview.Silence();
         }
         else if (row.Kind == SongRowKind.NoChart) preview.PreviewFile(list!.Audio(row.Item).Path, [list.Audio(row.Item).Path], 0, SongPreview.PreviewShare);
