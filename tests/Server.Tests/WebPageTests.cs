@@ -108,10 +108,10 @@ public sealed class WebPageTests(SeededPagesFixture server) : IClassFixture<Seed
         var ada = text.IndexOf("Ada Lane", StringComparison.Ordinal);
         var bo = text.IndexOf("Bo Quick", StringComparison.Ordinal);
         Assert.True(ada > 0 && bo > ada, "the higher score comes first");
-        Assert.Contains("12,345</td><td class=\"n\">97.50 %</td>", text, StringComparison.Ordinal);
+        Assert.Contains("<td data-label=\"Score\" class=\"n\"><span>12,345</span></td><td data-label=\"Accuracy\" class=\"n\"><span>97.50 %</span></td>", text, StringComparison.Ordinal);
         Assert.Contains($"href=\"/v1/plays/{server.SongPlay}/replay\"", text, StringComparison.Ordinal);
         var week = await server.Http.GetStringAsync($"/boards/{SeededPagesFixture.Week1}");
-        Assert.Contains("30,000</td><td class=\"n\">–</td>", week, StringComparison.Ordinal);
+        Assert.Contains("<td data-label=\"Score\" class=\"n\"><span>30,000</span></td><td data-label=\"Accuracy\" class=\"n\"><span>–</span></td>", week, StringComparison.Ordinal);
         Assert.Contains($"href=\"/v1/plays/{server.WeekPlay}/replays/2\"", week, StringComparison.Ordinal);
     }
 

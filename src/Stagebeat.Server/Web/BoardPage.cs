@@ -39,13 +39,12 @@ internal static class BoardPage
 
     private static Markup Table(IReadOnlyList<BoardRow> rows, int replays)
     {
-        var html = new Html().Add($"<div class=\"table\"><table class=\"board\"><thead><tr><th scope=\"col\" class=\"n\">Rank</th>" +
-            $"<th scope=\"col\">Player</th><th scope=\"col\" class=\"n\">Score</th><th scope=\"col\" class=\"n\">Accuracy</th>" +
-            $"<th scope=\"col\">Date</th><th scope=\"col\">Replay</th></tr></thead><tbody>");
+        var table = new DataTable("ranks", new Column("Rank", Number: true), new Column("Player"), new Column("Score", Number: true),
+            new Column("Accuracy", Number: true), new Column("Date"), new Column("Replay"));
         foreach (var row in rows)
-            html.Add($"<tr><td class=\"n\">{row.Rank}</td><td><a href=\"{Links.Player(row.Name)}\">{row.Name}</a></td>" +
-                $"<td class=\"n\">{Show.Score(row.Score)}</td><td class=\"n\">{Show.Accuracy(row.Accuracy)}</td><td>{Show.Date(row.Date)}</td>" +
-                $"<td>{ReplayLinks.Of(row.PlayId, replays, row.Name)}</td></tr>");
-        return html.Add($"</tbody></table></div>").ToMarkup();
+            table.Row(row.Rank == 1 ? "leader" : null, DataTable.Text(Show.Score(row.Rank)),
+                new Html().Add($"<a href=\"{Links.Player(row.Name)}\">{row.Name}</a>").ToMarkup(), DataTable.Text(Show.Score(row.Score)),
+                DataTable.Text(Show.Accuracy(row.Accuracy)), Show.Date(row.Date), ReplayLinks.Of(row.PlayId, replays, row.Name));
+        return table.ToMarkup();
     }
 }

@@ -19,18 +19,17 @@ internal static class ChartPage
         if (file.Entries.Count == 0) html.Add($"<p class=\"empty\">None of its charts can be played.</p>");
         else
         {
-            html.Add($"<div class=\"table\"><table><thead><tr><th scope=\"col\">Chart</th><th scope=\"col\">Difficulty</th>" +
-                $"<th scope=\"col\" class=\"n\">Notes</th><th scope=\"col\" class=\"n\">Length</th><th scope=\"col\">Leader</th></tr></thead><tbody>");
+            var table = new DataTable("entries", new Column("Chart"), new Column("Difficulty"), new Column("Notes", Number: true),
+                new Column("Length", Number: true), new Column("Leader"));
             foreach (var entry in file.Entries)
             {
-                var leader = tops[entry.Board].FirstOrDefault();
-                html.Add($"<tr><td><a href=\"{Links.Board(entry.Board)}\">{entry.Title}<span class=\"vh\"> ({entry.Difficulty}) board</span></a></td>" +
-                    $"<td>{entry.Difficulty}</td><td class=\"n\">{Show.Score(entry.Notes)}</td><td class=\"n\">{Show.Length(entry.LengthSeconds)}</td><td>");
-                if (leader is null) html.Add($"<span class=\"empty\">no scores yet</span>");
-                else html.Add($"<a href=\"{Links.Player(leader.Name)}\">{leader.Name}</a> <span class=\"score\">{Show.Score(leader.Score)}</span>");
-                html.Add($"</td></tr>");
+                var leader = tops[entry.Board].FirstOrDefault() is { } top
+                    ? new Html().Add($"<a href=\"{Links.Player(top.Name)}\">{top.Name}</a> <span class=\"score\">{Show.Score(top.Score)}</span>").ToMarkup()
+                    : new Html().Add($"<span class=\"empty\">no scores yet</span>").ToMarkup();
+                table.Row(new Html().Add($"<a href=\"{Links.Board(entry.Board)}\">{entry.Title}<span class=\"vh\"> ({entry.Difficulty}) board</span></a>").ToMarkup(),
+                    DataTable.Text(entry.Difficulty), DataTable.Text(Show.Score(entry.Notes)), DataTable.Text(Show.Length(entry.LengthSeconds)), leader);
             }
-            html.Add($"</tbody></table></div>");
+            html.Add($"{table.ToMarkup()}");
         }
         html.Add($"</section>");
         return Page.Ok(first?.Title is { Length: > 0 } title ? title : "Chart " + sha256[..12], html.ToMarkup());

@@ -53,18 +53,18 @@ internal static class HomePage
 
     private static Markup ChartTable(IReadOnlyList<ChartBoardRow> rows)
     {
-        var html = new Html().Add($"<div class=\"table\"><table><thead><tr><th scope=\"col\">Chart</th><th scope=\"col\">Artist</th>" +
-            $"<th scope=\"col\">Difficulty</th><th scope=\"col\" class=\"n\">Notes</th><th scope=\"col\">Leader</th></tr></thead><tbody>");
+        var table = new DataTable("charts", new Column("Chart"), new Column("Artist"), new Column("Difficulty"), new Column("Notes", Number: true),
+            new Column("Leader"));
         foreach (var row in rows)
         {
             var chart = row.Chart;
             var leader = row.Leader is { } name
                 ? new Html().Add($"<a href=\"{Links.Player(name)}\">{name}</a> <span class=\"score\">{Show.Score(row.Score ?? 0)}</span>").ToMarkup()
                 : new Html().Add($"<span class=\"empty\">no scores yet</span>").ToMarkup();
-            html.Add($"<tr><td><a href=\"{Links.Chart(chart.Sha256)}\">{chart.Title}</a></td><td>{chart.Artist}</td>" +
-                $"<td><a href=\"{Links.Board(chart.Board)}\">{chart.Difficulty}<span class=\"vh\"> board of {chart.Title}</span></a></td>" +
-                $"<td class=\"n\">{Show.Score(chart.Notes)}</td><td>{leader}</td></tr>");
+            table.Row(new Html().Add($"<a href=\"{Links.Chart(chart.Sha256)}\">{chart.Title}</a>").ToMarkup(), DataTable.Text(chart.Artist),
+                new Html().Add($"<a href=\"{Links.Board(chart.Board)}\">{chart.Difficulty}<span class=\"vh\"> board of {chart.Title}</span></a>").ToMarkup(),
+                DataTable.Text(Show.Score(chart.Notes)), leader);
         }
-        return html.Add($"</tbody></table></div>").ToMarkup();
+        return table.ToMarkup();
     }
 }

@@ -13,7 +13,7 @@ internal static class PageLayout
         <link rel="stylesheet" href="/site.css">
         </head>
         <body>
-        <header class="top">
+        <header class="masthead">
         <a class="site" href="/">Stagebeat <span>scores</span></a>
         <form class="search" role="search" action="/players" method="get">
         <label for="player-search">Find a player</label>

@@ -18,31 +18,30 @@ internal static class PlayerPage
         if (bests.Count == 0) html.Add($"<p class=\"empty\">No scores yet.</p>");
         else
         {
-            html.Add($"<div class=\"table\"><table><thead><tr><th scope=\"col\">Board</th><th scope=\"col\" class=\"n\">Rank</th>" +
-                $"<th scope=\"col\" class=\"n\">Score</th><th scope=\"col\" class=\"n\">Accuracy</th><th scope=\"col\">Date</th>" +
-                $"<th scope=\"col\">Replay</th></tr></thead><tbody>");
+            var table = new DataTable("bests", new Column("Board"), new Column("Rank", Number: true), new Column("Score", Number: true),
+                new Column("Accuracy", Number: true), new Column("Date"), new Column("Replay"));
             foreach (var best in bests.OrderBy(b => BoardOrder(boards, b.Board)).ThenBy(b => BoardTitle.Of(boards, b.Board, b.Chart), StringComparer.Ordinal))
-                html.Add($"<tr><td><a href=\"{Links.Board(best.Board)}\">{BoardTitle.Of(boards, best.Board, best.Chart)}</a></td>" +
-                    $"<td class=\"n\">{Show.Score(best.Rank)}</td><td class=\"n\">{Show.Score(best.Score)}</td><td class=\"n\">{Show.Accuracy(best.Accuracy)}</td>" +
-                    $"<td>{Show.Date(best.Date)}</td><td>{ReplayLinks.Of(best.PlayId, BoardTitle.ReplaysOf(boards, best.Board), name)}</td></tr>");
-            html.Add($"</tbody></table></div>");
+                table.Row(BoardLink(boards, best.Board, best.Chart), DataTable.Text(Show.Score(best.Rank)), DataTable.Text(Show.Score(best.Score)),
+                    DataTable.Text(Show.Accuracy(best.Accuracy)), Show.Date(best.Date), ReplayLinks.Of(best.PlayId, BoardTitle.ReplaysOf(boards, best.Board), name));
+            html.Add($"{table.ToMarkup()}");
         }
         html.Add($"</section><section aria-labelledby=\"recent\"><h2 id=\"recent\">Latest plays</h2>");
         if (recent.Count == 0) html.Add($"<p class=\"empty\">No plays yet.</p>");
         else
         {
-            html.Add($"<div class=\"table\"><table><thead><tr><th scope=\"col\">Board</th><th scope=\"col\">Difficulty</th>" +
-                $"<th scope=\"col\" class=\"n\">Score</th><th scope=\"col\" class=\"n\">Accuracy</th><th scope=\"col\">Date</th>" +
-                $"<th scope=\"col\">Replay</th></tr></thead><tbody>");
+            var table = new DataTable("plays", new Column("Board"), new Column("Difficulty"), new Column("Score", Number: true),
+                new Column("Accuracy", Number: true), new Column("Date"), new Column("Replay"));
             foreach (var play in recent)
-                html.Add($"<tr><td><a href=\"{Links.Board(play.Board)}\">{BoardTitle.Of(boards, play.Board, play.Chart)}</a></td><td>{play.Difficulty}</td>" +
-                    $"<td class=\"n\">{Show.Score(play.Score)}</td><td class=\"n\">{Show.Accuracy(play.Accuracy)}</td><td>{Show.Date(play.Date)}</td>" +
-                    $"<td>{ReplayLinks.Of(play.Id, BoardTitle.ReplaysOf(boards, play.Board), name)}</td></tr>");
-            html.Add($"</tbody></table></div>");
+                table.Row(BoardLink(boards, play.Board, play.Chart), DataTable.Text(play.Difficulty), DataTable.Text(Show.Score(play.Score)),
+                    DataTable.Text(Show.Accuracy(play.Accuracy)), Show.Date(play.Date), ReplayLinks.Of(play.Id, BoardTitle.ReplaysOf(boards, play.Board), name));
+            html.Add($"{table.ToMarkup()}");
         }
         html.Add($"</section>");
         return Page.Ok(name, html.ToMarkup());
     }
+
+    private static Markup BoardLink(Boards boards, string id, ChartEntry? chart) =>
+        new Html().Add($"<a href=\"{Links.Board(id)}\">{BoardTitle.Of(boards, id, chart)}</a>").ToMarkup();
 
     // The built-in boards in the game's order, then the chart boards.
     private static int BoardOrder(Boards boards, string id)

@@ -17,7 +17,7 @@ public sealed class ScorePagesInTheBrowserTests(PlayedServerFixture server, Chro
         await page.GotoAsync("/");
         await page.GetByRole(AriaRole.Link, new() { Name = "Headache", Exact = true }).ClickAsync();
         Assert.Equal("Headache", await page.Locator("h1").InnerTextAsync());
-        var row = page.Locator("table.board tbody tr").First;
+        var row = page.Locator("table.ranks tbody tr").First;
         var accuracy = PlayAccuracy.Of(ReplayJudge.Judge(server.Accepted.Replay, DataFolder).Hits).ToString("0.00", CultureInfo.InvariantCulture) + " %";
         Assert.Equal(["1", Player, server.Accepted.Score.ToString("N0", CultureInfo.InvariantCulture), accuracy],
             (await row.Locator("td").AllInnerTextsAsync()).Take(4));
@@ -42,7 +42,7 @@ public sealed class ScorePagesInTheBrowserTests(PlayedServerFixture server, Chro
         Assert.Contains(Player, await page.Locator("dl.facts").InnerTextAsync(), StringComparison.Ordinal);
         await hard.GetByRole(AriaRole.Link).First.ClickAsync();
         Assert.Equal($"{PlayedServerFixture.ScriptTitle} (Hard)", await page.Locator("h1").InnerTextAsync());
-        Assert.Equal(["1", Player, "4,321", "93.25 %"], (await page.Locator("table.board tbody tr").First.Locator("td").AllInnerTextsAsync()).Take(4));
+        Assert.Equal(["1", Player, "4,321", "93.25 %"], (await page.Locator("table.ranks tbody tr").First.Locator("td").AllInnerTextsAsync()).Take(4));
     }
 
     [Theory]
@@ -70,9 +70,9 @@ public sealed class ScorePagesInTheBrowserTests(PlayedServerFixture server, Chro
         Assert.EndsWith($"/boards/{PlayedServerFixture.Nerves}", page.Url, StringComparison.Ordinal);
         async Task Shows(int first, int last, string where)
         {
-            var ranks = await page.Locator("table.board tbody tr td:first-child").AllInnerTextsAsync();
+            var ranks = await page.Locator("table.ranks tbody tr td:first-child").AllInnerTextsAsync();
             Assert.Equal(Enumerable.Range(first, last - first + 1).Select(r => r.ToString(CultureInfo.InvariantCulture)), ranks);
-            Assert.Equal($"Pager {first:000}", await page.Locator("table.board tbody tr td:nth-child(2)").First.InnerTextAsync());
+            Assert.Equal($"Pager {first:000}", await page.Locator("table.ranks tbody tr td:nth-child(2)").First.InnerTextAsync());
             Assert.Equal(where, await page.Locator("nav.pages [aria-current=page]").InnerTextAsync());
         }
         await Shows(1, 50, "Page 1 of 3");
