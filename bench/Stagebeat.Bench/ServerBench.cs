@@ -41,6 +41,7 @@ public static class ServerBench
             Latency(output, http, "around/{name}", i => $"v1/leaderboards/{Board}/around/seed{i}");
             Latency(output, http, "top?limit=100", _ => $"v1/leaderboards/{Board}/top?limit=100");
             Latency(output, http, "players/{name}/bests", i => $"v1/players/seed{i}/bests");
+            PageLatencies(output, http);
             output.WriteLine($"server: memory {Memory(server.Id)}");
             return 0;
         }
@@ -123,8 +124,12 @@ public static class ServerBench
         foreach (var sql in new[]
         {
             "INSERT INTO players (name, token_hash) SELECT 'seed' || g, sha256(('seed' || g)::bytea) FROM generate_series(1, 1000000) g",
-            "INSERT INTO plays (player_id, leaderboard, song, difficulty, score, replays) SELECT id, 'CgkI0000000000AQAB', 'headache', " +
-                "'normal', (hashint8(id) & 1048575), ARRAY['\\x00'::bytea] FROM players",
+            "INSERT INTO name_skeletons (skeleton, player_id) SELECT lower(name), id FROM players",
+            "INSERT INTO plays (player_id, leaderboard, song, difficulty, score, replays, accuracy) SELECT id, 'CgkI0000000000AQAB', 'headache', " +
+                "'normal', (hashint8(id) & 1048575), ARRAY['\\x00'::bytea], (hashint8(id) & 1023) / 10.23 FROM players",
+            // One chart file with two charts, for its page; its boards stay empty.
+            $"INSERT INTO charts (sha256, format, bytes, uploaded_by) VALUES ('{ChartSha}', 'sm', '\\x00', 1)",
+            $"INSERT INTO chart_entries VALUES ('{ChartSha}', 0, 'Bench Song', 'Bench', 'Hard', 800, 120), ('{ChartSha}', 1, 'Bench Song', 'Bench', 'Easy', 300, 120)",
             // One pass for the bands instead of a trigger call per row; the same counts the trigger would keep.
             "ALTER TABLE bests DISABLE TRIGGER bests_bucket",
             "INSERT INTO bests (leaderboard, player_id, score, play_id, submitted_at) SELECT leaderboard, player_id, score, id, submitted_at FROM plays",
@@ -199,6 +204,20 @@ public static class ServerBench
         Array.Sort(times);
         output.WriteLine($"server: {what} with {Seeded:N0} scores, 16 at once: median {times[Queries / 2]:F2} ms, " +
             $"p99 {times[Queries * 99 / 100]:F2} ms, {Queries / watch.Elapsed.TotalSeconds:F0} queries/s");
+    }
+
+    private static readonly string ChartSha = new('b', 64);
+
+    // The pages beside the JSON routes, on the same board of 1,000,000 scores: any page of it, any player, a search.
+    private static void PageLatencies(TextWriter output, HttpClient http)
+    {
+        Latency(output, http, "page / (boards, top three, chart boards)", _ => "");
+        Latency(output, http, "page /boards/{id} (first page)", _ => $"boards/{Board}");
+        Latency(output, http, "page /boards/{id}?page=N (any of 20,000)", i => $"boards/{Board}?page={i % 20_000 + 1}");
+        Latency(output, http, "page /players/{name}", i => $"players/seed{i}");
+        Latency(output, http, "page /players?name=PREFIX (search)", i => $"players?name=seed{i % 1000}");
+        Latency(output, http, "page /charts/{sha256}", _ => $"charts/{ChartSha}");
+        Latency(output, http, "/v1/plays/{id}/replay (download)", i => $"v1/plays/{i}/replay");
     }
 
     private static string Memory(int pid)

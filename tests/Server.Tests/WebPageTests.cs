@@ -56,6 +56,7 @@ public sealed class WebPageTests(SeededPagesFixture server) : IClassFixture<Seed
         { "/players?name=ada", 200 },
         { "/players", 200 },
         { "/players?name=a&name=b", 400 },
+        { "/players?name=ada&page=21", 400 },
         { $"/charts/{Sha}", 200 },
         { $"/charts/{Sha.ToUpperInvariant()}", 404 },
         { $"/charts/{PageSeed.Sha256Of("never sent")}", 404 },

@@ -31,7 +31,9 @@ internal static class BoardPage
         if (chart is not null)
             html.Add($"<p class=\"songs\">{chart.Artist} · {Show.Score(chart.Notes)} notes · {Show.Length(chart.LengthSeconds)} · " +
                 $"<a href=\"{Links.Chart(chart.Sha256)}\">the chart file</a></p>");
-        html.Add($"<p class=\"count\">{Show.Score(rows.Total)} player{(rows.Total == 1 ? "" : "s")}</p>");
+        html.Add($"<p class=\"count\">{Show.Score(rows.Total)} player{(rows.Total == 1 ? "" : "s")} · board id <code>{id}</code>");
+        if (board is not null) html.Add($" (<a href=\"/v1/leaderboards/{Uri.EscapeDataString(id)}/top\">top as JSON</a>)");
+        html.Add($"</p>");
         if (rows.Total == 0) html.Add($"<p class=\"empty\">No scores yet.</p>");
         else html.Add($"{Table(rows.Rows, BoardTitle.ReplaysOf(boards, id))}{PageNav.Of(page, rows.Pages, p => Links.Board(id, p))}");
         return Page.Ok(page == 1 ? title : $"{title}, page {page}", html.ToMarkup());

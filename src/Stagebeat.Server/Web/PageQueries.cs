@@ -45,15 +45,12 @@ internal sealed class PageQueries(NpgsqlDataSource db)
         var rows = new List<BoardRow>();
         if (skip < count)
         {
-            // The band holding the first entry of the page, and how many entries the higher bands hold.
-            await using var command = new NpgsqlCommand("WITH k AS (SELECT bucket, through - players AS before FROM " +
-                "(SELECT bucket, players, sum(players) OVER (ORDER BY bucket DESC) AS through FROM rank_buckets WHERE leaderboard = $1) s " +
-                "WHERE through > $2 ORDER BY bucket DESC LIMIT 1) " +
+            await using var command = new NpgsqlCommand(BandOf(skip, count) +
                 "SELECT p.name, x.score, pl.accuracy, x.submitted_at, x.play_id FROM k CROSS JOIN LATERAL (SELECT o.player_id, o.score, " +
                 "o.submitted_at, o.play_id, o.neg_score FROM bests o WHERE o.leaderboard = $1 AND o.neg_score >= -(k.bucket * 100 + 99) " +
                 "ORDER BY o.neg_score, o.play_id OFFSET $2 - k.before LIMIT $3) x JOIN players p ON p.id = x.player_id " +
                 "JOIN plays pl ON pl.id = x.play_id ORDER BY x.neg_score, x.play_id", connection, tx);
-            Add(command, board, skip, size);
+            Add(command, board, skip, size, count);
             await using var reader = await command.ExecuteReaderAsync();
             while (await reader.ReadAsync())
                 rows.Add(new BoardRow(skip + rows.Count + 1, reader.GetString(0), reader.GetInt64(1), Accuracy(reader, 2),
@@ -61,6 +58,14 @@ internal sealed class PageQueries(NpgsqlDataSource db)
         }
         return new PageOf<BoardRow>(rows, count, page, size);
     }
+
+    // The band holding the board's entry at offset $2 ($4 entries in all) and how many entries the higher bands hold,
+    // counted from the nearer end: from the top for the first half of the board, from the bottom for the rest.
+    private static string BandOf(long skip, long count) => skip < count / 2
+        ? "WITH k AS (SELECT bucket, through - players AS before FROM (SELECT bucket, players, sum(players) OVER (ORDER BY bucket DESC) AS through " +
+          "FROM rank_buckets WHERE leaderboard = $1) s WHERE through > $2 ORDER BY bucket DESC LIMIT 1) "
+        : "WITH k AS (SELECT bucket, $4 - upto AS before FROM (SELECT bucket, sum(players) OVER (ORDER BY bucket) AS upto " +
+          "FROM rank_buckets WHERE leaderboard = $1) s WHERE $4 - upto <= $2 ORDER BY bucket LIMIT 1) ";
 
     /// <summary>One page of the chart boards, the newest files first, each with its leader.</summary>
     public async Task<PageOf<ChartBoardRow>> ChartBoardsAsync(int page, int size)
@@ -146,12 +151,12 @@ internal sealed class PageQueries(NpgsqlDataSource db)
 
     /// <summary>
     /// One page of the players whose look-alike form starts with <paramref name="skeletonPrefix"/>, in that form's
-    /// order, and whether more follow.
+    /// code point order (the order of its prefix index), and whether more follow.
     /// </summary>
     public async Task<(IReadOnlyList<string> Names, bool More)> SearchAsync(string skeletonPrefix, int page, int size)
     {
         await using var command = db.CreateCommand("SELECT p.name FROM name_skeletons s JOIN players p ON p.id = s.player_id " +
-            "WHERE s.skeleton LIKE $1 ESCAPE '\\' ORDER BY s.skeleton, p.name LIMIT $2 OFFSET $3");
+            "WHERE s.skeleton LIKE $1 ESCAPE '\\' ORDER BY s.skeleton USING ~<~ LIMIT $2 OFFSET $3");
         Add(command, Like(skeletonPrefix) + "%", size + 1, (long)(page - 1) * size);
         var names = new List<string>();
         await using var reader = await command.ExecuteReaderAsync();

@@ -10,6 +10,9 @@ internal static class SearchPage
 {
     public const int PerPage = 50;
 
+    /// <summary>The last page a search shows: past it, more of the name narrows it down.</summary>
+    public const int MaxPages = 20;
+
     /// <summary>Longer than any name: nothing can start with it.</summary>
     public const int MaxQuery = 40;
 
@@ -22,6 +25,7 @@ internal static class SearchPage
             html.Add($"<p class=\"empty\">Type the first letters of a name (at most {MaxQuery}) into the search field above.</p>");
             return Page.Ok("Find a player", html.ToMarkup());
         }
+        if (page > MaxPages) return Page.Error(400, $"A search shows {MaxPages} pages at most; type more of the name.");
         var (names, more) = await queries.SearchAsync(NameSkeleton.Of(typed), page, PerPage);
         if (names.Count == 0) html.Add($"<p class=\"empty\">No player's name starts with \"{typed}\".</p>");
         else
@@ -35,8 +39,9 @@ internal static class SearchPage
             html.Add($"<nav class=\"pages\" aria-label=\"Pages of players\">");
             if (page > 1) html.Add($"<a href=\"{Links.Search(typed, page - 1)}\" rel=\"prev\">‹ Previous</a>");
             html.Add($"<span aria-current=\"page\">Page {page}</span>");
-            if (more) html.Add($"<a href=\"{Links.Search(typed, page + 1)}\" rel=\"next\">Next ›</a>");
+            if (more && page < MaxPages) html.Add($"<a href=\"{Links.Search(typed, page + 1)}\" rel=\"next\">Next ›</a>");
             html.Add($"</nav>");
+            if (more && page == MaxPages) html.Add($"<p class=\"empty\">More names start with \"{typed}\": type more of the name.</p>");
         }
         return Page.Ok($"Players named \"{typed}…\"", html.ToMarkup());
     }
