@@ -9,6 +9,13 @@ namespace Stagebeat.Server.Web;
 /// </summary>
 internal sealed class PageQueries(NpgsqlDataSource db)
 {
+    /// <summary>How long a board's size is kept: only the count of pages reads it, never a rank.</summary>
+    public const long SizeKeptMs = 1000;
+
+    private const int MaxSizesKept = 10_000;
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (long Count, long At)> sizes = new(StringComparer.Ordinal);
+
     private const string ChartOfBoard = "LEFT JOIN chart_entries e ON {0} LIKE 'chart-%' AND e.sha256 = substr({0}, 7, 64) " +
         "AND e.chart_index::text = substr({0}, 72) ";
 
@@ -33,24 +40,23 @@ internal sealed class PageQueries(NpgsqlDataSource db)
         return tops;
     }
 
-    /// <summary>One page of a board, from rank <c>(page - 1) × size + 1</c>.</summary>
+    /// <summary>
+    /// One page of a board, from rank <c>(page - 1) × size + 1</c>: the entries and their ranks exact, the board's
+    /// size (for the count of pages) as counted within the last second.
+    /// </summary>
     public async Task<PageOf<BoardRow>> BoardPageAsync(string board, int page, int size)
     {
-        await using var connection = await db.OpenConnectionAsync();
-        await using var tx = await connection.BeginTransactionAsync(System.Data.IsolationLevel.RepeatableRead);
-        await using var total = new NpgsqlCommand("SELECT coalesce(sum(players), 0)::bigint FROM rank_buckets WHERE leaderboard = $1", connection, tx);
-        Add(total, board);
-        var count = (long)(await total.ExecuteScalarAsync())!;
+        var count = await SizeAsync(board);
         var skip = (long)(page - 1) * size;
         var rows = new List<BoardRow>();
         if (skip < count)
         {
-            await using var command = new NpgsqlCommand(BandOf(skip, count) +
+            await using var command = db.CreateCommand(BandOf(skip, count) +
                 "SELECT p.name, x.score, pl.accuracy, x.submitted_at, x.play_id FROM k CROSS JOIN LATERAL (SELECT o.player_id, o.score, " +
                 "o.submitted_at, o.play_id, o.neg_score FROM bests o WHERE o.leaderboard = $1 AND o.neg_score >= -(k.bucket * 100 + 99) " +
                 "ORDER BY o.neg_score, o.play_id OFFSET $2 - k.before LIMIT $3) x JOIN players p ON p.id = x.player_id " +
-                "JOIN plays pl ON pl.id = x.play_id ORDER BY x.neg_score, x.play_id", connection, tx);
-            Add(command, board, skip, size, count);
+                "JOIN plays pl ON pl.id = x.play_id ORDER BY x.neg_score, x.play_id");
+            Add(command, board, skip, size);
             await using var reader = await command.ExecuteReaderAsync();
             while (await reader.ReadAsync())
                 rows.Add(new BoardRow(skip + rows.Count + 1, reader.GetString(0), reader.GetInt64(1), Accuracy(reader, 2),
@@ -59,13 +65,29 @@ internal sealed class PageQueries(NpgsqlDataSource db)
         return new PageOf<BoardRow>(rows, count, page, size);
     }
 
-    // The band holding the board's entry at offset $2 ($4 entries in all) and how many entries the higher bands hold,
-    // counted from the nearer end: from the top for the first half of the board, from the bottom for the rest.
+    // The band holding the board's entry at offset $2 and how many entries the higher bands hold, counted in one
+    // statement (so in one snapshot) from the nearer end: from the top for the first half of the board, from the
+    // bottom for the rest, with the board's exact size.
     private static string BandOf(long skip, long count) => skip < count / 2
         ? "WITH k AS (SELECT bucket, through - players AS before FROM (SELECT bucket, players, sum(players) OVER (ORDER BY bucket DESC) AS through " +
           "FROM rank_buckets WHERE leaderboard = $1) s WHERE through > $2 ORDER BY bucket DESC LIMIT 1) "
-        : "WITH k AS (SELECT bucket, $4 - upto AS before FROM (SELECT bucket, sum(players) OVER (ORDER BY bucket) AS upto " +
-          "FROM rank_buckets WHERE leaderboard = $1) s WHERE $4 - upto <= $2 ORDER BY bucket LIMIT 1) ";
+        : "WITH n AS (SELECT coalesce(sum(players), 0) AS total FROM rank_buckets WHERE leaderboard = $1), " +
+          "k AS (SELECT bucket, n.total - upto AS before FROM n, (SELECT bucket, sum(players) OVER (ORDER BY bucket) AS upto " +
+          "FROM rank_buckets WHERE leaderboard = $1) s WHERE n.total - upto <= $2 ORDER BY bucket LIMIT 1) ";
+
+    // How many entries the board holds, as counted within the last second.
+    private async Task<long> SizeAsync(string board)
+    {
+        var now = Environment.TickCount64;
+        if (sizes.TryGetValue(board, out var kept) && now - kept.At < SizeKeptMs) return kept.Count;
+        await using var total = db.CreateCommand("SELECT coalesce(sum(players), 0)::bigint FROM rank_buckets WHERE leaderboard = $1");
+        Add(total, board);
+        var count = (long)(await total.ExecuteScalarAsync())!;
+        // Any chart board's id may be asked for: the sizes kept stay few.
+        if (sizes.Count >= MaxSizesKept) sizes.Clear();
+        sizes[board] = (count, now);
+        return count;
+    }
 
     /// <summary>One page of the chart boards, the newest files first, each with its leader.</summary>
     public async Task<PageOf<ChartBoardRow>> ChartBoardsAsync(int page, int size)
