@@ -103,6 +103,15 @@ public sealed class WebPageTests(SeededPagesFixture server) : IClassFixture<Seed
     }
 
     [Fact]
+    public async Task What_was_searched_for_comes_back_as_text_in_the_heading_and_the_field()
+    {
+        var text = await server.Http.GetStringAsync("/players?name=" + Uri.EscapeDataString("\"><script>x</script>"));
+        Assert.Contains("<h1>Names starting with &quot;&quot;&gt;&lt;script&gt;x&lt;/script&gt;&quot;</h1>", text, StringComparison.Ordinal);
+        Assert.Contains("value=\"&quot;&gt;&lt;script&gt;x&lt;/script&gt;\"", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("<script", text, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
     public async Task A_board_page_shows_rank_name_score_accuracy_date_and_the_replay_of_each_entry()
     {
         var text = await server.Http.GetStringAsync($"/boards/{Headache}");

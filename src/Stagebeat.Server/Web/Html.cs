@@ -9,9 +9,9 @@ namespace Stagebeat.Server.Web;
 /// whatever it is and wherever it stands (text or attribute); only a <see cref="Markup"/> made by this code goes
 /// in as it is.
 /// </summary>
-internal sealed class Html
+internal sealed class Html(int capacity = 256)
 {
-    internal readonly StringBuilder Builder = new(4096);
+    internal readonly StringBuilder Builder = new(capacity);
 
     public Html Add([InterpolatedStringHandlerArgument("")] HtmlHandler markup)
     {

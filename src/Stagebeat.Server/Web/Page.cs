@@ -9,6 +9,9 @@ namespace Stagebeat.Server.Web;
 /// </summary>
 internal sealed record Page(int Status, string Title, Markup Body) : IResult
 {
+    /// <summary>What the search field holds when the page opens (the search page's own text).</summary>
+    public string Search { get; init; } = "";
+
     /// <summary>A page may be kept this long: a new score shows on its board within half a minute.</summary>
     public const string CacheFor = "public, max-age=30";
 
@@ -37,7 +40,7 @@ internal sealed record Page(int Status, string Title, Markup Body) : IResult
         response.Headers.ContentSecurityPolicy = ContentPolicy;
         response.Headers.XContentTypeOptions = "nosniff";
         response.Headers["Referrer-Policy"] = "same-origin";
-        var html = PageLayout.Render(Title, Body);
+        var html = PageLayout.Render(Title, Body, Search);
         await response.Body.WriteAsync(Encoding.UTF8.GetBytes(html), httpContext.RequestAborted);
     }
 }

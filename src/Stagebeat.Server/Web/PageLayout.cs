@@ -3,7 +3,7 @@ namespace Stagebeat.Server.Web;
 /// <summary>The frame of every page: the site's name, the player search, the page's heading and its body.</summary>
 internal static class PageLayout
 {
-    public static string Render(string title, Markup body) => new Html().Add($"""
+    public static string Render(string title, Markup body, string search = "") => new Html(body.Value.Length + 1024).Add($"""
         <!doctype html>
         <html lang="en">
         <head>
@@ -17,7 +17,7 @@ internal static class PageLayout
         <a class="site" href="/">Stagebeat <span>scores</span></a>
         <form class="search" role="search" action="/players" method="get">
         <label for="player-search">Find a player</label>
-        <input id="player-search" name="name" type="search" maxlength="40" autocomplete="off" placeholder="Name">
+        <input id="player-search" name="name" type="search" maxlength="40" autocomplete="off" placeholder="Name" value="{search}">
         <button type="submit">Search</button>
         </form>
         </header>

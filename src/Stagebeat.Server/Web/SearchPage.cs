@@ -43,6 +43,6 @@ internal static class SearchPage
             html.Add($"</nav>");
             if (more && page == MaxPages) html.Add($"<p class=\"empty\">More names start with \"{typed}\": type more of the name.</p>");
         }
-        return Page.Ok($"Names starting with \"{typed}\"", html.ToMarkup());
+        return Page.Ok($"Names starting with \"{typed}\"", html.ToMarkup()) with { Search = typed };
     }
 }

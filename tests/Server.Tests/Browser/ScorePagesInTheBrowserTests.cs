@@ -101,6 +101,7 @@ public sealed class ScorePagesInTheBrowserTests(PlayedServerFixture server, Chro
         await page.GetByRole(AriaRole.Button, new() { Name = "Search" }).ClickAsync();
         await page.WaitForURLAsync("**/players?name=*");
         Assert.Equal(found, await page.Locator("ul.names li").AllInnerTextsAsync());
+        Assert.Equal(typed, await page.GetByLabel("Find a player").InputValueAsync());
         if (found.Length == 0)
         {
             Assert.Contains("No player's name starts with", await page.Locator("main").InnerTextAsync(), StringComparison.Ordinal);
