@@ -73,7 +73,7 @@ internal static class SongSelectBench
         var ms = clock.Elapsed.TotalMilliseconds / QuietFrames;
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)QuietFrames;
         output.WriteLine($"song select {songs:N0}: boot to a usable song select {usable.TotalMilliseconds:N0} ms; {rowObjects} row objects; " +
-            $"a quiet frame {ms:0.00} ms and {bytes:N0} bytes allocated (the whole frame: drawing and the rest of the engine included)");
+            $"a quiet frame {ms:0.00} ms and {bytes:N0} bytes allocated (every component's update; headless, so nothing is drawn)");
         engine.Shutdown();
     }
 
