@@ -30,8 +30,7 @@ public sealed class RaylibBackend : IBackend
         display = new RaylibDisplay(options.Width, options.Height);
         display.SetFrameCap(options.FrameCap);
         if (!options.VSync) display.SetVSync(false);
-        var (font, isDefault) = FontLoader.Load(options.FontPath, options.FontCharacters);
-        renderer = new RaylibRenderer(font, isDefault);
+        renderer = new RaylibRenderer(WindowFonts.Open(options.FontPath, options.FallbackFontLanguage, options.FontCharacters));
         audio = new RaylibAudioDevice();
         pressTimes = PressTimes.Open();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Stagebeat.Platform.Text;
 
 namespace Stagebeat.Platform.RaylibBackend;
 
@@ -8,8 +9,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int RoundedSegments = 12;
 
-    private readonly Font font;
-    private readonly bool defaultFont;
+    // Without a readable font file, text is drawn in Raylib's built-in font, with the gap of a tenth of its size
+    // that Raylib itself draws it with.
+    private readonly GlyphAtlas? atlas;
+    private readonly Font builtIn = Raylib.GetFontDefault();
     private readonly List<Texture2D> textures = [];
 
     // Wraps a texture with the renderer that made it, so a picture drawn by a later window is uploaded again.
@@ -22,14 +25,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private Vector2 shake;
     private bool additiveOn;
 
-    internal RaylibRenderer(Font font, bool defaultFont)
+    internal RaylibRenderer(GlyphAtlas? atlas)
     {
-        this.font = font;
-        this.defaultFont = defaultFont;
+        this.atlas = atlas;
     }
 
     /// <summary>How many pictures have been uploaded as textures.</summary>
     public int TextureCount => textures.Count;
+
+    /// <summary>How many atlas pages hold the glyphs drawn so far.</summary>
+    public int GlyphPageCount => atlas?.PageCount ?? 0;
 
     public void Clear(Color color) => Raylib.ClearBackground(RaylibColor.From(color));
 
@@ -78,11 +83,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (text.Length == 0 || size <= 0) return;
         SetAdditive(false);
-        Raylib.DrawTextEx(font, text, topLeft + shake, size, Spacing(size), RaylibColor.From(color));
+        if (atlas is null) Raylib.DrawTextEx(builtIn, text, topLeft + shake, size, size / 10f, RaylibColor.From(color));
+        else atlas.Draw(text, topLeft + shake, size, RaylibColor.From(color));
     }
 
     public Vector2 MeasureText(string text, float size) =>
-        text.Length == 0 || size <= 0 ? new Vector2(0, Math.Max(0, size)) : Raylib.MeasureTextEx(font, text, size, Spacing(size));
+        text.Length == 0 || size <= 0 ? new Vector2(0, Math.Max(0, size))
+        : atlas is null ? Raylib.MeasureTextEx(builtIn, text, size, size / 10f)
+        : TextMeasure.Measure(text, size, atlas);
 
     public void SetShake(Vector2 offset) => shake = offset;
 
@@ -98,11 +106,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var t in textures) Raylib.UnloadTexture(t);
         textures.Clear();
-        if (!defaultFont) Raylib.UnloadFont(font);
+        atlas?.Dispose();
     }
-
-    // Raylib's built-in font is drawn with a gap of a tenth of its size, as Raylib itself draws it.
-    private float Spacing(float size) => defaultFont ? size / 10f : 0f;
 
     private Uploaded TextureOf(Picture picture)
     {
