@@ -23,6 +23,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         public bool Mipmapped;
     }
     private Vector2 shake;
+    private bool uploadedThisFrame;
     private bool additiveOn;
 
     internal RaylibRenderer(GlyphAtlas? atlas)
@@ -97,6 +98,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Ends the frame's drawing: back to alpha blending, no shake.</summary>
     internal void EndFrame()
     {
+        // Loading is over once a frame paints nothing: the painting buffers go.
+        if (!uploadedThisFrame) PaintBuffers.Release();
+        uploadedThisFrame = false;
         SetAdditive(false);
         shake = Vector2.Zero;
     }
@@ -112,7 +116,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private Uploaded TextureOf(Picture picture)
     {
         if (picture.BackendHandle is Uploaded known && known.Owner == this) return known;
-        var texture = TextureUpload.Upload(picture.Paint());
+        var image = picture.Paint();
+        var texture = TextureUpload.Upload(image);
+        image.Done();
+        uploadedThisFrame = true;
         textures.Add(texture);
         var uploaded = new Uploaded(this, texture);
         picture.BackendHandle = uploaded;
