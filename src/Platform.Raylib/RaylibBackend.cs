@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Stagebeat.Platform.Audio;
@@ -51,6 +52,7 @@ public sealed class RaylibBackend : IBackend
 
     public void PollInput(InputState input)
     {
+        audio.Polled.Mark(Stopwatch.GetTimestamp());
         pressTimes.BeginPoll(display.HasFocus);
         input.PressClock = pressTimes.Clock;
         // Raylib gives key events no time: without the server's, a press is taken at the middle of its frame.
