@@ -88,6 +88,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         else atlas.Draw(text, topLeft + shake, size, RaylibColor.From(color));
     }
 
+    /// <summary>Each glyph's grown shape drawn once, where the built-in font draws the text eight times around.</summary>
+    public void DrawTextOutline(string text, Vector2 topLeft, float size, float width, Color color)
+    {
+        if (text.Length == 0 || size <= 0) return;
+        if (atlas is null)
+        {
+            IRenderer.DrawOutlineCopies(this, text, topLeft, size, width, color);
+            return;
+        }
+        SetAdditive(false);
+        // Eight copies overlap along most of the ring, as deep as two: the one grown shape is drawn that deep.
+        var a = color.A;
+        atlas.DrawOutline(text, topLeft + shake, size, width, RaylibColor.From(color.WithAlpha(1 - (1 - a) * (1 - a))));
+    }
+
     public Vector2 MeasureText(string text, float size) =>
         text.Length == 0 || size <= 0 ? new Vector2(0, Math.Max(0, size))
         : atlas is null ? Raylib.MeasureTextEx(builtIn, text, size, size / 10f)
