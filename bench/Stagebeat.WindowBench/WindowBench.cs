@@ -53,7 +53,9 @@ public static class WindowBench
             var until = Stopwatch.StartNew();
             var frames = new WindowFrames().Record(engine.Tick, () => until.Elapsed.TotalSeconds < BattleSeconds && !BattleJournal.ScoreShown);
             output.WriteLine(frames.Line($"{song}-hard, no cap", baseline));
-            output.WriteLine($"window  battle: input clock {engine.Input.PressClock}, judged {BattleJournal.Judgements.Count}, msaa off");
+            var renderer = (RaylibRenderer)backend.Renderer!;
+            output.WriteLine(FormattableString.Invariant(
+                $"window  battle: input clock {engine.Input.PressClock}, judged {BattleJournal.Judgements.Count}, msaa off; {renderer.TextureCount} textures of {renderer.TextureBytes / 1048576.0:F0} MB, {renderer.GlyphPageCount} glyph pages"));
             return 0;
         }
         finally

@@ -34,6 +34,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How many pictures have been uploaded as textures.</summary>
     public int TextureCount => textures.Count;
 
+    /// <summary>The bytes the uploaded pictures take as textures (RGBA, a third more with mipmaps); glyph pages apart.</summary>
+    public long TextureBytes { get; private set; }
+
     /// <summary>How many atlas pages hold the glyphs drawn so far.</summary>
     public int GlyphPageCount => atlas?.PageCount ?? 0;
 
@@ -48,6 +51,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             TextureUpload.AddMipmaps(ref uploaded.Texture);
             uploaded.Mipmapped = true;
+            TextureBytes += (long)uploaded.Texture.Width * uploaded.Texture.Height * 4 / 3;
         }
         var texture = uploaded.Texture;
         SetAdditive(additive);
@@ -136,6 +140,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         image.Done();
         uploadedThisFrame = true;
         textures.Add(texture);
+        TextureBytes += (long)texture.Width * texture.Height * 4;
         var uploaded = new Uploaded(this, texture);
         picture.BackendHandle = uploaded;
         return uploaded;
