@@ -11,6 +11,9 @@ internal sealed class JobStore(NpgsqlDataSource db)
 {
     public const int LeaseSeconds = 10;
 
+    /// <summary>This process, as a job it holds names its judge: host and process id.</summary>
+    public static readonly string Judge = Environment.MachineName + ":" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Adds the job, or finds the same submission sent before; its id and where it stands.</summary>
     public async Task<(long Id, JobOutcome Outcome)> AddAsync(JudgeJob job)
     {
@@ -49,11 +52,11 @@ internal sealed class JobStore(NpgsqlDataSource db)
     /// <summary>Takes the oldest waiting job no judge holds, under <paramref name="lease"/>; null when there is none.</summary>
     public async Task<JudgeJob?> TakeAsync(Guid lease)
     {
-        await using var command = db.CreateCommand("UPDATE judge_jobs SET lease = $1, leased_until = clock_timestamp() + make_interval(secs => $2), takes = takes + 1 " +
+        await using var command = db.CreateCommand("UPDATE judge_jobs SET lease = $1, leased_until = clock_timestamp() + make_interval(secs => $2), takes = takes + 1, judge = $3 " +
             "WHERE id = (SELECT id FROM judge_jobs WHERE state = 'waiting' AND (leased_until IS NULL OR leased_until < clock_timestamp()) " +
             "ORDER BY id LIMIT 1 FOR UPDATE SKIP LOCKED) " +
             "RETURNING id, player_id, player_name, leaderboard, song, difficulty, score, replays, play_key");
-        Add(command, lease, (double)LeaseSeconds);
+        Add(command, lease, (double)LeaseSeconds, Judge);
         await using var reader = await command.ExecuteReaderAsync();
         if (!await reader.ReadAsync()) return null;
         return new JudgeJob(reader.GetInt64(1), reader.GetString(2), reader.GetString(3), reader.GetString(4), reader.GetString(5),

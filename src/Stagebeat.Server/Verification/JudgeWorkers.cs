@@ -21,6 +21,7 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         using var free = new SemaphoreSlim(pool.WorkerCount);
+        log.LogInformation("judge {Judge}: taking jobs with {Workers} workers", JobStore.Judge, pool.WorkerCount);
         var sinceCleaned = System.Diagnostics.Stopwatch.StartNew();
         while (!stoppingToken.IsCancellationRequested)
         {

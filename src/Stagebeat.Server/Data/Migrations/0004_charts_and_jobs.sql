@@ -26,6 +26,7 @@ CREATE TABLE judge_jobs (
     reason       text NOT NULL DEFAULT '',
     rank         bigint,
     lease        uuid,
+    judge        text,
     leased_until timestamptz,
     takes        int NOT NULL DEFAULT 0,
     created_at   timestamptz NOT NULL DEFAULT clock_timestamp(),

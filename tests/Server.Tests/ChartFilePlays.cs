@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text;
+
+namespace Stagebeat.Server.Tests;
+
+/// <summary>
+/// A chart file a player might import (StepMania, two charts), and plays of it made as the game records them: a
+/// press and a release for each of the player's notes at the chart's times, moved by a few milliseconds, with the
+/// score the play model gives them.
+/// </summary>
+public static class ChartFilePlays
+{
+    public const string FileName = "imported.sm";
+
+    /// <summary>An .sm file: <paramref name="measures"/> measures of four notes at 150 BPM, an easy and a hard chart.</summary>
+    public static byte[] Sm(int measures, string title = "Imported Song")
+    {
+        var text = new StringBuilder("#TITLE:" + title + ";\n#ARTIST:Someone;\n#MUSIC:song.ogg;\n#OFFSET:0;\n#BPMS:0=150;\n");
+        foreach (var (difficulty, lanes) in new[] { ("Easy", "1000,0100,0010,0001"), ("Hard", "1000,0001,0100,0010") })
+        {
+            text.Append("#NOTES:dance-single:c:").Append(difficulty).Append(":5:0,0,0,0,0:\n");
+            for (var m = 0; m < measures; m++) text.Append(m > 0 ? ",\n" : "").Append(lanes.Replace(",", "\n", StringComparison.Ordinal)).Append('\n');
+            text.Append(";\n");
+        }
+        return Encoding.UTF8.GetBytes(text.ToString());
+    }
+
+    public static string Sha256(byte[] file) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(file));
+
+    /// <summary>A play of chart <paramref name="index"/> of the file by <paramref name="player"/>; its replay and the score it makes.</summary>
+    public static (byte[] Replay, int Score) Play(byte[] file, int index, string player, int seed)
+    {
+        var chart = SongFileReader.Read(FileName, file, []).Charts[index];
+        ChartRanges.CheckNotes(chart.Chart.notes, FileName, _ => { });
+        var timed = PlayChart.From(chart.Chart, 1f);
+        var random = new Random(seed);
+        var events = new List<ReplayEvent>();
+        foreach (var note in timed.Notes.Where(n => n.player))
+        {
+            var at = note.time_ms / 1000 + random.Next(-40, 41) / 1000.0;
+            events.Add(new ReplayEvent(note.lane, true, at));
+            events.Add(new ReplayEvent(note.lane, false, at + 0.05));
+        }
+        var replay = new ReplayFile
+        {
+            chart = FileName, chart_hash = ReplayFile.HashOf(Encoding.UTF8.GetString(file)), song = chart.Identity, difficulty = 1f, mode = 2f,
+            chart_id = chart.Identity, difficulty_name = chart.DifficultyName, player_name = player, song_length_ms = chart.LengthMs + 2000,
+            settings = new Dictionary<string, string> { [ReplayJudge.ScrollSpeedSetting] = "1" }, events = events,
+        };
+        return (replay.ToBytes(), ReplayJudge.Judge(replay, timed, chart.Identity).Score);
+    }
+
+    /// <summary>The body of POST /v1/plays on the chart's board.</summary>
+    public static string Body(string board, long score, byte[] replay) =>
+        System.Text.Json.JsonSerializer.Serialize(new { leaderboard = board, score, replay = Convert.ToBase64String(replay) });
+
+    public static string Board(byte[] file, int index) => "chart-" + Sha256(file) + "-" + index.ToString(CultureInfo.InvariantCulture);
+}
