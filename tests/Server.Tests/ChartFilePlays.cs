@@ -12,14 +12,21 @@ public static class ChartFilePlays
 {
     public const string FileName = "imported.sm";
 
-    /// <summary>An .sm file: <paramref name="measures"/> measures of four notes at 150 BPM, an easy and a hard chart.</summary>
-    public static byte[] Sm(int measures, string title = "Imported Song")
+    /// <summary>
+    /// An .sm file: <paramref name="measures"/> measures of <paramref name="rows"/> notes (one a row) at 150 BPM, an
+    /// easy and a hard chart, each going round the lanes in its own order.
+    /// </summary>
+    public static byte[] Sm(int measures, string title = "Imported Song", int rows = 4)
     {
         var text = new StringBuilder("#TITLE:" + title + ";\n#ARTIST:Someone;\n#MUSIC:song.ogg;\n#OFFSET:0;\n#BPMS:0=150;\n");
-        foreach (var (difficulty, lanes) in new[] { ("Easy", "1000,0100,0010,0001"), ("Hard", "1000,0001,0100,0010") })
+        foreach (var (difficulty, lanes) in new[] { ("Easy", new[] { 0, 1, 2, 3 }), ("Hard", new[] { 0, 3, 1, 2 }) })
         {
             text.Append("#NOTES:dance-single:c:").Append(difficulty).Append(":5:0,0,0,0,0:\n");
-            for (var m = 0; m < measures; m++) text.Append(m > 0 ? ",\n" : "").Append(lanes.Replace(",", "\n", StringComparison.Ordinal)).Append('\n');
+            for (var m = 0; m < measures; m++)
+            {
+                if (m > 0) text.Append(",\n");
+                for (var r = 0; r < rows; r++) text.Append(new string('0', lanes[r % 4])).Append('1').Append(new string('0', 3 - lanes[r % 4])).Append('\n');
+            }
             text.Append(";\n");
         }
         return Encoding.UTF8.GetBytes(text.ToString());

@@ -28,6 +28,9 @@ public sealed class PostgresCluster : IDisposable
 
     public int Port { get; }
 
+    /// <summary>The process id of the cluster's postmaster (its other processes are its children).</summary>
+    public int PostmasterPid => int.Parse(File.ReadLines(Path.Combine(Data, "postmaster.pid")).First(), System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Stops the cluster at once, as a crash or a lost database machine would.</summary>
     public void Stop() => Pg("pg_ctl", "-D", Data, "-m", "immediate", "-w", "stop");
 

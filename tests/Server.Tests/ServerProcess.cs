@@ -11,7 +11,7 @@ public sealed class ServerProcess : IDisposable
     private ServerProcess(IEnumerable<string> args)
     {
         var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
-        var dll = Path.Combine(Stagebeat.Game.Tests.Smoke.ProgramRunner.RepoRoot(), "src", "Stagebeat.Server", "bin", config, "net10.0", "Stagebeat.Server.dll");
+        var dll = Path.Combine(RepoRoot(), "src", "Stagebeat.Server", "bin", config, "net10.0", "Stagebeat.Server.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args.Prepend(dll)) start.ArgumentList.Add(a);
         process = Process.Start(start)!;
@@ -77,6 +77,13 @@ public sealed class ServerProcess : IDisposable
             }
             Thread.Sleep(100);
         }
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Stagebeat.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("the repository holding " + AppContext.BaseDirectory + " is not found");
     }
 
     private static bool Answers(HttpClient http)

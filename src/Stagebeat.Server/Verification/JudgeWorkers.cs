@@ -40,17 +40,7 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
                     }
                     continue;
                 }
-                _ = Task.Run(async () =>
-                {
-                    try
-                    {
-                        await Judge(job, lease);
-                    }
-                    finally
-                    {
-                        free.Release();
-                    }
-                }, CancellationToken.None);
+                _ = Task.Run(() => Judge(job, lease, free), CancellationToken.None);
             }
             catch (OperationCanceledException) when (stoppingToken.IsCancellationRequested)
             {
@@ -73,16 +63,20 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
         }
     }
 
-    private async Task Judge(JudgeJob job, Guid lease)
+    // The worker is free again once the judgement is made: the next job is taken while this verdict is written.
+    private async Task Judge(JudgeJob job, Guid lease, SemaphoreSlim free)
     {
         using var lost = new CancellationTokenSource();
         using var judged = new CancellationTokenSource();
         var renewing = Renew(job.Id, lease, lost, judged.Token);
+        var freed = false;
         try
         {
             var board = await boards.FindAsync(job.Leaderboard);
             var verdict = board is null ? Verdict.Refuse($"no leaderboard \"{job.Leaderboard}\"")
                 : await pool.JudgeAsync(new ReplayClaim(board, job.Difficulty, job.Score, job.Replays, job.PlayerName), lost.Token);
+            free.Release();
+            freed = true;
             await judged.CancelAsync();
             await renewing;
             if (lost.IsCancellationRequested) return;
@@ -109,6 +103,7 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
         }
         finally
         {
+            if (!freed) free.Release();
             await judged.CancelAsync();
         }
     }
