@@ -16,9 +16,9 @@ public static class ChartFilePlays
     /// An .sm file: <paramref name="measures"/> measures of <paramref name="rows"/> notes (one a row) at 150 BPM, an
     /// easy and a hard chart, each going round the lanes in its own order.
     /// </summary>
-    public static byte[] Sm(int measures, string title = "Imported Song", int rows = 4)
+    public static byte[] Sm(int measures, string title = "Imported Song", int rows = 4, string music = "song.ogg")
     {
-        var text = new StringBuilder("#TITLE:" + title + ";\n#ARTIST:Someone;\n#MUSIC:song.ogg;\n#OFFSET:0;\n#BPMS:0=150;\n");
+        var text = new StringBuilder("#TITLE:" + title + ";\n#ARTIST:Someone;\n#MUSIC:" + music + ";\n#OFFSET:0;\n#BPMS:0=150;\n");
         foreach (var (difficulty, lanes) in new[] { ("Easy", new[] { 0, 1, 2, 3 }), ("Hard", new[] { 0, 3, 1, 2 }) })
         {
             text.Append("#NOTES:dance-single:c:").Append(difficulty).Append(":5:0,0,0,0,0:\n");
@@ -55,6 +55,29 @@ public static class ChartFilePlays
             settings = new Dictionary<string, string> { [ReplayJudge.ScrollSpeedSetting] = "1" }, events = events,
         };
         return (replay.ToBytes(), ReplayJudge.Judge(replay, timed, chart.Identity).Score);
+    }
+
+    /// <summary>A --script that presses each of the chart's notes <paramref name="lateMs"/> late and lets go 50 ms after.</summary>
+    public static string Script(byte[] file, int index, int lateMs)
+    {
+        string[] keys = ["Left", "Down", "Up", "Right"];
+        var script = new StringBuilder();
+        foreach (var note in PlayChart.From(SongFileReader.Read(FileName, file, []).Charts[index].Chart, 1f).Notes.Where(n => n.player))
+        {
+            var at = note.time_ms / 1000 + lateMs / 1000.0;
+            script.Append(CultureInfo.InvariantCulture, $"song:{at:F4} down {keys[note.lane]}\nsong:{at + 0.05:F4} up {keys[note.lane]}\n");
+        }
+        return script.ToString();
+    }
+
+    /// <summary>A WAV file of silence (16-bit stereo at 44.1 kHz), the audio a chart file is played with.</summary>
+    public static void Silence(string path, double seconds)
+    {
+        var frames = (int)(seconds * 44100);
+        using var w = new BinaryWriter(System.IO.File.Create(path));
+        w.Write("RIFF"u8); w.Write(36 + frames * 4); w.Write("WAVEfmt "u8); w.Write(16); w.Write((short)1); w.Write((short)2);
+        w.Write(44100); w.Write(44100 * 4); w.Write((short)4); w.Write((short)16); w.Write("data"u8); w.Write(frames * 4);
+        w.Write(new byte[frames * 4]);
     }
 
     /// <summary>The body of POST /v1/plays on the chart's board.</summary>
