@@ -7,7 +7,7 @@ using Stagebeat.Server.Data;
 namespace Stagebeat.Server.Verification;
 
 /// <summary>
-/// A judge: takes waiting jobs from the shared table as its workers come free (woken by a notification, or by a poll
+/// A judge: takes waiting jobs from the shared table as its workers come free, one ahead (woken by a notification, or by a poll
 /// every second, which also finds the jobs of a judge that died once their lease ran out), renews each lease every
 /// <see cref="RenewEvery"/> while it judges, and writes the verdict with the score in one transaction.
 /// </summary>
@@ -20,7 +20,8 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
-        using var free = new SemaphoreSlim(pool.WorkerCount);
+        // One job more than the workers: the next one is taken while the last is judged, so a worker never waits on a take.
+        using var free = new SemaphoreSlim(pool.WorkerCount + 1);
         log.LogInformation("judge {Judge}: taking jobs with {Workers} workers", JobStore.Judge, pool.WorkerCount);
         var sinceCleaned = System.Diagnostics.Stopwatch.StartNew();
         while (!stoppingToken.IsCancellationRequested)
