@@ -18,7 +18,7 @@ namespace Stagebeat.Bench;
 /// </summary>
 public static class JudgesBench
 {
-    private const int Clients = 32;
+    private const int Clients = 64;
     private const int Readers = 4;
     private const int Notes = 10_000;
     private static readonly TimeSpan WarmUpFor = TimeSpan.FromSeconds(4);
@@ -36,7 +36,8 @@ public static class JudgesBench
         var base64Bytes = (recorded.Length + 2) / 3 * 4;
         output.WriteLine($"server --judges: a chart of {Notes:N0} notes, replays of {recorded.Length / 1024} KB ({base64Bytes / 1024} KB in base64), " +
             $"{Clients} clients over 2 API nodes, {SubmitFor.TotalSeconds:F0} s after {WarmUpFor.TotalSeconds:F0} s of warm-up; {Environment.ProcessorCount} cores");
-        using var cluster = new PostgresCluster();
+        // Statements are counted by the database itself, so a round can say what one submission costs it.
+        using var cluster = new PostgresCluster("-c shared_preload_libraries=pg_stat_statements");
         var rates = new Dictionary<int, double>();
         foreach (var judges in judgeCounts) rates[judges] = Round(output, cluster, chart, board, ReplayFile.Parse(recorded, "bench"), score, judges);
         if (rates.TryGetValue(1, out var one) && one > 0)
@@ -62,10 +63,11 @@ public static class JudgesBench
             var tokens = Enumerable.Range(0, Clients).Select(i => Register(nodes[i % 2], Player(i))).ToArray();
             Upload(nodes[0], tokens[0], chart);
             var plays = new Variants(recorded, score);
-            Submit(nodes, tokens, board, plays, WarmUpFor, readers: false);
+            Submit(db, nodes, tokens, board, plays, WarmUpFor, readers: false);
+            Execute(db, "CREATE EXTENSION IF NOT EXISTS pg_stat_statements; SELECT pg_stat_statements_reset()");
             var (transactions, pgTicks) = (Transactions(db), Ticks(PostgresProcesses(cluster)));
             var (judgeTicks, apiTicks) = (Ticks(judges.Select(j => j.Id)), Ticks(apis.Select(a => a.Id)));
-            var round = Submit(nodes, tokens, board, plays, SubmitFor, readers: true);
+            var round = Submit(db, nodes, tokens, board, plays, SubmitFor, readers: true);
             var seconds = round.Elapsed.TotalSeconds;
             var tps = (Transactions(db) - transactions) / seconds;
             double Cores(long before, IEnumerable<int> pids) => (Ticks(pids) - before) / 100.0 / seconds;
@@ -76,8 +78,10 @@ public static class JudgesBench
             var reads = round.ReadTimes.Order().ToArray();
             output.WriteLine($"server --judges {judgeCount}: {rate:F1} judged submissions/s ({answers}); database {tps:F0} transactions/s; " +
                 $"rank reads (around a player) under load: median {Percentile(reads, 50):F1} ms, p99 {Percentile(reads, 99):F1} ms, {reads.Length / seconds:F0}/s; " +
-                $"cores busy: judges {judgeCores:F2} of {judgeCount}, API nodes {apiCores:F2}, PostgreSQL {pgCores:F2}; bound: {Bound(judgeCores, judgeCount, pgCores, apiCores)}");
+                $"cores busy: judges {judgeCores:F2} of {judgeCount}, API nodes {apiCores:F2}, PostgreSQL {pgCores:F2}; jobs waiting for a judge: {round.MeanWaiting:F1} on average; " +
+                $"bound: {Bound(judgeCores, judgeCount, pgCores, apiCores, round.MeanWaiting)}");
             if (round.Refusal is not null) output.WriteLine("server --judges: a refusal: " + round.Refusal);
+            output.WriteLine($"server --judges {judgeCount}: statements per judged submission (with the reads beside them): {Statements(db, judged)}");
             foreach (var node in nodes) node.Dispose();
             return rate;
         }
@@ -87,22 +91,24 @@ public static class JudgesBench
         }
     }
 
-    // The judges bound the rate while each is busy on its core; a machine loaded past its cores bounds everything;
-    // otherwise the judges wait on their round trips to the database (taking a job, writing its verdict).
-    private static string Bound(double judgeCores, int judges, double pgCores, double apiCores)
+    // The judges bound the rate while jobs wait for them and each is busy on its core; with none waiting, the API
+    // nodes and the database do not keep them fed; a machine loaded past its cores slows everything.
+    private static string Bound(double judgeCores, int judges, double pgCores, double apiCores, double waiting)
     {
         var load = double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture);
         var machine = $"load {load:F1} on {Environment.ProcessorCount} cores, shared";
-        if (load >= Environment.ProcessorCount) return $"the machine's cores ({machine}; the judges each {judgeCores / judges * 100:F0}% busy)";
-        if (judgeCores / judges >= 0.5) return $"the judges, each {judgeCores / judges * 100:F0}% busy ({machine})";
-        return $"the database's round trips, which the judges wait on (PostgreSQL {pgCores:F1} cores, API nodes {apiCores:F1}; {machine})";
+        var busy = $"the judges each {judgeCores / judges * 100:F0}% busy";
+        if (waiting >= 1 && load >= Environment.ProcessorCount) return $"the machine's cores ({machine}; {busy} with jobs waiting)";
+        if (waiting >= 1) return $"the judges ({busy}; {machine})";
+        return $"the API nodes and the database, which leave the judges without jobs (PostgreSQL {pgCores:F1} cores, API nodes {apiCores:F1}; {busy}; {machine})";
     }
 
     private static string Player(int i) => "bench" + i.ToString(CultureInfo.InvariantCulture);
 
-    private sealed record RoundResult(ConcurrentDictionary<int, int> Statuses, string? Refusal, TimeSpan Elapsed, ConcurrentBag<double> ReadTimes);
+    private sealed record RoundResult(ConcurrentDictionary<int, int> Statuses, string? Refusal, TimeSpan Elapsed, ConcurrentBag<double> ReadTimes,
+        double MeanWaiting);
 
-    private static RoundResult Submit(List<HttpClient> nodes, string[] tokens, string board, Variants plays, TimeSpan span, bool readers)
+    private static RoundResult Submit(string db, List<HttpClient> nodes, string[] tokens, string board, Variants plays, TimeSpan span, bool readers)
     {
         var statuses = new ConcurrentDictionary<int, int>();
         var reads = new ConcurrentBag<double>();
@@ -118,6 +124,19 @@ public static class JudgesBench
                 if (response.IsSuccessStatusCode) reads.Add(one.Elapsed.TotalMilliseconds);
             }
         }, TaskCreationOptions.LongRunning)).ToArray() : [];
+        // How many jobs wait for a judge, ten times a second: none waiting means the judges are not kept fed.
+        var waiting = new ConcurrentBag<long>();
+        var sampling = Task.Factory.StartNew(() =>
+        {
+            using var connection = new NpgsqlConnection(db);
+            connection.Open();
+            using var count = new NpgsqlCommand("SELECT count(*) FROM judge_jobs WHERE state = 'waiting' AND (leased_until IS NULL OR leased_until < clock_timestamp())", connection);
+            while (watch.Elapsed < span)
+            {
+                waiting.Add((long)count.ExecuteScalar()!);
+                Thread.Sleep(100);
+            }
+        }, TaskCreationOptions.LongRunning);
         Parallel.For(0, Clients, new ParallelOptions { MaxDegreeOfParallelism = Clients }, i =>
         {
             while (watch.Elapsed < span)
@@ -134,8 +153,8 @@ public static class JudgesBench
             }
         });
         var elapsed = watch.Elapsed;
-        Task.WaitAll(reading);
-        return new RoundResult(statuses, refusal, elapsed, reads);
+        Task.WaitAll([.. reading, sampling]);
+        return new RoundResult(statuses, refusal, elapsed, reads, waiting.IsEmpty ? 0 : waiting.Average());
     }
 
     /// <summary>
@@ -181,6 +200,29 @@ public static class JudgesBench
         request.Headers.Authorization = new("Bearer", token);
         using var response = node.Send(request);
         if ((int)response.StatusCode != 201) throw new InvalidOperationException("the chart was not uploaded: " + response.Content.ReadAsStringAsync().Result);
+    }
+
+    private static void Execute(string db, string sql)
+    {
+        using var connection = new NpgsqlConnection(db);
+        connection.Open();
+        using var command = new NpgsqlCommand(sql, connection);
+        command.ExecuteNonQuery();
+    }
+
+    // The statements run since the reset, per judged submission: all of them, and the eight run most, each cut to its start.
+    private static string Statements(string db, int judged)
+    {
+        using var connection = new NpgsqlConnection(db);
+        connection.Open();
+        using var command = new NpgsqlCommand("SELECT calls, query FROM pg_stat_statements WHERE dbid = (SELECT oid FROM pg_database WHERE datname = current_database()) " +
+            "AND query NOT LIKE '%pg_stat%' ORDER BY calls DESC", connection);
+        using var reader = command.ExecuteReader();
+        var rows = new List<(long Calls, string Query)>();
+        while (reader.Read()) rows.Add((reader.GetInt64(0), reader.GetString(1)));
+        var per = Math.Max(1, judged);
+        var top = rows.Take(8).Select(r => $"{r.Calls / (double)per:F2} {string.Join(' ', r.Query.Split((char[])[' ', '\n'], StringSplitOptions.RemoveEmptyEntries).Take(6))}");
+        return $"{rows.Sum(r => r.Calls) / (double)per:F1} in all; most: " + string.Join(" | ", top);
     }
 
     private static long Transactions(string db)

@@ -58,7 +58,9 @@ public static class ScoreServer
 
     private static NpgsqlDataSource AddServices(IServiceCollection services, ServerOptions options)
     {
-        var db = NpgsqlDataSource.Create(options.Database);
+        // No session state is left on a pooled connection (locks are the transaction's), so none is reset: a
+        // DISCARD ALL before every reuse was a third of the statements a submission cost.
+        var db = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(options.Database) { NoResetOnClose = true });
         var settings = AccountSettings.Load(Path.Combine(AppContext.BaseDirectory, AccountSettings.FileName));
         services.AddSingleton(options);
         services.AddSingleton(db);

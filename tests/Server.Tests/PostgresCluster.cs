@@ -16,8 +16,12 @@ public sealed class PostgresCluster : IDisposable
     private readonly string bin;
     private readonly bool asRoot = Environment.UserName == "root";
 
-    public PostgresCluster()
+    private readonly string settings;
+
+    /// <param name="settings">more server settings ("-c name=value …"), e.g. a library a bench preloads</param>
+    public PostgresCluster(string settings = "")
     {
+        this.settings = settings;
         bin = FindBin();
         folder = Directory.CreateTempSubdirectory("stagebeat-pg-").FullName;
         Port = FreePort();
@@ -36,7 +40,7 @@ public sealed class PostgresCluster : IDisposable
 
     /// <summary>Starts the stopped cluster again on its port.</summary>
     public void Start() => Pg("pg_ctl", "-D", Data, "-l", Path.Combine(folder, "server.log"), "-w", "-o",
-        $"-p {Port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off -c max_connections=200", "start");
+        $"-p {Port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off -c max_connections=200 {settings}", "start");
 
     /// <summary>A connection string to a new, empty database of its own.</summary>
     public string NewDatabase()
