@@ -62,7 +62,8 @@ public static class ChartFilePlays
     {
         string[] keys = ["Left", "Down", "Up", "Right"];
         var script = new StringBuilder();
-        foreach (var note in PlayChart.From(SongFileReader.Read(FileName, file, []).Charts[index].Chart, 1f).Notes.Where(n => n.player))
+        var chart = SongFileReader.Read(FileName, file, []);
+        foreach (var note in PlayChart.From(chart.Charts[index].Chart, 1f).Notes.Where(n => n.player))
         {
             var at = note.time_ms / 1000 + lateMs / 1000.0;
             script.Append(CultureInfo.InvariantCulture, $"song:{at:F4} down {keys[note.lane]}\nsong:{at + 0.05:F4} up {keys[note.lane]}\n");
