@@ -36,6 +36,7 @@ public sealed class ChartTests(ServerFixture server) : IClassFixture<ServerFixtu
         Assert.All(charts, c => Assert.Equal(("Listed Song", "Someone", 16), (c.GetProperty("title").GetString(), c.GetProperty("artist").GetString(), c.GetProperty("notes").GetInt32())));
         Assert.Equal(6.0, charts[0].GetProperty("length_s").GetDouble(), 1);
         Assert.Equal(1, await server.CountAsync("charts WHERE sha256 = '" + ChartFilePlays.Sha256(file) + "'"));
+        Assert.Equal(404, (await server.GetAsync($"/v1/charts/{new string('f', 64)}")).Status);
     }
 
     public static TheoryData<string, byte[], string?, int, string> BadUploads => new()

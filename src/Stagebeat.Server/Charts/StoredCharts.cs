@@ -34,9 +34,19 @@ internal sealed class StoredCharts(ChartStore store)
     private SongFile? Read(string sha256)
     {
         if (files.Count >= KeptFiles) files.Clear();
-        var file = files.GetOrAdd(sha256, s => new Lazy<SongFile?>(() => store.Bytes(s) is var (name, bytes) ? Loaded(name, bytes) : null)).Value;
-        if (file is null) files.TryRemove(sha256, out _);
-        return file;
+        var lazy = files.GetOrAdd(sha256, s => new Lazy<SongFile?>(() => store.Bytes(s) is var (name, bytes) ? Loaded(name, bytes) : null));
+        try
+        {
+            var file = lazy.Value;
+            if (file is null) files.TryRemove(sha256, out _);
+            return file;
+        }
+        catch (System.Data.Common.DbException)
+        {
+            // Not kept: the next replay of it reads it again.
+            files.TryRemove(sha256, out _);
+            throw;
+        }
     }
 
     // As the battle's loader leaves a chart: holds too long cut, notes out of range dropped.
