@@ -51,6 +51,29 @@ public sealed class ServerProcessesTests(ServerProcessesFixture servers) : IClas
         Assert.Equal(plays.Count, await Scalar("SELECT count(*) FROM plays"));
     }
 
+    [Fact]
+    public async Task Across_the_processes_a_forged_score_another_charts_replay_and_a_chart_not_matching_its_hash_are_refused()
+    {
+        var token = await Register(servers.Nodes[0], "Proc Forger");
+        var chart = ChartFilePlays.Sm(8, "Short Song");
+        foreach (var (bytes, status) in new[] { (System.Text.Encoding.UTF8.GetBytes("#TITLE:not it;"), 422), (chart, 201) })
+        {
+            using var upload = new HttpRequestMessage(HttpMethod.Put, $"v1/charts/{ChartFilePlays.Sha256(chart)}?name=short.sm") { Content = new ByteArrayContent(bytes) };
+            upload.Headers.Authorization = new("Bearer", token);
+            Assert.Equal(status, (int)(await servers.Nodes[1].SendAsync(upload)).StatusCode);
+        }
+        var board = ChartFilePlays.Board(chart, 1);
+        var (replay, score) = ChartFilePlays.Play(chart, 1, "Proc Forger", seed: 3);
+        var (other, otherScore) = ChartFilePlays.Play(chart, 0, "Proc Forger", seed: 3);
+        foreach (var body in new[] { ChartFilePlays.Body(board, score + 1, replay), ChartFilePlays.Body(board, otherScore, other) })
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, "v1/plays") { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+            request.Headers.Authorization = new("Bearer", token);
+            Assert.Equal(422, (int)(await servers.Nodes[0].SendAsync(request)).StatusCode);
+        }
+        Assert.Equal(0, await Scalar($"SELECT count(*) FROM plays WHERE leaderboard = '{board}'"));
+    }
+
     // As the game's queue does: a busy answer (or none in time) is sent again.
     private static async Task<int> SubmitUntilAnswered(HttpClient node, string token, (byte[] Replay, int Score) play)
     {
