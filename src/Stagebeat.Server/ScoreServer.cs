@@ -79,7 +79,7 @@ public static class ScoreServer
         // it, and kept; the uploaded ones read from the database.
         var charts = ChartShelf.InDataFolder(Path.Combine(AppContext.BaseDirectory, "data"));
         services.AddSingleton(s => new VerificationPool(new ReplayVerifier(charts, new StoredCharts(s.GetRequiredService<ChartStore>())).Verify,
-            options.VerifyWorkers, options.VerifyWorkers));
+            options.VerifyWorkers, options.VerifyWorkers + 1));
         services.AddHostedService<JudgeWorkers>();
         return db;
     }

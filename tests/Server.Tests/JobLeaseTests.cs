@@ -19,13 +19,13 @@ public sealed class JobLeaseTests
         var (id, outcome) = await jobs.AddAsync(new JudgeJob(1, "Lease Holder", "board", "song", "easy", 1, [[1, 2, 3]], [9]));
         Assert.False(outcome.Judged);
 
-        Assert.Equal(id, (await jobs.TakeAsync(first))?.Id);
+        Assert.Equal([id], (await jobs.TakeAsync(first, 2)).Select(j => j.Id));
         Assert.True(await jobs.RenewAsync(id, first));
-        Assert.Null(await jobs.TakeAsync(second));
+        Assert.Empty(await jobs.TakeAsync(second, 2));
         // The first judge stops renewing (it died, or stalls): its lease runs out and the next judge takes the job.
         await using (var expire = db.CreateCommand($"UPDATE judge_jobs SET leased_until = clock_timestamp() - interval '1 second' WHERE id = {id}"))
             await expire.ExecuteNonQueryAsync();
-        Assert.Equal(id, (await jobs.TakeAsync(second))?.Id);
+        Assert.Equal([id], (await jobs.TakeAsync(second, 2)).Select(j => j.Id));
 
         var verdict = new JobOutcome(JobOutcome.Refused, "judged by the second", null);
         Assert.False(await jobs.RenewAsync(id, first));

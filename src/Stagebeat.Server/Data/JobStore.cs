@@ -49,18 +49,20 @@ internal sealed class JobStore(NpgsqlDataSource db)
         await command.ExecuteNonQueryAsync();
     }
 
-    /// <summary>Takes the oldest waiting job no judge holds, under <paramref name="lease"/>; null when there is none.</summary>
-    public async Task<JudgeJob?> TakeAsync(Guid lease)
+    /// <summary>Takes up to <paramref name="most"/> of the oldest waiting jobs no judge holds, under <paramref name="lease"/>.</summary>
+    public async Task<IReadOnlyList<JudgeJob>> TakeAsync(Guid lease, int most)
     {
         await using var command = db.CreateCommand("UPDATE judge_jobs SET lease = $1, leased_until = clock_timestamp() + make_interval(secs => $2), takes = takes + 1, judge = $3 " +
-            "WHERE id = (SELECT id FROM judge_jobs WHERE state = 'waiting' AND (leased_until IS NULL OR leased_until < clock_timestamp()) " +
-            "ORDER BY id LIMIT 1 FOR UPDATE SKIP LOCKED) " +
+            "WHERE id IN (SELECT id FROM judge_jobs WHERE state = 'waiting' AND (leased_until IS NULL OR leased_until < clock_timestamp()) " +
+            "ORDER BY id LIMIT $4 FOR UPDATE SKIP LOCKED) " +
             "RETURNING id, player_id, player_name, leaderboard, song, difficulty, score, replays, play_key");
-        Add(command, lease, (double)LeaseSeconds, Judge);
+        Add(command, lease, (double)LeaseSeconds, Judge, most);
         await using var reader = await command.ExecuteReaderAsync();
-        if (!await reader.ReadAsync()) return null;
-        return new JudgeJob(reader.GetInt64(1), reader.GetString(2), reader.GetString(3), reader.GetString(4), reader.GetString(5),
-            reader.GetInt64(6), reader.GetFieldValue<byte[][]>(7), reader.GetFieldValue<byte[]>(8)) { Id = reader.GetInt64(0) };
+        var jobs = new List<JudgeJob>();
+        while (await reader.ReadAsync())
+            jobs.Add(new JudgeJob(reader.GetInt64(1), reader.GetString(2), reader.GetString(3), reader.GetString(4), reader.GetString(5),
+                reader.GetInt64(6), reader.GetFieldValue<byte[][]>(7), reader.GetFieldValue<byte[]>(8)) { Id = reader.GetInt64(0) });
+        return jobs;
     }
 
     /// <summary>Holds the job <see cref="LeaseSeconds"/> longer; false when the lease is no longer this judge's.</summary>

@@ -28,20 +28,23 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
         {
             try
             {
+                // As many jobs in one take as there are free workers: one take a job would bound a judge of many workers.
                 await free.WaitAsync(stoppingToken);
+                var room = 1;
+                while (free.Wait(0)) room++;
                 var lease = Guid.NewGuid();
-                if (await Take(lease, stoppingToken) is not { } job)
+                var taken = await Take(lease, room, stoppingToken);
+                if (taken.Count < room) free.Release(room - taken.Count);
+                foreach (var job in taken) _ = Task.Run(() => Judge(job, lease, free), CancellationToken.None);
+                if (taken.Count == 0)
                 {
-                    free.Release();
                     await signals.NextJobAsync(Poll, stoppingToken);
                     if (sinceCleaned.Elapsed > TimeSpan.FromMinutes(1))
                     {
                         sinceCleaned.Restart();
                         await Quietly(() => jobs.ForgetJudgedAsync(KeepVerdicts));
                     }
-                    continue;
                 }
-                _ = Task.Run(() => Judge(job, lease, free), CancellationToken.None);
             }
             catch (OperationCanceledException) when (stoppingToken.IsCancellationRequested)
             {
@@ -50,17 +53,17 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
         }
     }
 
-    private async Task<JudgeJob?> Take(Guid lease, CancellationToken ct)
+    private async Task<IReadOnlyList<JudgeJob>> Take(Guid lease, int most, CancellationToken ct)
     {
         try
         {
-            return await jobs.TakeAsync(lease);
+            return await jobs.TakeAsync(lease, most);
         }
         catch (NpgsqlException e)
         {
             log.LogWarning("judge: no job could be taken: {Reason}; trying again in a second", Stagebeat.Platform.OneLine.Of(e.Message, 300));
             await Task.Delay(Poll, ct);
-            return null;
+            return [];
         }
     }
 
