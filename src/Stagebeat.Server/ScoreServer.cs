@@ -11,6 +11,7 @@ using Stagebeat.Server.Charts;
 using Stagebeat.Server.Data;
 using Stagebeat.Server.Names;
 using Stagebeat.Server.Verification;
+using Stagebeat.Server.Web;
 
 namespace Stagebeat.Server;
 
@@ -52,6 +53,7 @@ public static class ScoreServer
         await app.Services.GetRequiredService<PlayerStore>().HoldOldSkeletonsAsync(NameSkeleton.Of);
         app.Use(Errors);
         Endpoints.Map(app);
+        WebPages.Map(app);
         app.MapFallback(() => Results.Json(new { error = "no such route; the API lives under /v1" }, statusCode: 404));
         return app;
     }
@@ -67,6 +69,8 @@ public static class ScoreServer
         services.AddSingleton(new Boards(settings));
         services.AddSingleton<PlayerStore>();
         services.AddSingleton<ScoreStore>();
+        services.AddSingleton<ReplayStore>();
+        services.AddSingleton<PageQueries>();
         services.AddSingleton<ChartStore>();
         services.AddSingleton<BoardLookup>();
         services.AddSingleton<JobStore>();

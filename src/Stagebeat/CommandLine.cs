@@ -32,6 +32,9 @@ internal sealed record CommandLine
     public string? ExportAudio { get; init; }
     public float Rate { get; init; } = 1f;
     public string? Replay { get; init; }
+
+    /// <summary>The replay plays in the window (<c>--watch</c>), its chart from a file found in the song library.</summary>
+    public bool Watch { get; init; }
     public Uri? ScoresServer { get; init; }
     public string? PlayerName { get; init; }
     public Platform.Audio.SimulatedAudio? SimAudio { get; init; }
@@ -47,6 +50,9 @@ internal sealed record CommandLine
     /// <summary>A chart file to play, "PATH[#WHICH]" (<c>--chart</c>).</summary>
     public string? Chart { get; init; }
 
+    /// <summary>A chart or audio file to open in the editor (<c>--edit</c>).</summary>
+    public string? Edit { get; init; }
+
     /// <summary>The replay files to judge with <c>--judge</c> (null without it).</summary>
     public IReadOnlyList<string>? Judge { get; init; }
 
@@ -55,8 +61,8 @@ internal sealed record CommandLine
         "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
         "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
-        "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes] " +
-        "[--judge FILE...] [--autochart AUDIO [--out DIR] [--seed N]] [--songs DIR] [--scan] [--chart PATH[#WHICH]]";
+        "[--rate R] [--replay FILE] [--watch FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes] " +
+        "[--judge FILE...] [--autochart AUDIO [--out DIR] [--seed N]] [--songs DIR] [--scan] [--chart PATH[#WHICH]] [--edit PATH [--out FILE]]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -100,6 +106,7 @@ internal sealed record CommandLine
                 "--export-audio" => o with { ExportAudio = Value() },
                 "--rate" => o with { Rate = RateValue(name, Value()) },
                 "--replay" => o with { Replay = ExistingFile(name, Value()), Headless = true },
+                "--watch" => o with { Replay = ExistingFile(name, Value()), Watch = true },
                 "--scores-server" => o with { ScoresServer = HttpAddress(name, Value()) },
                 "--player-name" => o with { PlayerName = NonBlank(name, Value()) },
                 "--sim-audio" => o with { SimAudio = Platform.Audio.SimulatedAudio.Parse(Value()) },
@@ -113,14 +120,21 @@ internal sealed record CommandLine
                 "--scan" => o with { Scan = true },
                 "--songs" => o with { Songs = Value() },
                 "--chart" => o with { Chart = NonBlank(name, Value()) },
+                "--edit" => o with { Edit = NonBlank(name, Value()) },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
         }
         if (o.Practice is not null && o.Battle is null && o.Chart is null) throw new FormatException("--practice needs --battle ENTRY or --chart FILE");
         if (o.Chart is not null && o.Battle is not null) throw new FormatException("--chart and --battle cannot be given together");
         if (o.Scan && !o.Headless) throw new FormatException("--scan needs --headless");
+        if (o.Watch && o.Headless) throw new FormatException("--watch plays a replay in the window; --replay FILE plays it without one");
+        // Someone's replay being watched is not the moment to ask for a sign-in.
+        if (o.Watch && o.SignIn is null) o = o with { SignIn = "never" };
         if (o.Judge is { Count: 0 }) throw new FormatException("--judge needs at least one replay file");
-        if ((o.Out is not null || o.Seed != 0) && o.Autochart is null) throw new FormatException("--out and --seed need --autochart AUDIO");
+        if (o.Seed != 0 && o.Autochart is null) throw new FormatException("--seed needs --autochart AUDIO");
+        if (o.Out is not null && o.Autochart is null && o.Edit is null) throw new FormatException("--out needs --autochart AUDIO or --edit PATH");
+        if (o.Edit is not null && (o.Chart is not null || o.Battle is not null || o.Replay is not null))
+            throw new FormatException("--edit cannot be given with --chart, --battle or --replay");
         return o;
     }
 

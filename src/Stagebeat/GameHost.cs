@@ -6,6 +6,7 @@ using Stagebeat.Game.App;
 using Stagebeat.Game.App.Files;
 using Stagebeat.Game.Battle;
 using Stagebeat.Game.Content.Sounds;
+using Stagebeat.Game.Editor;
 using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Audio;
@@ -28,12 +29,14 @@ internal static class GameHost
         Log.Verbose = o.Verbose;
         InputScript? script;
         FileChartPlay? chart;
+        EditorDocument? edit;
         try
         {
             if (o.Autochart is not null) return AutochartCommand.Run(o.Autochart, o.Out, userDir, o.Seed);
             OptionChecks.Check(o, userDir);
             script = o.Script is null ? null : ReadScript(o.Script);
             chart = o.Chart is null ? null : OpenChart(o.Chart);
+            edit = o.Edit is null ? null : OpenEdit(o.Edit, o.Out, userDir);
         }
         catch (FormatException e)
         {
@@ -50,7 +53,7 @@ internal static class GameHost
                 Console.Error.WriteLine("Stagebeat: no display found (DISPLAY is not set); run with --headless to play without a window");
                 return 1;
             }
-            return RunGame(o, userDir, script, chart);
+            return RunGame(o, userDir, script, chart, edit);
         }
         finally
         {
@@ -58,7 +61,7 @@ internal static class GameHost
         }
     }
 
-    private static int RunGame(CommandLine o, string userDir, InputScript? script, FileChartPlay? chart)
+    private static int RunGame(CommandLine o, string userDir, InputScript? script, FileChartPlay? chart, EditorDocument? edit)
     {
         using var signals = new QuitSignals();
         using var backend = CreateBackend(o, userDir);
@@ -70,7 +73,7 @@ internal static class GameHost
         GameStartOptions start;
         try
         {
-            start = StartOptions(engine, o, chart);
+            start = StartOptions(engine, o, chart, userDir) with { Edit = edit };
         }
         catch (ReplayRefused e)
         {
@@ -89,7 +92,7 @@ internal static class GameHost
     }
 
     // A replay brings its own choice of song, difficulty, mode and rate, checked against the chart it was recorded on.
-    private static GameStartOptions StartOptions(Engine engine, CommandLine o, FileChartPlay? chart)
+    private static GameStartOptions StartOptions(Engine engine, CommandLine o, FileChartPlay? chart, string userDir)
     {
         var run = new GameStartOptions(chart?.Identity ?? o.Battle, o.Difficulty, o.Mode, o.Rate)
         {
@@ -98,6 +101,7 @@ internal static class GameHost
         if (o.Replay is null) return run;
         var replay = ReplayRun.Load(o.Replay);
         var name = Path.GetFileName(o.Replay);
+        if (chart is null && ChartIdentity.IsWellFormed(replay.song) && o.Watch) chart = WatchChart.Find(userDir, replay, name);
         if (chart is null && ChartIdentity.IsWellFormed(replay.song))
             throw new ReplayRefused($"replay {name} was recorded on the chart file {replay.chart}; give that file with --chart to play it");
         if (chart is null) ReplayRun.CheckChart(replay, name, engine.DataFolder);
@@ -116,6 +120,18 @@ internal static class GameHost
         catch (ChartFileRefused e)
         {
             throw new FormatException("--chart: " + e.Message);
+        }
+    }
+
+    private static EditorDocument OpenEdit(string path, string? savePath, string userDir)
+    {
+        try
+        {
+            return EditorOpen.Open(path, userDir, savePath);
+        }
+        catch (ChartFileRefused e)
+        {
+            throw new FormatException("--edit: " + e.Message);
         }
     }
 
@@ -174,7 +190,8 @@ internal static class GameHost
             Msaa = PlayerSettingsFile.Peek(Path.Combine(userDir, PlayerSettingsFile.FileName), "msaa") is JsonValue v
                 && v.TryGetValue(out bool msaa) && msaa,
             FontPath = Path.Combine(DataDir, "Fonts", "StagebeatSans.otf"),
-            FontCharacters = TranslationCharacters.In(Path.Combine(DataDir, "Translations")) + TextSymbols.All,
+            FallbackFontLanguage = SystemLanguage.FontLanguage(o.Language ?? SystemLanguage.Detect()),
+            FontCharacters = TextSymbols.All,
         });
     }
 
@@ -234,14 +251,19 @@ internal static class GameHost
         engine.InputFilter = input => script.Apply(input, engine.Clock.PreviousRealTime);
     }
 
+    private const double WatchedResultsSeconds = 5;
+
     private static void RunFrames(Engine engine, CommandLine o, QuitSignals signals)
     {
         var limit = o.Seconds;
+        double? overAt = null;
         engine.Run(() =>
         {
             signals.Check(engine);
             if (limit is { } s && engine.Clock.RealTime >= s) engine.Quit();
-            if (o.Replay is not null && ReplayRun.Over(engine.Clock.RealTime)) engine.Quit();
+            if (o.Replay is not null && overAt is null && ReplayRun.Over(engine.Clock.RealTime)) overAt = engine.Clock.RealTime;
+            // A watched replay leaves its results on the screen a moment before the window closes.
+            if (overAt is { } over && engine.Clock.RealTime >= over + (o.Watch ? WatchedResultsSeconds : 0)) engine.Quit();
             return true;
         });
     }

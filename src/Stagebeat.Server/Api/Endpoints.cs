@@ -26,6 +26,7 @@ internal static class Endpoints
         v1.MapGet("/leaderboards/{leaderboard}/around/{name}", AroundPlayer);
         v1.MapGet("/players/{name}/bests", Bests);
         ChartRoutes.Map(v1);
+        ReplayDownloads.Map(v1);
         OtherMethods.Map(v1);
     }
 

@@ -19,7 +19,7 @@ internal static class OtherMethods
         NotAllowed(v1, "/charts/{sha256}", "GET", "PUT");
     }
 
-    private static void NotAllowed(RouteGroupBuilder v1, string pattern, params string[] allowed) =>
+    public static void NotAllowed(RouteGroupBuilder v1, string pattern, params string[] allowed) =>
         v1.MapMethods(pattern, Methods.Where(m => !allowed.Contains(m)), (HttpResponse response) =>
         {
             response.Headers.Allow = string.Join(", ", allowed);

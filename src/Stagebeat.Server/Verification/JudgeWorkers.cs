@@ -96,7 +96,7 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
                 _ => JobOutcome.Refused,
             }, verdict.Reason, null);
             Func<NpgsqlConnection, NpgsqlTransaction, Task<long?>>? accept = verdict.Kind != VerdictKind.Accepted ? null : (c, tx) =>
-                ScoreStore.AcceptAsync(c, tx, new AcceptedPlay(job.PlayerId, board!.Id, board.Entry, job.Difficulty, job.Score, job.Replays, job.Key));
+                ScoreStore.AcceptAsync(c, tx, new AcceptedPlay(job.PlayerId, board!.Id, board.Entry, job.Difficulty, job.Score, job.Replays, job.Key, verdict.Accuracy));
             if (!await jobs.FinishAsync(job.Id, lease, outcome, accept))
                 log.LogWarning("judge: job {Id} was taken by another judge before its verdict was written; it is left to that one", job.Id);
         }
