@@ -267,6 +267,9 @@ public static class LabelKeys
     // A chart from a file on the score server.
     public const string online_chart_top = "online_chart_top";
     public const string chart_too_large_online = "chart_too_large_online";
+    public const string song_select_online_top = "song_select_online_top";
+    public const string song_select_online_none = "song_select_online_none";
+    public const string song_select_online_offline = "song_select_online_offline";
     public const string button_practice = "button_practice";
     public const string button_practice_mistakes = "button_practice_mistakes";
     public const string practice_passes = "practice_passes";

@@ -28,6 +28,7 @@ public sealed partial class SongSelect : Component
     public SceneObject errorsButton = null!;
     public LibraryErrorList errorList = null!;
     public SongPreview preview = null!;
+    public SongSelectOnlineTop onlineTop = null!;
 
     private SongList? list;
     private IReadOnlyDictionary<string, SongBest> bests = new Dictionary<string, SongBest>();
@@ -71,6 +72,7 @@ public sealed partial class SongSelect : Component
         if (Engine.Current.Focus.TakesKeys(Owner)) Keys(Engine.Current.Input);
         ShowRows();
         ShowStatus();
+        onlineTop.Choose(selectedIdentity);
     }
 
     public override void OnDestroy() => Run.SongSelectChoice = new SongSelectChoice(query, sort, difficulty, length, selectedIdentity, selectedAudio);

@@ -5,7 +5,7 @@ namespace Stagebeat.Game.App.Songselect;
 /// <summary>
 /// Song select's part of the --report summary: the library as the run knows it (charts, audio files with no chart,
 /// files that could not be read, whether a scan reads), and while song select is up its rows, the selected row, the
-/// search, order and filters, the rows on screen, the chosen chart's own offset and the makings of charts.
+/// search, order and filters, the rows on screen, the chosen chart's own offset and online top and the makings of charts.
 /// </summary>
 public static class SongSelectReport
 {
@@ -38,6 +38,8 @@ public static class SongSelectReport
         section["row_objects"] = select.rows.Count;
         section["error_list"] = select.errorList.IsOpen ? select.errorList.Shown.Select(e => e.Line).ToList() : null;
         section["offset"] = select.offset.Text;
+        section["online_top_state"] = select.onlineTop.State.ToString();
+        section["online_top"] = select.onlineTop.Shown?.Select(e => new Dictionary<string, object?> { ["rank"] = e.Rank, ["name"] = e.Name, ["score"] = e.Score }).ToList();
         return section;
     }
 

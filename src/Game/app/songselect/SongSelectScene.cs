@@ -9,7 +9,7 @@ namespace Stagebeat.Game.App.Songselect;
 /// <summary>
 /// The "SongSelect" scene: the search line and the sort and filter buttons along the top, the library's rows (only
 /// as many row objects as fit on the screen), the scan's progress, the list of files that could not be read, the
-/// selected song's offset and a back button; <see cref="SongSelect"/> holds it together.
+/// selected song's offset, the chosen chart's online top and a back button; <see cref="SongSelect"/> holds it together.
 /// </summary>
 public static class SongSelectScene
 {
@@ -35,6 +35,7 @@ public static class SongSelectScene
         screen.AddComponent(new FocusScope { OwnKeys = true });
         AddTop(screen, select, width);
         AddRows(screen, select, width);
+        select.onlineTop = SongSelectOnlineTop.Create(screen, width, ListTop, ListBottom);
         AddBottom(screen, select, width);
         select.errorList = LibraryErrorList.Create(screen, width);
         select.preview = screen.AddComponent<SongPreview>();
@@ -78,12 +79,13 @@ public static class SongSelectScene
 
     private static void AddRows(SceneObject screen, SongSelect select, float width)
     {
-        var rowWidth = Math.Min(width - 120, 1780);
-        var count = (int)((Canvas.ReferenceHeight - ListTop - ListBottom) / RowStep);
+        var panel = SongSelectOnlineTop.Room(width);
+        var rowWidth = Math.Min(width - 120 - panel.Right, 1780);
+        var count = (int)((Canvas.ReferenceHeight - ListTop - ListBottom - panel.Below) / RowStep);
         for (var i = 0; i < count; i++)
         {
             var row = SongRowObject.Create(screen, i, rowWidth);
-            row.Owner.Rect.AnchoredPosition = new Vector2(0, -ListTop - i * RowStep);
+            row.Owner.Rect.AnchoredPosition = new Vector2(-panel.Right / 2, -ListTop - i * RowStep);
             var slot = i;
             row.Owner.GetComponent<Button>()!.OnClick(() => select.ClickRow(slot));
             row.make.GetComponent<Button>()!.OnClick(() => select.MakeRow(slot));
