@@ -18,8 +18,8 @@ public sealed class SongSelectOnlineTop : Component
 {
     public const int Rows = 5;
 
-    private const float Width = 440, Gap = 20, Margin = 60, TitleHeight = 56, LineStep = 40, Padding = 16;
-    private const float PanelHeight = TitleHeight + Rows * LineStep + Padding;
+    private const float Width = 440, Gap = 20, Margin = 60, TitleHeight = 70, LineStep = 40, Padding = 34;
+    private const float PanelHeight = TitleHeight + Rows * LineStep + Padding / 2 + 8;
     private const float RowsNeed = 1300;
 
     public SceneObject panel = null!;
@@ -67,7 +67,7 @@ public sealed class SongSelectOnlineTop : Component
         // On the screen, not the panel: an answer is taken in while the panel is hidden.
         var top = new SongSelectOnlineTop { panel = panel };
         var inner = panelWidth - 2 * Padding;
-        top.title = Line(panel, "Text_Online_Title", LabelKeys.song_select_online_top, 30, UiPalette.Gold, -TitleHeight / 2, inner, TextAlign.Left);
+        top.title = Line(panel, "Text_Online_Title", LabelKeys.song_select_online_top, 30, UiPalette.Gold, -TitleHeight / 2 - 4, inner, TextAlign.Left);
         top.note = Line(panel, "Text_Online_Note", "", 26, UiPalette.Text.WithAlpha(0.8f), -TitleHeight - LineStep / 2, inner, TextAlign.Left);
         for (var i = 0; i < Rows; i++)
         {
