@@ -198,13 +198,17 @@ public partial class ManagementBattle
         var section = loader.getNoteData(pos);
         var note = section.sectionNotes[pos_arrow];
         var (lane, tail, player) = (note.arrow, (int)MathF.Floor(note.noteLength / 100f), section.mustHitSection);
-        var name = (player ? "pj_" : "cpu_") + pos.ToString(CultureInfo.InvariantCulture) + "/"
-            + pos_arrow.ToString(CultureInfo.InvariantCulture) + " - " + note.startTime.ToString(CultureInfo.InvariantCulture);
-        var arrow = player ? SpawnPlayerArrow(pos, pos_arrow, section, lane, tail, name) : SpawnCpuArrow(lane, tail, note.altAnim, name);
+        var name = ArrowName(pos, pos_arrow, player);
+        var arrow = player ? SpawnPlayerArrow(pos, pos_arrow, lane, tail, name) : SpawnCpuArrow(lane, tail, note.altAnim, name);
         if (arrow is null) return;
         SetOffTime(arrow, arrival, player ? arrows_pj.GetValueOrDefault(lane) : arrows_cpu.GetValueOrDefault(lane));
         StartTask(moveArrow(arrow));
     }
+
+    /// <summary>A note's arrow's name: side, section / note, and its time in the chart.</summary>
+    public string ArrowName(int pos, int pos_arrow, bool player) =>
+        (player ? "pj_" : "cpu_") + pos.ToString(CultureInfo.InvariantCulture) + "/" + pos_arrow.ToString(CultureInfo.InvariantCulture)
+        + " - " + loader.getNoteData(pos).sectionNotes[pos_arrow].startTime.ToString(CultureInfo.InvariantCulture);
 
     // True when the time is already taken in that lane and side (the note is then dropped). The set answers at
     // once where a walk of the lane's list would make a section of many notes quadratic.
@@ -227,13 +231,9 @@ public partial class ManagementBattle
         _ => check_duplicate_arrows_right_cpu,
     };
 
-    private SceneObject? SpawnPlayerArrow(int pos, int pos_arrow, SongNotes section, int lane, int tail, string name)
+    private SceneObject? SpawnPlayerArrow(int pos, int pos_arrow, int lane, int tail, string name)
     {
-        if (!combo_list.ContainsKey(pos))
-            combo_list[pos] = new Dictionary<string, int>
-            {
-                ["score"] = 0, ["notes"] = section.sectionNotes.Count, ["count"] = 0, ["failed"] = 0,
-            };
+        OpenCombo(pos);
         if (Template(arrows_pj_action, lane) is not { } template) return null;
         var arrow = CreateAtBottom(template, name);
         var action = arrow.GetComponent<PjArrowAction>()!;
@@ -242,7 +242,18 @@ public partial class ManagementBattle
         LaneList(lane).Add(arrow);
         action.arrow_direction = (EnumClass.ArrowDirection)lane;
         if (tail > 0) addExtraToArrow(arrow, arrows_action_main[lane], arrows_action_extra[lane], arrows_action_end[lane], tail);
+        if (model is not null && action.note >= 0) follower.Spawned(model, action.note, arrow);
         return arrow;
+    }
+
+    // A player section's combo tally, opened by its first arrow or judgement.
+    private void OpenCombo(int pos)
+    {
+        if (combo_list.ContainsKey(pos)) return;
+        combo_list[pos] = new Dictionary<string, int>
+        {
+            ["score"] = 0, ["notes"] = loader.getNoteData(pos).sectionNotes.Count, ["count"] = 0, ["failed"] = 0,
+        };
     }
 
     private SceneObject? SpawnCpuArrow(int lane, int tail, bool altAnim, string name)

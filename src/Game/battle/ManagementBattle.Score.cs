@@ -39,20 +39,40 @@ public partial class ManagementBattle
 
     /// <summary>
     /// Scores one grade for a player arrow judged <paramref name="distance"/> from its receptor (receptor y − arrow
-    /// y). The journal, the pop-up, the score, the health bar and the poses follow the step; a quiet grade (an arrow
-    /// cleared by the continue) shows no pop-up or pose and moves no health.
+    /// y), for an arrow the model does not know. The journal, the pop-up, the score, the health bar and the poses
+    /// follow the step; a quiet grade (an arrow cleared by the continue) shows no pop-up or pose and moves no health.
     /// </summary>
     public void Judge(PjArrowAction action, HitGrade grade, float distance, bool quiet = false)
     {
         var travel = action.GetComponent<ArrowTravel>();
         var offset = travel?.OffsetMs(distance) ?? 0;
         var j = new Judgement(song_progress - 3f, (int)action.arrow_direction, action.section_notes, grade, (float)offset, MovesHealth(grade, quiet));
+        Score(j, distance, offset, quiet, travel is null ? SongTime : travel.arrival + offset / 1000);
+    }
+
+    /// <summary>
+    /// Scores one judgement of the model, as the model scored it: the same points, tally and health step, at the
+    /// judged moment, whichever frame shows it.
+    /// </summary>
+    public void Judge(PlayJudgement j, Judgement scored, SceneObject? arrow = null)
+    {
+        OpenCombo(j.section);
+        var distance = j.grade == HitGrade.Hold ? 0f : (float)(-j.offset_ms / 1000 * ArrowSpeed(arrow));
+        Score(scored, distance, j.offset_ms, j.quiet, j.time_ms / 1000);
+    }
+
+    private void Score(Judgement j, float distance, double offset, bool quiet, double at)
+    {
         var step = score.Judge(j);
         // The game ends at the judged moment (the press, or where the missed arrow crossed), whichever frame saw it.
-        if (step.ends) game_over_at = travel is null ? SongTime : travel.arrival + offset / 1000;
-        BattleJournal.Judged(new JudgementEntry(j.time, j.lane, j.section, BattleScore.Word(grade), distance, offset));
-        Follow(step, shown: !quiet && grade != HitGrade.Hold);
+        if (step.ends) game_over_at = at;
+        BattleJournal.Judged(new JudgementEntry(j.time, j.lane, j.section, BattleScore.Word(j.grade), distance, offset));
+        Follow(step, shown: !quiet && j.grade != HitGrade.Hold);
     }
+
+    // Pixels a player arrow rises in a second: its own travel's, or an arrow's height and the screen's in one travel time.
+    private double ArrowSpeed(SceneObject? arrow) => arrow?.GetComponent<ArrowTravel>()?.Speed
+        ?? HitWindows.TravelPixels * Engine.Current.ScreenHeight / 1080 / travel_time;
 
     // A hit moves the health in every mode; a miss or an early press only when misses cost health.
     private static bool MovesHealth(HitGrade grade, bool quiet) =>
