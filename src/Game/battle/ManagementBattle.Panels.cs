@@ -183,6 +183,7 @@ public partial class ManagementBattle
     {
         BattleJournal.ScoreStepRan();
         model?.Finish();
+        follower.Apply(this);
         SaveReplay();
         var result = PlayRecorder.Finish(this, PlayRecorder.Finished);
         var app = ManagementApp.instance!;

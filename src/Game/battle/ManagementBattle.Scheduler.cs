@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Stagebeat.Game.App;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Animation;
@@ -18,6 +17,8 @@ public partial class ManagementBattle
     private readonly SpawnQueue spawn_queue = new();
     private readonly List<NoteSpawn> spawns_due = [];
     private FrameTask? spawner;
+    private ArrowMaker? maker;
+    private ArrowMaker arrow_maker => maker ??= new ArrowMaker(this);
 
     /// <summary>
     /// The song time (s) at which the last section runs out: nothing is judged after it, as the replay judge has it;
@@ -199,7 +200,7 @@ public partial class ManagementBattle
         var note = section.sectionNotes[pos_arrow];
         var (lane, tail, player) = (note.arrow, (int)MathF.Floor(note.noteLength / 100f), section.mustHitSection);
         var name = ArrowName(pos, pos_arrow, player);
-        var arrow = player ? SpawnPlayerArrow(pos, pos_arrow, lane, tail, name) : SpawnCpuArrow(lane, tail, note.altAnim, name);
+        var arrow = player ? SpawnPlayerArrow(pos, pos_arrow, lane, tail, name) : arrow_maker.Opponent(lane, tail, note.altAnim, name);
         if (arrow is null) return;
         SetOffTime(arrow, arrival, player ? arrows_pj.GetValueOrDefault(lane) : arrows_cpu.GetValueOrDefault(lane));
         StartTask(moveArrow(arrow));
@@ -234,14 +235,10 @@ public partial class ManagementBattle
     private SceneObject? SpawnPlayerArrow(int pos, int pos_arrow, int lane, int tail, string name)
     {
         OpenCombo(pos);
-        if (Template(arrows_pj_action, lane) is not { } template) return null;
-        var arrow = CreateAtBottom(template, name);
+        if (arrow_maker.Player(lane, pos, tail, name) is not { } arrow) return null;
         var action = arrow.GetComponent<PjArrowAction>()!;
-        action.section_notes = pos;
         action.note = model?.NoteOf(pos, pos_arrow) ?? -1;
         LaneList(lane).Add(arrow);
-        action.arrow_direction = (EnumClass.ArrowDirection)lane;
-        if (tail > 0) addExtraToArrow(arrow, arrows_action_main[lane], arrows_action_extra[lane], arrows_action_end[lane], tail);
         if (model is not null && action.note >= 0) follower.Spawned(model, action.note, arrow);
         return arrow;
     }
@@ -256,29 +253,6 @@ public partial class ManagementBattle
         };
     }
 
-    private SceneObject? SpawnCpuArrow(int lane, int tail, bool altAnim, string name)
-    {
-        if (Template(arrows_cpu_action, lane) is not { } template) return null;
-        var arrow = CreateAtBottom(template, name);
-        var action = arrow.GetComponent<CpuArrowAction>()!;
-        action.arrow_static = arrows_cpu[lane];
-        action.arrow_alt_anim = altAnim;
-        action.arrow_direction = (EnumClass.ArrowDirection)lane;
-        if (tail > 0) addExtraToArrow(arrow, arrows_cpu_action_main[lane], arrows_action_extra[lane], arrows_action_end[lane], tail);
-        return arrow;
-    }
-
-    // A note of no lane was reported, all of them in one line, when the chart was read (ChartRanges.CheckNotes).
-    private static Prefab? Template(Dictionary<int, Prefab> map, int lane) => map.GetValueOrDefault(lane);
-
-    private SceneObject CreateAtBottom(Prefab template, string name)
-    {
-        var arrow = template.Instantiate(canvas_transform.Owner);
-        arrow.Name = name;
-        arrow.Transform.Position = new Vector3(arrow.Transform.Position.X, 0, 0);
-        return arrow;
-    }
-
     /// <summary>The player's dynamic arrows of a lane, in spawn order.</summary>
     public List<SceneObject> LaneList(int lane) => lane switch
     {
@@ -289,18 +263,8 @@ public partial class ManagementBattle
     };
 
     /// <summary>Builds a hold tail under <paramref name="arrow"/>: end piece first, body pieces, head piece last.</summary>
-    public void addExtraToArrow(SceneObject arrow, Prefab main, Prefab extra, Prefab end, int note_length)
-    {
-        main.Instantiate(arrow);
-        for (var i = 0; i < note_length; i++)
-        {
-            var piece = (i == note_length - 1 ? end : extra).Instantiate(arrow);
-            piece.Transform.SetAsFirstSibling();
-            if (i == 0) continue;
-            var rect = piece.Rect;
-            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, rect.AnchoredPosition.Y - 47 * i);
-        }
-    }
+    public void addExtraToArrow(SceneObject arrow, Prefab main, Prefab extra, Prefab end, int note_length) =>
+        ArrowMaker.Tail(arrow, main, extra, end, note_length);
 
     /// <summary>Points the follow camera at <paramref name="follow"/> with the view size <paramref name="size"/>.</summary>
     public void moveCamera(Transform? follow, float size)
