@@ -239,7 +239,7 @@ public partial class ManagementBattle
         var action = arrow.GetComponent<PjArrowAction>()!;
         action.note = model?.NoteOf(pos, pos_arrow) ?? -1;
         LaneList(lane).Add(arrow);
-        if (model is not null && action.note >= 0) follower.Spawned(model, action.note, arrow);
+        if (model is not null && action.note >= 0) follower.Spawned(this, model, action.note, arrow);
         return arrow;
     }
 

@@ -15,12 +15,13 @@ public sealed class ModelFollower
     private int next;
 
     /// <summary>A player arrow was made for <paramref name="note"/>; one whose note the model has already judged shows it.</summary>
-    public void Spawned(BattlePlay model, int note, SceneObject arrow)
+    public void Spawned(ManagementBattle battle, BattlePlay model, int note, SceneObject arrow)
     {
         Follow(model);
         arrows[note] = arrow;
-        if (model.Play.GradeOf(note) is not { } grade || model.Play.IsHolding(note)) return;
-        OutOfPlay(arrow);
+        if (model.Play.GradeOf(note) is not { } grade) return;
+        if (model.Play.IsHolding(note)) battle.Receptor(model.Note(note).lane)?.FollowHold(arrow);
+        else OutOfPlay(arrow);
         if (grade == HitGrade.Miss) ManagementBattle.SeeThroughTail(arrow);
     }
 

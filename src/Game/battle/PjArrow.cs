@@ -82,8 +82,14 @@ public sealed class PjArrow : Component
         PushIdleReset();
         ReceptorLook.Give(Owner, OverridesFor(judged.grade), rebind: true);
         Battle.Judge(judged, scored, dynamic_arrow);
-        if (!isHold || dynamic_arrow is null || action is null) return;
+        if (isHold && dynamic_arrow is not null && action is not null) FollowHold(dynamic_arrow);
+    }
+
+    /// <summary>A hold whose head the model took: its head piece hides and the receptor follows it to its end.</summary>
+    public void FollowHold(SceneObject dynamic_arrow)
+    {
         checking_extra = true;
+        if (dynamic_arrow.GetComponent<Image>() is { } image) image.Enabled = false;
         if (dynamic_arrow.Children.Count > 0) HideImage(dynamic_arrow.Children[^1]);
         Battle.SetAnimation(Battle.bf, "SetExtra", true);
         StartTask(ArrowSelectedExtra(dynamic_arrow));
