@@ -59,16 +59,6 @@ public sealed class BattlePlay
     /// <summary>The chart note at <paramref name="index"/> (see <see cref="NoteOf"/>).</summary>
     public PlayNote Note(int index) => chart.Notes[index];
 
-    /// <summary>
-    /// Whether the lane's key or button was down at <paramref name="songSeconds"/>, as every press and release noted
-    /// so far tells.
-    /// </summary>
-    public bool HeldAt(int lane, double songSeconds)
-    {
-        Feed();
-        return play.HeldAt(lane, songSeconds * 1000);
-    }
-
     /// <summary>The model's play as of the last catch-up.</summary>
     public Stagebeat.Play.Play Play => play;
 
