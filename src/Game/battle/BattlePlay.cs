@@ -82,6 +82,7 @@ public sealed class BattlePlay
     {
         if (recorder.Continues.Count != continues) Restart();
         var events = recorder.Events;
+        if (fed == events.Count) return;
         fresh.Clear();
         for (; fed < events.Count; fed++) fresh.Add(events[fed]);
         // A stable sort: a release and a press at one moment keep the order they were noted in.
