@@ -202,6 +202,8 @@ public partial class ManagementBattle
         var name = ArrowName(pos, pos_arrow, player);
         var arrow = player ? SpawnPlayerArrow(pos, pos_arrow, lane, tail, name) : arrow_maker.Opponent(lane, tail, note.altAnim, name);
         if (arrow is null) return;
+        // A player arrow meets its receptor when the model's note is due there.
+        if (arrow.GetComponent<PjArrowAction>() is { note: >= 0 } action && model is not null) arrival = model.Note(action.note).time_ms / 1000;
         SetOffTime(arrow, arrival, player ? arrows_pj.GetValueOrDefault(lane) : arrows_cpu.GetValueOrDefault(lane));
         StartTask(moveArrow(arrow));
     }
