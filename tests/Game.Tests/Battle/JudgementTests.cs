@@ -30,15 +30,21 @@ public class JudgementTests
     // A battle on hard (sick ±78 ms, good ±156, bad ±312) of the notes given, every lane press and click at its song
     // time as the script says; the battle runs to its results.
     private static BattleEndToEndGame Played(int fps, string script, float mode, params string[] notes) =>
-        Played(fps, script, mode, null, notes);
+        Played(fps, script, mode, null, 0, notes);
 
-    // The same, with the lane button of a lane touched in the frame that sees the song pass a moment.
-    private static BattleEndToEndGame Played(int fps, string script, float mode, (int Lane, double At)? touch, params string[] notes)
+    // The same, with the lane button of a lane touched in the frame that sees the song pass a moment, and every key
+    // said to have gone down <paramref name="olderBy"/> seconds before its moment (it reaches the game that late).
+    private static BattleEndToEndGame Played(int fps, string script, float mode, (int Lane, double At)? touch, double olderBy, params string[] notes)
     {
         var chart = Chart(150, Section(true), Section(true, notes), Section(true), Section(true));
         var game = new BattleEndToEndGame(fps).WithChart("headache", "hard", chart);
         var input = InputScript.Parse(script);
-        input.SongAge = t => Component.IsNull(ManagementBattle.instance) ? null : ManagementBattle.instance!.SongTime - t;
+        input.SongAge = t =>
+        {
+            if (Component.IsNull(ManagementBattle.instance)) return null;
+            var age = ManagementBattle.instance!.SongTime - t;
+            return age >= 0 ? age + olderBy : age;
+        };
         var touched = 0;
         game.Game.Engine.InputFilter = state =>
         {
@@ -101,7 +107,7 @@ public class JudgementTests
     public void Presses_in_one_frame_go_to_the_model_each_at_its_time(string script, int touched, string expected)
     {
         var touch = touched >= 0 ? (touched, 3.001) : ((int, double)?)null;
-        using var game = Played(30, script, 2, touch, Note(3000, 0), Note(3010, 1), Note(3020, 0));
+        using var game = Played(30, script, 2, touch, 0, Note(3000, 0), Note(3010, 1), Note(3020, 0));
         var judged = BattleJournal.Judgements.Where(j => j.song_position < 3.1f).Select(j => $"{j.lane} {j.grade}").ToList();
         if (expected.EndsWith("shit", StringComparison.Ordinal)) judged.AddRange(BattleJournal.Judgements.Where(j => j.lane == 0 && j.song_position > 3.1f).Select(j => $"{j.lane} {j.grade}"));
         Assert.Equal(expected.Split(", "), judged.Take(2));
@@ -109,6 +115,21 @@ public class JudgementTests
         // A key at its own time; a touch here carries no time of its own, so it is judged at its frame.
         Assert.All(BattleJournal.Judgements.Where(j => j.grade == "sick"), j => Assert.InRange(j.offset_ms, -1, j.lane == touched && j.lane != 0 ? 1000.0 / 30 : 1));
         ShowsTheModel(game);
+    }
+
+    // A key whose time says it went down two frames back, before the moment the model had judged up to, is put at that
+    // moment: the model never judges a press in its past, so the play and its replay agree.
+    [Fact]
+    public void A_press_older_than_the_model_is_put_at_the_moment_it_had_reached()
+    {
+        using var game = Played(30, "song:3 tap Left\n", 2, null, 2.0 / 30, Note(3000, 0));
+        var press = game.Battle.replay_recorder.Events.First(e => e.down);
+        var offset = Assert.Single(BattleJournal.Judgements).offset_ms;
+        Assert.InRange(offset, -1000.0 / 30, 0);
+        Assert.Equal(press.song_seconds * 1000 - 3000, offset, 6);
+        ShowsTheModel(game);
+        var replay = ReplayFile.Parse(File.ReadAllBytes(game.App.replay_written!), "late press");
+        Assert.Equal(game.Battle.model!.Play.Judgements, ReplayJudge.Run(replay, game.Battle.model.Play.Chart).Judgements);
     }
 
     [Fact]
