@@ -27,6 +27,26 @@ public sealed class GameChartFileTests(ServerFixture server) : IClassFixture<Ser
     }
 
     [Fact]
+    public void Song_select_shows_the_global_top_of_a_chart_played_from_a_file()
+    {
+        var file = ChartFilePlays.Sm(6, "Song Select Song", music: "song.wav");
+        Play(file, "Top Charter");
+        var songs = Path.Combine(dir, "song-Top-Charter");
+        var script = Path.Combine(dir, "select.txt");
+        // The file's first chart is chosen first; the one played is the next.
+        File.WriteAllLines(script, ["2.5 click button_skip_intro", "3.0 click button_songs", "3.5 tap Down"]);
+        var report = Path.Combine(dir, "select-report.json");
+        // A headless run's frames go faster than the clock: long enough in frames for the board's answer to come.
+        var run = ProgramRunner.Run(["--headless", "--seconds", "120", "--songs", songs, "--script", script,
+            "--scores-server", server.Address.ToString(), "--user-dir", Path.Combine(dir, "select-user"), "--report", report]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var select = JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("song_select");
+        Assert.Equal(ChartFilePlays.Board(file, 1), "chart-" + select.GetProperty("selected_row").GetProperty("identity").GetString());
+        var top = select.GetProperty("online_top").EnumerateArray().Single();
+        Assert.Equal((1, "Top Charter"), (top.GetProperty("rank").GetInt32(), top.GetProperty("name").GetString()));
+    }
+
+    [Fact]
     public async Task A_chart_file_over_a_megabyte_is_not_sent_and_the_report_says_so()
     {
         // A short chart in a long file: notes from a comment's worth of padding.
