@@ -11,7 +11,7 @@ public static class SoundtrackExport
     public static IReadOnlyList<string> Write(string folder, string cacheDir)
     {
         Directory.CreateDirectory(folder);
-        var clips = SongLibrary.Names.Select(n => SongLibrary.Song(n, cacheDir)).Concat(SoundCues.Names.Select(SoundCues.Get));
+        var clips = SongBook.AllNames.Select(n => SongLibrary.Song(n, cacheDir)).Concat(SoundCues.Names.Select(SoundCues.Get));
         var written = new List<string>();
         foreach (var clip in clips)
         {
