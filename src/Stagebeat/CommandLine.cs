@@ -17,6 +17,9 @@ internal sealed record CommandLine
     public string? UserDir { get; init; }
     public string? Battle { get; init; }
     public float Difficulty { get; init; } = 1f;
+
+    /// <summary>True when --difficulty was given; a chart file's own difficulty word sets it otherwise.</summary>
+    public bool DifficultyGiven { get; init; }
     public float Mode { get; init; } = 2f;
     public string? Script { get; init; }
     public string? Report { get; init; }
@@ -84,7 +87,7 @@ internal sealed record CommandLine
                 "--data-folder" => o with { DataFolder = Value() },
                 "--user-dir" => o with { UserDir = Value() },
                 "--battle" => o with { Battle = Value() },
-                "--difficulty" => o with { Difficulty = OneOf(name, Value(), 0.5f, 1f, 2f) },
+                "--difficulty" => o with { Difficulty = OneOf(name, Value(), 0.5f, 1f, 2f, 3f), DifficultyGiven = true },
                 "--mode" => o with { Mode = OneOf(name, Value(), 0f, 1f, 2f) },
                 "--script" => o with { Script = ExistingFile(name, Value()) },
                 "--report" => o with { Report = Value() },

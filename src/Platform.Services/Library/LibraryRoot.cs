@@ -1,13 +1,19 @@
 namespace Stagebeat.Platform.Services.Library;
 
-/// <summary>A folder the library is read from; one the player named (<see cref="Named"/>) is reported when it is not there.</summary>
-public sealed record LibraryRoot(string Folder, bool Named)
+/// <summary>
+/// A folder the library is read from; one the player named (<see cref="Named"/>) is reported when it is not there.
+/// Charts under it belong to the pack of its top folder they are in, or all to <see cref="Pack"/> when it has one.
+/// </summary>
+public sealed record LibraryRoot(string Folder, bool Named, string? Pack = null)
 {
     /// <summary>The folder charts the game makes or edits are kept in, inside the user directory.</summary>
     public const string MadeFolder = "made";
 
     /// <summary>The built-in packs' folder inside the data folder (it may be absent).</summary>
     public const string BuiltInFolder = "Originals";
+
+    /// <summary>The pack the built-in folder's charts belong to.</summary>
+    public const string BuiltInPack = "Stagebeat Originals";
 
     /// <summary>
     /// The library's roots: <paramref name="songs"/> (<c>--songs</c>) for this run, else the <c>library_folders</c>
@@ -22,7 +28,7 @@ public sealed record LibraryRoot(string Folder, bool Named)
         else roots.Add(new LibraryRoot(System.IO.Path.Combine(userDir, "songs"), false));
         roots.Add(new LibraryRoot(System.IO.Path.Combine(userDir, MadeFolder), false));
         if (dataFolder is not null && !dataFolder.Contains("://", StringComparison.Ordinal))
-            roots.Add(new LibraryRoot(System.IO.Path.Combine(dataFolder, BuiltInFolder), false));
+            roots.Add(new LibraryRoot(System.IO.Path.Combine(dataFolder, BuiltInFolder), false, BuiltInPack));
         return [.. roots.Select(r => r with { Folder = System.IO.Path.GetFullPath(r.Folder) }).DistinctBy(r => r.Folder, StringComparer.Ordinal)];
     }
 }

@@ -1,4 +1,5 @@
 using Stagebeat.Platform;
+using Stagebeat.Platform.Services.Library;
 
 namespace Stagebeat.Game.Content.Music.Originals;
 
@@ -9,7 +10,7 @@ namespace Stagebeat.Game.Content.Music.Originals;
 /// </summary>
 public static class OriginalsPack
 {
-    public const string Name = "Stagebeat Originals";
+    public const string Name = LibraryRoot.BuiltInPack;
     public const string Artist = "Stagebeat";
 
     /// <summary>The pack's chart difficulties, easiest first, as the files name them.</summary>
