@@ -3,18 +3,15 @@ namespace Stagebeat.Game.Content.Music.Charts;
 /// <summary>
 /// How one difficulty of the pack's charts is made: the peak density it aims for (notes a second over any
 /// <see cref="ChartDensity.WindowSeconds"/>), the gaps between notes it tries (densest first), how long a sung note
-/// must be to become a hold, what makes chords, at most how many notes sound at once, and the scroll speed.
+/// must be to become a hold, where chords may go, at most how many notes sound at once, and the scroll speed.
 /// </summary>
 public sealed record PackDifficulty(string Name, double MinPeak, double MaxPeak, double[] Gaps, double HoldMs, float Speed)
 {
     /// <summary>Hats and the arpeggio give notes (streams and trills); below this only voices, drums and bass do.</summary>
     public bool Fills { get; init; } = true;
 
-    /// <summary>Chords on every accent (a sung note on a kick or snare), not only on crashes.</summary>
-    public bool AccentChords { get; init; }
-
-    /// <summary>Chords wherever a drum starts with another sound (under a sung note, with the bass).</summary>
-    public bool LayeredChords { get; init; }
+    /// <summary>The most chords the chart may have; it takes the rule up to this one that gives it the most notes.</summary>
+    public ChordRule Chords { get; init; } = ChordRule.Crashes;
 
     /// <summary>Nothing else is played while a hold is down.</summary>
     public bool HoldAlone { get; init; }
@@ -23,8 +20,8 @@ public sealed record PackDifficulty(string Name, double MinPeak, double MaxPeak,
 
     public static readonly PackDifficulty Easy = new("easy", 1, 2, Range(400, 1000, 40), 600, 1f) { Fills = false, HoldAlone = true };
     public static readonly PackDifficulty Normal = new("normal", 2, 4, Range(180, 500, 20), 450, 1.1f) { HoldAlone = true };
-    public static readonly PackDifficulty Hard = new("hard", 4, 7, Range(100, 300, 10), 350, 1.3f) { AccentChords = true };
-    public static readonly PackDifficulty Expert = new("expert", 6, 10, Range(70, 200, 5), 300, 1.5f) { AccentChords = true, LayeredChords = true, MaxAtOnce = 3 };
+    public static readonly PackDifficulty Hard = new("hard", 4, 7, Range(100, 300, 10), 350, 1.3f) { Chords = ChordRule.Accents };
+    public static readonly PackDifficulty Expert = new("expert", 6, 10, Range(70, 300, 5), 300, 1.5f) { Chords = ChordRule.Layers, MaxAtOnce = 3 };
 
     public static IReadOnlyList<PackDifficulty> All { get; } = [Easy, Normal, Hard, Expert];
 

@@ -2,15 +2,16 @@ namespace Stagebeat.Game.Content.Music.Charts;
 
 /// <summary>
 /// Puts the player's notes of a pack chart in lanes one time after another, keeping them playable: never in a lane a
-/// hold still occupies, never twice in a lane within 60 ms, never more at once than the difficulty allows.
+/// hold still occupies, never twice in a lane within 60 ms, never more at once than the difficulty allows. A chord's
+/// second note is marked, so it can be left out where the chart would be denser than its difficulty's peak.
 /// </summary>
-internal sealed class PlayerLanes(PackDifficulty difficulty)
+internal sealed class PlayerLanes(PackDifficulty difficulty, ChordRule chords, IReadOnlySet<float> phraseStarts)
 {
     private const float Clear = 60;
     private readonly float[] busyUntil = [float.MinValue, float.MinValue, float.MinValue, float.MinValue];
     private int hatSide;
 
-    public IEnumerable<ChartNote> Place(SongEvent[] group, Song song, Dictionary<int, Dictionary<int, int>> lanes)
+    public IEnumerable<(ChartNote Note, bool Partner)> Place(SongEvent[] group, Song song, Dictionary<int, Dictionary<int, int>> lanes)
     {
         var lead = group[0];
         var t = lead.Ms;
@@ -20,20 +21,26 @@ internal sealed class PlayerLanes(PackDifficulty difficulty)
         if (lane < 0 || held + 1 > difficulty.MaxAtOnce) yield break;
         var hold = PackChartBuilder.HoldOf(lead, difficulty.HoldMs);
         busyUntil[lane] = t + (hold > 0 ? hold : 0) + Clear;
-        yield return new ChartNote(t, lane, hold, false);
+        yield return (new ChartNote(t, lane, hold, false), false);
         if (!Accent(group) || held + 2 > difficulty.MaxAtOnce) yield break;
         var partner = Free(lane < 2 ? lane + 2 : lane - 2, t);
         if (partner < 0) yield break;
         busyUntil[partner] = t + Clear;
-        yield return new ChartNote(t, partner, 0f, false);
+        yield return (new ChartNote(t, partner, 0f, false), true);
     }
 
     private bool Accent(SongEvent[] group)
     {
-        if (group.Any(e => e.Kind == SoundKind.Crash)) return difficulty.Name != "easy";
+        // A crash, or a kick on the first beat of a phrase, is an accent from normal up.
+        if (group.Any(e => e.Kind == SoundKind.Crash) || (phraseStarts.Contains(group[0].Ms) && group.Any(e => e.Kind == SoundKind.Kick)))
+            return difficulty.Name != "easy";
         var drum = group.Any(e => e.Kind is SoundKind.Kick or SoundKind.Snare);
-        if (difficulty.LayeredChords) return drum && group.Any(e => e.Kind is SoundKind.Voice or SoundKind.Bass);
-        return difficulty.AccentChords && group[0].Kind == SoundKind.Voice && drum;
+        return chords switch
+        {
+            ChordRule.Accents => drum && group[0].Kind == SoundKind.Voice,
+            ChordRule.Layers => drum && group.Any(e => e.Kind is SoundKind.Voice or SoundKind.Bass),
+            _ => false,
+        };
     }
 
     private int Wanted(SongEvent e, Song song, Dictionary<int, Dictionary<int, int>> lanes) => e.Kind switch
