@@ -23,6 +23,11 @@ foreach (var name in SongBook.Names)
 foreach (var original in OriginalsPack.Songs)
 {
     var song = SongBook.Find(original.Name)!;
+    var timeline = SongTimeline.Of(song);
+    Console.WriteLine(original.Name + ": " + timeline.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s, "
+        + string.Join("/", song.Sections.Select(x => x.Bpm).Distinct()) + " bpm, self-similarity "
+        + (100 * SongRepeats.SelfSimilarity(song)).ToString("0", CultureInfo.InvariantCulture) + " % of 8-bar windows, longest run "
+        + SongRepeats.LongestRun(song));
     var songFolder = Path.Combine(pack, original.Name);
     Directory.CreateDirectory(songFolder);
     foreach (var difficulty in PackDifficulty.All)

@@ -13,15 +13,7 @@ internal static class PackCharts
         OriginalsPack.Songs.SelectMany(s => PackDifficulty.All.Select(d => (s, d)));
 
     /// <summary>The pack's folder: the source tree's when the tests run inside it, else the copy beside the tests.</summary>
-    public static string Folder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "src", "Game", "data", "Originals");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return Path.Combine(AppContext.BaseDirectory, "data", "Originals");
-    }
+    public static string Folder() => Content.ChartFiles.DataFolder("Originals");
 
     public static string PathOf(string song, string difficulty) => Path.Combine(Folder(), song, song + "-" + difficulty + ".json");
 
