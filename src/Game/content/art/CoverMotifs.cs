@@ -20,7 +20,7 @@ internal static class CoverMotifs
             CoverMotif.Waves => Waves,
             CoverMotif.Flame => Flame,
             CoverMotif.Gears => Gears,
-            CoverMotif.Moon => (painter, accent) => Moon(painter, accent, Paint.Linear(0, 10, 0, 0, c.Top, c.Bottom)),
+            CoverMotif.Moon => (painter, _) => Moon(painter, c),
             CoverMotif.Comet => Comet,
             CoverMotif.Kettle => Kettle,
             _ => Flag,
@@ -135,13 +135,15 @@ internal static class CoverMotifs
         p.FillOutlined(VectorPath.Circle(cx, cy, r * 0.3f), Ink, color, 0.06f);
     }
 
-    // A crescent: the full moon with the sky painted again over most of it.
-    private static void Moon(VectorPainter p, Color a, Paint sky)
+    // A crescent: the full moon with the sky (and its halo) painted again over most of it.
+    private static void Moon(VectorPainter p, CoverDesign c)
     {
+        var a = c.Accent;
         Stars(p, a, 18);
-        p.Glow(VectorPath.Circle(5, 5.6f, 2.6f), a, 30);
         p.Fill(VectorPath.Circle(5, 5.6f, 2.6f), a);
-        p.Fill(VectorPath.Circle(6.2f, 6.4f, 2.3f), sky);
+        var shadow = VectorPath.Circle(6.2f, 6.4f, 2.3f);
+        p.Fill(shadow, Paint.Linear(0, 10, 0, 0, c.Top, c.Bottom));
+        p.Fill(shadow, CoverArt.Halo(c));
         for (var i = 0; i < 3; i++) p.Fill(VectorPath.Rect(1.5f + i * 2.6f, 1, 1.6f, 0.5f + i % 2 * 0.8f), Ink.WithAlpha(0.8f));
     }
 
