@@ -60,6 +60,24 @@ public class PackProgramTests
         Assert.Empty(failures);
     }
 
+    // An expert play is kept and replayed as any other: the replay, at another frame rate, grades each note the same.
+    [Fact]
+    public void An_expert_play_replays_note_for_note()
+    {
+        var dir = Directory.CreateTempSubdirectory("pack-replay").FullName;
+        var chart = PackCharts.PathOf("overclock", "expert");
+        var script = Path.Combine(dir, "play.txt");
+        File.WriteAllText(script, OnBeatScript.For(chart));
+        var report = Path.Combine(dir, "played.json");
+        var result = ProgramRunner.Run(["--headless", "--chart", chart, "--mode", "2", "--seconds", "140", "--script", script,
+            "--user-dir", Path.Combine(dir, "u"), "--report", report], timeoutSeconds: 300);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var played = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        var watched = Battle(chart, Path.Combine(dir, "w"), "--replay", played.GetProperty("replay").GetString()!, "--fps", "144");
+        Assert.Equal(ReplayRuns.ByNote(played), ReplayRuns.ByNote(JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "w", "report.json"))).RootElement));
+        AllSick(watched, chart);
+    }
+
     // Presses on the beat, held to each hold's end: triplets, swing, the tempo change, stop time and 200 bpm.
     [Theory]
     [InlineData("harbour-lights", "expert", 60)]
