@@ -121,6 +121,7 @@ internal sealed record CommandLine
         }
         if (o.Practice is not null && o.Battle is null && o.Chart is null) throw new FormatException("--practice needs --battle ENTRY or --chart FILE");
         if (o.Chart is not null && o.Battle is not null) throw new FormatException("--chart and --battle cannot be given together");
+        if (o.Difficulty == 3f && o.Chart is null) throw new FormatException("--difficulty 3 (expert) needs --chart FILE: the built-in songs have easy, normal and hard charts");
         if (o.Scan && !o.Headless) throw new FormatException("--scan needs --headless");
         if (o.Judge is { Count: 0 }) throw new FormatException("--judge needs at least one replay file");
         if ((o.Out is not null || o.Seed != 0) && o.Autochart is null) throw new FormatException("--out and --seed need --autochart AUDIO");
