@@ -16,9 +16,10 @@ if (which is "window") return WindowBenchLauncher.Run(args.Skip(1).ToArray());
 if (which is "server") return ServerBench.Run(output);
 if (which is "judge") return JudgeBench.Run(output);
 if (which is "file-songs") return FileSongBench.Run(output);
+if (which is "editor") return EditorBench.Run(output);
 if (which is not ("engine" or "songs" or "battle" or "stress" or "sync" or "charts" or "autochart" or "library" or "window" or "all"))
 {
-    Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|battle [--allocations]|stress|sync|charts|autochart|library [SONGS...]|window [args]|server|judge|file-songs|all]");
+    Console.Error.WriteLine("usage: Stagebeat.Bench [engine|songs|battle [--allocations]|stress|sync|charts|autochart|library [SONGS...]|window [args]|server|judge|file-songs|editor|all]");
     return 2;
 }
 return 0;

@@ -59,6 +59,7 @@ public sealed class RaylibBackend : IBackend
         // Raylib keeps no queue of buttons: the raw events tell of a click that went down and up between two polls.
         var clicked = pressTimes.PointerPressed(out var age);
         input.SetPointer(PointerInPixels(), Raylib.IsMouseButtonDown(MouseButton.Left), clicked, age);
+        input.Wheel = Raylib.GetMouseWheelMove();
     }
 
     public double FrameDelta()

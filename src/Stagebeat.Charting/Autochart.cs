@@ -19,11 +19,11 @@ public static class Autochart
     public static string MadeFolder(string userDir, string sha256) => Path.Combine(userDir, "made", sha256);
 
     /// <summary>Throws <see cref="AutochartRefused"/> for audio that cannot be read or charted.</summary>
-    public static AutochartResult Run(string audioPath, string? outDir, string userDir, long seed = 0)
+    public static AutochartResult Run(string audioPath, string? outDir, string userDir, long seed = 0, IAudioDecoder? decoder = null)
     {
         var watch = Stopwatch.StartNew();
         var sha = Sha256(audioPath);
-        var analysis = Analyse(audioPath);
+        var analysis = Analyse(audioPath, decoder);
         var charts = ChartMaker.Make(analysis, seed);
         var folder = outDir ?? MadeFolder(userDir, sha);
         var title = Path.GetFileNameWithoutExtension(audioPath);
@@ -37,12 +37,12 @@ public static class Autochart
         return new AutochartResult(fullAudio, folder, analysis, counts, kept, watch.ElapsedMilliseconds);
     }
 
-    private static AudioAnalysis Analyse(string path)
+    private static AudioAnalysis Analyse(string path, IAudioDecoder? decoder)
     {
         AudioAnalysis analysis;
         try
         {
-            using var source = AudioFiles.Open(path);
+            using var source = AudioFiles.Open(path, decoder);
             if (source.LengthFrames is { } frames && frames < ShortestSeconds * source.SampleRate) throw TooShort(frames / (double)source.SampleRate);
             analysis = Analyzer.Analyse(source);
         }
@@ -73,8 +73,8 @@ public static class Autochart
         }
     }
 
-    // The song's name becomes part of a file name: only letters, digits and a few marks are kept.
-    private static string SafeName(string title)
+    /// <summary>A song's name made fit to begin a file name: only letters, digits and a few marks are kept.</summary>
+    public static string SafeName(string title)
     {
         var safe = new string([.. title.Select(c => char.IsLetterOrDigit(c) || c is '-' or '_' or ' ' ? c : '_')]).Trim();
         if (safe.Length > 80) safe = safe[..80];

@@ -1,4 +1,5 @@
 using Stagebeat.Charting;
+using Stagebeat.Game.App.Files;
 using Stagebeat.Platform;
 
 namespace Stagebeat;
@@ -17,7 +18,7 @@ internal static class AutochartCommand
         }
         try
         {
-            var result = Autochart.Run(audio, outDir, userDir, seed);
+            var result = Autochart.Run(audio, outDir, userDir, seed, new SongFileAudioDecoder());
             if (!result.Analysis.SteadyBeat)
                 Console.Error.WriteLine($"Stagebeat: --autochart: '{audio}' has no steady beat: charted from its onsets alone");
             foreach (var name in result.KeptEdited)

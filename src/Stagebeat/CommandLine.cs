@@ -50,6 +50,9 @@ internal sealed record CommandLine
     /// <summary>A chart file to play, "PATH[#WHICH]" (<c>--chart</c>).</summary>
     public string? Chart { get; init; }
 
+    /// <summary>A chart or audio file to open in the editor (<c>--edit</c>).</summary>
+    public string? Edit { get; init; }
+
     /// <summary>The replay files to judge with <c>--judge</c> (null without it).</summary>
     public IReadOnlyList<string>? Judge { get; init; }
 
@@ -59,7 +62,7 @@ internal sealed record CommandLine
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
         "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
         "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes] " +
-        "[--judge FILE...] [--autochart AUDIO [--out DIR] [--seed N]] [--songs DIR] [--scan] [--chart PATH[#WHICH]]";
+        "[--judge FILE...] [--autochart AUDIO [--out DIR] [--seed N]] [--songs DIR] [--scan] [--chart PATH[#WHICH]] [--edit PATH [--out FILE]]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -116,6 +119,7 @@ internal sealed record CommandLine
                 "--scan" => o with { Scan = true },
                 "--songs" => o with { Songs = Value() },
                 "--chart" => o with { Chart = NonBlank(name, Value()) },
+                "--edit" => o with { Edit = NonBlank(name, Value()) },
                 _ => throw new FormatException($"unknown option '{name}'"),
             };
         }
@@ -124,7 +128,10 @@ internal sealed record CommandLine
         if (o.Difficulty == 3f && o.Chart is null) throw new FormatException("--difficulty 3 (expert) needs --chart FILE: the built-in songs have easy, normal and hard charts");
         if (o.Scan && !o.Headless) throw new FormatException("--scan needs --headless");
         if (o.Judge is { Count: 0 }) throw new FormatException("--judge needs at least one replay file");
-        if ((o.Out is not null || o.Seed != 0) && o.Autochart is null) throw new FormatException("--out and --seed need --autochart AUDIO");
+        if (o.Seed != 0 && o.Autochart is null) throw new FormatException("--seed needs --autochart AUDIO");
+        if (o.Out is not null && o.Autochart is null && o.Edit is null) throw new FormatException("--out needs --autochart AUDIO or --edit PATH");
+        if (o.Edit is not null && (o.Chart is not null || o.Battle is not null || o.Replay is not null))
+            throw new FormatException("--edit cannot be given with --chart, --battle or --replay");
         return o;
     }
 

@@ -6,6 +6,7 @@ using Stagebeat.Game.App;
 using Stagebeat.Game.App.Files;
 using Stagebeat.Game.Battle;
 using Stagebeat.Game.Content.Sounds;
+using Stagebeat.Game.Editor;
 using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Audio;
@@ -29,12 +30,14 @@ internal static class GameHost
         Log.Verbose = o.Verbose;
         InputScript? script;
         FileChartPlay? chart;
+        EditorDocument? edit;
         try
         {
             if (o.Autochart is not null) return AutochartCommand.Run(o.Autochart, o.Out, userDir, o.Seed);
             OptionChecks.Check(o, userDir);
             script = o.Script is null ? null : ReadScript(o.Script);
             chart = o.Chart is null ? null : OpenChart(o.Chart);
+            edit = o.Edit is null ? null : OpenEdit(o.Edit, o.Out, userDir);
         }
         catch (FormatException e)
         {
@@ -51,7 +54,7 @@ internal static class GameHost
                 Console.Error.WriteLine("Stagebeat: no display found (DISPLAY is not set); run with --headless to play without a window");
                 return 1;
             }
-            return RunGame(o, userDir, script, chart);
+            return RunGame(o, userDir, script, chart, edit);
         }
         finally
         {
@@ -59,7 +62,7 @@ internal static class GameHost
         }
     }
 
-    private static int RunGame(CommandLine o, string userDir, InputScript? script, FileChartPlay? chart)
+    private static int RunGame(CommandLine o, string userDir, InputScript? script, FileChartPlay? chart, EditorDocument? edit)
     {
         using var signals = new QuitSignals();
         using var backend = CreateBackend(o, userDir);
@@ -71,7 +74,7 @@ internal static class GameHost
         GameStartOptions start;
         try
         {
-            start = StartOptions(engine, o, chart);
+            start = StartOptions(engine, o, chart) with { Edit = edit };
         }
         catch (ReplayRefused e)
         {
@@ -118,6 +121,18 @@ internal static class GameHost
         catch (ChartFileRefused e)
         {
             throw new FormatException("--chart: " + e.Message);
+        }
+    }
+
+    private static EditorDocument OpenEdit(string path, string? savePath, string userDir)
+    {
+        try
+        {
+            return EditorOpen.Open(path, userDir, savePath);
+        }
+        catch (ChartFileRefused e)
+        {
+            throw new FormatException("--edit: " + e.Message);
         }
     }
 

@@ -26,10 +26,36 @@ public class AutochartProgramTests
     }
 
     [Theory]
+    [InlineData("ogg", "sox", "-t", "wav")]
+    [InlineData("mp3", "lame", "--quiet", "-b", "192")]
+    public void Ogg_and_mp3_are_charted_as_the_wav_they_were_made_from(string ending, string tool, params string[] options)
+    {
+        var dir = Directory.CreateTempSubdirectory("autochart-encoded").FullName;
+        var wav = Path.Combine(dir, "beat.wav");
+        using (var track = new SyntheticTrack([(150, 8)])) TestWav.Write(wav, track);
+        var encoded = Path.Combine(dir, "beat." + ending);
+        using (var encode = System.Diagnostics.Process.Start(tool, [.. options, wav, encoded])) encode.WaitForExit();
+        Assert.True(File.Exists(encoded), tool + " made no " + ending);
+
+        JsonElement Chart(string audio, string user)
+        {
+            var result = ProgramRunner.Run(["--autochart", audio, "--user-dir", Path.Combine(dir, user)]);
+            Assert.True(result.ExitCode == 0, result.Errors);
+            return JsonDocument.Parse(result.Output.Trim()).RootElement;
+        }
+        var (fromWav, fromEncoded) = (Chart(wav, "a"), Chart(encoded, "b"));
+
+        Assert.Equal(fromWav.GetProperty("bpm").GetDouble(), fromEncoded.GetProperty("bpm").GetDouble(), 0.2);
+        Assert.Equal(fromWav.GetProperty("offset_ms").GetDouble(), fromEncoded.GetProperty("offset_ms").GetDouble(), 6.0);
+        Assert.InRange(fromEncoded.GetProperty("onsets").GetInt32(), fromWav.GetProperty("onsets").GetInt32() - 3, fromWav.GetProperty("onsets").GetInt32() + 3);
+        Assert.True(fromEncoded.GetProperty("charts").GetProperty("hard").GetInt32() > 0);
+    }
+
+    [Theory]
     [InlineData("--autochart", "missing.wav", "Stagebeat: --autochart: 'missing.wav' cannot be read: no such file")]
     [InlineData("--autochart", "pipe.wav", "Stagebeat: --autochart: 'pipe.wav' is a pipe or device, not an audio file")]
     [InlineData("--autochart", ".", "Stagebeat: --autochart: '.' is a folder, not an audio file")]
-    [InlineData("--out", "x", "Stagebeat: --out and --seed need --autochart AUDIO")]
+    [InlineData("--out", "x", "Stagebeat: --out needs --autochart AUDIO or --edit PATH")]
     [InlineData("--seed", "-1", "Stagebeat: --seed expects a whole number from 0, not '-1'")]
     public void Bad_input_is_one_line_and_exit_code_2(string option, string value, string expected)
     {

@@ -32,6 +32,7 @@ public static class GameReport
         report["online"] = OnlinePlays.ReportSection(engine);
         report["menu"] = MenuReport.Section(engine);
         report["notifications"] = MenuReport.Notifications();
+        report["editor"] = Editor.EditorReport.Section(engine);
         return report;
     }
 }

@@ -28,6 +28,7 @@ public static class GameRoot
         engine.Scenes.LoadNow("Loading");
         new SceneObject("DisplayKeys").AddComponent<DisplayKeys>();
         if (options.Battle is not null) new SceneObject("BattleStart").AddComponent(new BattleStart { choice = options });
+        if (options.Edit is not null) new SceneObject("EditorStart").AddComponent(new Editor.EditorStart { document = options.Edit });
     }
 
     /// <summary>Reminders whose time passed while the game was closed: a desktop notification, or a notice on screen.</summary>

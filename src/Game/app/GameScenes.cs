@@ -16,6 +16,7 @@ public static class GameScenes
         LoadingBattlesScene.Register(engine.Scenes);
         MenuScene.Register(engine);
         BattlesScene.Register(engine);
+        Editor.EditorScene.Register(engine);
         Services.GoogleServicesScript.HookFirstScene(engine);
     }
 }

@@ -16,4 +16,7 @@ public sealed record GameStartOptions(string? Battle = null, float Difficulty = 
 
     /// <summary>A chart from a file to play instead of a catalogue entry (<see cref="Battle"/> is then its identity).</summary>
     public Files.FileChartPlay? Chart { get; init; }
+
+    /// <summary>A chart (or audio file) opened for editing instead of the menu.</summary>
+    public Editor.EditorDocument? Edit { get; init; }
 }

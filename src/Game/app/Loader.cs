@@ -35,7 +35,7 @@ public sealed class Loader : SceneLoader<Loader, Loader.Scene>, ISceneLoader
         }
         Log.Info("ServicesScript.services_on: " + (ServicesScript.services_on ? "True" : "False"));
         SetCharging(LabelKeys.loading_game);
-        // A battle asked for on the command line takes the place of the menu.
+        // A battle (or the editor) asked for on the command line takes the place of the menu.
         while (BattleStarting()) yield return null;
     }
 
@@ -47,7 +47,8 @@ public sealed class Loader : SceneLoader<Loader, Loader.Scene>, ISceneLoader
 
     private static bool LocalizationReady() => LocalizationManager.instance is { } l && !Component.IsNull(l) && l.GetIsReady();
 
-    private static bool BattleStarting() => Engine.Current.Roots.Any(r => r.GetComponent<BattleStart>() is { IsLive: true });
+    private static bool BattleStarting() =>
+        Engine.Current.Roots.Any(r => r.GetComponent<BattleStart>() is { IsLive: true } || r.GetComponent<Editor.EditorStart>() is { IsLive: true });
 
     private static void SetCharging(string key)
     {

@@ -22,6 +22,9 @@ public sealed class InputState
     /// <summary>Seconds before this frame's moment at which the pointer went down, in the frame it did (0 when unknown).</summary>
     public double PointerPressAge { get; private set; }
 
+    /// <summary>How far the mouse wheel turned this frame: positive away from the player (up), in notches.</summary>
+    public float Wheel { get; set; }
+
     /// <summary>Where press times come from: "x-server" (the display server's own) or "frame" (the frame that polled them).</summary>
     public string PressClock { get; set; } = "frame";
 
@@ -37,6 +40,7 @@ public sealed class InputState
         pointerWasHeld = PointerHeld;
         PointerPressed = PointerReleased = false;
         PointerPressAge = 0;
+        Wheel = 0;
         typed.Clear();
     }
 

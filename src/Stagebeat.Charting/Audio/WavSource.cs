@@ -17,7 +17,7 @@ public sealed class WavSource : IAudioSource
         Span<byte> head = stackalloc byte[12];
         if (stream.ReadAtLeast(head, 12, throwOnEndOfStream: false) < 12
             || !head[..4].SequenceEqual("RIFF"u8) || !head[8..].SequenceEqual("WAVE"u8))
-            throw new InvalidDataException("it is not a WAV file (OGG and MP3 are not read yet)");
+            throw new InvalidDataException("it is not a WAV file");
         var format = WavFormat.Read(stream);
         (SampleRate, Channels, bytesPerSample, isFloat) = (format.SampleRate, format.Channels, format.BitsPerSample / 8, format.IsFloat);
         bytesLeft = format.DataBytes;

@@ -33,7 +33,8 @@ public static class SongAudioFiles
         return Path.Combine(folder, name);
     }
 
-    private static bool IsAudio(string path) => AudioEndings.Contains(Path.GetExtension(path).ToLowerInvariant());
+    /// <summary>Whether the file's name ends as an audio file's (played or not).</summary>
+    public static bool IsAudio(string path) => AudioEndings.Contains(Path.GetExtension(path).ToLowerInvariant());
 
     private static string Stem(string path) => Path.GetFileNameWithoutExtension(path).ToLowerInvariant();
 }

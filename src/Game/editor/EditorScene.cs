@@ -1,0 +1,116 @@
+using System.Numerics;
+using Stagebeat.Game.App.Files;
+using Stagebeat.Game.Content.Ui;
+using Stagebeat.Platform;
+using Stagebeat.Platform.UI;
+
+namespace Stagebeat.Game.Editor;
+
+/// <summary>
+/// The chart editor's scene, "Editor": the view, the keys and mouse, and the panel's buttons (each does what a key
+/// does). <see cref="Open"/> is how the game opens a chart in it.
+/// </summary>
+public static class EditorScene
+{
+    public const string Name = "Editor";
+
+    private static readonly Vector2 ButtonSize = new(150, 44);
+    private const int Columns = 4;
+
+    private static readonly (string Name, string Label, Action<EditorRun, EditorActions> Act)[] Buttons =
+    [
+        ("editor_undo", "Undo", (r, a) => r.Session.Undo()), ("editor_redo", "Redo", (r, a) => r.Session.Redo()), ("editor_save", "Save", (r, a) => a.Save()),
+        ("editor_snap_down", "Snap -", (r, a) => r.Session.StepSnap(-1)), ("editor_snap_up", "Snap +", (r, a) => r.Session.StepSnap(1)), ("editor_onsets", "Onset snap", (r, a) => r.Session.ToggleOnsetSnap()),
+        ("editor_zoom_in", "Zoom in", (r, a) => r.ZoomBy(1)), ("editor_zoom_out", "Zoom out", (r, a) => r.ZoomBy(-1)), ("editor_mirror", "Mirror", (r, a) => r.Session.Mirror()),
+        ("editor_copy", "Copy", (r, a) => r.Session.Copy()), ("editor_cut", "Cut", (r, a) => r.Session.Cut()), ("editor_paste", "Paste", (r, a) => r.Session.Paste()),
+        ("editor_delete", "Delete", (r, a) => r.Session.Delete()), ("editor_move_up", "Move earlier", (r, a) => r.Session.MoveSelection(-1)), ("editor_move_down", "Move later", (r, a) => r.Session.MoveSelection(1)),
+        ("editor_tempo", "Tempo...", (r, a) => a.AskTempo()), ("editor_stop", "Stop...", (r, a) => a.AskStop()), ("editor_offset", "Offset...", (r, a) => a.AskOffset()),
+        ("editor_tap", "Tap", (r, a) => a.Tap()), ("editor_tap_set", "Set tapped", (r, a) => a.ApplyTap()), ("editor_detected", "Take detected", (r, a) => a.TakeDetectedTempo()),
+        ("editor_rate_down", "Rate -", (r, a) => r.Playback.StepRate(-1)), ("editor_rate_up", "Rate +", (r, a) => r.Playback.StepRate(1)), ("editor_metronome", "Metronome", (r, a) => r.Playback.Metronome = !r.Playback.Metronome),
+        ("editor_play", "Play", (r, a) => a.TogglePlayback()), ("editor_test_play", "Test play", (r, a) => a.TestPlay()), ("editor_leave", "Leave", (r, a) => a.Leave()),
+    ];
+
+    public static void Register(Engine engine)
+    {
+        engine.Scenes.Register(Name, Build);
+        // A test play from the editor ends where a battle ends, at the menu: the editor takes its place.
+        engine.Scenes.Loaded += scene =>
+        {
+            if (scene != App.MenuScene.Name || EditorRuns.Of(engine).Current is not { TestPlaying: true } run) return;
+            run.TestPlaying = false;
+            engine.Scenes.Load(Name);
+        };
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> (a chart, or an audio file for a new chart) in the editor; leaving it goes to the
+    /// menu (or quits, with <paramref name="quitOnLeave"/>). Returns null, or the one line saying why it cannot be opened.
+    /// </summary>
+    public static string? Open(string path, string? savePath = null, bool quitOnLeave = false)
+    {
+        var engine = Engine.Current;
+        try
+        {
+            Show(EditorOpen.Open(path, engine.UserDir, savePath), quitOnLeave);
+            return null;
+        }
+        catch (ChartFileRefused e)
+        {
+            Log.Error("editor: " + e.Message);
+            return e.Message;
+        }
+    }
+
+    /// <summary>Shows an opened document in the editor.</summary>
+    public static void Show(EditorDocument document, bool quitOnLeave)
+    {
+        var engine = Engine.Current;
+        var run = new EditorRun(document, engine.UserDir, quitOnLeave);
+        EditorRuns.Of(engine).Current = run;
+        // Quitting some other way (the window closed, a signal) keeps what is not saved in the autosave.
+        engine.Quitting += () =>
+        {
+            if (EditorRuns.Of(engine).Current == run) run.AutosaveIfChanged();
+        };
+        Log.Info("editor: " + document.SourcePath + " opened; it saves to " + document.SavePath);
+        engine.Scenes.Load(Name);
+    }
+
+    private static void Build()
+    {
+        var run = EditorRuns.Of(Engine.Current).Current;
+        if (run is null) return;
+        var canvas = Canvas.Create("EditorCanvas");
+        canvas.AddComponent(new FocusScope { OwnKeys = true });
+        var actions = new EditorActions(run);
+        var editor = canvas.AddComponent(new ChartEditor { run = run, actions = actions });
+        var view = SceneObject.CreateUI("EditorView", canvas);
+        view.Rect.Stretch();
+        view.AddComponent(new EditorView { editor = editor });
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            var (name, label, act) = Buttons[i];
+            var rows = (Buttons.Length + Columns - 1) / Columns;
+            var position = new Vector2(-EditorLayout.PanelWidth - 10 + (i % Columns) * (ButtonSize.X + 10) + ButtonSize.X / 2,
+                EditorLayout.BottomBar + (rows - 1 - i / Columns) * (ButtonSize.Y + 8) + ButtonSize.Y / 2);
+            Button(canvas, name, label, new Vector2(1, 0), position).OnClick(() => act(run, actions));
+        }
+        canvas.AddComponent(new EditorDialogButtons { actions = actions });
+    }
+
+    /// <summary>A flat button with its label, anchored at <paramref name="anchor"/> of its parent.</summary>
+    public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        o.Rect.Anchor(anchor.X, anchor.Y);
+        o.Rect.AnchoredPosition = position;
+        o.Rect.SizeDelta = ButtonSize;
+        o.AddComponent(new Image { Color = UiPalette.Muted });
+        var button = o.AddComponent<Button>();
+        o.AddComponent<PressedLook>();
+        var text = SceneObject.CreateUI("Text", o);
+        text.Rect.Stretch();
+        text.AddComponent(new Label { Text = label, FontSize = 22, Color = UiPalette.Text });
+        return button;
+    }
+}
