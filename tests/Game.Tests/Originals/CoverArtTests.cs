@@ -16,5 +16,7 @@ public class CoverArtTests
         Assert.All(OriginalsPack.Songs, s => Assert.Contains(s.Stage, new[] { "stage", "stage_alive", "stage_dead", "stage_ghost" }));
         Assert.Equal(4, OriginalsPack.Songs.Select(s => s.Stage).Distinct().Count());
         Assert.Equal("cover_overclock", CoverArt.Of(OriginalsPack.Find("overclock")!).Name);
+        Assert.Equal("overclock", OriginalsPack.ForChartFile(PackCharts.PathOf("overclock", "expert"))?.Name);
+        Assert.Null(OriginalsPack.ForChartFile(Path.Combine("songs", "overclock", "other-hard.json")));
     }
 }

@@ -35,6 +35,13 @@ public static class OriginalsPack
     /// <summary>The pack's song of that name, or null.</summary>
     public static OriginalSong? Find(string name) => Songs.FirstOrDefault(s => s.Name == name);
 
+    /// <summary>The pack's song a chart file belongs to (its folder and name, "…/overclock/overclock-hard.json"), or null.</summary>
+    public static OriginalSong? ForChartFile(string path)
+    {
+        var song = Find(Path.GetFileName(Path.GetDirectoryName(path) ?? ""));
+        return song is not null && Path.GetFileName(path).StartsWith(song.Name + "-", StringComparison.Ordinal) ? song : null;
+    }
+
     private static CoverDesign Cover(string top, string bottom, string accent, CoverMotif motif) =>
         new(Color.Hex(top), Color.Hex(bottom), Color.Hex(accent), motif);
 }
