@@ -41,6 +41,7 @@ public static class ServerBench
             Latency(output, http, "around/{name}", i => $"v1/leaderboards/{Board}/around/seed{i}");
             Latency(output, http, "top?limit=100", _ => $"v1/leaderboards/{Board}/top?limit=100");
             Latency(output, http, "players/{name}/bests", i => $"v1/players/seed{i}/bests");
+            PageLatencies(output, http);
             output.WriteLine($"server: memory {Memory(server.Id)}");
             return 0;
         }
@@ -123,8 +124,12 @@ public static class ServerBench
         foreach (var sql in new[]
         {
             "INSERT INTO players (name, token_hash) SELECT 'seed' || g, sha256(('seed' || g)::bytea) FROM generate_series(1, 1000000) g",
-            "INSERT INTO plays (player_id, leaderboard, song, difficulty, score, replays) SELECT id, 'CgkI0000000000AQAB', 'headache', " +
-                "'normal', (hashint8(id) & 1048575), ARRAY['\\x00'::bytea] FROM players",
+            "INSERT INTO name_skeletons (skeleton, player_id) SELECT lower(name), id FROM players",
+            "INSERT INTO plays (player_id, leaderboard, song, difficulty, score, replays, accuracy) SELECT id, 'CgkI0000000000AQAB', 'headache', " +
+                "'normal', (hashint8(id) & 1048575), ARRAY['\\x00'::bytea], (hashint8(id) & 1023) / 10.23 FROM players",
+            // One chart file with two charts, for its page; its boards stay empty.
+            $"INSERT INTO charts (sha256, format, bytes, uploaded_by) VALUES ('{ChartSha}', 'sm', '\\x00', 1)",
+            $"INSERT INTO chart_entries VALUES ('{ChartSha}', 0, 'Bench Song', 'Bench', 'Hard', 800, 120), ('{ChartSha}', 1, 'Bench Song', 'Bench', 'Easy', 300, 120)",
             // One pass for the bands instead of a trigger call per row; the same counts the trigger would keep.
             "ALTER TABLE bests DISABLE TRIGGER bests_bucket",
             "INSERT INTO bests (leaderboard, player_id, score, play_id, submitted_at) SELECT leaderboard, player_id, score, id, submitted_at FROM plays",
@@ -183,13 +188,13 @@ public static class ServerBench
         return response.Content.ReadFromJsonAsync<JsonElement>().Result.GetProperty("token").GetString()!;
     }
 
-    private static void Latency(TextWriter output, HttpClient http, string what, Func<int, string> path)
+    private static void Latency(TextWriter output, HttpClient http, string what, Func<int, string> path, int atOnce = 16, int queries = Queries)
     {
         var random = new Random(7);
-        var paths = Enumerable.Range(0, Queries).Select(_ => path(random.Next(1, Seeded + 1))).ToArray();
-        var times = new double[Queries];
+        var paths = Enumerable.Range(0, queries).Select(_ => path(random.Next(1, Seeded + 1))).ToArray();
+        var times = new double[queries];
         var watch = Stopwatch.StartNew();
-        Parallel.For(0, Queries, new ParallelOptions { MaxDegreeOfParallelism = 16 }, i =>
+        Parallel.For(0, queries, new ParallelOptions { MaxDegreeOfParallelism = atOnce }, i =>
         {
             var one = Stopwatch.StartNew();
             using var response = http.GetAsync(paths[i]).Result;
@@ -197,8 +202,28 @@ public static class ServerBench
             times[i] = one.Elapsed.TotalMilliseconds;
         });
         Array.Sort(times);
-        output.WriteLine($"server: {what} with {Seeded:N0} scores, 16 at once: median {times[Queries / 2]:F2} ms, " +
-            $"p99 {times[Queries * 99 / 100]:F2} ms, {Queries / watch.Elapsed.TotalSeconds:F0} queries/s");
+        output.WriteLine($"server: {what} with {Seeded:N0} scores, {(atOnce == 1 ? "one at a time" : $"{atOnce} at once")}: median {times[queries / 2]:F2} ms, " +
+            $"p99 {times[queries * 99 / 100]:F2} ms, {queries / watch.Elapsed.TotalSeconds:F0} queries/s");
+    }
+
+    private static readonly string ChartSha = new('b', 64);
+
+    // The pages beside the JSON routes, on the same board of 1,000,000 scores: any page of it, any player, a search;
+    // 16 at once as the routes above, then one at a time (what one reader waits for).
+    private static void PageLatencies(TextWriter output, HttpClient http)
+    {
+        (string What, Func<int, string> Path)[] pages =
+        [
+            ("page / (boards, top three, chart boards)", _ => ""),
+            ("page /boards/{id} (first page)", _ => $"boards/{Board}"),
+            ("page /boards/{id}?page=N (any of 20,000)", i => $"boards/{Board}?page={i % 20_000 + 1}"),
+            ("page /players/{name}", i => $"players/seed{i}"),
+            ("page /players?name=PREFIX (search)", i => $"players?name=seed{i % 1000}"),
+            ("page /charts/{sha256}", _ => $"charts/{ChartSha}"),
+            ("/v1/plays/{id}/replay (download)", i => $"v1/plays/{i}/replay"),
+        ];
+        foreach (var (what, path) in pages) Latency(output, http, what, path);
+        foreach (var (what, path) in pages) Latency(output, http, what, path, atOnce: 1, queries: 500);
     }
 
     private static string Memory(int pid)

@@ -8,6 +8,7 @@ using Stagebeat.Server.Api;
 using Stagebeat.Server.Data;
 using Stagebeat.Server.Names;
 using Stagebeat.Server.Verification;
+using Stagebeat.Server.Web;
 
 namespace Stagebeat.Server;
 
@@ -32,6 +33,8 @@ public static class ScoreServer
         builder.Services.AddSingleton(new Boards(settings));
         builder.Services.AddSingleton<PlayerStore>();
         builder.Services.AddSingleton<ScoreStore>();
+        builder.Services.AddSingleton<ReplayStore>();
+        builder.Services.AddSingleton<PageQueries>();
         builder.Services.AddSingleton(new SubmissionLimiter(options.PlaysPerMinute));
         builder.Services.AddSingleton(new RegistrationLimiter(options.PlayersPerMinute));
         builder.Services.AddSingleton(new VerificationPool(new ReplayVerifier(charts).Verify, options.VerifyWorkers, options.VerifyQueue));
@@ -40,6 +43,7 @@ public static class ScoreServer
         await app.Services.GetRequiredService<PlayerStore>().HoldOldSkeletonsAsync(NameSkeleton.Of);
         app.Use(Errors);
         Endpoints.Map(app);
+        WebPages.Map(app);
         app.MapFallback(() => Results.Json(new { error = "no such route; the API lives under /v1" }, statusCode: 404));
         return app;
     }

@@ -35,6 +35,9 @@ internal sealed record CommandLine
     public string? ExportAudio { get; init; }
     public float Rate { get; init; } = 1f;
     public string? Replay { get; init; }
+
+    /// <summary>The replay plays in the window (<c>--watch</c>), its chart from a file found in the song library.</summary>
+    public bool Watch { get; init; }
     public Uri? ScoresServer { get; init; }
     public string? PlayerName { get; init; }
     public Platform.Audio.SimulatedAudio? SimAudio { get; init; }
@@ -61,7 +64,7 @@ internal sealed record CommandLine
         "[--offline] [--data-folder DIR-or-URL] [--user-dir DIR] [--battle ENTRY --difficulty D --mode M] [--script FILE] " +
         "[--report FILE] [--log FILE] [--ads fill|empty] [--ads-network NAME] [--ads-skip] [--sign-in accept|cancel|never] " +
         "[--screenshot FILE] [--screenshot-at SECONDS:FILE ...] [--frame-cap N] [--verbose] [--export-audio DIR] " +
-        "[--rate R] [--replay FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes] " +
+        "[--rate R] [--replay FILE] [--watch FILE] [--scores-server URL] [--player-name NAME] [--sim-audio rate=R,latency=MS,step=MS] [--audio-offset MS] [--calibration] [--practice SECTIONS|mistakes] " +
         "[--judge FILE...] [--autochart AUDIO [--out DIR] [--seed N]] [--songs DIR] [--scan] [--chart PATH[#WHICH]] [--edit PATH [--out FILE]]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason.</summary>
@@ -106,6 +109,7 @@ internal sealed record CommandLine
                 "--export-audio" => o with { ExportAudio = Value() },
                 "--rate" => o with { Rate = RateValue(name, Value()) },
                 "--replay" => o with { Replay = ExistingFile(name, Value()), Headless = true },
+                "--watch" => o with { Replay = ExistingFile(name, Value()), Watch = true },
                 "--scores-server" => o with { ScoresServer = HttpAddress(name, Value()) },
                 "--player-name" => o with { PlayerName = NonBlank(name, Value()) },
                 "--sim-audio" => o with { SimAudio = Platform.Audio.SimulatedAudio.Parse(Value()) },
@@ -127,6 +131,9 @@ internal sealed record CommandLine
         if (o.Chart is not null && o.Battle is not null) throw new FormatException("--chart and --battle cannot be given together");
         if (o.Difficulty == 3f && o.Chart is null) throw new FormatException("--difficulty 3 (expert) needs --chart FILE: the built-in songs have easy, normal and hard charts");
         if (o.Scan && !o.Headless) throw new FormatException("--scan needs --headless");
+        if (o.Watch && o.Headless) throw new FormatException("--watch plays a replay in the window; --replay FILE plays it without one");
+        // Someone's replay being watched is not the moment to ask for a sign-in.
+        if (o.Watch && o.SignIn is null) o = o with { SignIn = "never" };
         if (o.Judge is { Count: 0 }) throw new FormatException("--judge needs at least one replay file");
         if (o.Seed != 0 && o.Autochart is null) throw new FormatException("--seed needs --autochart AUDIO");
         if (o.Out is not null && o.Autochart is null && o.Edit is null) throw new FormatException("--out needs --autochart AUDIO or --edit PATH");

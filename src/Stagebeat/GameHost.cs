@@ -74,7 +74,7 @@ internal static class GameHost
         GameStartOptions start;
         try
         {
-            start = StartOptions(engine, o, chart) with { Edit = edit };
+            start = StartOptions(engine, o, chart, userDir) with { Edit = edit };
         }
         catch (ReplayRefused e)
         {
@@ -93,7 +93,7 @@ internal static class GameHost
     }
 
     // A replay brings its own choice of song, difficulty, mode and rate, checked against the chart it was recorded on.
-    private static GameStartOptions StartOptions(Engine engine, CommandLine o, FileChartPlay? chart)
+    private static GameStartOptions StartOptions(Engine engine, CommandLine o, FileChartPlay? chart, string userDir)
     {
         var difficulty = !o.DifficultyGiven && chart is not null && Leaderboards.DifficultyValue(chart.Chart.DifficultyName) is { } own ? own : o.Difficulty;
         var run = new GameStartOptions(chart?.Identity ?? o.Battle, difficulty, o.Mode, o.Rate)
@@ -103,6 +103,7 @@ internal static class GameHost
         if (o.Replay is null) return run;
         var replay = ReplayRun.Load(o.Replay);
         var name = Path.GetFileName(o.Replay);
+        if (chart is null && ChartIdentity.IsWellFormed(replay.song) && o.Watch) chart = WatchChart.Find(userDir, replay, name);
         if (chart is null && ChartIdentity.IsWellFormed(replay.song))
             throw new ReplayRefused($"replay {name} was recorded on the chart file {replay.chart}; give that file with --chart to play it");
         if (chart is null) ReplayRun.CheckChart(replay, name, engine.DataFolder);
@@ -251,14 +252,19 @@ internal static class GameHost
         engine.InputFilter = input => script.Apply(input, engine.Clock.PreviousRealTime);
     }
 
+    private const double WatchedResultsSeconds = 5;
+
     private static void RunFrames(Engine engine, CommandLine o, QuitSignals signals)
     {
         var limit = o.Seconds;
+        double? overAt = null;
         engine.Run(() =>
         {
             signals.Check(engine);
             if (limit is { } s && engine.Clock.RealTime >= s) engine.Quit();
-            if (o.Replay is not null && ReplayRun.Over(engine.Clock.RealTime)) engine.Quit();
+            if (o.Replay is not null && overAt is null && ReplayRun.Over(engine.Clock.RealTime)) overAt = engine.Clock.RealTime;
+            // A watched replay leaves its results on the screen a moment before the window closes.
+            if (overAt is { } over && engine.Clock.RealTime >= over + (o.Watch ? WatchedResultsSeconds : 0)) engine.Quit();
             return true;
         });
     }

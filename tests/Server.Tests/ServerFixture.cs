@@ -32,7 +32,7 @@ public class ServerFixture : IAsyncLifetime
     /// <summary>A service of the running server (its stores, the pool), for tests that reach past the API.</summary>
     internal T Get<T>() where T : notnull => app!.Services.GetRequiredService<T>();
 
-    public async Task InitializeAsync()
+    public virtual async Task InitializeAsync()
     {
         Database = NewDatabase();
         app = await ScoreServer.BuildAsync(["--db", Database, "--urls", "http://127.0.0.1:0", "--verify-workers", "2", .. Options]);

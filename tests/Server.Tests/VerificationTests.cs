@@ -32,6 +32,13 @@ public sealed class VerificationTests(ServerFixture server, RecordedPlayFixture 
         Assert.Equal(1, body.GetProperty("rank").GetInt64());
         var (_, top) = await server.GetAsync($"/v1/leaderboards/{Headache}/top");
         Assert.Equal(("Honest Player", (long)play.Score), (top[0].GetProperty("name").GetString(), top[0].GetProperty("score").GetInt64()));
+        // The judge keeps the play's accuracy, as the game's own judge of the file finds it.
+        var judged = ReplayJudge.Judge(play.Replay, Path.Combine(Stagebeat.Game.Tests.Smoke.ProgramRunner.RepoRoot(), "src", "Game", "data"));
+        await using var db = new Npgsql.NpgsqlConnection(server.Database);
+        await db.OpenAsync();
+        await using var stored = new Npgsql.NpgsqlCommand("SELECT accuracy FROM plays", db);
+        Assert.Equal(PlayAccuracy.Of(judged.Hits), (double)(await stored.ExecuteScalarAsync())!, 9);
+        Assert.InRange(PlayAccuracy.Of(judged.Hits), 1, 99);
     }
 
     public static TheoryData<string, string> Forgeries => new()

@@ -24,6 +24,7 @@ internal static class Endpoints
         v1.MapGet("/leaderboards/{leaderboard}/top", Top);
         v1.MapGet("/leaderboards/{leaderboard}/around/{name}", AroundPlayer);
         v1.MapGet("/players/{name}/bests", Bests);
+        ReplayDownloads.Map(v1);
         OtherMethods.Map(v1);
     }
 
@@ -56,7 +57,7 @@ internal static class Endpoints
         if (verdict.Kind == VerdictKind.Refused) throw new ApiException(422, verdict.Reason);
         if (verdict.Kind == VerdictKind.Forbidden) throw new ApiException(403, verdict.Reason);
         if (verdict.Kind == VerdictKind.Unavailable) throw Busy(request, verdict.Reason);
-        var rank = await scores.AcceptAsync(new AcceptedPlay(player, claim.Board.Id, claim.Board.Entry, claim.Difficulty, claim.Score, claim.Replays, key!))
+        var rank = await scores.AcceptAsync(new AcceptedPlay(player, claim.Board.Id, claim.Board.Entry, claim.Difficulty, claim.Score, claim.Replays, key!, verdict.Accuracy))
             ?? throw Copied();
         return Results.Json(new { rank }, statusCode: 201);
     }

@@ -18,7 +18,7 @@ internal static class OtherMethods
         NotAllowed(v1, "/players/{name}/bests", "GET");
     }
 
-    private static void NotAllowed(RouteGroupBuilder v1, string pattern, string allowed) =>
+    public static void NotAllowed(RouteGroupBuilder v1, string pattern, string allowed) =>
         v1.MapMethods(pattern, Methods.Where(m => m != allowed), (HttpResponse response) =>
         {
             response.Headers.Allow = allowed;

@@ -11,7 +11,7 @@ internal sealed class ScoreStore(NpgsqlDataSource db)
     private const string Entry = "SELECT p.name, b.score, b.submitted_at FROM bests b JOIN players p ON p.id = b.player_id ";
 
     // The players of the higher bands of 100 points (kept in rank_buckets), plus those above in the player's own band.
-    private const string RankOf = "(SELECT coalesce(sum(k.players), 0)::bigint FROM rank_buckets k WHERE k.leaderboard = b.leaderboard " +
+    internal const string RankOf = "(SELECT coalesce(sum(k.players), 0)::bigint FROM rank_buckets k WHERE k.leaderboard = b.leaderboard " +
         "AND k.bucket > b.score / 100) + (SELECT count(*) FROM bests o WHERE o.leaderboard = b.leaderboard " +
         "AND (o.neg_score, o.play_id) < (b.neg_score, b.play_id) AND o.neg_score >= -(b.score / 100 * 100 + 99)) + 1";
 
@@ -50,9 +50,10 @@ internal sealed class ScoreStore(NpgsqlDataSource db)
     // The play's row and time; null when a play with its key is stored already.
     private static async Task<(long Id, DateTimeOffset At)?> InsertPlay(NpgsqlConnection c, NpgsqlTransaction tx, AcceptedPlay play)
     {
-        await using var insert = new NpgsqlCommand("INSERT INTO plays (player_id, leaderboard, song, difficulty, score, replays, play_key) " +
-            "VALUES ($1, $2, $3, $4, $5, $6, $7) ON CONFLICT (play_key) WHERE play_key IS NOT NULL DO NOTHING RETURNING id, submitted_at", c, tx);
-        Add(insert, play.PlayerId, play.Leaderboard, play.Song, play.Difficulty, play.Score, play.Replays.ToArray(), play.Key);
+        await using var insert = new NpgsqlCommand("INSERT INTO plays (player_id, leaderboard, song, difficulty, score, replays, play_key, accuracy) " +
+            "VALUES ($1, $2, $3, $4, $5, $6, $7, $8) ON CONFLICT (play_key) WHERE play_key IS NOT NULL DO NOTHING RETURNING id, submitted_at", c, tx);
+        Add(insert, play.PlayerId, play.Leaderboard, play.Song, play.Difficulty, play.Score, play.Replays.ToArray(), play.Key,
+            play.Accuracy is { } accuracy ? accuracy : DBNull.Value);
         await using var reader = await insert.ExecuteReaderAsync();
         return await reader.ReadAsync() ? (reader.GetInt64(0), reader.GetFieldValue<DateTimeOffset>(1)) : null;
     }
@@ -113,7 +114,7 @@ internal sealed class ScoreStore(NpgsqlDataSource db)
         return entries;
     }
 
-    private static void Add(NpgsqlCommand command, params object[] values)
+    internal static void Add(NpgsqlCommand command, params object[] values)
     {
         foreach (var value in values) command.Parameters.Add(new NpgsqlParameter { Value = value });
     }

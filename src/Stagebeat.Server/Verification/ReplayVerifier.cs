@@ -13,6 +13,7 @@ internal sealed class ReplayVerifier(ChartShelf charts)
     {
         var total = 0L;
         var scores = new List<string>();
+        var hits = new List<HitEvent>();
         for (var i = 0; i < claim.Replays.Count; i++)
         {
             cancel.ThrowIfCancellationRequested();
@@ -32,9 +33,10 @@ internal sealed class ReplayVerifier(ChartShelf charts)
             if (!judged.Judged) return Verdict.Refuse(judged.Refusal!);
             if (!judged.Finished) return Verdict.Refuse($"replay {name} ends in a game over, not at the results");
             total += judged.Score;
+            hits.AddRange(judged.Hits);
             scores.Add(judged.Score.ToString(CultureInfo.InvariantCulture));
         }
-        if (total == claim.Score) return Verdict.Accept();
+        if (total == claim.Score) return Verdict.Accept(PlayAccuracy.Of(hits));
         var detail = claim.Replays.Count > 1 ? $" ({string.Join(" + ", scores)})" : "";
         return Verdict.Refuse($"the replays score {total}{detail}, not the {claim.Score} claimed");
     }

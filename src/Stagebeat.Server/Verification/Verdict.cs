@@ -16,10 +16,10 @@ internal enum VerdictKind
     Unavailable,
 }
 
-/// <summary>A judgement of a claim, with what differed when it is not accepted.</summary>
-internal sealed record Verdict(VerdictKind Kind, string Reason)
+/// <summary>A judgement of a claim, with what differed when it is not accepted, and the accuracy of an accepted one.</summary>
+internal sealed record Verdict(VerdictKind Kind, string Reason, double? Accuracy = null)
 {
-    public static Verdict Accept() => new(VerdictKind.Accepted, "");
+    public static Verdict Accept(double? accuracy = null) => new(VerdictKind.Accepted, "", accuracy);
 
     public static Verdict Refuse(string reason) => new(VerdictKind.Refused, reason);
 

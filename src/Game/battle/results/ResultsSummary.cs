@@ -1,8 +1,7 @@
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// What a battle's hit events add up to. Accuracy is defined here once: sick 100 %, good 67 %, bad 33 %,
-/// miss 0 %, averaged over every player note (hold pieces and early presses are not notes). A run is the
+/// What a battle's hit events add up to, its accuracy as <see cref="PlayAccuracy"/> defines it. A run is the
 /// hits in a row that no miss or early press broke. The error statistics cover the sick, good and bad presses.
 /// </summary>
 public sealed record ResultsSummary(int sick, int good, int bad, int miss, int early_presses, double accuracy,
@@ -32,11 +31,7 @@ public sealed record ResultsSummary(int sick, int good, int bad, int miss, int e
     }
 
     /// <summary>The accuracy of these counts in percent; 0 when there is no note.</summary>
-    public static double Accuracy(int sick, int good, int bad, int miss)
-    {
-        var notes = sick + good + bad + miss;
-        return notes == 0 ? 0 : (100.0 * sick + 67.0 * good + 33.0 * bad) / notes;
-    }
+    public static double Accuracy(int sick, int good, int bad, int miss) => PlayAccuracy.Of(sick, good, bad, miss);
 
     private static int LongestRun(IReadOnlyList<HitEvent> events)
     {
