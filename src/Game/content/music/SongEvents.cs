@@ -18,11 +18,12 @@ public static class SongEvents
             foreach (var n in section.Notes)
             {
                 var start = timeline.NoteMilliseconds(i, n.Step);
-                events.Add(new SongEvent(start, SoundKind.Voice, i, section.Singer, n.Pitch, timeline.NoteMilliseconds(i, n.Step + n.Length) - start));
+                events.Add(new SongEvent(start, SoundKind.Voice, i, section.Singer, n.Pitch, timeline.NoteMilliseconds(i, n.Step + n.Length) - start,
+                    OnBeat: n.Step % section.Grid.StepsPerBeat == 0));
             }
             var g = section.Groove;
             if (g.Crash && section.Phrase != previousPhrase && section.Singer != Singer.Player)
-                events.Add(new SongEvent(timeline.NoteMilliseconds(i, 0), SoundKind.Crash, i, section.Singer, 0, 0));
+                events.Add(new SongEvent(timeline.NoteMilliseconds(i, 0), SoundKind.Crash, i, section.Singer, 0, 0, OnBeat: true));
             previousPhrase = section.Phrase;
             Pattern(events, timeline, section, g.Kick, SoundKind.Kick, c => c is 'x' or 'o');
             Pattern(events, timeline, section, g.Snare, SoundKind.Snare, c => c is 'x' or 'o');
@@ -39,8 +40,9 @@ public static class SongEvents
         for (var step = 0; step < pattern.Length; step++)
         {
             if (!sounds(pattern[step])) continue;
-            var ms = timeline.NoteMilliseconds(section.Index, section.Grid.PatternStep(step, pattern.Length));
-            events.Add(new SongEvent(ms, kind, section.Index, section.Singer, 0, 0, pattern[step]));
+            var written = section.Grid.PatternStep(step, pattern.Length);
+            var ms = timeline.NoteMilliseconds(section.Index, written);
+            events.Add(new SongEvent(ms, kind, section.Index, section.Singer, 0, 0, pattern[step], written % section.Grid.StepsPerBeat == 0));
         }
     }
 }

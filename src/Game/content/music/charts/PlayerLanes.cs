@@ -37,7 +37,7 @@ internal sealed class PlayerLanes(PackDifficulty difficulty, ChordRule chords, I
         var drum = group.Any(e => e.Kind is SoundKind.Kick or SoundKind.Snare);
         return chords switch
         {
-            ChordRule.Accents => drum && group[0].Kind == SoundKind.Voice,
+            ChordRule.Accents => drum && group[0].Kind == SoundKind.Voice && group[0].OnBeat,
             ChordRule.Layers => drum && group.Any(e => e.Kind is SoundKind.Voice or SoundKind.Bass),
             _ => false,
         };
