@@ -45,12 +45,17 @@ public static class WindowBench
             // The song is rendered into the user dir's cache first, so the battle only loads it.
             var user = Path.Combine(root, "battle");
             _ = SongLibrary.Song(song, Path.Combine(user, "cache")).Samples;
+            var (gen2Before, allocatedBefore) = (GC.CollectionCount(2), GC.GetTotalAllocatedBytes());
             var engine = GameBoot.Start(backend, user, GameBoot.ShippedData, new GameStartOptions(song, 2f, 0f) { FrameCap = 0 });
             if (!GameBoot.UntilBattle(engine, maxFrames: 100_000)) throw new InvalidOperationException("the battle did not start");
+            output.WriteLine(FormattableString.Invariant(
+                $"window  battle load: {(GC.GetTotalAllocatedBytes() - allocatedBefore) / 1048576.0:F0} MB allocated, {GC.CollectionCount(2) - gen2Before} gen-2 collections, {((RaylibRenderer)backend.Renderer!).TextureCount} textures so far"));
             var until = Stopwatch.StartNew();
             var frames = new WindowFrames().Record(engine.Tick, () => until.Elapsed.TotalSeconds < BattleSeconds && !BattleJournal.ScoreShown);
             output.WriteLine(frames.Line($"{song}-hard, no cap", baseline));
-            output.WriteLine($"window  battle: input clock {engine.Input.PressClock}, judged {BattleJournal.Judgements.Count}, msaa off");
+            var renderer = (RaylibRenderer)backend.Renderer!;
+            output.WriteLine(FormattableString.Invariant(
+                $"window  battle: input clock {engine.Input.PressClock}, judged {BattleJournal.Judgements.Count}, msaa off; {renderer.TextureCount} textures of {renderer.TextureBytes / 1048576.0:F0} MB, {renderer.GlyphPageCount} glyph pages"));
             return 0;
         }
         finally

@@ -36,6 +36,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public string DeviceName { get; }
 
+    /// <summary>When the window last polled input: the moment the songs report their position at.</summary>
+    internal PollMoment Polled { get; } = new();
+
     public IVoice CreateVoice(AudioClip clip) =>
         silent is not null ? silent.CreateVoice(clip) : new RaylibVoice(this, clip);
 
@@ -44,11 +47,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (silent is not null) return silent.CreateStreamVoice(clip);
         if (clip.OpenStream is { } open)
         {
-            var fed = new RaylibFeedVoice(clip, open);
+            var fed = new RaylibFeedVoice(clip, open, Polled);
             feeds.Add(fed);
             return fed;
         }
-        var voice = new RaylibStreamVoice(clip);
+        var voice = new RaylibStreamVoice(clip, Polled);
         streams.Add(voice);
         return voice;
     }

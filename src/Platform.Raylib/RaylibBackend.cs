@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Stagebeat.Platform.Audio;
@@ -30,8 +31,7 @@ public sealed class RaylibBackend : IBackend
         display = new RaylibDisplay(options.Width, options.Height);
         display.SetFrameCap(options.FrameCap);
         if (!options.VSync) display.SetVSync(false);
-        var (font, isDefault) = FontLoader.Load(options.FontPath, options.FontCharacters);
-        renderer = new RaylibRenderer(font, isDefault);
+        renderer = new RaylibRenderer(WindowFonts.Open(options.FontPath, options.FallbackFontLanguage, options.FontCharacters));
         audio = new RaylibAudioDevice();
         pressTimes = PressTimes.Open();
     }
@@ -52,6 +52,7 @@ public sealed class RaylibBackend : IBackend
 
     public void PollInput(InputState input)
     {
+        audio.Polled.Mark(Stopwatch.GetTimestamp());
         pressTimes.BeginPoll(display.HasFocus);
         input.PressClock = pressTimes.Clock;
         // Raylib gives key events no time: without the server's, a press is taken at the middle of its frame.

@@ -21,8 +21,11 @@ internal abstract unsafe class RaylibCallbackVoice<TSelf> : IVoice where TSelf :
     /// <summary>The next frame the callback hands over; it counts on past the end, as silence.</summary>
     protected long cursor;
 
-    protected RaylibCallbackVoice(string name, int rate, int channels, long frameCount, delegate* unmanaged[Cdecl]<void*, uint, void> fill)
+    private readonly PollMoment moment;
+
+    protected RaylibCallbackVoice(string name, int rate, int channels, long frameCount, PollMoment moment, delegate* unmanaged[Cdecl]<void*, uint, void> fill)
     {
+        this.moment = moment;
         Rate = Math.Max(1, rate);
         Channels = Math.Max(1, channels);
         FrameCount = frameCount;
@@ -40,7 +43,8 @@ internal abstract unsafe class RaylibCallbackVoice<TSelf> : IVoice where TSelf :
 
     public bool IsPlaying { get; private set; }
 
-    public double Position => Math.Min(Clock.Frames(Stopwatch.GetTimestamp()), FrameCount) / Rate;
+    /// <summary>The position at this frame's poll (see <see cref="PollMoment"/>).</summary>
+    public double Position => Math.Min(Clock.Frames(moment.Ticks), FrameCount) / Rate;
 
     public void Play(double from = 0)
     {

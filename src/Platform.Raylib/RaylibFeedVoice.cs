@@ -17,8 +17,8 @@ internal sealed unsafe class RaylibFeedVoice : RaylibCallbackVoice<RaylibFeedVoi
     private readonly string name;
     private bool faultTold;
 
-    public RaylibFeedVoice(AudioClip clip, Func<ISampleStream> open)
-        : base(clip.Name, clip.SampleRate, clip.Channels, (long)Math.Round(clip.Length * (double)Math.Max(1, clip.SampleRate)), &Fill)
+    public RaylibFeedVoice(AudioClip clip, Func<ISampleStream> open, PollMoment moment)
+        : base(clip.Name, clip.SampleRate, clip.Channels, (long)Math.Round(clip.Length * (double)Math.Max(1, clip.SampleRate)), moment, &Fill)
     {
         name = clip.Name;
         feed = new SongFeed(open, Rate, clip.Channels);

@@ -17,9 +17,12 @@ public sealed class RaylibOptions
     /// <summary>Frames per second at most; 0 leaves the rate to vsync.</summary>
     public int FrameCap { get; init; }
 
-    /// <summary>An .otf or .ttf font; when missing, Raylib's built-in font is used.</summary>
+    /// <summary>An .otf or .ttf font; the system's CJK font draws what it lacks; with neither, Raylib's built-in font is used.</summary>
     public string? FontPath { get; init; }
 
-    /// <summary>Every character the game may draw; printable ASCII is always loaded too.</summary>
+    /// <summary>The language whose forms the CJK fallback font takes ("ja", "zh-cn", "zh-tw", "ko").</summary>
+    public string FallbackFontLanguage { get; init; } = "ja";
+
+    /// <summary>Characters rasterized as the window opens (printable ASCII always); the rest are made when first drawn.</summary>
     public string FontCharacters { get; init; } = "";
 }

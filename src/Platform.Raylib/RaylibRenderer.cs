@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Stagebeat.Platform.Text;
 
 namespace Stagebeat.Platform.RaylibBackend;
 
@@ -8,8 +9,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int RoundedSegments = 12;
 
-    private readonly Font font;
-    private readonly bool defaultFont;
+    // Without a readable font file, text is drawn in Raylib's built-in font, with the gap of a tenth of its size
+    // that Raylib itself draws it with.
+    private readonly GlyphAtlas? atlas;
+    private readonly Font builtIn = Raylib.GetFontDefault();
     private readonly List<Texture2D> textures = [];
 
     // Wraps a texture with the renderer that made it, so a picture drawn by a later window is uploaded again.
@@ -20,16 +23,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         public bool Mipmapped;
     }
     private Vector2 shake;
+    private bool uploadedThisFrame;
     private bool additiveOn;
 
-    internal RaylibRenderer(Font font, bool defaultFont)
+    internal RaylibRenderer(GlyphAtlas? atlas)
     {
-        this.font = font;
-        this.defaultFont = defaultFont;
+        this.atlas = atlas;
     }
 
     /// <summary>How many pictures have been uploaded as textures.</summary>
     public int TextureCount => textures.Count;
+
+    /// <summary>The bytes the uploaded pictures take as textures (RGBA, a third more with mipmaps); glyph pages apart.</summary>
+    public long TextureBytes { get; private set; }
+
+    /// <summary>How many atlas pages hold the glyphs drawn so far.</summary>
+    public int GlyphPageCount => atlas?.PageCount ?? 0;
 
     public void Clear(Color color) => Raylib.ClearBackground(RaylibColor.From(color));
 
@@ -42,6 +51,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             TextureUpload.AddMipmaps(ref uploaded.Texture);
             uploaded.Mipmapped = true;
+            TextureBytes += (long)uploaded.Texture.Width * uploaded.Texture.Height * 4 / 3;
         }
         var texture = uploaded.Texture;
         SetAdditive(additive);
@@ -78,17 +88,38 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (text.Length == 0 || size <= 0) return;
         SetAdditive(false);
-        Raylib.DrawTextEx(font, text, topLeft + shake, size, Spacing(size), RaylibColor.From(color));
+        if (atlas is null) Raylib.DrawTextEx(builtIn, text, topLeft + shake, size, size / 10f, RaylibColor.From(color));
+        else atlas.Draw(text, topLeft + shake, size, RaylibColor.From(color));
+    }
+
+    /// <summary>Each glyph's grown shape drawn once, where the built-in font draws the text eight times around.</summary>
+    public void DrawTextOutline(string text, Vector2 topLeft, float size, float width, Color color)
+    {
+        if (text.Length == 0 || size <= 0) return;
+        if (atlas is null)
+        {
+            IRenderer.DrawOutlineCopies(this, text, topLeft, size, width, color);
+            return;
+        }
+        SetAdditive(false);
+        // Eight copies overlap along most of the ring, as deep as two: the one grown shape is drawn that deep.
+        var a = color.A;
+        atlas.DrawOutline(text, topLeft + shake, size, width, RaylibColor.From(color.WithAlpha(1 - (1 - a) * (1 - a))));
     }
 
     public Vector2 MeasureText(string text, float size) =>
-        text.Length == 0 || size <= 0 ? new Vector2(0, Math.Max(0, size)) : Raylib.MeasureTextEx(font, text, size, Spacing(size));
+        text.Length == 0 || size <= 0 ? new Vector2(0, Math.Max(0, size))
+        : atlas is null ? Raylib.MeasureTextEx(builtIn, text, size, size / 10f)
+        : TextMeasure.Measure(text, size, atlas);
 
     public void SetShake(Vector2 offset) => shake = offset;
 
     /// <summary>Ends the frame's drawing: back to alpha blending, no shake.</summary>
     internal void EndFrame()
     {
+        // Loading is over once a frame paints nothing: the painting buffers go.
+        if (!uploadedThisFrame) PaintBuffers.Release();
+        uploadedThisFrame = false;
         SetAdditive(false);
         shake = Vector2.Zero;
     }
@@ -98,17 +129,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var t in textures) Raylib.UnloadTexture(t);
         textures.Clear();
-        if (!defaultFont) Raylib.UnloadFont(font);
+        atlas?.Dispose();
     }
-
-    // Raylib's built-in font is drawn with a gap of a tenth of its size, as Raylib itself draws it.
-    private float Spacing(float size) => defaultFont ? size / 10f : 0f;
 
     private Uploaded TextureOf(Picture picture)
     {
         if (picture.BackendHandle is Uploaded known && known.Owner == this) return known;
-        var texture = TextureUpload.Upload(picture.Paint());
+        var image = picture.Paint();
+        var texture = TextureUpload.Upload(image);
+        image.Done();
+        uploadedThisFrame = true;
         textures.Add(texture);
+        TextureBytes += (long)texture.Width * texture.Height * 4;
         var uploaded = new Uploaded(this, texture);
         picture.BackendHandle = uploaded;
         return uploaded;

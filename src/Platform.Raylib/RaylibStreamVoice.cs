@@ -6,8 +6,8 @@ using Stagebeat.Platform.Audio;
 namespace Stagebeat.Platform.RaylibBackend;
 
 /// <summary>A synthesized song: its samples are ready when the voice is made, and the callback copies them out.</summary>
-internal sealed unsafe class RaylibStreamVoice(AudioClip clip)
-    : RaylibCallbackVoice<RaylibStreamVoice>(clip.Name, clip.SampleRate, clip.Channels, clip.Samples.Length / Math.Max(1, clip.Channels), &Fill)
+internal sealed unsafe class RaylibStreamVoice(AudioClip clip, PollMoment moment)
+    : RaylibCallbackVoice<RaylibStreamVoice>(clip.Name, clip.SampleRate, clip.Channels, clip.Samples.Length / Math.Max(1, clip.Channels), moment, &Fill)
 {
     private readonly short[] samples = clip.Samples;
 

@@ -192,7 +192,8 @@ internal static class GameHost
             Msaa = PlayerSettingsFile.Peek(Path.Combine(userDir, PlayerSettingsFile.FileName), "msaa") is JsonValue v
                 && v.TryGetValue(out bool msaa) && msaa,
             FontPath = Path.Combine(DataDir, "Fonts", "StagebeatSans.otf"),
-            FontCharacters = TranslationCharacters.In(Path.Combine(DataDir, "Translations")) + TextSymbols.All,
+            FallbackFontLanguage = SystemLanguage.FontLanguage(o.Language ?? SystemLanguage.Detect()),
+            FontCharacters = TextSymbols.All,
         });
     }
 

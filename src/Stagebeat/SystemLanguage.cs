@@ -18,4 +18,13 @@ internal static class SystemLanguage
             if (locale.StartsWith(prefix, StringComparison.Ordinal)) return name;
         return "English";
     }
+
+    /// <summary>The fontconfig language whose Han forms the window's CJK font takes for <paramref name="name"/>.</summary>
+    public static string FontLanguage(string name) => name switch
+    {
+        "ChineseSimplified" or "Chinese" => "zh-cn",
+        "ChineseTraditional" => "zh-tw",
+        "Korean" => "ko",
+        _ => "ja",
+    };
 }

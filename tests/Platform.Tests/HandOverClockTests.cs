@@ -95,4 +95,19 @@ public class HandOverClockTests
         Assert.Equal(Period, clock.Frames(Ticks(5)));
         Assert.Equal(Period + Rate / 1000.0, clock.Frames(Ticks(5.001)), 3);
     }
+
+    // The window reads a song's position at its frame's poll; the device may have pulled again since.
+    [Theory]
+    [InlineData(0.010, 0.010 * Rate)]              // before the second burst: by the first, at the stream's rate
+    [InlineData(0.0185, 0.0185 * Rate)]
+    [InlineData(0.0190, Period)]                   // the second burst's own moment
+    [InlineData(0.0200, Period + 0.001 * Rate)]
+    public void A_moment_before_the_last_burst_is_answered_by_the_burst_before_it(double at, double frames)
+    {
+        var clock = new HandOverClock(Rate, Frequency);
+        clock.HandedOver(0, Period, Ticks(0));
+        clock.HandedOver(Period, Period, Ticks(0.019));
+
+        Assert.Equal(frames, clock.Frames(Ticks(at)), 1);
+    }
 }

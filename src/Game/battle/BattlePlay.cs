@@ -90,6 +90,8 @@ public sealed class BattlePlay
         var events = recorder.Events;
         fresh.Clear();
         for (; fed < events.Count; fed++) fresh.Add(events[fed]);
+        // Most frames note nothing: they sort nothing, and allocate nothing for it.
+        if (fresh.Count == 0) return;
         // A stable sort: a release and a press at one moment keep the order they were noted in.
         foreach (var e in fresh.OrderBy(e => e.song_seconds))
         {

@@ -30,8 +30,9 @@ public sealed class HandOverClock
         stamp = new Stamp(0, 0, 0);
     }
 
-    // Frames played when the burst began at Ticks; Ceiling: frames handed over so far.
-    private sealed record Stamp(long Base, long Ceiling, long Ticks);
+    // Frames played when the burst began at Ticks; Ceiling: frames handed over so far; Before: the burst before it,
+    // for a moment read that came before this burst.
+    private sealed record Stamp(long Base, long Ceiling, long Ticks, Stamp? Before = null);
 
     /// <summary>Audio thread: <paramref name="frames"/> frames after <paramref name="before"/> were just handed over.</summary>
     public void HandedOver(long before, int frames, long now)
@@ -39,7 +40,7 @@ public sealed class HandOverClock
         var last = Volatile.Read(ref stamp);
         var next = now - last.Ticks < burstGap && before == last.Ceiling
             ? last with { Ceiling = before + frames }
-            : new Stamp(before, before + frames, now);
+            : new Stamp(before, before + frames, now, last with { Before = null });
         // A restart from another thread meanwhile wins: this burst belongs to the old position.
         Interlocked.CompareExchange(ref stamp, next, last);
     }
@@ -47,8 +48,15 @@ public sealed class HandOverClock
     /// <summary>Starts again at <paramref name="frames"/> (play from, stop): it stays there until the next burst.</summary>
     public void Restart(long frames, long now) => Volatile.Write(ref stamp, new Stamp(frames, frames, now));
 
-    /// <summary>Frames played at <paramref name="now"/>, in fractions of a frame.</summary>
-    public double Frames(long now) => FramesAt(Volatile.Read(ref stamp), now);
+    /// <summary>
+    /// Frames played at <paramref name="now"/>, in fractions of a frame; a moment just before the last burst (a frame's
+    /// moment read after the device pulled again) is answered by the burst before it.
+    /// </summary>
+    public double Frames(long now)
+    {
+        var s = Volatile.Read(ref stamp);
+        return FramesAt(now < s.Ticks && s.Before is { } before ? before : s, now);
+    }
 
     private double FramesAt(Stamp s, long now)
     {

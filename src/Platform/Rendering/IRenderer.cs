@@ -30,6 +30,21 @@ public interface IRenderer
 
     Vector2 MeasureText(string text, float size);
 
+    /// <summary>
+    /// The text grown by <paramref name="width"/> pixels every way, drawn under it as an outline. By default the text
+    /// eight times around its place; a backend may draw each glyph's grown shape once instead.
+    /// </summary>
+    void DrawTextOutline(string text, Vector2 topLeft, float size, float width, Color color) =>
+        DrawOutlineCopies(this, text, topLeft, size, width, color);
+
+    /// <summary>The outline as the text drawn eight times, <paramref name="width"/> pixels around its place.</summary>
+    static void DrawOutlineCopies(IRenderer renderer, string text, Vector2 topLeft, float size, float width, Color color)
+    {
+        for (var dx = -1; dx <= 1; dx++)
+            for (var dy = -1; dy <= 1; dy++)
+                if (dx != 0 || dy != 0) renderer.DrawText(text, topLeft + new Vector2(dx * width, dy * width), size, color);
+    }
+
     /// <summary>Offsets everything drawn after it (a screen shake), in pixels.</summary>
     void SetShake(Vector2 offset);
 }

@@ -1,18 +1,39 @@
 namespace Stagebeat.Platform;
 
-/// <summary>Pixels in rows from the top, four bytes (RGBA, straight alpha) per pixel.</summary>
+/// <summary>
+/// Pixels in rows from the top, four bytes (RGBA, straight alpha) per pixel. <see cref="Pixels"/> may be longer than
+/// the image when it is one of the <see cref="PaintBuffers"/>.
+/// </summary>
 public sealed class RgbaImage
 {
+    private bool pooled;
+
     public RgbaImage(int width, int height)
+        : this(width, height, new byte[width * height * 4])
+    {
+    }
+
+    private RgbaImage(int width, int height, byte[] pixels)
     {
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        Pixels = pixels;
     }
 
     public int Width { get; }
     public int Height { get; }
     public byte[] Pixels { get; }
+
+    /// <summary>A transparent image whose pixels come from the <see cref="PaintBuffers"/>; <see cref="Done"/> hands them back.</summary>
+    public static RgbaImage FromPaintBuffers(int width, int height) => new(width, height, PaintBuffers.Bytes(width * height * 4)) { pooled = true };
+
+    /// <summary>Said by whoever took the image from a picture's painting once it has read the pixels: they may be reused.</summary>
+    public void Done()
+    {
+        if (!pooled) return;
+        pooled = false;
+        PaintBuffers.Return(Pixels);
+    }
 }
 
 /// <summary>

@@ -148,18 +148,10 @@ internal sealed class CanvasDrawer
         };
         foreach (var run in runs)
         {
-            if (label.Outline.A > 0) DrawOutline(renderer, run.Text, new Vector2(x, y), size, label.Outline);
+            if (label.Outline.A > 0) renderer.DrawTextOutline(run.Text, new Vector2(x, y), size, Math.Max(1f, size / 18f), label.Outline);
             renderer.DrawText(run.Text, new Vector2(x, y), size, run.Color);
             x += renderer.MeasureText(run.Text, size).X;
         }
-    }
-
-    private static void DrawOutline(IRenderer renderer, string text, Vector2 at, float size, Color color)
-    {
-        var d = Math.Max(1f, size / 18f);
-        for (var dx = -1; dx <= 1; dx++)
-            for (var dy = -1; dy <= 1; dy++)
-                if (dx != 0 || dy != 0) renderer.DrawText(text, at + new Vector2(dx * d, dy * d), size, color);
     }
 
     /// <summary>The topmost pointer handler under <paramref name="screenPoint"/> (y up), or null.</summary>

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Stagebeat.Platform.Text;
 using Xunit;
 
 namespace Stagebeat.Game.Tests.Localization;
@@ -26,6 +27,37 @@ public class CmapReaderTests
     public void Maps_code_points_of_both_subtable_formats(int codePoint, int glyph)
     {
         Assert.Equal(glyph, Map.Value.GetValueOrDefault(codePoint));
+    }
+
+    // The window looks glyphs up in place: format 12 where the font has it, else a search of format 4's segments.
+    [Theory]
+    [InlineData(0x41, 1)]
+    [InlineData(0x43, 3)]
+    [InlineData(0x44, 0)]
+    [InlineData(0x4E00, 7)]
+    [InlineData(0x4E01, 0)]
+    [InlineData(0xFFFF, 0)]
+    [InlineData(0xAC00, 20)]
+    [InlineData(0x1F3A4, 10)]
+    [InlineData(0x1F3A5, 11)]
+    [InlineData(0x1F3A6, 0)]
+    public void The_windows_lookup_finds_the_same_glyphs_in_place(int codePoint, int glyph)
+    {
+        var font = BuildFont();
+
+        Assert.Equal(glyph, FontCmap.Of(font, 0).GlyphIndex(font, codePoint));
+    }
+
+    [Fact]
+    public void The_windows_lookup_agrees_with_the_whole_cmap_of_the_shipped_font()
+    {
+        var font = File.ReadAllBytes(ShippedData.FontPath);
+        var map = CmapReader.Read(font);
+        var cmap = FontCmap.Of(font, 0);
+
+        var wrong = Enumerable.Range(0, 0x30000).Where(c => cmap.GlyphIndex(font, c) != map.GetValueOrDefault(c)).Take(10);
+
+        Assert.Empty(wrong);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public static class PictureFactory
     /// <summary>Runs <paramref name="draw"/> on a fresh transparent painter and returns the image.</summary>
     public static RgbaImage Paint(int width, int height, Action<VectorPainter> draw)
     {
-        var painter = new VectorPainter(width, height);
+        using var painter = new VectorPainter(width, height);
         draw(painter);
         return painter.ToImage();
     }

@@ -9,9 +9,11 @@ namespace Stagebeat.Game.Content.Art;
 /// strokes, outlined fills and soft glows or shadows, composited source-over. Coordinates are pixels, y down,
 /// through a current transform that <see cref="Save"/>/<see cref="Restore"/> keep on a stack.
 /// </summary>
-public sealed class VectorPainter
+public sealed class VectorPainter : IDisposable
 {
+    // Premultiplied RGBA floats, from the paint buffers: only the first Width × Height × 4 are the picture's.
     private readonly float[] pixels;
+    private readonly int length;
     private readonly CoverageRasterizer rasterizer;
     private readonly Stack<(Matrix3x2, float)> saved = new();
 
@@ -20,7 +22,8 @@ public sealed class VectorPainter
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "the image needs a size");
         Width = width;
         Height = height;
-        pixels = new float[width * height * 4];
+        length = width * height * 4;
+        pixels = PaintBuffers.Floats(length);
         rasterizer = new CoverageRasterizer(width, height);
     }
 
@@ -52,7 +55,7 @@ public sealed class VectorPainter
     /// <summary>Sets every pixel to <paramref name="color"/>.</summary>
     public void Clear(Color color)
     {
-        for (var i = 0; i < pixels.Length; i += 4)
+        for (var i = 0; i < length; i += 4)
         {
             pixels[i] = color.R * color.A;
             pixels[i + 1] = color.G * color.A;
@@ -101,12 +104,15 @@ public sealed class VectorPainter
         mask.ForEach((i, c) => Blend(i, color.R * a * c, color.G * a * c, color.B * a * c, a * c));
     }
 
+    /// <summary>Hands the painter's buffer back for the next picture; the painter is not used after.</summary>
+    public void Dispose() => PaintBuffers.Return(pixels);
+
     /// <summary>The painted pixels as straight-alpha RGBA bytes.</summary>
     public RgbaImage ToImage()
     {
-        var image = new RgbaImage(Width, Height);
+        var image = RgbaImage.FromPaintBuffers(Width, Height);
         var px = image.Pixels;
-        var source = MemoryMarshal.Cast<float, Vector4>(pixels.AsSpan());
+        var source = MemoryMarshal.Cast<float, Vector4>(pixels.AsSpan(0, length));
         for (var i = 0; i < source.Length; i++)
         {
             var v = source[i];
@@ -126,7 +132,7 @@ public sealed class VectorPainter
         var solid = sampler.IsSolid ? sampler.At(0, 0) : default;
         rasterizer.Fill(polygons, rule, (y, x0, x1, cover) =>
         {
-            var row = MemoryMarshal.Cast<float, Vector4>(pixels.AsSpan()).Slice(y * Width, Width);
+            var row = MemoryMarshal.Cast<float, Vector4>(pixels.AsSpan(0, length)).Slice(y * Width, Width);
             for (var x = x0; x <= x1; x++)
             {
                 var c = cover[x];
