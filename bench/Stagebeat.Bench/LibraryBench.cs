@@ -55,6 +55,7 @@ internal static class LibraryBench
         output.WriteLine($"library {songs:N0}: warm start: songs there after {Ms(usable)} (goal ≤ 2 s at 100,000), scan done after {Ms(warm.Elapsed)}, " +
             $"{warmResult.from_cache:N0} files from the index; index and search in memory {(after - before) / 1048576.0:0.0} MB (goal ≤ 200 MB at 100,000)");
         output.WriteLine($"library {songs:N0}: search per keystroke p99 {SearchP99(search, library.Charts):0.00} ms (goal ≤ 10 ms)");
+        SongSelectBench.Run(output, work, root, index, library.Charts, library.Uncharted);
         GC.KeepAlive(library);
         GC.KeepAlive(search);
     }

@@ -18,12 +18,15 @@ public static class Autochart
 
     public static string MadeFolder(string userDir, string sha256) => Path.Combine(userDir, "made", sha256);
 
-    /// <summary>Throws <see cref="AutochartRefused"/> for audio that cannot be read or charted.</summary>
-    public static AutochartResult Run(string audioPath, string? outDir, string userDir, long seed = 0, IAudioDecoder? decoder = null)
+    /// <summary>
+    /// Throws <see cref="AutochartRefused"/> for audio that cannot be read or charted; <paramref name="progress"/> hears how
+    /// much of the audio has been analysed (0 to 1).
+    /// </summary>
+    public static AutochartResult Run(string audioPath, string? outDir, string userDir, long seed = 0, IAudioDecoder? decoder = null, Action<double>? progress = null)
     {
         var watch = Stopwatch.StartNew();
         var sha = Sha256(audioPath);
-        var analysis = Analyse(audioPath, decoder);
+        var analysis = Analyse(audioPath, decoder, progress);
         var charts = ChartMaker.Make(analysis, seed);
         var folder = outDir ?? MadeFolder(userDir, sha);
         var title = Path.GetFileNameWithoutExtension(audioPath);
@@ -37,14 +40,14 @@ public static class Autochart
         return new AutochartResult(fullAudio, folder, analysis, counts, kept, watch.ElapsedMilliseconds);
     }
 
-    private static AudioAnalysis Analyse(string path, IAudioDecoder? decoder)
+    private static AudioAnalysis Analyse(string path, IAudioDecoder? decoder, Action<double>? progress)
     {
         AudioAnalysis analysis;
         try
         {
             using var source = AudioFiles.Open(path, decoder);
             if (source.LengthFrames is { } frames && frames < ShortestSeconds * source.SampleRate) throw TooShort(frames / (double)source.SampleRate);
-            analysis = Analyzer.Analyse(source);
+            analysis = Analyzer.Analyse(progress is null ? source : new ProgressSource(source, progress));
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {

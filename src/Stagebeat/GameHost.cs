@@ -36,7 +36,7 @@ internal static class GameHost
             if (o.Autochart is not null) return AutochartCommand.Run(o.Autochart, o.Out, userDir, o.Seed);
             OptionChecks.Check(o, userDir);
             script = o.Script is null ? null : ReadScript(o.Script);
-            chart = o.Chart is null ? null : OpenChart(o.Chart);
+            chart = o.Chart is null ? null : OpenChart(o.Chart, userDir);
             edit = o.Edit is null ? null : OpenEdit(o.Edit, o.Out, userDir);
         }
         catch (FormatException e)
@@ -95,10 +95,10 @@ internal static class GameHost
     // A replay brings its own choice of song, difficulty, mode and rate, checked against the chart it was recorded on.
     private static GameStartOptions StartOptions(Engine engine, CommandLine o, FileChartPlay? chart, string userDir)
     {
-        var difficulty = !o.DifficultyGiven && chart is not null && Leaderboards.DifficultyValue(chart.Chart.DifficultyName) is { } own ? own : o.Difficulty;
+        var difficulty = !o.DifficultyGiven && chart is not null ? chart.Difficulty : o.Difficulty;
         var run = new GameStartOptions(chart?.Identity ?? o.Battle, difficulty, o.Mode, o.Rate)
         {
-            Language = o.Language, FrameCap = o.FrameCap, Practice = o.Practice, Chart = chart,
+            Language = o.Language, FrameCap = o.FrameCap, Practice = o.Practice, Chart = chart, Songs = o.Songs,
         };
         if (o.Replay is null) return run;
         var replay = ReplayRun.Load(o.Replay);
@@ -108,16 +108,16 @@ internal static class GameHost
             throw new ReplayRefused($"replay {name} was recorded on the chart file {replay.chart}; give that file with --chart to play it");
         if (chart is null) ReplayRun.CheckChart(replay, name, engine.DataFolder);
         else ReplayRun.CheckChart(replay, name, chart);
-        return ReplayRun.Options(replay, name) with { Language = o.Language, FrameCap = o.FrameCap, Chart = chart };
+        return ReplayRun.Options(replay, name) with { Language = o.Language, FrameCap = o.FrameCap, Chart = chart, Songs = o.Songs };
     }
 
     // A chart file is read and its audio opened before anything starts, so one that cannot be played is one line.
-    private static FileChartPlay OpenChart(string argument)
+    private static FileChartPlay OpenChart(string argument, string userDir)
     {
         try
         {
             var (path, which) = ChartArgument.Split(argument);
-            return ChartFiles.Open(path, which);
+            return ChartFiles.Open(path, which, userDir);
         }
         catch (ChartFileRefused e)
         {

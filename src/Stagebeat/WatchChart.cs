@@ -19,7 +19,7 @@ internal static class WatchChart
                 "add its folder to the library (or give the file with --chart) to watch it");
         try
         {
-            return ChartFiles.Open(found.Path, found.Index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return ChartFiles.Open(found.Path, found.Index.ToString(System.Globalization.CultureInfo.InvariantCulture), userDir);
         }
         catch (ChartFileRefused e)
         {

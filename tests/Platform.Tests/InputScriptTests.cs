@@ -22,6 +22,8 @@ public class InputScriptTests
     [InlineData("1 tap None", "unknown key")]
     [InlineData("# fine\n2 press 10", "line 2")]
     [InlineData("1 press 10 b", "expected X Y or NAME")]
+    [InlineData("1 wheel up", "expected a number of wheel notches")]
+    [InlineData("1 type", "expected TIME ACTION ARG")]
     public void BadLinesAreRejectedWithTheirLine(string text, string reason)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
@@ -80,5 +82,25 @@ public class InputScriptTests
         input.BeginFrame();
         Assert.False(input.WentDown(Key.Left));
         Assert.Equal(0, input.PressAge(Key.Left));
+    }
+
+    [Theory]
+    [InlineData("0 type abc", "abc", 0f)]
+    [InlineData("0 type Dvořák 노래 歌", "Dvořák 노래 歌", 0f)]
+    [InlineData("0 type a  b", "a  b", 0f)]
+    [InlineData("0 type 🎵x", "🎵x", 0f)]
+    [InlineData("0 wheel -2.5", "", -2.5f)]
+    [InlineData("0 type x\n0 wheel 1\n0 wheel 2", "x", 3f)]
+    public void TypeGivesItsCharactersAndWheelItsNotchesInTheFrameTheyAreDue(string text, string typed, float wheel)
+    {
+        var script = InputScript.Parse(text.Replace("\\n", "\n", StringComparison.Ordinal));
+        var input = new InputState();
+        input.BeginFrame();
+        script.Apply(input, 0);
+        Assert.Equal(typed, string.Concat(input.Typed));
+        Assert.Equal(wheel, input.Wheel);
+        input.BeginFrame();
+        Assert.Empty(input.Typed);
+        Assert.Equal(0f, input.Wheel);
     }
 }

@@ -31,6 +31,7 @@ public static class GameReport
         report["services"] = ServicesScript.ReportSection();
         report["online"] = OnlinePlays.ReportSection(engine);
         report["menu"] = MenuReport.Section(engine);
+        report["song_select"] = Songselect.SongSelectReport.Section(engine);
         report["notifications"] = MenuReport.Notifications();
         report["editor"] = Editor.EditorReport.Section(engine);
         return report;

@@ -25,6 +25,7 @@ public static class GameRoot
         Services.OnlinePlays.Start(engine);
         ShowDueReminders(engine);
         GameScenes.Register(engine);
+        Songselect.LibraryScan.Start(engine, options.Songs);
         engine.Scenes.LoadNow("Loading");
         new SceneObject("DisplayKeys").AddComponent<DisplayKeys>();
         if (options.Battle is not null) new SceneObject("BattleStart").AddComponent(new BattleStart { choice = options });

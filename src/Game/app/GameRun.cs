@@ -50,6 +50,21 @@ public sealed class GameRun
 
     public JournalRecord Journal { get; } = new();
 
+    /// <summary>The song library, its folders, its index file and its latest scan (started at boot).</summary>
+    public Stagebeat.Platform.Services.Library.SongLibrary Library { get; } = new();
+    public IReadOnlyList<Stagebeat.Platform.Services.Library.LibraryRoot> LibraryRoots { get; set; } = [];
+    public string LibraryIndex { get; set; } = "";
+    public Task<Stagebeat.Platform.Services.Library.LibraryScanResult>? LibraryScanning { get; set; }
+
+    /// <summary>Charts being made from audio files with none.</summary>
+    public Songselect.ChartMaking Making { get; } = new();
+
+    /// <summary>The battle was chosen on song select, which its results go back to.</summary>
+    public bool FromSongSelect { get; set; }
+
+    /// <summary>Song select's search, order, filters and selection when it was left; null before it opened.</summary>
+    public Songselect.SongSelectChoice? SongSelectChoice { get; set; }
+
     /// <summary>The pending and running load of a loader (<see cref="Loader"/>, <see cref="LoaderBattle"/>).</summary>
     public PendingLoad LoadOf(Type loader)
     {

@@ -17,6 +17,7 @@ public static class GameScenes
         MenuScene.Register(engine);
         BattlesScene.Register(engine);
         Editor.EditorScene.Register(engine);
+        Songselect.SongSelectScene.Register(engine);
         Services.GoogleServicesScript.HookFirstScene(engine);
     }
 }

@@ -14,6 +14,9 @@ public sealed record GameStartOptions(string? Battle = null, float Difficulty = 
     /// <summary>A practice instead of the whole chart: sections ("10", "10-11"), or "mistakes" of the song's latest stored play.</summary>
     public string? Practice { get; init; }
 
+    /// <summary>The song library's folder for this run (<c>--songs</c>) instead of the player's <c>library_folders</c>.</summary>
+    public string? Songs { get; init; }
+
     /// <summary>A chart from a file to play instead of a catalogue entry (<see cref="Battle"/> is then its identity).</summary>
     public Files.FileChartPlay? Chart { get; init; }
 

@@ -113,7 +113,7 @@ public static class LoadingScene
     }
 
     // Tall and thin: the drawing stretches it over the whole screen.
-    private static Picture Gradient() => new("loading_gradient", 4, 256, () =>
+    internal static Picture Gradient() => new("loading_gradient", 4, 256, () =>
     {
         var image = new RgbaImage(4, 256);
         for (var y = 0; y < image.Height; y++)

@@ -94,6 +94,7 @@ public static partial class MenuScene
         column.Rect.SizeDelta = new Vector2(SideColumnWidth, 640);
         var buttons = new (string Name, string Key, Color Color, Action Click)[]
         {
+            ("button_songs", LabelKeys.button_songs, UiPalette.Accent, Songselect.SongSelectScene.Open),
             ("button_settings", LabelKeys.settings, UiPalette.Muted, SettingsScreen.Open),
             ("button_calibration", LabelKeys.calibration, UiPalette.Warn, CalibrationScreen.Open),
             ("button_rate", LabelKeys.rate_us, UiPalette.Gold, menu.RateUs),
@@ -104,8 +105,8 @@ public static partial class MenuScene
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, key, color, click) = buttons[i];
-            var b = UiKit.Button(column, name, key, color, new Vector2(340, 96));
-            b.Rect.AnchoredPosition = new Vector2(0, 275 - i * 110);
+            var b = UiKit.Button(column, name, key, color, new Vector2(340, 88));
+            b.Rect.AnchoredPosition = new Vector2(0, 300 - i * 100);
             b.GetComponent<Button>()!.OnClick(click);
             if (name == "button_sign_in") AddAccountLine(column, b);
         }

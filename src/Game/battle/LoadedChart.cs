@@ -22,7 +22,7 @@ public sealed record LoadedChart(FileContent Content, string Text, string Hash, 
         var text = System.Text.Encoding.UTF8.GetString(bytes);
         var identity = ChartIdentity.Of(bytes, play.Index);
         if (identity != play.Identity) return new(content, text, "", identity, null, "the file changed since it was chosen");
-        var read = App.Files.ChartFiles.Read(play.Path, bytes);
+        var read = App.Files.ChartFiles.Read(play.Path, bytes, play.Made);
         var chart = read.Charts.Count > play.Index ? read.Charts[play.Index].Chart : null;
         return new(content, text, ReplayFile.HashOf(text), identity, chart, read.Error ?? (chart is null ? "its chart is gone" : null));
     }

@@ -149,7 +149,7 @@ public partial class ManagementBattle
         RecordFailedPlay();
         LeaveBattle();
         ManagementApp.instance!.practice = null;
-        Engine.Current.Scenes.Load("Menu");
+        Engine.Current.Scenes.Load(GameRun.Current.FromSongSelect && FileChart is not null ? App.Songselect.SongSelectScene.Name : "Menu");
     }
 
     /// <summary>Results panel: the next song of the song list (weeks and the tutorial left out), from 0 points.</summary>

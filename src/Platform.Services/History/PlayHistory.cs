@@ -66,6 +66,9 @@ public sealed partial class PlayHistory
     /// <summary>The accuracy of a song's finished play at 1× in playing mode that scored <paramref name="score"/>; null when none did or the database cannot be read.</summary>
     public double? AccuracyOfScore(string song, long score) => Guard(() => Store.AccuracyOfScore(song, score));
 
+    /// <summary>Per song played, its best score and accuracy; none when the database cannot be read.</summary>
+    public IReadOnlyDictionary<string, SongBest> Bests() => Guard(() => Store.Bests()) ?? new Dictionary<string, SongBest>();
+
     /// <summary>Per song, the best accuracy and the last <paramref name="last"/> plays' accuracies; none when the database cannot be read.</summary>
     public IReadOnlyDictionary<string, SongTrend> Trends(int last) =>
         Guard(() => Store.Trends(last)) ?? new Dictionary<string, SongTrend>();

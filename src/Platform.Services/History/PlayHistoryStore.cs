@@ -83,6 +83,23 @@ public sealed partial class PlayHistoryStore(string path)
         return command.ExecuteScalar() is double accuracy ? accuracy : null;
     }
 
+    /// <summary>
+    /// Per song played: its best score of finished plays in playing mode at 1× (null when none) and its best accuracy
+    /// of all its plays, in one read.
+    /// </summary>
+    public IReadOnlyDictionary<string, SongBest> Bests()
+    {
+        var bests = new Dictionary<string, SongBest>(StringComparer.Ordinal);
+        if (!File.Exists(FilePath)) return bests;
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT song, MAX(CASE WHEN mode = 2 AND outcome = 'finished' AND rate = 1 THEN score END), MAX(accuracy) " +
+            "FROM plays GROUP BY song";
+        using var r = command.ExecuteReader();
+        while (r.Read()) bests[r.GetString(0)] = new SongBest(r.IsDBNull(1) ? null : r.GetInt64(1), r.IsDBNull(2) ? 0 : r.GetDouble(2));
+        return bests;
+    }
+
     /// <summary>Per song: the best accuracy and the accuracies of its last <paramref name="last"/> plays, oldest first.</summary>
     public IReadOnlyDictionary<string, SongTrend> Trends(int last)
     {

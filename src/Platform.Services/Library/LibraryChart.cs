@@ -26,14 +26,27 @@ public sealed record LibraryChart
     public double PreviewMs { get; init; }
     public required string Sha256 { get; init; }
 
+    /// <summary>The full path of the chart's (first) audio file, or "song:NAME" for a built-in song's synthesized music.</summary>
+    public string AudioPath { get; init; } = "";
+
+    /// <summary>When the chart's file was last written (UTC ticks): the date a song list says it was added.</summary>
+    public long FileTicks { get; init; }
+
     public string Identity => Sha256 + "-" + Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The index's row for a chart read from a song file.</summary>
-    public static LibraryChart From(FileChart chart, string path, string pack) => new()
+    public static LibraryChart From(FileChart chart, string path, string pack, long fileTicks) => new()
     {
         Path = path, Index = chart.Index, Format = chart.Format, Title = chart.Title, Subtitle = chart.Subtitle,
         Artist = chart.Artist, Pack = pack, Charter = chart.Charter, DifficultyName = chart.DifficultyName, Meter = chart.Meter,
         Notes = chart.Notes, Holds = chart.Holds, BpmMin = chart.BpmMin, BpmMax = chart.BpmMax, LengthMs = chart.LengthMs,
-        PreviewMs = chart.PreviewMs, Sha256 = chart.Sha256,
+        PreviewMs = chart.PreviewMs, Sha256 = chart.Sha256, AudioPath = AudioOf(chart, path), FileTicks = fileTicks,
     };
+
+    private static string AudioOf(FileChart chart, string path)
+    {
+        if (chart.Audio.Count == 0) return "";
+        if (chart.Audio[0].StartsWith("song:", StringComparison.Ordinal)) return chart.Audio[0];
+        return System.IO.Path.GetFullPath(System.IO.Path.Combine(System.IO.Path.GetDirectoryName(path) ?? "", chart.Audio[0]));
+    }
 }

@@ -7,8 +7,8 @@ public static class LibraryFileReader
     {
         var content = SafeFile.Read(found.Path, SongFileReader.MaxChartBytes);
         if (!content.IsRead) return new IndexedFile(found.Path, found.Size, found.ModifiedTicks, content.Fault, []);
-        var song = SongFileReader.Read(found.Path, content.Bytes, found.FolderFiles);
+        var song = SongFileReader.Read(found.Path, content.Bytes, found.FolderFiles, found.Made);
         return new IndexedFile(found.Path, found.Size, found.ModifiedTicks, song.Error,
-            [.. song.Charts.Select(c => LibraryChart.From(c, found.Path, found.Pack))]);
+            [.. song.Charts.Select(c => LibraryChart.From(c, found.Path, found.Pack, found.ModifiedTicks))]);
     }
 }

@@ -11,10 +11,10 @@ namespace Stagebeat.Platform.Services.Library;
 public sealed class LibraryStore : IDisposable
 {
     public const string FileName = "library.db";
-    private const int SchemaVersion = 1;
+    private const int SchemaVersion = 2;
 
     private const string ChartColumns =
-        "path, idx, format, title, subtitle, artist, pack, charter, difficulty, meter, notes, holds, bpm_min, bpm_max, length_ms, preview_ms, sha256";
+        "path, idx, format, title, subtitle, artist, pack, charter, difficulty, meter, notes, holds, bpm_min, bpm_max, length_ms, preview_ms, sha256, audio";
 
     private readonly SqliteConnection connection;
     private readonly string path;
@@ -26,7 +26,29 @@ public sealed class LibraryStore : IDisposable
         this.path = path;
     }
 
+    // SQLite's codes for a file that is damaged or no database at all; any other failure (a full disk, no permission)
+    // leaves the file alone.
+    private const int Corrupt = 11, NotADatabase = 26;
+
     public static LibraryStore Open(string path)
+    {
+        try
+        {
+            return new LibraryStore(Connect(path), path);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is Corrupt or NotADatabase)
+        {
+            Log.Warning(path + " cannot be used as the song index (" + e.Message + "); it is built again");
+            File.Move(path, SafeFile.TempNameFor(path + ".unusable"));
+            return OpenOrNone(path);
+        }
+        catch (SqliteException e)
+        {
+            return None(path, e);
+        }
+    }
+
+    private static LibraryStore OpenOrNone(string path)
     {
         try
         {
@@ -34,10 +56,16 @@ public sealed class LibraryStore : IDisposable
         }
         catch (SqliteException e)
         {
-            Log.Warning(path + " cannot be used as the song index (" + e.Message + "); it is built again");
-            File.Move(path, SafeFile.TempNameFor(path + ".unusable"));
-            return new LibraryStore(Connect(path), path);
+            return None(path, e);
         }
+    }
+
+    // No index this run: the scan reads every file, and nothing is written.
+    private static LibraryStore None(string path, SqliteException e)
+    {
+        var store = new LibraryStore(new SqliteConnection("Data Source=:memory:"), path);
+        store.Fail(e);
+        return store;
     }
 
     private static SqliteConnection Connect(string path)
@@ -58,7 +86,7 @@ public sealed class LibraryStore : IDisposable
                     "CREATE TABLE charts (path TEXT NOT NULL, idx INTEGER NOT NULL, format TEXT NOT NULL, title TEXT NOT NULL, " +
                     "subtitle TEXT NOT NULL, artist TEXT NOT NULL, pack TEXT NOT NULL, charter TEXT NOT NULL, difficulty TEXT NOT NULL, " +
                     "meter INTEGER NOT NULL, notes INTEGER NOT NULL, holds INTEGER NOT NULL, bpm_min REAL NOT NULL, bpm_max REAL NOT NULL, " +
-                    "length_ms REAL NOT NULL, preview_ms REAL NOT NULL, sha256 TEXT NOT NULL, PRIMARY KEY (path, idx)) WITHOUT ROWID; " +
+                    "length_ms REAL NOT NULL, preview_ms REAL NOT NULL, sha256 TEXT NOT NULL, audio TEXT NOT NULL, PRIMARY KEY (path, idx)) WITHOUT ROWID; " +
                     "PRAGMA user_version = " + SchemaVersion);
             }
             return connection;
@@ -73,6 +101,7 @@ public sealed class LibraryStore : IDisposable
     /// <summary>Every file the index holds, by path (none when it cannot be read).</summary>
     public Dictionary<string, IndexedFile> LoadAll()
     {
+        if (failed) return new Dictionary<string, IndexedFile>(StringComparer.Ordinal);
         try
         {
             return Load();
@@ -89,7 +118,7 @@ public sealed class LibraryStore : IDisposable
         var charts = new Dictionary<string, List<LibraryChart>>(StringComparer.Ordinal);
         using (var command = connection.CreateCommand())
         {
-            command.CommandText = "SELECT " + ChartColumns + " FROM charts ORDER BY path, idx";
+            command.CommandText = "SELECT " + ChartColumns + ", (SELECT mtime FROM files WHERE files.path = charts.path) FROM charts ORDER BY path, idx";
             using var r = command.ExecuteReader();
             var strings = new Dictionary<string, string>(StringComparer.Ordinal);
             string Shared(string s) => strings.TryGetValue(s, out var kept) ? kept : strings[s] = s;
@@ -102,7 +131,8 @@ public sealed class LibraryStore : IDisposable
                     Path = path, Index = r.GetInt32(1), Format = Shared(r.GetString(2)), Title = r.GetString(3), Subtitle = r.GetString(4),
                     Artist = r.GetString(5), Pack = Shared(r.GetString(6)), Charter = r.GetString(7), DifficultyName = Shared(r.GetString(8)),
                     Meter = r.GetInt32(9), Notes = r.GetInt32(10), Holds = r.GetInt32(11), BpmMin = r.GetDouble(12), BpmMax = r.GetDouble(13),
-                    LengthMs = r.GetDouble(14), PreviewMs = r.GetDouble(15), Sha256 = r.GetString(16),
+                    LengthMs = r.GetDouble(14), PreviewMs = r.GetDouble(15), Sha256 = r.GetString(16), AudioPath = r.GetString(17),
+                    FileTicks = r.IsDBNull(18) ? 0 : r.GetInt64(18),
                 });
             }
         }
@@ -149,9 +179,9 @@ public sealed class LibraryStore : IDisposable
         using var putFile = Command(transaction, "INSERT OR REPLACE INTO files (path, size, mtime, error) VALUES ($path, $size, $mtime, $error)",
             "$path", "$size", "$mtime", "$error");
         using var putChart = Command(transaction, "INSERT INTO charts (" + ChartColumns + ") VALUES ($path, $idx, $format, $title, $subtitle, " +
-            "$artist, $pack, $charter, $difficulty, $meter, $notes, $holds, $bpm_min, $bpm_max, $length_ms, $preview_ms, $sha256)",
+            "$artist, $pack, $charter, $difficulty, $meter, $notes, $holds, $bpm_min, $bpm_max, $length_ms, $preview_ms, $sha256, $audio)",
             "$path", "$idx", "$format", "$title", "$subtitle", "$artist", "$pack", "$charter", "$difficulty", "$meter", "$notes", "$holds",
-            "$bpm_min", "$bpm_max", "$length_ms", "$preview_ms", "$sha256");
+            "$bpm_min", "$bpm_max", "$length_ms", "$preview_ms", "$sha256", "$audio");
         foreach (var path in removed.Concat(changed.Select(f => f.Path)))
         {
             Run(dropCharts, path);
@@ -162,7 +192,7 @@ public sealed class LibraryStore : IDisposable
             Run(putFile, file.Path, file.Size, file.ModifiedTicks, (object?)file.Error ?? DBNull.Value);
             foreach (var c in file.Charts)
                 Run(putChart, c.Path, c.Index, c.Format, c.Title, c.Subtitle, c.Artist, c.Pack, c.Charter, c.DifficultyName, c.Meter,
-                    c.Notes, c.Holds, c.BpmMin, c.BpmMax, c.LengthMs, c.PreviewMs, c.Sha256);
+                    c.Notes, c.Holds, c.BpmMin, c.BpmMax, c.LengthMs, c.PreviewMs, c.Sha256, c.AudioPath);
         }
         transaction.Commit();
     }

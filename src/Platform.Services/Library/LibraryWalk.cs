@@ -4,7 +4,8 @@ namespace Stagebeat.Platform.Services.Library;
 /// Finds the chart files under the library's roots, reading nothing but folder listings and writing nothing. A
 /// folder reached twice through symbolic links is walked once; a link that leads back into its own folder is a
 /// loop, reported and not followed; a folder that cannot be listed is reported. A <c>.sm</c> beside a <c>.ssc</c> of
-/// the same name is left to the <c>.ssc</c>, which holds the same song.
+/// the same name is left to the <c>.ssc</c>, which holds the same song. The audio files of a folder of a player's
+/// library that holds no chart file are songs with no chart yet.
 /// </summary>
 public static class LibraryWalk
 {
@@ -13,7 +14,9 @@ public static class LibraryWalk
         IgnoreInaccessible = false, AttributesToSkip = 0, RecurseSubdirectories = false, ReturnSpecialDirectories = false,
     };
 
-    public static List<FoundFile> Find(IReadOnlyList<LibraryRoot> roots, List<LibraryError> errors)
+    private static readonly string[] PlayedAudio = [".ogg", ".mp3", ".wav"];
+
+    public static List<FoundFile> Find(IReadOnlyList<LibraryRoot> roots, List<LibraryError> errors, List<UnchartedAudio>? uncharted = null)
     {
         var found = new List<FoundFile>();
         var walked = new HashSet<string>(StringComparer.Ordinal);
@@ -47,14 +50,23 @@ public static class LibraryWalk
                 // Folders pushed last first, so that the walk goes in name order.
                 foreach (var directory in entries.OfType<DirectoryInfo>().OrderByDescending(e => e.Name, StringComparer.Ordinal))
                     Folder(directory, real, folder == root.Folder ? root.Pack ?? directory.Name : packHere, pending, errors);
+                var before = found.Count;
                 foreach (var entry in entries.OfType<FileInfo>().OrderBy(e => e.Name, StringComparer.Ordinal))
                 {
                     if (SongFileReader.FormatOf(entry.Name) is { } format && !(format == "sm" && nameSet.Contains(System.IO.Path.ChangeExtension(entry.Name, ".ssc"))))
-                        found.Add(new FoundFile(entry.FullName, entry.Exists ? entry.Length : 0, entry.LastWriteTimeUtc.Ticks, packHere, names));
+                        found.Add(new FoundFile(entry.FullName, entry.Exists ? entry.Length : 0, entry.LastWriteTimeUtc.Ticks, packHere, names, root.Made));
                 }
+                if (found.Count == before && root.IsPlayers && uncharted is not null) AddUncharted(entries, packHere, uncharted);
             }
         }
         return found;
+    }
+
+    private static void AddUncharted(List<FileSystemInfo> entries, string pack, List<UnchartedAudio> uncharted)
+    {
+        foreach (var file in entries.OfType<FileInfo>().OrderBy(e => e.Name, StringComparer.Ordinal))
+            if (PlayedAudio.Contains(System.IO.Path.GetExtension(file.Name).ToLowerInvariant()) && file.Exists)
+                uncharted.Add(new UnchartedAudio(file.FullName, pack, file.Length));
     }
 
     private static void Folder(DirectoryInfo directory, string parentReal, string pack, Stack<(string, string, string)> pending, List<LibraryError> errors)

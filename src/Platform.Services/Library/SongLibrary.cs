@@ -20,6 +20,7 @@ public sealed class SongLibrary
     private readonly List<LibraryError> folderErrors = [];
     private volatile IReadOnlyList<LibraryChart> charts = [];
     private volatile IReadOnlyList<LibraryError> errors = [];
+    private volatile IReadOnlyList<UnchartedAudio> uncharted = [];
     private volatile string progress = "";
     private int running;
     private int version;
@@ -34,6 +35,9 @@ public sealed class SongLibrary
 
     /// <summary>Every playable chart known now, in the order they were found (a song list sorts them its own way).</summary>
     public IReadOnlyList<LibraryChart> Charts => charts;
+
+    /// <summary>The audio files of the player's library folders that hold no chart file, as the last walk found them.</summary>
+    public IReadOnlyList<UnchartedAudio> Uncharted => uncharted;
 
     /// <summary>Every file or folder that cannot be used, with its reason.</summary>
     public IReadOnlyList<LibraryError> Errors => errors;
@@ -70,7 +74,9 @@ public sealed class SongLibrary
         foreach (var f in inRoots) files[f.Path] = f;
         Publish(0, 0);
         var walkErrors = new List<LibraryError>();
-        var found = LibraryWalk.Find(roots, walkErrors);
+        var audio = new List<UnchartedAudio>();
+        var found = LibraryWalk.Find(roots, walkErrors, audio);
+        uncharted = audio;
         var seen = found.Select(f => f.Path).ToHashSet(StringComparer.Ordinal);
         var gone = inRoots.Where(f => !seen.Contains(f.Path)).Select(f => f.Path).ToList();
         store.Apply([], gone);

@@ -7,7 +7,8 @@ namespace Stagebeat.Platform;
 /// Scripted input: one event a line, "TIME ACTION ARG". TIME is seconds of app time ("1.5") or of the song
 /// ("song:12.25": the moment the music, as heard, reaches 12.25 s; read through <see cref="SongAge"/>). A key going
 /// down or up on a song time is stamped with that exact moment. Actions: down KEY, up KEY, tap KEY, press X Y,
-/// release X Y (screen pixels from the top-left; or the centre of the active UI object of a NAME), click NAME.
+/// release X Y (screen pixels from the top-left; or the centre of the active UI object of a NAME), click NAME,
+/// type TEXT (the characters of the rest of the line, typed in that frame), wheel N (mouse-wheel notches, up positive).
 /// Lines starting with '#' are comments.
 /// </summary>
 public sealed class InputScript
@@ -37,7 +38,7 @@ public sealed class InputScript
 
     private readonly record struct Event(bool OnSong, double Time, string Action, string Arg, int Line);
 
-    private static readonly string[] Actions = ["down", "up", "tap", "press", "release", "click"];
+    private static readonly string[] Actions = ["down", "up", "tap", "press", "release", "click", "type", "wheel"];
 
     /// <summary>Parses a script; a bad line is an error naming the line.</summary>
     public static InputScript Parse(string text)
@@ -91,6 +92,8 @@ public sealed class InputScript
             throw new FormatException($"script line {number}: unknown key '{parts[2]}'");
         if (action is "press" or "release" && ParsePoint(parts[2]) is null && !IsName(parts[2].Trim()))
             throw new FormatException($"script line {number}: expected X Y or NAME");
+        if (action == "wheel" && !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            throw new FormatException($"script line {number}: expected a number of wheel notches");
         return new Event(onSong, time, action, parts[2].Trim(), number);
     }
 
@@ -159,6 +162,10 @@ public sealed class InputScript
                 if (PointOf(e) is { } from) input.SetPointer(from, false);
                 break;
             case "click": Click(e, input); break;
+            case "type":
+                foreach (var rune in e.Arg.EnumerateRunes()) input.Type(rune.Value);
+                break;
+            case "wheel": input.Wheel += float.Parse(e.Arg, NumberStyles.Float, CultureInfo.InvariantCulture); break;
         }
     }
 

@@ -25,7 +25,8 @@ public static class FolderChartReader
         var chart = reader.Read(text) ?? throw new ChartFault(reader.Error!);
         var name = Path.GetFileName(path);
         var difficulty = DifficultyOf(name) ?? "";
-        var audio = chart.audio.Length > 0 ? Named(chart.audio, folderFiles) : AudioOf(folderFiles);
+        var audio = chart.audio.Length == 0 ? AudioOf(folderFiles)
+            : file.FullAudioPaths && Path.IsPathFullyQualified(chart.audio) ? MadeFor(chart) : Named(chart.audio, folderFiles);
         chart.audio = audio[0];
         var played = chart.notes.Take(Math.Clamp(chart.sections, 0, chart.notes.Count)).ToList();
         var mine = played.Where(s => s.mustHitSection).SelectMany(s => s.sectionNotes).Where(n => n.arrow is >= 0 and <= 3).ToList();
@@ -44,6 +45,14 @@ public static class FolderChartReader
             Chart = chart,
         };
         return new SongFile { Path = path, Format = file.Format, Sha256 = file.Sha256, Charts = [made] };
+    }
+
+    // A made chart names the audio it was made from by its full path and SHA-256; that file must still be there.
+    private static List<string> MadeFor(NotesData chart)
+    {
+        if (chart.audio_sha256.Length == 0) throw new ChartFault("its audio \"" + chart.audio + "\" is a full path without the audio's SHA-256");
+        if (!File.Exists(chart.audio)) throw new ChartFault("the audio it was made from, " + chart.audio + ", is not there any more");
+        return [chart.audio];
     }
 
     // The audio the chart names: a synthesized song ("song:NAME") or a file beside it.

@@ -25,12 +25,12 @@ public static class SongFileReader
 
     /// <summary>
     /// The file's charts from its bytes; <paramref name="folderFiles"/> are the names of the files beside it (where
-    /// the game's own format finds its audio).
+    /// the game's own format finds its audio); <paramref name="made"/> says the file is one of the game's made charts.
     /// </summary>
-    public static SongFile Read(string path, ReadOnlySpan<byte> bytes, IReadOnlyList<string> folderFiles)
+    public static SongFile Read(string path, ReadOnlySpan<byte> bytes, IReadOnlyList<string> folderFiles, bool made = false)
     {
         var format = FormatOf(path) ?? "";
-        var file = new SongFileContext(format, Convert.ToHexStringLower(SHA256.HashData(bytes)));
+        var file = new SongFileContext(format, Convert.ToHexStringLower(SHA256.HashData(bytes)), made);
         if (bytes.Length > MaxChartBytes)
             return Failed(path, file, "it holds more than the " + (MaxChartBytes >> 20).ToString(System.Globalization.CultureInfo.InvariantCulture) + " MB a chart may hold");
         try

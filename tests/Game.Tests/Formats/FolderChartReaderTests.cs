@@ -65,4 +65,29 @@ public class FolderChartReaderTests
         var huge = new byte[SongFileReader.MaxChartBytes + 1];
         Assert.Equal("a.sm: it holds more than the 16 MB a chart may hold", SongFileReader.Read("a.sm", huge, []).ErrorLine);
     }
+
+    // A made chart names the audio it was made from by its full path; only the game's own made charts may.
+    [Theory]
+    [InlineData(true, true, true, null)]
+    [InlineData(false, true, true, "must be a file name beside it")]
+    [InlineData(true, false, true, "is a full path without the audio's SHA-256")]
+    [InlineData(true, true, false, "is not there any more")]
+    public void Only_a_made_chart_names_its_audio_by_a_full_path(bool made, bool withHash, bool audioThere, string? reason)
+    {
+        var dir = Directory.CreateTempSubdirectory("made-audio").FullName;
+        try
+        {
+            var audio = Path.Combine(dir, "far away.wav");
+            if (audioThere) File.WriteAllBytes(audio, [1, 2, 3]);
+            var named = "\"audio\":" + System.Text.Json.JsonSerializer.Serialize(audio) + (withHash ? ",\"audio_sha256\":\"" + new string('a', 64) + "\"" : "");
+            var text = Chart.Replace("\"speed\":1.5", "\"speed\":1.5," + named, StringComparison.Ordinal);
+            var file = SongFileReader.Read("song-hard.json", System.Text.Encoding.UTF8.GetBytes(text), ["song-hard.json"], made);
+            if (reason is null) Assert.Equal([audio], Assert.Single(file.Charts).Audio);
+            else Assert.Contains(reason, file.Error);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

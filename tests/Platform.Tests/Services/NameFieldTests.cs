@@ -87,6 +87,17 @@ public sealed class NameFieldTests : IDisposable
         Assert.Null(Field.MessageText);
     }
 
+    // A script types into the field as the keyboard does, headless too.
+    [Fact]
+    public void A_scripts_type_action_types_into_the_field()
+    {
+        online.AskName("");
+        var script = InputScript.Parse("0 type Zoë 노래\n0.02 tap Backspace");
+        engine.InputFilter = input => script.Apply(input, engine.Clock.RealTime);
+        for (var i = 0; i < 4; i++) engine.Tick();
+        Assert.Equal("Zoë 노", Field!.Name);
+    }
+
     [Fact]
     public void At_most_twenty_characters_go_in()
     {

@@ -105,6 +105,18 @@ public sealed class SongLibraryTests : IDisposable
         Assert.Equal(1, Scan().from_cache);
     }
 
+    // A folder where the index should be is no damaged index: it is left alone, and the songs come from their files.
+    [Fact]
+    public void An_index_that_cannot_be_opened_for_another_reason_is_left_as_it_is()
+    {
+        Put("P/S/s.sm", Sm("S"));
+        Directory.CreateDirectory(Index);
+        var result = Scan();
+        Assert.Equal((1, 0), (result.charts, result.from_cache));
+        Assert.True(Directory.Exists(Index));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(Index)!));
+    }
+
     [Fact]
     public async Task A_scan_runs_on_its_own_thread_and_songs_appear_as_found()
     {
@@ -139,6 +151,37 @@ public sealed class SongLibraryTests : IDisposable
     {
         var result = new SongLibrary().Scan([new LibraryRoot(Path.Combine(dir, "nowhere"), true), new LibraryRoot(Path.Combine(dir, "made"), false)], Index);
         Assert.Equal([(Path.Combine(dir, "nowhere"), "there is no such folder")], result.errors.Select(e => (e.path, e.error)));
+    }
+
+    [Fact]
+    public void Audio_in_a_folder_without_a_chart_is_a_song_with_no_chart_yet_and_charts_keep_their_audio_and_date()
+    {
+        var chart = Put("P/Charted/c.sm", Sm("Charted").Replace("#BPMS", "#MUSIC:song.ogg;\n#BPMS", StringComparison.Ordinal));
+        Put("P/Charted/song.ogg", "");
+        Put("P/Bare/First.wav", "");
+        Put("P/Bare/second.MP3", "");
+        Put("P/Bare/cover.png", "");
+        Put("P/Bare/notes.flac", "");
+        Put("Loose.ogg", "");
+        // The game's own folders are no player's songs: audio there is left alone.
+        var made = Path.Combine(dir, "made");
+        var builtIn = Path.Combine(dir, "Originals");
+        foreach (var folder in new[] { Path.Combine(made, "abc"), Path.Combine(builtIn, "x") })
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "left.wav"), "");
+        }
+        var library = new SongLibrary();
+        // The default songs folder is no named one, and still the player's.
+        library.Scan([new LibraryRoot(Songs, false), new LibraryRoot(made, false, Made: true), new LibraryRoot(builtIn, false, BuiltIn: true)], Index);
+        Assert.Equal([(Path.Combine(Songs, "Loose.ogg"), "songs"), (Path.Combine(Songs, "P", "Bare", "First.wav"), "P"), (Path.Combine(Songs, "P", "Bare", "second.MP3"), "P")],
+            library.Uncharted.Select(a => (a.Path, a.Pack)).Order());
+        var read = Assert.Single(library.Charts);
+        Assert.Equal((Path.Combine(Songs, "P", "Charted", "song.ogg"), File.GetLastWriteTimeUtc(chart).Ticks), (read.AudioPath, read.FileTicks));
+        // The same from the index.
+        var again = new SongLibrary();
+        again.Scan([new LibraryRoot(Songs, true)], Index);
+        Assert.Equal((read.AudioPath, read.FileTicks), (again.Charts[0].AudioPath, again.Charts[0].FileTicks));
     }
 
     private List<(string, long, DateTime)> Listing() =>

@@ -14,26 +14,30 @@ public static class ChartFiles
     /// <summary>The largest chart file read.</summary>
     public const long MaxFileSize = 16 * SafeFile.MB;
 
-    /// <summary>Chart <paramref name="which"/> (index or difficulty name; null: the first) of the file at <paramref name="path"/>.</summary>
-    public static FileChartPlay Open(string path, string? which)
+    /// <summary>
+    /// Chart <paramref name="which"/> (index or difficulty name; null: the first) of the file at <paramref name="path"/>;
+    /// a file under <paramref name="userDir"/>'s made charts may name its audio by its full path.
+    /// </summary>
+    public static FileChartPlay Open(string path, string? which, string? userDir = null)
     {
+        var made = userDir is not null && IsMade(path, userDir);
         var name = Path.GetFileName(path);
         if (SongFileReader.FormatOf(name) is null)
             throw new ChartFileRefused(name + " is not a chart file the game reads (.sm, .ssc, .osu, .qua, NAME-easy/normal/hard/expert.json)");
         var content = SafeFile.Read(path, MaxFileSize);
         if (content.Bytes is not { } bytes) throw new ChartFileRefused(name + " cannot be read: " + content.Fault);
-        var read = Read(path, bytes);
+        var read = Read(path, bytes, made);
         if (read.Error is { } error) throw new ChartFileRefused(name + " cannot be played: " + error);
         if (read.Charts.Count == 0) throw new ChartFileRefused(name + " holds no chart that can be played");
         var index = Pick(read.Charts, which, name);
-        var play = WithAudio(new FileChartPlay(path, read.Format, index, read.Charts[index].Identity, read.Charts[index]));
+        var play = WithAudio(new FileChartPlay(path, read.Format, index, read.Charts[index].Identity, read.Charts[index]) { Made = made });
         WarnOfNotesPastTheAudio(play);
         WarnOfOtherAudio(play);
         return play;
     }
 
     /// <summary>The charts of the file at <paramref name="path"/> from its bytes, its audio found among the files beside it.</summary>
-    public static SongFile Read(string path, byte[] bytes)
+    public static SongFile Read(string path, byte[] bytes, bool made = false)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         string[] beside;
@@ -45,7 +49,14 @@ public static class ChartFiles
         {
             beside = [];
         }
-        return SongFileReader.Read(path, bytes, beside);
+        return SongFileReader.Read(path, bytes, beside, made);
+    }
+
+    /// <summary>Whether <paramref name="path"/> lies in the game's folder of made charts, "&lt;user dir&gt;/made".</summary>
+    public static bool IsMade(string path, string userDir)
+    {
+        var made = Path.GetFullPath(Path.Combine(userDir, Platform.Services.Library.LibraryRoot.MadeFolder)) + Path.DirectorySeparatorChar;
+        return Path.GetFullPath(path).StartsWith(made, StringComparison.Ordinal);
     }
 
     // A chart that names its audio's hash was made for that audio: another file of that name may be out of time with it.
@@ -97,7 +108,7 @@ public static class ChartFiles
             var length = SongLibrary.Song(song, "", 1f).Length;
             return play with { SynthSong = song, SampleRate = 44100, Channels = 2, Frames = (long)Math.Round(length * 44100.0) };
         }
-        var paths = SongAudioFiles.For(play.Path, play.Chart.Audio);
+        var paths = SongAudioFiles.For(play.Path, play.Chart.Audio, play.Made);
         try
         {
             using var stream = FileSongAudio.Open(paths);

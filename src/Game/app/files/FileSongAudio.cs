@@ -31,6 +31,20 @@ public static class FileSongAudio
         }
     }
 
+    /// <summary>The audio files played together as one streamed clip (a preview); opens them once to learn their length.</summary>
+    public static AudioClip StreamedClip(string name, IReadOnlyList<string> paths)
+    {
+        int rate, channels;
+        long frames;
+        using (var probe = Open(paths))
+        {
+            rate = probe.SampleRate;
+            channels = probe.Channels;
+            frames = probe.Frames;
+        }
+        return new AudioClip(name, rate, channels, frames, () => Open(paths));
+    }
+
     /// <summary>The song at <paramref name="rate"/>, as the battle's clip.</summary>
     public static AudioClip Clip(FileChartPlay play, float rate, string cacheDir)
     {

@@ -2,17 +2,18 @@ namespace Stagebeat.Game.App.Files;
 
 /// <summary>
 /// Finds a chart's audio beside its file: the files it names (plain names only: a name cannot lead out of the
-/// folder), or else the folder's one audio file, or its "Inst.*" with its "Voices.*".
+/// folder; a made chart names the audio it was made from by its full path), or else the folder's one audio file, or
+/// its "Inst.*" with its "Voices.*".
 /// </summary>
 public static class SongAudioFiles
 {
     private static readonly string[] AudioEndings = [".ogg", ".mp3", ".wav", ".flac", ".opus", ".m4a", ".aac", ".wma", ".aiff", ".aif"];
 
-    public static IReadOnlyList<string> For(string chartPath, IReadOnlyList<string> named)
+    public static IReadOnlyList<string> For(string chartPath, IReadOnlyList<string> named, bool made = false)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(chartPath))!;
         var chart = Path.GetFileName(chartPath);
-        if (named.Count > 0) return [.. named.Select(n => Named(folder, chart, n))];
+        if (named.Count > 0) return [.. named.Select(n => made && Path.IsPathFullyQualified(n) ? n : Named(folder, chart, n))];
         var audio = Directory.EnumerateFiles(folder).Where(IsAudio).Order(StringComparer.Ordinal).ToList();
         var inst = audio.Where(p => Stem(p) == "inst").ToList();
         var voices = audio.Where(p => Stem(p) == "voices").ToList();
