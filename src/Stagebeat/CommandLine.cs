@@ -17,6 +17,9 @@ internal sealed record CommandLine
     public string? UserDir { get; init; }
     public string? Battle { get; init; }
     public float Difficulty { get; init; } = 1f;
+
+    /// <summary>True when --difficulty was given; a chart file's own difficulty word sets it otherwise.</summary>
+    public bool DifficultyGiven { get; init; }
     public float Mode { get; init; } = 2f;
     public string? Script { get; init; }
     public string? Report { get; init; }
@@ -90,7 +93,7 @@ internal sealed record CommandLine
                 "--data-folder" => o with { DataFolder = Value() },
                 "--user-dir" => o with { UserDir = Value() },
                 "--battle" => o with { Battle = Value() },
-                "--difficulty" => o with { Difficulty = OneOf(name, Value(), 0.5f, 1f, 2f) },
+                "--difficulty" => o with { Difficulty = OneOf(name, Value(), 0.5f, 1f, 2f, 3f), DifficultyGiven = true },
                 "--mode" => o with { Mode = OneOf(name, Value(), 0f, 1f, 2f) },
                 "--script" => o with { Script = ExistingFile(name, Value()) },
                 "--report" => o with { Report = Value() },
@@ -126,6 +129,7 @@ internal sealed record CommandLine
         }
         if (o.Practice is not null && o.Battle is null && o.Chart is null) throw new FormatException("--practice needs --battle ENTRY or --chart FILE");
         if (o.Chart is not null && o.Battle is not null) throw new FormatException("--chart and --battle cannot be given together");
+        if (o.Difficulty == 3f && o.Chart is null) throw new FormatException("--difficulty 3 (expert) needs --chart FILE: the built-in songs have easy, normal and hard charts");
         if (o.Scan && !o.Headless) throw new FormatException("--scan needs --headless");
         if (o.Watch && o.Headless) throw new FormatException("--watch plays a replay in the window; --replay FILE plays it without one");
         // Someone's replay being watched is not the moment to ask for a sign-in.

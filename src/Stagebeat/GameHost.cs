@@ -15,6 +15,7 @@ using Stagebeat.Platform.Services.Ads;
 using Stagebeat.Platform.Services.Games;
 using Stagebeat.Platform.Services.Online;
 using Stagebeat.Platform.UI;
+using Stagebeat.Play;
 
 namespace Stagebeat;
 
@@ -94,7 +95,8 @@ internal static class GameHost
     // A replay brings its own choice of song, difficulty, mode and rate, checked against the chart it was recorded on.
     private static GameStartOptions StartOptions(Engine engine, CommandLine o, FileChartPlay? chart, string userDir)
     {
-        var run = new GameStartOptions(chart?.Identity ?? o.Battle, o.Difficulty, o.Mode, o.Rate)
+        var difficulty = !o.DifficultyGiven && chart is not null ? chart.Difficulty : o.Difficulty;
+        var run = new GameStartOptions(chart?.Identity ?? o.Battle, difficulty, o.Mode, o.Rate)
         {
             Language = o.Language, FrameCap = o.FrameCap, Practice = o.Practice, Chart = chart, Songs = o.Songs,
         };

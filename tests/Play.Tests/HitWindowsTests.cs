@@ -13,7 +13,9 @@ public class HitWindowsTests
     [InlineData(1f, 0.5f, 1f, 468.293)]
     [InlineData(0f, 0.5f, 1f, 117.073)]
     [InlineData(2f, 2f, 0f, 78.0488)]
-    [InlineData(2f, 3f, 1f, 0)]
+    [InlineData(2f, 3f, 1f, 78.0488)]
+    [InlineData(2f, 3f, 1.5f, 52.0325)]
+    [InlineData(2f, 4f, 1f, 0)]
     [InlineData(4f, 1f, 1f, 0)]
     public void The_windows_come_from_the_pixel_table_at_the_chart_s_travel_time(float mode, float difficulty, float speed, double sick)
     {

@@ -18,11 +18,15 @@ public static class ReplayHeader
     private static readonly float[] Modes = [0f, 1f, 2f];
     private static readonly float[] Difficulties = [0.5f, 1f, 2f];
 
+    // A chart from a file may be an expert one too.
+    private static readonly float[] FileDifficulties = [0.5f, 1f, 2f, 3f];
+
     /// <summary>Throws <see cref="ReplayRefused"/> naming the first field that is not one the game could have written.</summary>
     public static void Check(ReplayFile replay, string name)
     {
         if (!Modes.Contains(replay.mode)) throw Bad(name, "mode", Number(replay.mode), "0, 1 or 2");
-        if (!Difficulties.Contains(replay.difficulty)) throw Bad(name, "difficulty", Number(replay.difficulty), "0.5, 1 or 2");
+        if (ChartIdentity.IsWellFormed(replay.song) ? !FileDifficulties.Contains(replay.difficulty) : !Difficulties.Contains(replay.difficulty))
+            throw Bad(name, "difficulty", Number(replay.difficulty), ChartIdentity.IsWellFormed(replay.song) ? "0.5, 1, 2 or 3" : "0.5, 1 or 2");
         if (!SongRate.IsAllowed(replay.rate) || SongRate.Snap(replay.rate) != replay.rate)
             throw Bad(name, "rate", Number(replay.rate), "0.5 to 1.5 in steps of 0.05");
         // A chart from a file is named by its identity; the replay is checked against that file once it is given.

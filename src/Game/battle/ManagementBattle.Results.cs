@@ -37,5 +37,5 @@ public partial class ManagementBattle
     public TimingWindows WindowsFor(float mode, float difficulty) => HitWindows.For(mode, difficulty, loader.getSpeed());
 
     /// <summary>Seconds an arrow takes from creation to its destruction height, by difficulty word.</summary>
-    private static float TravelSeconds(string difficulty) => difficulty switch { "easy" => 3f, "hard" => 2f, _ => 2.5f };
+    private static float TravelSeconds(string difficulty) => difficulty switch { "easy" => 3f, "hard" or "expert" => 2f, _ => 2.5f };
 }

@@ -30,7 +30,7 @@ public partial class ManagementBattle : Component
     public Label text_song = null!;
     public Label text_mode = null!;
     public readonly Dictionary<float, string> map_mode = new() { [0f] = "looking", [1f] = "practicing", [2f] = "playing" };
-    public readonly Dictionary<float, string> map_difficulty = new() { [0.5f] = "easy", [1f] = "normal", [2f] = "hard" };
+    public readonly Dictionary<float, string> map_difficulty = new() { [0.5f] = "easy", [1f] = "normal", [2f] = "hard", [3f] = "expert" };
     public Dictionary<int, SceneObject> arrows_cpu = [];
     public Dictionary<int, Prefab> arrows_cpu_action = [];
     public Dictionary<int, Prefab> arrows_cpu_action_main = [];

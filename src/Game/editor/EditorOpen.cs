@@ -20,7 +20,7 @@ public static class EditorOpen
         if (kind == FileKind.Missing) throw new ChartFileRefused(path + ": no such file");
         if (kind != FileKind.Regular) throw new ChartFileRefused(path + (kind == FileKind.Directory ? " is a folder" : " is not a regular file") + ", not a chart or audio file");
         if (SongFileReader.FormatOf(name) is null && !SongAudioFiles.IsAudio(path))
-            throw new ChartFileRefused(name + " is neither a chart file the game reads (.sm, .ssc, .osu, .qua, NAME-easy/normal/hard.json) nor an audio file (OGG, MP3, WAV)");
+            throw new ChartFileRefused(name + " is neither a chart file the game reads (.sm, .ssc, .osu, .qua, NAME-easy/normal/hard/expert.json) nor an audio file (OGG, MP3, WAV)");
         var document = SongFileReader.FormatOf(name) is null ? FromAudio(path) : IsMade(path, userDir) ? FromMade(path) : FromChart(path);
         return document with { SavePath = savePath ?? SaveTarget(document, userDir) };
     }
@@ -105,7 +105,7 @@ public static class EditorOpen
 
     /// <summary>The difficulty word a chart file of the game's format is named with: the chart's own, or "normal".</summary>
     public static string Difficulty(string name) =>
-        name.ToLowerInvariant() is "easy" or "normal" or "hard" ? name.ToLowerInvariant() : "normal";
+        name.ToLowerInvariant() is "easy" or "normal" or "hard" or "expert" ? name.ToLowerInvariant() : "normal";
 
     private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)));
 

@@ -25,6 +25,7 @@ public static class LabelKeys
     public const string easy = "easy";
     public const string normal = "normal";
     public const string hard = "hard";
+    public const string expert = "expert";
     public const string looking = "looking";
     public const string practicing = "practicing";
     public const string playing = "playing";

@@ -3,7 +3,8 @@ namespace Stagebeat.Platform.Services.Library;
 /// <summary>
 /// A folder the library is read from; one the player named (<see cref="Named"/>) is reported when it is not there.
 /// The game's own folder of made charts (<see cref="Made"/>) is the one whose charts may name their audio by a full path;
-/// it and the built-in packs (<see cref="BuiltIn"/>) are the game's, the rest the player's.
+/// it and the built-in packs (<see cref="BuiltIn"/>) are the game's, the rest the player's. Charts under a root belong
+/// to the pack of the top folder they are in, or all to <see cref="Pack"/> when it has one (the built-in folder's).
 /// </summary>
 public sealed record LibraryRoot(string Folder, bool Named, bool Made = false, bool BuiltIn = false)
 {
@@ -12,6 +13,12 @@ public sealed record LibraryRoot(string Folder, bool Named, bool Made = false, b
 
     /// <summary>The built-in packs' folder inside the data folder (it may be absent).</summary>
     public const string BuiltInFolder = "Originals";
+
+    /// <summary>The pack the built-in folder's charts belong to.</summary>
+    public const string BuiltInPack = "Stagebeat Originals";
+
+    /// <summary>The one pack all of the root's charts belong to, or null when each top folder is a pack.</summary>
+    public string? Pack => BuiltIn ? BuiltInPack : null;
 
     /// <summary>Whether the folder is one of the player's (not made charts, not a built-in pack).</summary>
     public bool IsPlayers => !Made && !BuiltIn;

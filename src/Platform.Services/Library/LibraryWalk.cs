@@ -27,7 +27,7 @@ public static class LibraryWalk
                 if (root.Named) errors.Add(new LibraryError(root.Folder, "there is no such folder"));
                 continue;
             }
-            var rootName = System.IO.Path.GetFileName(root.Folder.TrimEnd(System.IO.Path.DirectorySeparatorChar));
+            var rootName = root.Pack ?? System.IO.Path.GetFileName(root.Folder.TrimEnd(System.IO.Path.DirectorySeparatorChar));
             var pending = new Stack<(string Folder, string RealPath, string Pack)>();
             pending.Push((root.Folder, RealPath(root.Folder), rootName));
             while (pending.Count > 0)
@@ -49,7 +49,7 @@ public static class LibraryWalk
                 var packHere = folder == root.Folder ? rootName : pack;
                 // Folders pushed last first, so that the walk goes in name order.
                 foreach (var directory in entries.OfType<DirectoryInfo>().OrderByDescending(e => e.Name, StringComparer.Ordinal))
-                    Folder(directory, real, folder == root.Folder ? directory.Name : packHere, pending, errors);
+                    Folder(directory, real, folder == root.Folder ? root.Pack ?? directory.Name : packHere, pending, errors);
                 var before = found.Count;
                 foreach (var entry in entries.OfType<FileInfo>().OrderBy(e => e.Name, StringComparer.Ordinal))
                 {

@@ -102,8 +102,10 @@ public sealed class SongLibrary
             }
         }
         var current = charts;
-        return new LibraryScanResult(current.Select(c => System.IO.Path.GetDirectoryName(c.Path)).Distinct(StringComparer.Ordinal).Count(),
-            current.Count, found.Count - toRead.Count, clock.ElapsedMilliseconds, errors);
+        return new LibraryScanResult(LibraryPack.SongsOf(current), current.Count, found.Count - toRead.Count, clock.ElapsedMilliseconds, errors)
+        {
+            packs = LibraryPack.Of(current),
+        };
     }
 
     private void Publish(int scanned, int total)

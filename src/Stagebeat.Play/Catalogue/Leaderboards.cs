@@ -29,12 +29,26 @@ public static class Leaderboards
     /// <summary>The songs a play of a catalogue entry holds: a week's songs, or the song itself.</summary>
     public static IReadOnlyList<string> SongsOf(string entry) => Weeks.TryGetValue(entry, out var songs) ? songs : [entry];
 
-    /// <summary>The word of a difficulty value ("easy", "normal", "hard"), or null for another value.</summary>
+    /// <summary>The word of a difficulty value ("easy", "normal", "hard", "expert"), or null for another value.</summary>
     public static string? DifficultyWord(float difficulty) => difficulty switch
     {
         0.5f => "easy",
         1f => "normal",
         2f => "hard",
+        3f => "expert",
+        _ => null,
+    };
+
+    /// <summary>
+    /// The difficulty value a chart's difficulty word scores at (points are ceil(value × base)): easy 0.5, normal 1,
+    /// hard 2, expert 3, whatever the case; null for another word.
+    /// </summary>
+    public static float? DifficultyValue(string word) => word.ToLowerInvariant() switch
+    {
+        "easy" => 0.5f,
+        "normal" => 1f,
+        "hard" => 2f,
+        "expert" => 3f,
         _ => null,
     };
 }

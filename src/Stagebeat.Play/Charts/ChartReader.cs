@@ -57,6 +57,7 @@ public sealed class ChartReader
         chart.audio = OptionalString(root, "audio");
         chart.audio_sha256 = OptionalString(root, "audio_sha256");
         if (root.TryGetProperty("offset_ms", out _)) chart.offset_ms = Double(root, "offset_ms", "");
+        if (root.TryGetProperty("preview_ms", out _)) chart.preview_ms = Math.Max(0, Double(root, "preview_ms", ""));
         if (!root.TryGetProperty("timing", out _) || Array(root, "timing", "") is not { } timing) return;
         var i = 0;
         foreach (var point in timing.EnumerateArray())

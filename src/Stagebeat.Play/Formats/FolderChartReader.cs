@@ -1,17 +1,17 @@
 namespace Stagebeat.Play;
 
 /// <summary>
-/// The game's own chart format in a song folder: <c>NAME-easy.json</c>, <c>NAME-normal.json</c> or
-/// <c>NAME-hard.json</c> beside the song's audio, which is the one its <c>audio</c> member names (a file beside it, or
+/// The game's own chart format in a song folder: <c>NAME-easy.json</c>, <c>NAME-normal.json</c>,
+/// <c>NAME-hard.json</c> or <c>NAME-expert.json</c> beside the song's audio, which is the one its <c>audio</c> member names (a file beside it, or
 /// "song:NAME" for a synthesized song), else the folder's one audio file or its <c>Inst.*</c> and <c>Voices.*</c>
 /// (played together). Sections of both sides are kept as they are; its notes and holds count the
 /// player's side. One chart a file.
 /// </summary>
 public static class FolderChartReader
 {
-    private static readonly string[] Difficulties = ["easy", "normal", "hard"];
+    private static readonly string[] Difficulties = ["easy", "normal", "hard", "expert"];
 
-    /// <summary>The difficulty word of a chart file's name, or null when the name is not NAME-easy/normal/hard.json.</summary>
+    /// <summary>The difficulty word of a chart file's name, or null when the name is not NAME-easy/normal/hard/expert.json.</summary>
     public static string? DifficultyOf(string fileName)
     {
         if (!fileName.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) return null;
@@ -40,7 +40,7 @@ public static class FolderChartReader
             Title = chart.title.Length > 0 ? chart.title : name[..^(difficulty.Length + 6)],
             Artist = chart.artist, DifficultyName = chart.difficulty_name.Length > 0 ? chart.difficulty_name : difficulty,
             Audio = audio, Notes = mine.Count, Holds = mine.Count(n => n.noteLength > 0),
-            BpmMin = tempos.Min(), BpmMax = tempos.Max(),
+            BpmMin = tempos.Min(), BpmMax = tempos.Max(), PreviewMs = chart.preview_ms,
             LengthMs = all.Count == 0 ? 0 : Math.Max(0, all.Max(n => n.startTime + n.noteLength)),
             Chart = chart,
         };

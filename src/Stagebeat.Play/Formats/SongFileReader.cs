@@ -42,7 +42,7 @@ public static class SongFileReader
                 "osu" => OsuReader.Read(path, text, file),
                 "qua" => QuaverReader.Read(path, text, file),
                 "json" => FolderChartReader.Read(path, text, file, folderFiles),
-                _ => Failed(path, file, "it is not a chart of a known format (.sm, .ssc, .osu, .qua, NAME-easy/normal/hard.json)"),
+                _ => Failed(path, file, "it is not a chart of a known format (.sm, .ssc, .osu, .qua, NAME-easy/normal/hard/expert.json)"),
             };
             return read.Error is null ? read : read with { Error = OneLine.Of(read.Error) };
         }

@@ -21,6 +21,7 @@ public static class HitWindows
         (-1f, 0.5f, 192f, 384f, 768f),
         (-1f, 1f, 96f, 192f, 384f),
         (-1f, 2f, 48f, 96f, 192f),
+        (-1f, 3f, 48f, 96f, 192f),
     ];
 
     /// <summary>The pixel heights of a mode and difficulty; all 0 for a combination outside the table.</summary>
@@ -37,7 +38,7 @@ public static class HitWindows
     }
 
     /// <summary>Seconds an arrow takes to rise <see cref="TravelPixels"/> at chart speed 1, by difficulty value.</summary>
-    public static float TravelSeconds(float difficulty) => difficulty switch { 0.5f => 3f, 2f => 2f, _ => 2.5f };
+    public static float TravelSeconds(float difficulty) => difficulty switch { 0.5f => 3f, 2f or 3f => 2f, _ => 2.5f };
 
     /// <summary>The travel time of a chart: the difficulty's divided by the chart's speed (a speed of 0 or less leaves it).</summary>
     public static double ChartTravelSeconds(float difficulty, float chartSpeed) =>

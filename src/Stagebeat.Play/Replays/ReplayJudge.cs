@@ -50,7 +50,7 @@ public static class ReplayJudge
             return ReplayJudgement.Refused(refused.Message);
         }
         if (Leaderboards.DifficultyWord(file.difficulty) is null)
-            return ReplayJudgement.Refused($"replay {name} has a difficulty of {Text(file.difficulty)}, none of 0.5, 1 and 2; it is not played");
+            return ReplayJudgement.Refused($"replay {name} has a difficulty of {Text(file.difficulty)}, none of 0.5, 1, 2 and 3; it is not played");
         // The song rates the game offers: 0.5 to 1.5 in steps of 0.05.
         if (!(file.rate >= 0.5f && file.rate <= 1.5f && Math.Abs(file.rate * 20 - Math.Round(file.rate * 20)) < 1e-3))
             return ReplayJudgement.Refused($"replay {name} has a song rate of {Text(file.rate)}; it is not played");

@@ -17,7 +17,8 @@ public class JudgementTests
     [InlineData(2f, 1f, 1080, 96f)]
     [InlineData(2f, 2f, 1080, 48f)]
     [InlineData(2f, 1f, 720, 64f)]
-    [InlineData(1f, 3f, 1080, 0f)]
+    [InlineData(1f, 3f, 1080, 48f)]
+    [InlineData(1f, 4f, 1080, 0f)]
     public void The_windows_come_from_the_table_scaled_to_the_screen_height(float mode, float difficulty, int height, float sick)
     {
         var (s, g, b) = JudgementWindows.For(mode, difficulty);

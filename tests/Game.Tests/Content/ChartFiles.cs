@@ -12,14 +12,17 @@ internal static class ChartFiles
         Songs.SelectMany(s => Difficulties.Select(d => new object[] { s, d }));
 
     /// <summary>The folder of the committed charts: the source tree's when the tests run inside it, else the copy beside the tests.</summary>
-    public static string Folder()
+    public static string Folder() => DataFolder("Notes");
+
+    /// <summary>A folder of the data folder: the source tree's when the tests run inside it, else the copy beside the tests.</summary>
+    public static string DataFolder(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "src", "Game", "data", "Notes");
+            var candidate = Path.Combine(dir.FullName, "src", "Game", "data", name);
             if (Directory.Exists(candidate)) return candidate;
         }
-        return Path.Combine(AppContext.BaseDirectory, "data", "Notes");
+        return Path.Combine(AppContext.BaseDirectory, "data", name);
     }
 
     public static string Text(string song, string difficulty) =>

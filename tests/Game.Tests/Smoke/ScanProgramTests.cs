@@ -18,10 +18,12 @@ public sealed class ScanProgramTests : IDisposable
         return path;
     }
 
+    // A data folder without the game's own pack, so only the folders named here are counted.
     private JsonElement Scan(params string[] options)
     {
         var report = Path.Combine(dir, "report.json");
-        var run = ProgramRunner.Run(["--headless", "--scan", "--user-dir", Path.Combine(dir, "user"), "--report", report, .. options]);
+        var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+        var run = ProgramRunner.Run(["--headless", "--scan", "--user-dir", Path.Combine(dir, "user"), "--data-folder", data, "--report", report, .. options]);
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         Assert.Contains("Scanning songs", run.Output, StringComparison.Ordinal);
         using var json = JsonDocument.Parse(File.ReadAllText(report));

@@ -40,6 +40,8 @@ public class WindowSmokeTests
     [InlineData("--bogus")]
     [InlineData("--fps", "0")]
     [InlineData("--difficulty", "3")]
+    [InlineData("--battle", "headache", "--difficulty", "3")]
+    [InlineData("--difficulty", "4")]
     [InlineData("--screen", "wide")]
     public void BadOptionsGetOneErrorLineAndExitCodeTwo(params string[] args)
     {

@@ -55,7 +55,10 @@ public sealed class SongSelectPlayProgramTests
         // Kept under the chart's identity, as a play of the file from --chart is.
         var sha = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(song.Chart)));
         Assert.Equal(sha + "-0", chosen.GetProperty("identity").GetString());
-        Assert.Equal(sha + "-0", root.GetProperty("battle").GetProperty("results").GetProperty("history").EnumerateArray().Single().GetProperty("song").GetString());
+        var played = root.GetProperty("battle").GetProperty("results").GetProperty("history").EnumerateArray().Single();
+        Assert.Equal(sha + "-0", played.GetProperty("song").GetString());
+        // Played and scored at the chart's own difficulty ("click-hard.json"), as from --chart.
+        Assert.Equal(2.0, played.GetProperty("difficulty").GetDouble());
         Assert.NotNull(root.GetProperty("replay").GetString());
     }
 }

@@ -9,7 +9,8 @@ namespace Stagebeat.Game.Tests.SongSelection;
 
 /// <summary>
 /// A booted headless game whose library ("&lt;user dir&gt;/songs") a test fills before the boot, with song select open
-/// once the boot's scan is done; keys and typing go in as a window would feed them.
+/// once the boot's scan is done; keys and typing go in as a window would feed them. Its data folder is the shipped one
+/// without the game's own pack, so the lists hold what the test puts in.
 /// </summary>
 public sealed class SongSelectRig : IDisposable
 {
@@ -17,11 +18,26 @@ public sealed class SongSelectRig : IDisposable
 
     public SongSelectRig(Action<string> fill)
     {
-        menu = new MenuRig(beforeBoot: g => fill(Path.Combine(g.UserDir, "songs")));
+        menu = new MenuRig(beforeBoot: g =>
+        {
+            fill(Path.Combine(g.UserDir, "songs"));
+            g.Engine.DataFolder = new AppDataFolder(WithoutPack(g.UserDir));
+        });
         UntilReal(() => Run.LibraryScanning is { IsCompleted: true });
         Click("button_songs");
         Until(() => Select?.List is not null);
         Frames(2);
+    }
+
+    // The shipped data folder's entries but the pack's, linked into a folder of the user dir.
+    private static string WithoutPack(string userDir)
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "data");
+        var data = Directory.CreateDirectory(Path.Combine(userDir, "data-without-pack")).FullName;
+        foreach (var entry in new DirectoryInfo(shipped).EnumerateFileSystemInfos())
+            if (entry.Name != Platform.Services.Library.LibraryRoot.BuiltInFolder)
+                File.CreateSymbolicLink(Path.Combine(data, entry.Name), entry.FullName);
+        return data;
     }
 
     public TestGame Game => menu.Game;

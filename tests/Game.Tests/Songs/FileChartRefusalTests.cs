@@ -21,7 +21,7 @@ public sealed class FileChartRefusalTests
         { "damaged ogg", "click-hard.json: song.ogg cannot be played: it is not an Ogg Vorbis stream that can be read" },
         { "six channels", "click-hard.json: its audio has 6 channels; only mono and stereo are played" },
         { "not json", "click-hard.json cannot be played: it is not valid JSON (" },
-        { "other file", "notes.txt is not a chart file the game reads (.sm, .ssc, .osu, .qua, NAME-easy/normal/hard.json)" },
+        { "other file", "notes.txt is not a chart file the game reads (.sm, .ssc, .osu, .qua, NAME-easy/normal/hard/expert.json)" },
         { "no file", "no such chart file '" },
         { "which", "click-hard.json has no chart 'expert' (0: hard)" },
     };

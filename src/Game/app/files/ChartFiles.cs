@@ -23,7 +23,7 @@ public static class ChartFiles
         var made = userDir is not null && IsMade(path, userDir);
         var name = Path.GetFileName(path);
         if (SongFileReader.FormatOf(name) is null)
-            throw new ChartFileRefused(name + " is not a chart file the game reads (.sm, .ssc, .osu, .qua, NAME-easy/normal/hard.json)");
+            throw new ChartFileRefused(name + " is not a chart file the game reads (.sm, .ssc, .osu, .qua, NAME-easy/normal/hard/expert.json)");
         var content = SafeFile.Read(path, MaxFileSize);
         if (content.Bytes is not { } bytes) throw new ChartFileRefused(name + " cannot be read: " + content.Fault);
         var read = Read(path, bytes, made);
@@ -104,7 +104,7 @@ public static class ChartFiles
         if (play.Chart.Audio is [var only] && only.StartsWith(SynthPrefix, StringComparison.Ordinal))
         {
             var song = only[SynthPrefix.Length..];
-            if (!SongLibrary.Names.Contains(song)) throw new ChartFileRefused(Path.GetFileName(play.Path) + " names no built-in song '" + song + "'");
+            if (SongBook.Find(song) is null) throw new ChartFileRefused(Path.GetFileName(play.Path) + " names no built-in song '" + song + "'");
             var length = SongLibrary.Song(song, "", 1f).Length;
             return play with { SynthSong = song, SampleRate = 44100, Channels = 2, Frames = (long)Math.Round(length * 44100.0) };
         }

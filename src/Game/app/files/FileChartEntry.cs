@@ -1,8 +1,11 @@
+using Stagebeat.Game.Content.Music.Originals;
+
 namespace Stagebeat.Game.App.Files;
 
 /// <summary>
-/// The catalogue entry of a chart from a file, under its identity: a stage chosen by the song (the first byte of
-/// its file's hash), with that stage's opponent when the chart has an opponent's side and none when it has not.
+/// The catalogue entry of a chart from a file, under its identity: a stage chosen by the song (a song of the game's
+/// own pack has its own; any other the first byte of its file's hash), with that stage's opponent when the chart has
+/// an opponent's side and none when it has not.
 /// </summary>
 public static class FileChartEntry
 {
@@ -17,7 +20,8 @@ public static class FileChartEntry
     /// <summary>Puts the chart's entry into the catalogue and makes it the app's chart from a file.</summary>
     public static void Register(ManagementApp app, FileChartPlay play)
     {
-        var stage = Stages[Convert.ToByte(play.Sha256[..2], 16) % Stages.Length];
+        var own = play.SynthSong is { } song ? OriginalsPack.Find(song)?.Stage : null;
+        var stage = own is not null ? Stages.First(s => s.Scene == own) : Stages[Convert.ToByte(play.Sha256[..2], 16) % Stages.Length];
         app.battle_parameters[play.Identity] = play.HasOpponent
             ? SongCatalogue.Song(stage.Scene, SongCatalogue.ZindleUi, "", "gf", "bf", stage.Opponent, stage.Sick, stage.Shit)
             : SongCatalogue.Song(stage.Scene, "ui_bf_overridecontroller", "", "gf", "bf", null, "GF", "GF");

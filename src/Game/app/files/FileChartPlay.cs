@@ -29,4 +29,7 @@ public sealed record FileChartPlay(string Path, string Format, int Index, string
 
     /// <summary>"title - difficulty", as the battle and its results name it.</summary>
     public string Shown => Chart.DifficultyName.Length > 0 ? Chart.Title + " - " + Chart.DifficultyName : Chart.Title;
+
+    /// <summary>The difficulty value the chart scores at: its difficulty word's (expert 3), or normal's (1) for another word.</summary>
+    public float Difficulty => Stagebeat.Play.Leaderboards.DifficultyValue(Chart.DifficultyName) ?? 1f;
 }

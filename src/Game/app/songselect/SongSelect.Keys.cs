@@ -223,7 +223,7 @@ public sealed partial class SongSelect
         if (ManagementApp.instance is not { } app) return;
         FileChartEntry.Register(app, play);
         app.battle_name_selected = play.Identity;
-        app.battle_difficulty_selected = 1f;
+        app.battle_difficulty_selected = play.Difficulty;
         app.battle_mode_selected = 2;
         app.battle_rate_selected = 1f;
         app.replay_watching = null;

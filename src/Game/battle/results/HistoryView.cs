@@ -2,6 +2,7 @@ using System.Globalization;
 using Stagebeat.Game.App;
 using Stagebeat.Game.Content.Music;
 using Stagebeat.Game.Localization;
+using Stagebeat.Play;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Services.History;
 using Stagebeat.Platform.UI;
@@ -146,7 +147,7 @@ public sealed class HistoryView : Component
     public static string[] Cells(StoredPlay p)
     {
         var date = p.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
-        var difficulty = L(p.Difficulty switch { 0.5 => "easy", 2 => "hard", _ => "normal" });
+        var difficulty = L(Leaderboards.DifficultyWord((float)p.Difficulty) ?? "normal");
         var rate = p.Rate == 1 ? "" : " " + SongRate.Shown((float)p.Rate);
         var grade = LetterGrade.Of(p.Accuracy, p.Outcome, p.Mode) ?? "";
         return [date, App.Files.SongNames.Shown(p.Song), difficulty + rate, p.Score.ToString(CultureInfo.InvariantCulture), ResultsText.Percent(p.Accuracy), grade];

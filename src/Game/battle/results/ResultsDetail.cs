@@ -1,4 +1,5 @@
 using Stagebeat.Game.Localization;
+using Stagebeat.Play;
 using Stagebeat.Platform;
 using Stagebeat.Platform.UI;
 
@@ -93,7 +94,7 @@ public sealed class ResultsDetail : Component
         ];
     }
 
-    private static string DifficultyKey(float difficulty) => difficulty switch { 0.5f => "easy", 2f => "hard", _ => "normal" };
+    private static string DifficultyKey(float difficulty) => Leaderboards.DifficultyWord(difficulty) ?? "normal";
 
     private static string L(string key) => LocalizationManager.instance?.GetLocalizedValue(key) ?? key;
 }

@@ -6,14 +6,15 @@ namespace Stagebeat.Game.Content.Music;
 /// </summary>
 public sealed class SongBuilder(string name, int bpm, int tonicPitchClass, int[] scale, SongStyle style)
 {
-    private const int BarSteps = 16;
     private readonly List<SongSection> sections = [];
+    private StepGrid grid = StepGrid.Straight;
     private int tempo = bpm;
     private readonly int startBpm = bpm;
     private bool tempoChanged;
     private bool destroyNext;
     private bool altAnim;
     private int phrase;
+    private int previewSection;
 
     /// <summary>MIDI note of the opponent's tonic (the melody's degree 1).</summary>
     public int OpponentTonic { get; init; } = 57;
@@ -28,11 +29,32 @@ public sealed class SongBuilder(string name, int bpm, int tonicPitchClass, int[]
     public SongBuilder Exchange(string callChords, string call, string answerChords, string answer, Groove groove) =>
         Block(Singer.Opponent, callChords, call, groove).Block(Singer.Player, answerChords, answer, groove);
 
+    /// <summary>Every exchange of a part, over one groove.</summary>
+    public SongBuilder Sing(SongPart part, Groove groove)
+    {
+        foreach (var e in part.Exchanges) Exchange(e.CallChords, e.Call, e.AnswerChords, e.Answer, groove);
+        return this;
+    }
+
+    /// <summary>The next section is where the song's preview starts (its chorus).</summary>
+    public SongBuilder Preview()
+    {
+        previewSection = sections.Count;
+        return this;
+    }
+
     /// <summary>From the next section on the tempo is <paramref name="newBpm"/>.</summary>
     public SongBuilder Tempo(int newBpm)
     {
         tempo = newBpm;
         tempoChanged = true;
+        return this;
+    }
+
+    /// <summary>The blocks from here on are written on <paramref name="newGrid"/> (straight, swung or triplet).</summary>
+    public SongBuilder Grid(StepGrid newGrid)
+    {
+        grid = newGrid;
         return this;
     }
 
@@ -58,19 +80,20 @@ public sealed class SongBuilder(string name, int bpm, int tonicPitchClass, int[]
         return this;
     }
 
-    public Song Build() => new(name, startBpm, tonicPitchClass, style, sections.ToArray());
+    public Song Build() => new(name, startBpm, tonicPitchClass, style, sections.ToArray()) { PreviewSection = previewSection };
 
     private SongBuilder Block(Singer singer, string chords, string melody, Groove groove)
     {
         var bars = chords.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var tonic = singer == Singer.Player ? PlayerTonic : OpponentTonic;
         var notes = Notation.Melody(melody, tonic, scale, out var steps);
-        if (steps != 0 && steps != bars.Length * BarSteps)
+        var barSteps = grid.StepsPerBar;
+        if (steps != 0 && steps != bars.Length * barSteps)
             throw new FormatException(name + ": melody of " + steps + " steps over " + bars.Length + " bars: " + melody);
         for (var bar = 0; bar < bars.Length; bar++)
         {
-            var barNotes = notes.Where(n => n.Step / BarSteps == bar)
-                .Select(n => n with { Step = n.Step - bar * BarSteps }).ToArray();
+            var barNotes = notes.Where(n => n.Step / barSteps == bar)
+                .Select(n => n with { Step = n.Step - bar * barSteps }).ToArray();
             sections.Add(Section(singer, barNotes, BarChords(bars[bar]), groove, 0));
         }
         phrase++;
@@ -80,7 +103,7 @@ public sealed class SongBuilder(string name, int bpm, int tonicPitchClass, int[]
     private Chord[] BarChords(string token)
     {
         var halves = token.Split('-');
-        var step = BarSteps / halves.Length;
+        var step = grid.StepsPerBar / halves.Length;
         return halves.Select((h, i) =>
         {
             var (root, tones) = Notation.Chord(h, tonicPitchClass, scale);
@@ -94,7 +117,7 @@ public sealed class SongBuilder(string name, int bpm, int tonicPitchClass, int[]
         {
             Index = sections.Count, Bpm = tempo, ChangeBpm = tempoChanged, Singer = singer,
             TypeOfSection = typeOfSection, Destroy = destroyNext, AltAnim = altAnim && singer == Singer.Opponent,
-            Phrase = phrase, Notes = notes, Chords = chords, Groove = groove,
+            Phrase = phrase, Notes = notes, Chords = chords, Groove = groove, Grid = grid,
         };
         tempoChanged = false;
         destroyNext = false;

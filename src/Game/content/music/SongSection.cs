@@ -6,6 +6,9 @@ public sealed record SongSection
     public required int Index { get; init; }
     public int LengthInSteps { get; init; } = 16;
 
+    /// <summary>The grid its notes, chords and patterns are written on; its length stays in sixteenths.</summary>
+    public StepGrid Grid { get; init; } = StepGrid.Straight;
+
     /// <summary>The tempo in force in this section (beats per minute).</summary>
     public required int Bpm { get; init; }
 

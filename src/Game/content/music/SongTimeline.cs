@@ -11,12 +11,14 @@ public sealed class SongTimeline
     private readonly float[] starts;
     private readonly float[] durations;
     private readonly int[] steps;
+    private readonly StepGrid[] grids;
 
-    private SongTimeline(float[] starts, float[] durations, int[] steps, float total)
+    private SongTimeline(float[] starts, float[] durations, int[] steps, StepGrid[] grids, float total)
     {
         this.starts = starts;
         this.durations = durations;
         this.steps = steps;
+        this.grids = grids;
         TotalSeconds = total;
     }
 
@@ -31,6 +33,7 @@ public sealed class SongTimeline
         var starts = new float[n];
         var durations = new float[n];
         var steps = new int[n];
+        var grids = new StepGrid[n];
         float tempo = song.Bpm;
         float sum = 0f;
         for (var i = 0; i < n; i++)
@@ -40,9 +43,10 @@ public sealed class SongTimeline
             starts[i] = sum;
             durations[i] = section.TypeOfSection == 0 ? SectionSeconds(section.LengthInSteps, tempo) / rate : 0f;
             steps[i] = section.LengthInSteps;
+            grids[i] = section.Grid;
             sum += durations[i];
         }
-        return new SongTimeline(starts, durations, steps, sum);
+        return new SongTimeline(starts, durations, steps, grids, sum);
     }
 
     /// <summary>The scheduler's wait for one section, in 32-bit floats in its order of operations.</summary>
@@ -57,12 +61,14 @@ public sealed class SongTimeline
 
     public float DurationSeconds(int section) => durations[section];
 
-    /// <summary>Length of one step of the section in seconds (0 in a section that takes no time).</summary>
+    public StepGrid Grid(int section) => grids[section];
+
+    /// <summary>Length of one sixteenth of the section in seconds (0 in a section that takes no time).</summary>
     public double StepSeconds(int section) => steps[section] == 0 ? 0 : (double)durations[section] / steps[section];
 
-    /// <summary>The chart time of a step of a section in milliseconds, rounded to 1/100 ms.</summary>
+    /// <summary>The chart time of a written step of a section (on its grid) in milliseconds, rounded to 1/100 ms.</summary>
     public float NoteMilliseconds(int section, double step) =>
-        (float)Math.Round(starts[section] * 1000.0 + step * StepSeconds(section) * 1000.0, 2);
+        (float)Math.Round(starts[section] * 1000.0 + grids[section].Sixteenths(step) * StepSeconds(section) * 1000.0, 2);
 
     /// <summary>The music time of a step of a section in seconds: the chart time, so notes and sound agree.</summary>
     public double Seconds(int section, double step) => NoteMilliseconds(section, step) / 1000.0;

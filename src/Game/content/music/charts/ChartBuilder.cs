@@ -48,8 +48,8 @@ public static class ChartBuilder
         _ => true,
     };
 
-    // Per phrase: pitch → lane, the phrase's distinct pitches spread evenly over the four lanes.
-    private static Dictionary<int, Dictionary<int, int>> LaneMaps(Song song) =>
+    /// <summary>Per phrase: pitch → lane, the phrase's distinct pitches spread evenly over the four lanes.</summary>
+    public static Dictionary<int, Dictionary<int, int>> LaneMaps(Song song) =>
         song.Sections.GroupBy(s => s.Phrase).ToDictionary(g => g.Key, g =>
         {
             var pitches = g.SelectMany(s => s.Notes).Select(n => n.Pitch).Distinct().Order().ToArray();

@@ -18,6 +18,11 @@ public static class ChartJson
             json.WriteNumber("sections", chart.Sections);
             json.WriteNumber("bpm", chart.Bpm);
             json.WriteNumber("speed", chart.Speed);
+            if (chart.Title is { } title) json.WriteString("title", title);
+            if (chart.Artist is { } artist) json.WriteString("artist", artist);
+            if (chart.DifficultyName is { } difficulty) json.WriteString("difficulty_name", difficulty);
+            if (chart.Audio is { } audio) json.WriteString("audio", audio);
+            if (chart.PreviewMs is { } preview) json.WriteNumber("preview_ms", preview);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";

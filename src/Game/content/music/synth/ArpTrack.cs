@@ -10,12 +10,14 @@ public static class ArpTrack
         foreach (var section in song.Sections)
         {
             if (timeline.DurationSeconds(section.Index) == 0 || section.Groove.Pad <= 0) continue;
-            for (var step = 0; step < 16; step++)
+            var pattern = arp.PatternFor(section.Grid);
+            for (var step = 0; step < pattern.Length; step++)
             {
-                var mark = arp.Pattern[step];
+                var mark = pattern[step];
                 if (mark is < '1' or > '4') continue;
-                var chord = section.Chords.Last(c => c.Step <= step);
-                var start = timeline.Seconds(section.Index, step);
+                var written = section.Grid.PatternStep(step, pattern.Length);
+                var chord = section.Chords.Last(c => c.Step <= written);
+                var start = timeline.Seconds(section.Index, written);
                 var pan = count++ % 2 == 0 ? -0.35f : 0.35f;
                 RenderNote(bus, arp, Pitch(chord, mark - '1', arp.Floor), start, section.Groove.Pad, pan);
             }

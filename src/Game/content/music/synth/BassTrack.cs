@@ -14,14 +14,16 @@ public static class BassTrack
                 if (pattern[step] is '-' or '.') continue;
                 var end = step + 1;
                 while (end < pattern.Length && pattern[end] == '-') end++;
-                var pitch = Pitch(song, ChordAt(section, step), pattern[step]);
-                var start = timeline.Seconds(section.Index, step);
-                RenderNote(bus, pitch, start, timeline.Seconds(section.Index, end) - start, song.Style);
+                var written = section.Grid.PatternStep(step, pattern.Length);
+                var pitch = Pitch(song, ChordAt(section, written), pattern[step]);
+                var start = timeline.Seconds(section.Index, written);
+                var stop = timeline.Seconds(section.Index, section.Grid.PatternStep(end, pattern.Length));
+                RenderNote(bus, pitch, start, stop - start, song.Style);
             }
         }
     }
 
-    private static Chord ChordAt(SongSection section, int step) => section.Chords.Last(c => c.Step <= step);
+    private static Chord ChordAt(SongSection section, double step) => section.Chords.Last(c => c.Step <= step);
 
     private static int Pitch(Song song, Chord chord, char symbol)
     {

@@ -14,9 +14,10 @@ public static class DrumTrack
             if (groove.Crash && section.Phrase != previousPhrase && section.Singer != Singer.Player)
                 Hit(bus, DrumKit.Crash, timeline.Seconds(section.Index, 0), level * 0.8f, 0f, 0.3f);
             previousPhrase = section.Phrase;
-            for (var step = 0; step < 16; step++)
+            var length = groove.Kick.Length;
+            for (var step = 0; step < length; step++)
             {
-                var time = timeline.Seconds(section.Index, step);
+                var time = timeline.Seconds(section.Index, section.Grid.PatternStep(step, length));
                 Play(bus, DrumKit.Kick, groove.Kick[step], time, level, 0f, 0.02f);
                 Play(bus, DrumKit.Snare, groove.Snare[step], time, level * 0.8f, 0.05f, 0.35f);
                 var hat = level * song.Style.HatLevel;
