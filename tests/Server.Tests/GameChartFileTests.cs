@@ -33,8 +33,8 @@ public sealed class GameChartFileTests(ServerFixture server) : IClassFixture<Ser
         Play(file, "Top Charter");
         var songs = Path.Combine(dir, "song-Top-Charter");
         var script = Path.Combine(dir, "select.txt");
-        // The file's first chart is chosen first; the one played is the next.
-        File.WriteAllLines(script, ["2.5 click button_skip_intro", "3.0 click button_songs", "3.5 tap Down"]);
+        // Found by its title (the built-in packs come first); the file's first chart is chosen first, the one played is the next.
+        File.WriteAllLines(script, ["2.5 click button_skip_intro", "3.0 click button_songs", "3.5 type Song Select Song", "4.0 tap Down"]);
         var report = Path.Combine(dir, "select-report.json");
         // A headless run's frames go faster than the clock: long enough in frames for the board's answer to come.
         var run = ProgramRunner.Run(["--headless", "--seconds", "120", "--songs", songs, "--script", script,
