@@ -80,7 +80,7 @@ public static class EditorTexts
         pen.Rect(at, DialogSize, UiPalette.Ink);
         pen.Text(text, at + new Vector2(DialogSize.X / 2, DialogSize.Y - 80), 30, UiPalette.Text, TextAlign.Center);
         if (actions.Entry is not null)
-            pen.Text(Localized(LabelKeys.editor_entry_hint), at + new Vector2(DialogSize.X / 2, 60), 24, UiPalette.Text.WithAlpha(0.7f), TextAlign.Center);
+            pen.Text(Localized(LabelKeys.editor_entry_hint), at + new Vector2(DialogSize.X / 2, 28), 24, UiPalette.Text.WithAlpha(0.7f), TextAlign.Center);
     }
 
     private static IEnumerable<(string, Color)> Lines(EditorRun run)
