@@ -89,7 +89,7 @@ public static class ServerBench
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         // The per-token and per-address limits would cap a bench's few tokens from one machine; everything else is as shipped.
         foreach (var a in new[] { dll, "--db", db, "--urls", address.ToString().TrimEnd('/'), "--plays-per-minute", "1000000",
-            "--players-per-minute", "1000000" }) start.ArgumentList.Add(a);
+            "--players-per-minute", "1000000", "--address-plays-per-minute", "1000000" }) start.ArgumentList.Add(a);
         var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) Console.Error.WriteLine("server: " + e.Data); };

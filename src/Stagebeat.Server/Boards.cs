@@ -1,7 +1,13 @@
 namespace Stagebeat.Server;
 
-/// <summary>One leaderboard: its identifier from the account settings, the catalogue entry and the songs a play of it holds.</summary>
-internal sealed record Board(string Id, string Entry, IReadOnlyList<string> Songs, bool IsWeek);
+/// <summary>
+/// One leaderboard: its identifier, the catalogue entry and the songs a play of it holds; a chart board (an uploaded
+/// chart's) has its chart, its entry and only song being the chart's identity.
+/// </summary>
+internal sealed record Board(string Id, string Entry, IReadOnlyList<string> Songs, bool IsWeek, Charts.StoredChartEntry? Chart = null)
+{
+    public static Board Of(Charts.StoredChartEntry chart) => new(chart.Board, chart.Identity, [chart.Identity], false, chart);
+}
 
 /// <summary>The eight leaderboards the game reports to, with the identifiers of the settings file beside the server.</summary>
 internal sealed class Boards

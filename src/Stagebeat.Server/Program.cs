@@ -1,8 +1,9 @@
+using Microsoft.Extensions.Hosting;
 using Stagebeat.Server;
 
 try
 {
-    await using var app = await ScoreServer.BuildAsync(args);
+    using var app = await ScoreServer.BuildProcessAsync(args);
     await app.RunAsync();
     return 0;
 }

@@ -1,10 +1,13 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Npgsql;
 using Stagebeat.Platform;
 using Stagebeat.Server.Api;
+using Stagebeat.Server.Charts;
 using Stagebeat.Server.Data;
 using Stagebeat.Server.Names;
 using Stagebeat.Server.Verification;
@@ -12,9 +15,27 @@ using Stagebeat.Server.Web;
 
 namespace Stagebeat.Server;
 
-/// <summary>Builds the score server: options, database (migrated at start), the verification pool and the /v1 routes.</summary>
+/// <summary>
+/// Builds the score server: options, database (migrated at start), the /v1 routes, and the judges of the job table
+/// every process shares. <c>--role api</c> answers the API and stores submissions as jobs, <c>--role judge</c>
+/// judges them (no HTTP), <c>--role all</c> (the default) does both.
+/// </summary>
 public static class ScoreServer
 {
+    /// <summary>The process the options ask for: an API node (with or without its judges) or a judge alone.</summary>
+    public static async Task<IHost> BuildProcessAsync(string[] args)
+    {
+        var config = new ConfigurationBuilder().AddCommandLine(args).Build();
+        if (ServerOptions.From(config).Serves) return await BuildAsync(args);
+        var builder = Host.CreateApplicationBuilder(args);
+        var options = ServerOptions.From(builder.Configuration);
+        builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+        var db = AddServices(builder.Services, options);
+        var host = builder.Build();
+        await Migrator.ApplyAsync(db);
+        return host;
+    }
+
     public static async Task<WebApplication> BuildAsync(string[] args)
     {
         // Names are compared in NFC; without ICU, normalisation would quietly leave them as sent.
@@ -22,22 +43,11 @@ public static class ScoreServer
             throw new InvalidOperationException("Unicode normalisation is not available (invariant globalization is on)");
         var builder = WebApplication.CreateSlimBuilder(args);
         var options = ServerOptions.From(builder.Configuration);
+        if (!options.Serves) throw new FormatException("a judge (--role judge) answers no requests");
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = PlaySubmission.MaxBodyBytes);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
-        var db = NpgsqlDataSource.Create(options.Database);
-        var settings = AccountSettings.Load(Path.Combine(AppContext.BaseDirectory, AccountSettings.FileName));
-        // The charts the replays are judged against: each read once, the first time a replay names it, and kept.
-        var charts = ChartShelf.InDataFolder(Path.Combine(AppContext.BaseDirectory, "data"));
-        builder.Services.AddSingleton(db);
-        builder.Services.AddSingleton(new Boards(settings));
-        builder.Services.AddSingleton<PlayerStore>();
-        builder.Services.AddSingleton<ScoreStore>();
-        builder.Services.AddSingleton<ReplayStore>();
-        builder.Services.AddSingleton<PageQueries>();
-        builder.Services.AddSingleton(new SubmissionLimiter(options.PlaysPerMinute));
-        builder.Services.AddSingleton(new RegistrationLimiter(options.PlayersPerMinute));
-        builder.Services.AddSingleton(new VerificationPool(new ReplayVerifier(charts).Verify, options.VerifyWorkers, options.VerifyQueue));
+        var db = AddServices(builder.Services, options);
         var app = builder.Build();
         await Migrator.ApplyAsync(db);
         await app.Services.GetRequiredService<PlayerStore>().HoldOldSkeletonsAsync(NameSkeleton.Of);
@@ -46,6 +56,36 @@ public static class ScoreServer
         WebPages.Map(app);
         app.MapFallback(() => Results.Json(new { error = "no such route; the API lives under /v1" }, statusCode: 404));
         return app;
+    }
+
+    private static NpgsqlDataSource AddServices(IServiceCollection services, ServerOptions options)
+    {
+        // No session state is left on a pooled connection (locks are the transaction's), so none is reset: a
+        // DISCARD ALL before every reuse was a third of the statements a submission cost.
+        var db = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(options.Database) { NoResetOnClose = true });
+        var settings = AccountSettings.Load(Path.Combine(AppContext.BaseDirectory, AccountSettings.FileName));
+        services.AddSingleton(options);
+        services.AddSingleton(db);
+        services.AddSingleton(new Boards(settings));
+        services.AddSingleton<PlayerStore>();
+        services.AddSingleton<ScoreStore>();
+        services.AddSingleton<ReplayStore>();
+        services.AddSingleton<PageQueries>();
+        services.AddSingleton<ChartStore>();
+        services.AddSingleton<BoardLookup>();
+        services.AddSingleton<JobStore>();
+        services.AddSingleton<RateLimits>();
+        services.AddSingleton<SubmissionWaiter>();
+        services.AddSingleton<JobSignals>();
+        services.AddHostedService(s => s.GetRequiredService<JobSignals>());
+        if (!options.Judges) return db;
+        // The charts the replays are judged against: the built-in ones each read once, the first time a replay names
+        // it, and kept; the uploaded ones read from the database.
+        var charts = ChartShelf.InDataFolder(Path.Combine(AppContext.BaseDirectory, "data"));
+        services.AddSingleton(s => new VerificationPool(new ReplayVerifier(charts, new StoredCharts(s.GetRequiredService<ChartStore>())).Verify,
+            options.VerifyWorkers, options.VerifyWorkers + 1));
+        services.AddHostedService<JudgeWorkers>();
+        return db;
     }
 
     private static async Task Errors(HttpContext context, RequestDelegate next)

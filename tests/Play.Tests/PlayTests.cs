@@ -146,4 +146,75 @@ public class PlayTests
         Assert.Contains(reference, j => j.grade == HitGrade.Early);
         Assert.Contains(reference, j => j.grade == HitGrade.Miss);
     }
+
+    // A battle tells its play of the song once a frame, with what falls at the frame's moment still to come, and notes
+    // no press before that moment. Each case puts a press or a release exactly on a frame's moment that is also a
+    // piece's time, a miss's or a window's edge: told in frames, the play judges as one told of the events alone.
+    [Theory]
+    [InlineData(3200.0, "release on a piece")]
+    [InlineData(3341.4634146341464, "press on the miss")]
+    [InlineData(3078.0487804878048, "press on the sick edge")]
+    [InlineData(3100.0, "press again on a piece")]
+    public void A_play_told_in_frames_judges_as_one_told_of_the_events_alone(double frame, string moment)
+    {
+        var chart = Hard(Note(3000, 0, hold: 300), Note(3000, 1), Note(3500, 2));
+        var events = moment switch
+        {
+            "release on a piece" => new[] { (3000.0, 0, true), (frame, 0, false) },
+            "press on the miss" => [(frame, 1, true)],
+            "press on the sick edge" => [(3000, 0, true), (frame, 1, true), (3400, 0, false)],
+            _ => [(3000, 0, true), (3050, 0, false), (frame, 0, true), (3400, 0, false)],
+        };
+        var alone = new Play(chart, Playing);
+        var framed = new Play(chart, Playing);
+        var framedYet = false;
+        foreach (var (ms, lane, down) in events)
+        {
+            if (!framedYet && ms >= frame) framed.AdvanceBefore(frame);
+            framedYet |= ms >= frame;
+            foreach (var play in new[] { alone, framed })
+                if (down) play.Press(lane, ms);
+                else play.Release(lane, ms);
+        }
+        alone.Advance(10_000);
+        framed.Advance(10_000);
+        Assert.Equal(alone.Judgements, framed.Judgements);
+        Assert.Equal(alone.Score.Points, framed.Score.Points);
+    }
+
+    // (the key's and the button's moments on one lane) → the grades: a button going down while the key holds the lane
+    // presses nothing more, as a second finger on a held key would not; once the key is up it is a press of its own.
+    [Theory]
+    [InlineData(3000.0, 3030.0, 3000.0, 3030.0, "sick")]
+    [InlineData(3000.0, 3300.0, 3050.0, 3060.0, "sick")]
+    [InlineData(3000.0, 3030.0, 3040.0, 3300.0, "sick sick extra extra")]
+    [InlineData(3050.0, 3300.0, 3000.0, 3030.0, "sick sick extra extra")]
+    public void A_key_and_the_lane_button_press_the_lane_once_while_either_holds_it(double keyDown, double keyUp, double touchDown, double touchUp, string grades)
+    {
+        var play = new Play(Hard(Note(3000, 0), Note(3050, 0, hold: 200)), Playing);
+        var events = new[] { (keyDown, false, true), (keyUp, false, false), (touchDown, true, true), (touchUp, true, false) }
+            .OrderBy(e => e.Item1).ThenBy(e => e.Item3);
+        foreach (var (ms, touch, down) in events)
+            if (down) play.Press(0, ms, touch);
+            else play.Release(0, ms, touch);
+        play.Advance(3300);
+        Assert.Equal(grades, string.Join(' ', play.Judgements.Where(j => j.grade != HitGrade.Miss).Select(j => j.Word)));
+    }
+
+    // A hold's last piece on the hold's end keeps a release up to 1 ms before it (a chart's 32-bit times put a release
+    // made on the end a fraction of a millisecond early); a piece short of the end does not.
+    [Theory]
+    [InlineData(300.0, 3299.95, 3)]
+    [InlineData(300.0, 3299.1, 3)]
+    [InlineData(300.0, 3298.9, 2)]
+    [InlineData(350.0, 3299.95, 2)]
+    [InlineData(350.0, 3300.0, 3)]
+    public void The_last_piece_on_a_holds_end_takes_a_release_a_hair_early(double hold, double release, int pieces)
+    {
+        var play = new Play(Hard(Note(3000, 3, hold)), Playing);
+        play.Press(3, 3000);
+        play.Release(3, release);
+        play.Advance(10_000);
+        Assert.Equal(pieces, play.Judgements.Count(j => j.grade == HitGrade.Hold));
+    }
 }

@@ -16,8 +16,12 @@ public sealed class PostgresCluster : IDisposable
     private readonly string bin;
     private readonly bool asRoot = Environment.UserName == "root";
 
-    public PostgresCluster()
+    private readonly string settings;
+
+    /// <param name="settings">more server settings ("-c name=value …"), e.g. a library a bench preloads</param>
+    public PostgresCluster(string settings = "")
     {
+        this.settings = settings;
         bin = FindBin();
         folder = Directory.CreateTempSubdirectory("stagebeat-pg-").FullName;
         Port = FreePort();
@@ -28,12 +32,15 @@ public sealed class PostgresCluster : IDisposable
 
     public int Port { get; }
 
+    /// <summary>The process id of the cluster's postmaster (its other processes are its children).</summary>
+    public int PostmasterPid => int.Parse(File.ReadLines(Path.Combine(Data, "postmaster.pid")).First(), System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Stops the cluster at once, as a crash or a lost database machine would.</summary>
     public void Stop() => Pg("pg_ctl", "-D", Data, "-m", "immediate", "-w", "stop");
 
     /// <summary>Starts the stopped cluster again on its port.</summary>
     public void Start() => Pg("pg_ctl", "-D", Data, "-l", Path.Combine(folder, "server.log"), "-w", "-o",
-        $"-p {Port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off -c max_connections=200", "start");
+        $"-p {Port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off -c max_connections=200 {settings}", "start");
 
     /// <summary>A connection string to a new, empty database of its own.</summary>
     public string NewDatabase()

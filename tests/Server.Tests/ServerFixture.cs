@@ -25,6 +25,9 @@ public class ServerFixture : IAsyncLifetime
 
     private WebApplication? app;
 
+    /// <summary>The run's one cluster, for fixtures that start server processes of their own on a database of it.</summary>
+    public static PostgresCluster SharedCluster => Cluster.Value;
+
     public string Database { get; private set; } = "";
     public HttpClient Http { get; private set; } = new();
     public Uri Address => Http.BaseAddress!;
@@ -66,6 +69,15 @@ public class ServerFixture : IAsyncLifetime
         using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, Encoding.UTF8, type) };
         // As a careful client does with a large body: the server may refuse it before a byte of it is sent.
         request.Headers.ExpectContinue = true;
+        if (token is not null) request.Headers.Authorization = new("Bearer", token);
+        using var response = await Http.SendAsync(request);
+        return ((int)response.StatusCode, await Json(response));
+    }
+
+    /// <summary>Puts raw bytes (a chart file) with a bearer token when given.</summary>
+    public async Task<(int Status, JsonElement Body)> PutAsync(string path, byte[] body, string? token)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Put, path) { Content = new ByteArrayContent(body) };
         if (token is not null) request.Headers.Authorization = new("Bearer", token);
         using var response = await Http.SendAsync(request);
         return ((int)response.StatusCode, await Json(response));

@@ -77,6 +77,7 @@ public static class BattlePanels
         watch.Find("Text")!.GetComponent<Label>()!.FontSize = 30;
         watch.GetComponent<Button>()!.OnClick(battle.WatchReplay);
         SyncRows(panel, battle);
+        OnlineTop(panel);
         battle.panel_score = veil;
     }
 
@@ -118,6 +119,16 @@ public static class BattlePanels
         notice.Rect.AnchoredPosition = new Vector2(0, 110);
         notice.Rect.SizeDelta = new Vector2(760, 56);
         notice.SetActive(false);
+    }
+
+    // Under the choices, for a chart from a file with a score server: the chart's global top (hidden until it has come).
+    private static void OnlineTop(SceneObject panel)
+    {
+        var top = UiKit.Text(panel, "TextOnlineTop", "", 24, UiPalette.Text.WithAlpha(0.85f));
+        top.Rect.AnchoredPosition = new Vector2(0, -342);
+        top.Rect.SizeDelta = new Vector2(780, 34);
+        top.SetActive(false);
+        panel.AddComponent(new OnlineChartTop { line = top.GetComponent<Label>()! });
     }
 
     // One compact line of sync health, and the offset suggested by the player's presses with its button.

@@ -39,7 +39,7 @@ public sealed class BattlePlay
     /// <summary>
     /// A practice pass, as a play of its own: the notes due from <paramref name="fromSeconds"/> (the count-in's start)
     /// to <paramref name="toSeconds"/>, every arrow there from the pass's start on, the presses noted from now on, judged
-    /// until <paramref name="graceSeconds"/> after the range; health never ends it.
+    /// until <paramref name="graceSeconds"/> after the range; an empty health bar never ends it.
     /// </summary>
     public BattlePlay Pass(double fromSeconds, double toSeconds, double graceSeconds)
     {
@@ -50,7 +50,7 @@ public sealed class BattlePlay
             Sections = [.. whole.Sections.Select(s => s with { queued_ms = from })],
             EndMs = to + graceSeconds * 1000, Speed = whole.Speed, Timing = whole.Timing,
         };
-        return new BattlePlay(pass, whole, rules with { misses_cost_health = false }, recorder, recorder.Events.Count);
+        return new BattlePlay(pass, whole, rules with { empty_bar_ends = false }, recorder, recorder.Events.Count);
     }
 
     /// <summary>The index in the chart in time of the player note <paramref name="note"/> of <paramref name="section"/>, or -1.</summary>
@@ -59,29 +59,23 @@ public sealed class BattlePlay
     /// <summary>The chart note at <paramref name="index"/> (see <see cref="NoteOf"/>).</summary>
     public PlayNote Note(int index) => chart.Notes[index];
 
-    /// <summary>
-    /// Whether the lane's key or button was down at <paramref name="songSeconds"/>, as every press and release noted
-    /// so far tells.
-    /// </summary>
-    public bool HeldAt(int lane, double songSeconds)
-    {
-        Feed();
-        return play.HeldAt(lane, songSeconds * 1000);
-    }
-
     /// <summary>The model's play as of the last catch-up.</summary>
     public Stagebeat.Play.Play Play => play;
 
     /// <summary>
-    /// Feeds the presses and releases noted since the last call, then lets the song reach <paramref name="songSeconds"/>.
-    /// A press noted later is never earlier than a moment already reached, as long as the battle asks only up to the
-    /// song time of a frame already over.
+    /// Feeds the presses and releases noted since the last call, then lets the song get to <paramref name="songSeconds"/>,
+    /// what falls at exactly that moment still to come. The battle notes no press before <see cref="ReachedSeconds"/>, so
+    /// the model judges as the replay judge will, which is told of the presses alone.
     /// </summary>
     public void CatchUp(double songSeconds)
     {
         Feed();
-        play.Advance(songSeconds * 1000);
+        play.AdvanceBefore(songSeconds * 1000);
+        ReachedSeconds = Math.Max(ReachedSeconds, songSeconds);
     }
+
+    /// <summary>The song seconds the model has got to (what falls there still to come).</summary>
+    public double ReachedSeconds { get; private set; } = double.NegativeInfinity;
 
     // The presses and releases noted since the last feed, in time order.
     private void Feed()
@@ -101,7 +95,12 @@ public sealed class BattlePlay
     }
 
     /// <summary>Everything noted, then the song to the end of the last section.</summary>
-    public void Finish() => CatchUp(chart.EndMs / 1000);
+    public void Finish()
+    {
+        Feed();
+        play.Advance(chart.EndMs);
+        ReachedSeconds = Math.Max(ReachedSeconds, chart.EndMs / 1000);
+    }
 
     private void Restart()
     {

@@ -5,7 +5,8 @@ namespace Stagebeat.Game.Battle;
 /// <summary>
 /// Notes the battle's lane keys and lane buttons going down and up at their own song times, for the replay and for
 /// whether a lane was held at a moment. A press is noted only while presses are judged (a replay does not pause), a
-/// release at the time it was let go. While the tutorial stands still for a guided press the song time does too:
+/// release at the time it was let go, neither before the moment the battle's model has judged up to (a press that
+/// reaches the frame late is judged then, live and in its replay alike). While the tutorial stands still for a guided press the song time does too:
 /// what is pressed then is noted at that standing time, so that the replay feeds it in the same standstill.
 /// </summary>
 public sealed class LaneRecording
@@ -19,18 +20,18 @@ public sealed class LaneRecording
     {
         if (battle.song_progress < 0) return;
         var guided = GuidedStandstill(battle);
-        var judged = guided || battle.TakesLanePresses();
         for (var lane = 0; lane < 4; lane++)
         {
             if (Receptor(battle, lane) is not { } receptor) continue;
             var action = receptor.arrow_keycode;
+            var judged = TakesPress(battle, lane, guided);
             if (judged && Input.GetActionDown(action))
             {
-                var pressed = guided ? battle.SongTime : battle.SongTime - Input.GetActionDownAge(action);
+                var pressed = NotBefore(battle, guided ? battle.SongTime : battle.SongTime - Input.GetActionDownAge(action));
                 Recorder.Observe(lane, false, pressed);
                 Recorder.Observe(lane, true, pressed);
             }
-            if (!Input.GetAction(action)) Recorder.Observe(lane, false, guided ? battle.SongTime : battle.SongTime - UpAge(action));
+            if (!Input.GetAction(action)) Recorder.Observe(lane, false, NotBefore(battle, guided ? battle.SongTime : battle.SongTime - UpAge(action)));
         }
     }
 
@@ -38,8 +39,26 @@ public sealed class LaneRecording
     public void Touch(ManagementBattle battle, int lane, bool down, double age)
     {
         var guided = GuidedStandstill(battle);
-        if (battle.song_progress < 0 || (down && !guided && !battle.TakesLanePresses())) return;
-        Recorder.Observe(lane, down, guided ? battle.SongTime : battle.SongTime - age, touch: true);
+        if (battle.song_progress < 0 || (down && !TakesPress(battle, lane, guided))) return;
+        Recorder.Observe(lane, down, NotBefore(battle, guided ? battle.SongTime : battle.SongTime - age), touch: true);
+    }
+
+    /// <summary>A lane pressed now by the battle itself (no key or button): noted like a key that goes down now.</summary>
+    public void Press(ManagementBattle battle, int lane)
+    {
+        var at = NotBefore(battle, battle.SongTime);
+        Recorder.Observe(lane, false, at);
+        Recorder.Observe(lane, true, at);
+    }
+
+    private static double NotBefore(ManagementBattle battle, double songSeconds) => Math.Max(songSeconds, battle.ModelReached);
+
+    // While the tutorial's intro guides the presses, a lane's press counts only while its receptor waits for it: one
+    // before its arrow arrives, or on another lane, is no press at all.
+    private bool TakesPress(ManagementBattle battle, int lane, bool standstill)
+    {
+        if (!(ManagementBattle.IntroFlag() == "yes" && battle.intro_arrows_pressed < PjArrowIntro.GuidedPresses)) return battle.TakesLanePresses();
+        return (standstill || battle.TakesLanePresses()) && Receptor(battle, lane)?.GetComponent<PjArrowIntro>() is { Awaiting: true };
     }
 
     /// <summary>The tutorial's intro has stopped the game for a guided press (and nothing else holds it).</summary>

@@ -3,16 +3,20 @@ using Stagebeat.Platform;
 
 namespace Stagebeat.Game.Battle;
 
-// The battle's play in the model, and the receptors' idle look: some seconds after the last hit, the receptors drop
-// their flash and the group's idle animation starts again.
+// The battle's play in the model, which the scene follows, and the receptors' idle look: some seconds after the last
+// hit, the receptors drop their flash and the group's idle animation starts again.
 public partial class ManagementBattle
 {
-    // The song time of the last frame that is over: the model is told of the song's advance up to there, so that a
-    // press noted later in this frame is never earlier than a moment the model has passed.
-    private double model_reached = double.NegativeInfinity;
+    private readonly ModelFollower follower = new();
 
     /// <summary>This battle's play in the model (in practice, the pass's); null before the chart is read.</summary>
     public BattlePlay? model { get; private set; }
+
+    /// <summary>The arrows the model's notes have, and the judgements shown on them.</summary>
+    public ModelFollower Follower => follower;
+
+    /// <summary>The receptor of a lane, once it is there.</summary>
+    public PjArrow? Receptor(int lane) => lane is >= 0 and <= 3 ? lane_recording.Receptor(this, lane) : null;
 
     private void StartModel(ManagementApp app)
     {
@@ -22,18 +26,19 @@ public partial class ManagementBattle
     }
 
     // A practice pass goes back in the song: its notes are a play of their own.
-    private void StartPassModel(double start, double to, double grace)
-    {
-        model = model?.Pass(start, to, grace);
-        model_reached = double.NegativeInfinity;
-    }
+    private void StartPassModel(double start, double to, double grace) => model = model?.Pass(start, to, grace);
 
+    // The presses of this frame are already noted, each at its own time and none before the moment the model had
+    // reached: the model judges them and the song up to now, and the scene shows what it gave.
     private void FollowModel()
     {
         if (model is null || song_progress < 0) return;
-        model.CatchUp(model_reached);
-        model_reached = SongTime;
+        model.CatchUp(SongTime);
+        follower.Apply(this);
     }
+
+    /// <summary>The song seconds before which the model has judged everything: a press noted now is put no earlier.</summary>
+    public double ModelReached => model?.ReachedSeconds ?? double.NegativeInfinity;
 
     private void IdleReceptorReset()
     {

@@ -1,14 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Stagebeat.Game.Ads;
 using Stagebeat.Game.App;
 using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
-using Stagebeat.Platform.Animation;
-using Stagebeat.Platform.Audio;
 using Stagebeat.Platform.Services;
-using Stagebeat.Platform.UI;
 
 namespace Stagebeat.Game.Battle;
 
@@ -183,6 +179,7 @@ public partial class ManagementBattle
     {
         BattleJournal.ScoreStepRan();
         model?.Finish();
+        follower.Apply(this);
         SaveReplay();
         var result = PlayRecorder.Finish(this, PlayRecorder.Finished);
         var app = ManagementApp.instance!;
@@ -209,50 +206,11 @@ public partial class ManagementBattle
         Engine.Current.Scenes.Load("Battles");
     }
 
-    // "New best!" and its sound only when the best was stored (playing mode); the preferences are saved as before.
     private void ShowResults(ManagementApp app, string name, Dictionary<string, string> entry, SongResult result)
     {
         entry["current"] = "1";
-        panel_score.SetActive(true);
-        var best = app.songs_score.GetValueOrDefault(name);
-        // A play at another rate, or a replay watched, is shown but never becomes a best (nor reaches a leaderboard).
-        if (best < app.total_points && rate == 1f && !WatchingReplay)
-        {
-            var stored = app.battle_mode_selected == 2f;
-            if (stored) app.songs_score[name] = app.total_points;
-            panel_score.Find("TextHighScore")?.SetActive(stored);
-            if (stored) panel_score.GetComponent<AudioSource>()?.Play();
-            app.SetPlayerPrefData();
-        }
-        if (rate == 1f && !WatchingReplay) Services.OnlinePlays.Finished(app, name, app.total_points, app.play_replays);
-        ShowRate();
-        SetText(panel_score.Find("TextScoreNum"), app.total_points);
-        SetText(panel_score.Find("TextBestNum"), app.songs_score.GetValueOrDefault(name));
-        if (panel_score.Find("TextAccuracy")?.GetComponent<Label>() is { } accuracy) accuracy.Text = ResultsText.Percent(WeekAccuracy(app, result));
+        ScorePanel.Show(panel_score, app, name, result, rate, WatchingReplay);
         ShowSync();
-    }
-
-    // A play at another rate than 1x says so by the score, and that it is not ranked.
-    private void ShowRate()
-    {
-        var other = rate != 1f;
-        panel_score.Find("TextUnranked")?.SetActive(other);
-        if (panel_score.Find("TextRate") is not { } mark) return;
-        mark.SetActive(other);
-        mark.GetComponent<Label>()!.Text = Content.Music.SongRate.Shown(rate);
-    }
-
-    // A week's accuracy is over the notes of all its songs.
-    private static double WeekAccuracy(ManagementApp app, SongResult last)
-    {
-        var all = app.song_results.Count > 0 ? app.song_results : [last];
-        return ResultsSummary.Accuracy(all.Sum(r => r.summary.sick), all.Sum(r => r.summary.good),
-            all.Sum(r => r.summary.bad), all.Sum(r => r.summary.miss));
-    }
-
-    private static void SetText(SceneObject? target, int value)
-    {
-        if (target?.GetComponent<Label>() is { } label) label.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Shares the result: product name, the localized lead-in, the entry's name and the score, with the link.</summary>

@@ -28,6 +28,9 @@ public partial class ManagementBattle
     /// <summary>A lane button went down or up <paramref name="age"/> seconds before this frame; noted like a lane key.</summary>
     public void RecordTouch(int lane, bool down, double age) => lane_recording.Touch(this, lane, down, age);
 
+    /// <summary>A press of the lane now by the battle's own code, noted like a lane key.</summary>
+    public void PressLane(int lane) => lane_recording.Press(this, lane);
+
     /// <summary>Writes this play's replay file (not when the battle is itself a replay, nor of a practice's loops).</summary>
     public void SaveReplay()
     {

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Stagebeat.Game.App;
 using Stagebeat.Platform;
 using Stagebeat.Platform.Animation;
@@ -18,6 +17,8 @@ public partial class ManagementBattle
     private readonly SpawnQueue spawn_queue = new();
     private readonly List<NoteSpawn> spawns_due = [];
     private FrameTask? spawner;
+    private ArrowMaker? maker;
+    private ArrowMaker arrow_maker => maker ??= new ArrowMaker(this);
 
     /// <summary>
     /// The song time (s) at which the last section runs out: nothing is judged after it, as the replay judge has it;
@@ -198,13 +199,19 @@ public partial class ManagementBattle
         var section = loader.getNoteData(pos);
         var note = section.sectionNotes[pos_arrow];
         var (lane, tail, player) = (note.arrow, (int)MathF.Floor(note.noteLength / 100f), section.mustHitSection);
-        var name = (player ? "pj_" : "cpu_") + pos.ToString(CultureInfo.InvariantCulture) + "/"
-            + pos_arrow.ToString(CultureInfo.InvariantCulture) + " - " + note.startTime.ToString(CultureInfo.InvariantCulture);
-        var arrow = player ? SpawnPlayerArrow(pos, pos_arrow, section, lane, tail, name) : SpawnCpuArrow(lane, tail, note.altAnim, name);
+        var name = ArrowName(pos, pos_arrow, player);
+        var arrow = player ? SpawnPlayerArrow(pos, pos_arrow, lane, tail, name) : arrow_maker.Opponent(lane, tail, note.altAnim, name);
         if (arrow is null) return;
+        // A player arrow meets its receptor when the model's note is due there.
+        if (arrow.GetComponent<PjArrowAction>() is { note: >= 0 } action && model is not null) arrival = model.Note(action.note).time_ms / 1000;
         SetOffTime(arrow, arrival, player ? arrows_pj.GetValueOrDefault(lane) : arrows_cpu.GetValueOrDefault(lane));
         StartTask(moveArrow(arrow));
     }
+
+    /// <summary>A note's arrow's name: side, section / note, and its time in the chart.</summary>
+    public string ArrowName(int pos, int pos_arrow, bool player) =>
+        (player ? "pj_" : "cpu_") + pos.ToString(CultureInfo.InvariantCulture) + "/" + pos_arrow.ToString(CultureInfo.InvariantCulture)
+        + " - " + loader.getNoteData(pos).sectionNotes[pos_arrow].startTime.ToString(CultureInfo.InvariantCulture);
 
     // True when the time is already taken in that lane and side (the note is then dropped). The set answers at
     // once where a walk of the lane's list would make a section of many notes quadratic.
@@ -227,45 +234,25 @@ public partial class ManagementBattle
         _ => check_duplicate_arrows_right_cpu,
     };
 
-    private SceneObject? SpawnPlayerArrow(int pos, int pos_arrow, SongNotes section, int lane, int tail, string name)
+    private SceneObject? SpawnPlayerArrow(int pos, int pos_arrow, int lane, int tail, string name)
     {
-        if (!combo_list.ContainsKey(pos))
-            combo_list[pos] = new Dictionary<string, int>
-            {
-                ["score"] = 0, ["notes"] = section.sectionNotes.Count, ["count"] = 0, ["failed"] = 0,
-            };
-        if (Template(arrows_pj_action, lane) is not { } template) return null;
-        var arrow = CreateAtBottom(template, name);
+        OpenCombo(pos);
+        if (arrow_maker.Player(lane, pos, tail, name) is not { } arrow) return null;
         var action = arrow.GetComponent<PjArrowAction>()!;
-        action.section_notes = pos;
         action.note = model?.NoteOf(pos, pos_arrow) ?? -1;
         LaneList(lane).Add(arrow);
-        action.arrow_direction = (EnumClass.ArrowDirection)lane;
-        if (tail > 0) addExtraToArrow(arrow, arrows_action_main[lane], arrows_action_extra[lane], arrows_action_end[lane], tail);
+        if (model is not null && action.note >= 0) follower.Spawned(this, model, action.note, arrow);
         return arrow;
     }
 
-    private SceneObject? SpawnCpuArrow(int lane, int tail, bool altAnim, string name)
+    // A player section's combo tally, opened by its first arrow or judgement.
+    private void OpenCombo(int pos)
     {
-        if (Template(arrows_cpu_action, lane) is not { } template) return null;
-        var arrow = CreateAtBottom(template, name);
-        var action = arrow.GetComponent<CpuArrowAction>()!;
-        action.arrow_static = arrows_cpu[lane];
-        action.arrow_alt_anim = altAnim;
-        action.arrow_direction = (EnumClass.ArrowDirection)lane;
-        if (tail > 0) addExtraToArrow(arrow, arrows_cpu_action_main[lane], arrows_action_extra[lane], arrows_action_end[lane], tail);
-        return arrow;
-    }
-
-    // A note of no lane was reported, all of them in one line, when the chart was read (ChartRanges.CheckNotes).
-    private static Prefab? Template(Dictionary<int, Prefab> map, int lane) => map.GetValueOrDefault(lane);
-
-    private SceneObject CreateAtBottom(Prefab template, string name)
-    {
-        var arrow = template.Instantiate(canvas_transform.Owner);
-        arrow.Name = name;
-        arrow.Transform.Position = new Vector3(arrow.Transform.Position.X, 0, 0);
-        return arrow;
+        if (combo_list.ContainsKey(pos)) return;
+        combo_list[pos] = new Dictionary<string, int>
+        {
+            ["score"] = 0, ["notes"] = loader.getNoteData(pos).sectionNotes.Count, ["count"] = 0, ["failed"] = 0,
+        };
     }
 
     /// <summary>The player's dynamic arrows of a lane, in spawn order.</summary>
@@ -278,18 +265,8 @@ public partial class ManagementBattle
     };
 
     /// <summary>Builds a hold tail under <paramref name="arrow"/>: end piece first, body pieces, head piece last.</summary>
-    public void addExtraToArrow(SceneObject arrow, Prefab main, Prefab extra, Prefab end, int note_length)
-    {
-        main.Instantiate(arrow);
-        for (var i = 0; i < note_length; i++)
-        {
-            var piece = (i == note_length - 1 ? end : extra).Instantiate(arrow);
-            piece.Transform.SetAsFirstSibling();
-            if (i == 0) continue;
-            var rect = piece.Rect;
-            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, rect.AnchoredPosition.Y - 47 * i);
-        }
-    }
+    public void addExtraToArrow(SceneObject arrow, Prefab main, Prefab extra, Prefab end, int note_length) =>
+        ArrowMaker.Tail(arrow, main, extra, end, note_length);
 
     /// <summary>Points the follow camera at <paramref name="follow"/> with the view size <paramref name="size"/>.</summary>
     public void moveCamera(Transform? follow, float size)

@@ -1,13 +1,12 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Stagebeat.Game.App;
 using Stagebeat.Platform;
-using Stagebeat.Platform.UI;
 
 namespace Stagebeat.Game.Battle;
 
-// The scoring's followers: the score display, the health bar with its two icons, the pop-ups and the poses.
+// The scoring: each judgement scored once, and its followers (the journal, and through ScoreLook the score display,
+// the health bar with its two icons, the pop-ups and the poses).
 public partial class ManagementBattle
 {
     /// <summary>What the player's side did in this battle, for the results, the history and the hit-error bar.</summary>
@@ -18,7 +17,10 @@ public partial class ManagementBattle
     {
         score = new BattleScore(1f, hits);
         clock_chain = new BattleClockChain(this);
+        score_look = new ScoreLook(this);
     }
+
+    private readonly ScoreLook score_look;
 
     /// <summary>The scoring of this battle: points, the sections' combo tallies, health and the hit events.</summary>
     public BattleScore score { get; private set; }
@@ -39,20 +41,40 @@ public partial class ManagementBattle
 
     /// <summary>
     /// Scores one grade for a player arrow judged <paramref name="distance"/> from its receptor (receptor y − arrow
-    /// y). The journal, the pop-up, the score, the health bar and the poses follow the step; a quiet grade (an arrow
-    /// cleared by the continue) shows no pop-up or pose and moves no health.
+    /// y), for an arrow the model does not know. The journal, the pop-up, the score, the health bar and the poses
+    /// follow the step; a quiet grade (an arrow cleared by the continue) shows no pop-up or pose and moves no health.
     /// </summary>
     public void Judge(PjArrowAction action, HitGrade grade, float distance, bool quiet = false)
     {
         var travel = action.GetComponent<ArrowTravel>();
         var offset = travel?.OffsetMs(distance) ?? 0;
         var j = new Judgement(song_progress - 3f, (int)action.arrow_direction, action.section_notes, grade, (float)offset, MovesHealth(grade, quiet));
+        Score(j, distance, offset, quiet, travel is null ? SongTime : travel.arrival + offset / 1000);
+    }
+
+    /// <summary>
+    /// Scores one judgement of the model, as the model scored it: the same points, tally and health step, at the
+    /// judged moment, whichever frame shows it.
+    /// </summary>
+    public void Judge(PlayJudgement j, Judgement scored, SceneObject? arrow = null)
+    {
+        OpenCombo(j.section);
+        var distance = j.grade == HitGrade.Hold ? 0f : (float)(-j.offset_ms / 1000 * ArrowSpeed(arrow));
+        Score(scored, distance, j.offset_ms, j.quiet, j.time_ms / 1000);
+    }
+
+    private void Score(Judgement j, float distance, double offset, bool quiet, double at)
+    {
         var step = score.Judge(j);
         // The game ends at the judged moment (the press, or where the missed arrow crossed), whichever frame saw it.
-        if (step.ends) game_over_at = travel is null ? SongTime : travel.arrival + offset / 1000;
-        BattleJournal.Judged(new JudgementEntry(j.time, j.lane, j.section, BattleScore.Word(grade), distance, offset));
-        Follow(step, shown: !quiet && grade != HitGrade.Hold);
+        if (step.ends) game_over_at = at;
+        BattleJournal.Judged(new JudgementEntry(j.time, j.lane, j.section, BattleScore.Word(j.grade), distance, offset));
+        Follow(step, shown: !quiet && j.grade != HitGrade.Hold);
     }
+
+    // Pixels a player arrow rises in a second: its own travel's, or an arrow's height and the screen's in one travel time.
+    private double ArrowSpeed(SceneObject? arrow) => arrow?.GetComponent<ArrowTravel>()?.Speed
+        ?? HitWindows.TravelPixels * Engine.Current.ScreenHeight / 1080 / travel_time;
 
     // A hit moves the health in every mode; a miss or an early press only when misses cost health.
     private static bool MovesHealth(HitGrade grade, bool quiet) =>
@@ -65,10 +87,10 @@ public partial class ManagementBattle
         var hit = step.hit;
         if (step.section_missing)
             Log.Error("judgement -> section " + hit.section.ToString(CultureInfo.InvariantCulture) + " has no combo entry (\"" + BattleScore.Word(hit.grade) + "\")");
-        if (shown) PopUp(hit.grade);
+        if (shown) score_look.PopUp(hit.grade);
         CreditPoints(step.points);
         if (step.health_moved) ShowHealth(step);
-        if (shown) Pose(hit.grade, hit.lane);
+        if (shown) score_look.Pose(hit.grade, hit.lane);
     }
 
     /// <summary>Credits a finished section's combo bonus to the score.</summary>
@@ -80,77 +102,23 @@ public partial class ManagementBattle
         StartTask(DisplayScore());
     }
 
-    private void PopUp(HitGrade grade)
-    {
-        var template = grade switch
-        {
-            HitGrade.Sick => note_sick,
-            HitGrade.Good => note_good,
-            HitGrade.Bad => note_bad,
-            _ => note_shit,
-        };
-        if (template is not null) template.Instantiate(canvas_transform.Owner);
-    }
-
-    private void Pose(HitGrade grade, int lane)
-    {
-        var hit = IsHit(grade);
-        if (!hit) SetAnimation(gf, "SetShit");
-        if (lane is >= 0 and <= 3) SetAnimation(bf, (hit ? Lanes.GoodTriggers : Lanes.BadTriggers)[lane]);
-    }
-
     private static readonly Wait ScorePulse = Wait.RealSeconds(0.1f);
-    private int shown_points = -1;
-    private string shown_points_text = "";
-
-    // Each score shows twice (pulse and back), often the same number: the text is made once per value.
-    private string PointsText(int points)
-    {
-        if (points != shown_points || shown_points_text.Length == 0)
-        {
-            shown_points = points;
-            shown_points_text = points.ToString(CultureInfo.InvariantCulture);
-        }
-        return shown_points_text;
-    }
 
     /// <summary>Shows the score with a short pulse; the wait is on real time, so it also ends while paused.</summary>
     public IEnumerator DisplayScore()
     {
-        ShowPoints(1.3f);
+        score_look.ShowPoints(1.3f);
         yield return ScorePulse;
-        ShowPoints(1f);
-    }
-
-    private void ShowPoints(float scale)
-    {
-        if (SceneObject.IsNull(text_score)) return;
-        if (text_score.GetComponent<Label>() is { } label) label.Text = PointsText(ManagementApp.instance!.total_points);
-        text_score.Transform.LocalScale = new Vector3(scale, scale, 0);
+        score_look.ShowPoints(1f);
     }
 
     // The bar and the icons follow a health step; a loss on an empty bar shows the game over first.
     private void ShowHealth(ScoreStep step)
     {
         if (step.ends) ShowGameOver();
-        if (step.icon_move != 0f) MoveIcon(step.icon_move);
-        progress_bar.FillAmount = score.Health;
-        ShowHealthState(score.Health);
-    }
-
-    private void ShowHealthState(float fill)
-    {
-        var low = fill <= 0.1f;
-        image_bf.Picture = low ? icon_bf_shit : icon_bf_sick;
-        SetAnimation(bf, "BadState", low ? 1f : 0f);
-        SetAnimation(gf, "BadState", low ? 1f : 0f);
-        image_opponent.Picture = fill >= 0.9f ? icon_opponent_shit : icon_opponent_sick;
+        score_look.ShowHealth(score.Health, step.icon_move);
     }
 
     /// <summary>Moves both icons along x by <paramref name="distance"/> canvas units; negative moves go left.</summary>
-    public void MoveIcon(float distance)
-    {
-        image_bf.Owner.Rect.AnchoredPosition += new Vector2(distance, 0);
-        image_opponent.Owner.Rect.AnchoredPosition += new Vector2(distance, 0);
-    }
+    public void MoveIcon(float distance) => score_look.MoveIcons(distance);
 }

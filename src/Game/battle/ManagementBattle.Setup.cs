@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Stagebeat.Game.App;
 using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
@@ -123,33 +122,10 @@ public partial class ManagementBattle
 
     private void BuildStage(Dictionary<string, string> entry)
     {
-        background = Spawn("Background/" + entry["scene"]);
+        (background, gf, bf, opponent) = BattleStage.Build(entry, Spawn);
         if (background is not null) ManagementApp.instance!.TransformScale(background.Transform);
-        gf = SpawnCharacter(entry, "gf");
-        bf = SpawnCharacter(entry, "bf");
-        if (entry.ContainsKey("opponent")) opponent = SpawnCharacter(entry, "opponent");
         if (FileChart is { } file) ChartBeat.Apply(ChartBeat.Speed(file.Chart.Chart.bpm, rate), gf, bf, opponent);
-        KeepSingersInView();
-    }
-
-    // Both singers stay on screen at every aspect ratio; the sizes the sections ask for are the least shown.
-    private void KeepSingersInView()
-    {
-        if (Component.IsNull(virtualCamera)) return;
-        virtualCamera.KeepInView.Clear();
-        foreach (var singer in new[] { bf, opponent ?? gf })
-            if (!SceneObject.IsNull(singer)) virtualCamera.KeepInView.Add((singer!.Transform, SingerReach));
-    }
-
-    /// <summary>How far a singer's figure reaches to either side of its position, in world units.</summary>
-    private const float SingerReach = 1.3f;
-
-    private static SceneObject? SpawnCharacter(Dictionary<string, string> entry, string key)
-    {
-        var character = Spawn("Characters/" + entry[key]);
-        if (character is not null)
-            character.Transform.Position = new Vector3(ParseFloat(entry[key + "_pos_x"]), ParseFloat(entry[key + "_pos_y"]), 0);
-        return character;
+        BattleStage.KeepInView(virtualCamera, bf, opponent ?? gf);
     }
 
     private void ShowTitle(ManagementApp app)
@@ -167,27 +143,14 @@ public partial class ManagementBattle
             + (rate == 1f ? "" : " " + Content.Music.SongRate.Shown(rate));
     }
 
+    // An icon the entry does not name keeps the picture it has.
     private void PickIcons(Dictionary<string, string> entry)
     {
-        foreach (var row in list_icons)
-        {
-            var n = row.name.ToString();
-            if (n == entry["bf_icon_sick"])
-            {
-                image_bf.Picture = row.image;
-                icon_bf_sick = row.image;
-            }
-            else if (n == entry["bf_icon_shit"])
-            {
-                icon_bf_shit = row.image;
-            }
-            else if (n == entry["opponent_icon_sick"])
-            {
-                image_opponent.Picture = row.image;
-                icon_opponent_sick = row.image;
-            }
-            if (n == entry["opponent_icon_shit"]) icon_opponent_shit = row.image;
-        }
+        var (bfSick, bfShit, opponentSick, opponentShit) = BattleStage.Icons(list_icons, entry);
+        if (bfSick is not null) image_bf.Picture = icon_bf_sick = bfSick;
+        if (bfShit is not null) icon_bf_shit = bfShit;
+        if (opponentSick is not null) image_opponent.Picture = icon_opponent_sick = opponentSick;
+        if (opponentShit is not null) icon_opponent_shit = opponentShit;
     }
 
     private void PickMusic(Dictionary<string, string> entry)
@@ -231,8 +194,6 @@ public partial class ManagementBattle
     }
 
     private static string Localized(string key) => LocalizationManager.instance?.GetLocalizedValue(key) ?? key;
-
-    private static float ParseFloat(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

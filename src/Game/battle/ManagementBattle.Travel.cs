@@ -5,8 +5,8 @@ using Stagebeat.Platform.UI;
 
 namespace Stagebeat.Game.Battle;
 
-// Arrow travel: every dynamic arrow is placed from the song position each frame; a player arrow that leaves the
-// top unhit is a miss.
+// Arrow travel: every dynamic arrow is placed from the song position each frame; a player arrow whose note the model
+// counts as missed (it left the top unhit) shows it.
 public partial class ManagementBattle
 {
     private readonly int[] first_live = new int[4];
@@ -28,8 +28,6 @@ public partial class ManagementBattle
     public IEnumerator moveArrow(SceneObject arrow)
     {
         var travel = arrow.GetComponent<ArrowTravel>()!;
-        var image = arrow.GetComponent<Image>();
-        var action = arrow.GetComponent<PjArrowAction>();
         while (!arrow.IsDestroyed && arrow.Transform.Position.Y < Engine.Current.ScreenHeight * 4)
         {
             yield return Wait.EndOfFrame;
@@ -37,8 +35,6 @@ public partial class ManagementBattle
             var before = travel.JudgedHeight;
             Place(arrow, travel);
             time_repetitions = travel.JudgedHeight - before;
-            if (travel.JudgedHeight > travel.position_final && image is { Enabled: true } && action is not null && CrossedBy(travel) <= battle_end)
-                Missed(arrow, image, action, travel);
         }
         SceneObject.Destroy(arrow);
         yield return null;
@@ -52,16 +48,24 @@ public partial class ManagementBattle
         arrow.Transform.Position = new Vector3(arrow.Transform.Position.X, drawn, 0);
     }
 
-    // The song time at which the arrow left the top.
-    private static double CrossedBy(ArrowTravel travel) => travel.arrival + (travel.position_final - travel.ReceptorY) / travel.Speed;
-
-    private void Missed(SceneObject arrow, Image image, PjArrowAction action, ArrowTravel travel)
+    /// <summary>The model counted a note as missed: its arrow (when there) goes out of play, quietly after a continue.</summary>
+    public void Missed(SceneObject? arrow, PlayJudgement j, Judgement scored)
     {
-        Log.Info("shit passed: " + arrow.Name);
-        image.Enabled = false;
-        action.is_selectable = false;
-        // Judged where it crossed the line, whichever frame saw it.
-        Judge(action, HitGrade.Miss, travel.ReceptorY - travel.position_final);
+        if (!j.quiet) Log.Info("shit passed: " + (arrow?.Name ?? NoteArrowName(j.note)));
+        ModelFollower.OutOfPlay(arrow);
+        Judge(j, scored, arrow);
+        if (!j.quiet && arrow is not null) SeeThroughTail(arrow);
+    }
+
+    private string NoteArrowName(int note)
+    {
+        var n = model!.Note(note);
+        return ArrowName(n.section, n.note, n.player);
+    }
+
+    /// <summary>A missed hold's tail pieces (every child but the head piece) turn see-through.</summary>
+    public static void SeeThroughTail(SceneObject arrow)
+    {
         var see_through = Engine.Current.Resources.Load<Material>("Materials/TransparencyUI");
         var children = arrow.Children;
         for (var i = children.Count - 2; i >= 0; i--)
@@ -76,12 +80,13 @@ public partial class ManagementBattle
 
     /// <summary>
     /// Counts the arrow as missed when it was above the top edge at the moment the game ended, hit or not; no pop-up,
-    /// health or pose.
+    /// health or pose. An arrow of the model's notes is left to the model, which counts them itself on a continue.
     /// </summary>
     public void DeactivateOffScreenArrow(SceneObject? dynamic_arrow)
     {
         if (SceneObject.IsNull(dynamic_arrow)) return;
         var arrow = dynamic_arrow!;
+        if (model is not null && arrow.GetComponent<PjArrowAction>() is { note: >= 0 }) return;
         var y = HeightWhenOver(arrow);
         if (!(y > arrow.Rect.PixelHeight + Engine.Current.ScreenHeight)) return;
         if (arrow.GetComponent<Image>() is { } image) image.Enabled = false;

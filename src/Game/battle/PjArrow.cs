@@ -7,8 +7,9 @@ using Stagebeat.Platform.UI;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// One player receptor: turns a press on its lane into a grade for the first eligible arrow of the lane,
-/// by the vertical distance between arrow and receptor, and follows a held note's tail.
+/// One player receptor: shows what the battle's model made of a press on its lane (the grade's flash, an early
+/// press, a hold followed to its end) and notes its lane button going down and up. The model judges; the receptor's
+/// window fields keep the heights the windows are in pixels on this screen.
 /// </summary>
 public sealed class PjArrow : Component
 {
@@ -22,11 +23,10 @@ public sealed class PjArrow : Component
     public AnimationOverrides? arrow_good_animation;
     public AnimationOverrides? arrow_bad_animation;
     public Picture? original_sprite;
+
+    /// <summary>The lane's button is down.</summary>
     public bool button_pressed;
     public bool checking_extra;
-
-    // Seconds between the lane button going down and this frame: the latched press is judged at its own time once.
-    private double button_age;
 
     private static ManagementBattle Battle => ManagementBattle.instance!;
     private static ManagementApp App => ManagementApp.instance!;
@@ -54,126 +54,43 @@ public sealed class PjArrow : Component
         time_collision_offset_bad = bad / factor;
     }
 
-    public override void Update()
-    {
-        ScaleWindows();
-        if (checking_extra || !HasLane) return;
-        if (!Battle.TakesLanePresses())
-        {
-            button_pressed = false;
-            return;
-        }
-        if (Mode == 0f) PlayArrived();
-        var key = Input.GetActionDown(arrow_keycode);
-        if (!checking_extra && (key || button_pressed)) ArrowSelected(LaneList(), key ? Input.GetActionDownAge(arrow_keycode) : button_age);
-        button_age = 0;
-    }
-
-    // Looking mode plays the lane itself: every arrow that has reached the receptor by this frame is pressed at the
-    // moment it arrived, however long the frame, so a slow frame never carries one past the window unplayed.
-    private void PlayArrived()
-    {
-        var arrows = LaneList();
-        var now = Battle.SongTime;
-        for (var i = Battle.FirstLiveArrow(arrows); i < arrows.Count && !checking_extra; i++)
-        {
-            if (!Eligible(arrows[i], out _) || arrows[i].GetComponent<ArrowTravel>() is not { } travel) continue;
-            if (travel.arrival <= now && travel.arrival <= Battle.battle_end) ArrowSelected(arrows, now - travel.arrival);
-        }
-    }
+    public override void Update() => ScaleWindows();
 
     /// <summary>The lane's button went down or up <paramref name="age"/> seconds before this frame; the play notes it.</summary>
     public void Touch(bool pressed, double age)
     {
         button_pressed = pressed;
-        button_age = pressed ? age : 0;
         if (HasLane && ManagementBattle.instance is { } battle && !IsNull(battle)) battle.RecordTouch(Lane, pressed, age);
     }
 
-    private List<SceneObject> LaneList() => Battle.LaneList((int)arrow_direction);
-
-    /// <summary>Judges one press against a lane's arrows, in spawn order.</summary>
-    public void ArrowSelected(List<SceneObject> dynamic_arrows) => ArrowSelected(dynamic_arrows, 0);
+    /// <summary>A press of this lane now, as a key would give it; the model judges it against the lane's notes.</summary>
+    public void ArrowSelected(List<SceneObject> dynamic_arrows)
+    {
+        if (HasLane) Battle.PressLane(Lane);
+    }
 
     /// <summary>
-    /// Judges a press that went down <paramref name="age"/> seconds before this frame against a lane's arrows, each
-    /// where it was at the press's own time.
+    /// Shows a grade (sick, good or bad) the model gave the note of <paramref name="dynamic_arrow"/> (null when its
+    /// arrow is not there) and scores it; a hold is then followed to its end.
     /// </summary>
-    public void ArrowSelected(List<SceneObject> dynamic_arrows, double age)
+    public void ArrowSelectedEffects(SceneObject? dynamic_arrow, PlayJudgement judged, Judgement scored)
     {
-        var r = ReceptorY;
-        var at = Battle.SongTime - age;
-        if (at > Battle.battle_end) return;
-        // Entries before the first live one are all destroyed, so the walk can start there.
-        for (var i = Battle.FirstLiveArrow(dynamic_arrows); i < dynamic_arrows.Count; i++)
-        {
-            var arrow = dynamic_arrows[i];
-            if (!Eligible(arrow, out var action)) continue;
-            var travel = arrow.GetComponent<ArrowTravel>();
-            var a = travel is not null ? travel.HeightAt(at) : arrow.Transform.Position.Y;
-            // An arrow that had left the top by the press's time is a miss, even if no frame has counted it yet.
-            if (travel is not null && a > travel.position_final) continue;
-            var grade = travel is not null ? GradeAt((at - travel.arrival) * 1000) : GradeAt(r, a);
-            if (grade == HitGrade.Sick) Graded(arrow, HitGrade.Sick, r - a, always: true);
-            else if (grade is { } hit) Graded(arrow, hit, r - a);
-            else if (r > a && Mode != 0f) EarlyPress(action, r - a);
-            else continue;
-            return;
-        }
-    }
-
-    // A travelling arrow is graded by its time error against the battle's windows in milliseconds, the same table
-    // the replay judge reads; one placed by hand by its distance in pixels.
-    private static HitGrade? GradeAt(double offsetMs)
-    {
-        var w = Battle.hits.windows;
-        var distance = Math.Abs(offsetMs);
-        if (distance <= w.sick_ms) return HitGrade.Sick;
-        if (distance <= w.good_ms) return HitGrade.Good;
-        return distance <= w.bad_ms ? HitGrade.Bad : null;
-    }
-
-    private HitGrade? GradeAt(float r, float a)
-    {
-        if (JudgementWindows.Within(r, a, time_collision_offset_sick)) return HitGrade.Sick;
-        if (JudgementWindows.Within(r, a, time_collision_offset_good)) return HitGrade.Good;
-        return JudgementWindows.Within(r, a, time_collision_offset_bad) ? HitGrade.Bad : null;
-    }
-
-    private static bool Eligible(SceneObject? arrow, out PjArrowAction action)
-    {
-        action = null!;
-        if (SceneObject.IsNull(arrow) || arrow!.GetComponent<PjArrowAction>() is not { } found) return false;
-        action = found;
-        return found.is_selectable && arrow.GetComponent<Image>() is { Enabled: true };
-    }
-
-    private void Graded(SceneObject arrow, HitGrade grade, float distance, bool always = false)
-    {
-        if (always || Mode != 0f) ArrowSelectedEffects(arrow, grade, distance);
-    }
-
-    /// <summary>Applies a grade (sick, good or bad) to one arrow, at the distance it is from the receptor now.</summary>
-    public void ArrowSelectedEffects(SceneObject dynamic_arrow, HitGrade grade) =>
-        ArrowSelectedEffects(dynamic_arrow, grade, ReceptorY - ArrowTravel.JudgedY(dynamic_arrow));
-
-    /// <summary>Applies a grade to one arrow judged at <paramref name="distance"/> (receptor y − arrow y at the press).</summary>
-    public void ArrowSelectedEffects(SceneObject dynamic_arrow, HitGrade grade, float distance)
-    {
-        var action = dynamic_arrow.GetComponent<PjArrowAction>()!;
-        dynamic_arrow.GetComponent<Image>()!.Enabled = false;
-        var isHold = dynamic_arrow.Children.Count > 0;
-        if (!isHold) action.is_selectable = false;
+        var action = dynamic_arrow?.GetComponent<PjArrowAction>();
+        if (dynamic_arrow?.GetComponent<Image>() is { } image) image.Enabled = false;
+        var isHold = Battle.model?.Play.IsHolding(judged.note) == true;
+        if (action is not null && !isHold) action.is_selectable = false;
         PushIdleReset();
-        ReceptorLook.Give(Owner, OverridesFor(grade), rebind: true);
-        Battle.Judge(action, grade, distance);
-        if (!isHold)
-        {
-            button_pressed = false;
-            return;
-        }
+        ReceptorLook.Give(Owner, OverridesFor(judged.grade), rebind: true);
+        Battle.Judge(judged, scored, dynamic_arrow);
+        if (isHold && dynamic_arrow is not null && action is not null) FollowHold(dynamic_arrow);
+    }
+
+    /// <summary>A hold whose head the model took: its head piece hides and the receptor follows it to its end.</summary>
+    public void FollowHold(SceneObject dynamic_arrow)
+    {
         checking_extra = true;
-        HideImage(dynamic_arrow.Children[^1]);
+        if (dynamic_arrow.GetComponent<Image>() is { } image) image.Enabled = false;
+        if (dynamic_arrow.Children.Count > 0) HideImage(dynamic_arrow.Children[^1]);
         Battle.SetAnimation(Battle.bf, "SetExtra", true);
         StartTask(ArrowSelectedExtra(dynamic_arrow));
     }
@@ -185,12 +102,12 @@ public sealed class PjArrow : Component
         _ => arrow_bad_animation,
     };
 
-    private void EarlyPress(PjArrowAction action, float distance)
+    /// <summary>Shows and scores an early press the model counted on this lane.</summary>
+    public void EarlyPress(PlayJudgement judged, Judgement scored)
     {
-        button_pressed = false;
         PushIdleReset();
         ReceptorLook.Give(Owner, arrow_bad_animation, rebind: false);
-        Battle.Judge(action, HitGrade.Early, distance);
+        Battle.Judge(judged, scored, Battle.Follower.ArrowOf(judged.note));
     }
 
     private static void PushIdleReset() => Battle.next_check_idle_arrows = (int)Time.GameTime + 3;
@@ -200,74 +117,49 @@ public sealed class PjArrow : Component
         if (piece.GetComponent<Image>() is { } image) image.Enabled = false;
     }
 
-    /// <summary>The hold frame task: scores the tail pieces that reach the receptor while the lane is held.</summary>
+    /// <summary>
+    /// The hold frame task: while the model holds the note, the receptor shows the hold, and the tail pieces that
+    /// reach it unscored (the lane let go) turn see-through until the lane is held again. The model scores the pieces.
+    /// </summary>
     public IEnumerator ArrowSelectedExtra(SceneObject dynamic_arrow)
     {
         var extra_notes_transparent = false;
         var action = dynamic_arrow.GetComponent<PjArrowAction>()!;
+        var model = Battle.model;
         PushIdleReset();
         ReceptorLook.Give(Owner, arrow_hold_animation, rebind: false);
-        while (!dynamic_arrow.IsDestroyed && action.is_selectable)
+        while (!dynamic_arrow.IsDestroyed && model is not null && Battle.model == model && model.Play.IsHolding(action.note))
         {
             yield return Wait.EndOfFrame;
             if (dynamic_arrow.IsDestroyed) break;
             if (Time.TimeScale != 1f) continue;
-            extra_notes_transparent = ScanHold(dynamic_arrow, action, extra_notes_transparent);
+            extra_notes_transparent = ScanHold(dynamic_arrow, model.Note(action.note), extra_notes_transparent);
         }
+        action.is_selectable = false;
         checking_extra = false;
-        button_pressed = false;
         Battle.SetAnimation(Battle.bf, "SetExtra", false);
         ReceptorLook.Clear(Owner);
         if (GetComponent<Image>() is { } image) image.Picture = original_sprite;
         yield return null;
     }
 
-    // One pass over the tail pieces, nearest the head first; returns the new released-hold flag. A piece counts
-    // when the lane is held at the moment it reaches the receptor, whichever frame sees that moment pass.
-    private bool ScanHold(SceneObject arrow, PjArrowAction action, bool transparent)
+    // One pass over the tail pieces, nearest the head first; returns the new released-hold flag. A piece still shown
+    // once the model is past its moment was not scored: the lane was let go.
+    private bool ScanHold(SceneObject arrow, PlayNote note, bool transparent)
     {
-        var travel = arrow.GetComponent<ArrowTravel>();
-        var now = Battle.SongTime;
+        var reached = Battle.model!.ReachedSeconds * 1000;
         var pieces = arrow.Children;
         for (var i = pieces.Count - 2; i >= 0; i--)
         {
-            var piece = pieces[i];
-            if (piece.GetComponent<Image>() is not { Enabled: true } image) continue;
-            var reached = PieceArrival(travel, action, pieces.Count - 1 - i);
-            if (reached <= now && reached <= Battle.battle_end)
+            if (pieces[i].GetComponent<Image>() is not { Enabled: true }) continue;
+            if (note.PieceTime(pieces.Count - 1 - i) < reached)
             {
-                if (Mode == 0f || HeldAt(reached)) ScorePiece(image, action);
-                else if (!transparent && Mode != 0f) transparent = Release(pieces, i);
+                if (!transparent && Mode != 0f) transparent = Release(pieces, i);
                 PushIdleReset();
-                if (i == 0)
-                {
-                    checking_extra = false;
-                    button_pressed = false;
-                    action.is_selectable = false;
-                    return transparent;
-                }
             }
             if (transparent && LaneHeld) transparent = Regrip(pieces, i);
         }
         return transparent;
-    }
-
-    // The song time at which a tail piece is at the receptor: piece k (1 nearest the head) comes k × 100 ms after its
-    // note, as the model has it.
-    private static double PieceArrival(ArrowTravel? travel, PjArrowAction action, int k)
-    {
-        if (Battle.model is { } model && action.note >= 0) return model.Note(action.note).PieceTime(k) / 1000;
-        return travel is null ? double.NegativeInfinity : travel.arrival + k * PlayNote.PieceSpacingMs / 1000;
-    }
-
-    // The lane's key or button, as the presses tell at that moment: the same whatever frame sees the piece arrive.
-    private bool HeldAt(double songSeconds) =>
-        Battle.model is { } model ? model.HeldAt(Lane, songSeconds) : Battle.replay_recorder.HeldAt(Lane, songSeconds);
-
-    private static void ScorePiece(Image piece, PjArrowAction action)
-    {
-        piece.Enabled = false;
-        Battle.Judge(action, HitGrade.Hold, 0f);
     }
 
     // The lane was let go: the receptor stops animating and the rest of the tail turns see-through.

@@ -21,6 +21,9 @@ public sealed class PjArrowIntro : Component
     public SceneObject? button_arrow;
     public bool button_pressed;
 
+    /// <summary>The receptor has caught an arrow and waits for its lane's press.</summary>
+    public bool Awaiting { get; private set; }
+
     private static ManagementBattle Battle => ManagementBattle.instance!;
     private int Lane => (int)arrow_direction;
     private bool HasLane => Lane is >= 0 and <= 3;
@@ -70,8 +73,8 @@ public sealed class PjArrowIntro : Component
             Freeze(arrow);
             // The eighth press may come from another lane while this one waits, or a chord's other press may set the
             // song going again and this arrow pass the top as a miss: then nothing is owed here.
-            while (!button_pressed && !IntroOver && Owed(arrow)) yield return Wait.EndOfFrame;
-            var pressed = button_pressed && Owed(arrow);
+            while (!(button_pressed && Taken(arrow)) && !IntroOver && Owed(arrow)) yield return Wait.EndOfFrame;
+            var pressed = button_pressed && Taken(arrow);
             if (pressed) ArrowSelectedEffects(arrow);
             StopHint();
             if (pressed) Battle.intro_arrows_pressed += 1;
@@ -82,6 +85,11 @@ public sealed class PjArrowIntro : Component
 
     private static bool Owed(SceneObject arrow) =>
         !SceneObject.IsNull(arrow) && arrow.GetComponent<PjArrowAction>() is { is_selectable: true };
+
+    // The model gave the arrow's note its guided press.
+    private static bool Taken(SceneObject arrow) =>
+        !SceneObject.IsNull(arrow) && arrow.GetComponent<PjArrowAction>() is { note: >= 0 } action
+        && Battle.model?.Play.GradeOf(action.note) == HitGrade.Sick;
 
     // The first live, shown arrow of the lane that lies within one frame's travel of the receptor.
     private SceneObject? Arrived(List<SceneObject> dynamic_arrows)
@@ -107,11 +115,13 @@ public sealed class PjArrowIntro : Component
             hint.Enabled = true;
         }
         button_pressed = false;
+        Awaiting = true;
         IntroPrompt.Await(Lane);
     }
 
     private void StopHint()
     {
+        Awaiting = false;
         if (Hint() is { } hint) hint.Enabled = false;
         button_arrow?.Find(LaneButtons.WarningChild)?.SetActive(false);
         IntroPrompt.Release(Lane);
@@ -119,17 +129,13 @@ public sealed class PjArrowIntro : Component
 
     private Animator? Hint() => SceneObject.IsNull(button_arrow) ? null : button_arrow!.GetComponent<Animator>();
 
-    /// <summary>The guided press: time and the song go on and the arrow counts as "sick".</summary>
+    /// <summary>The guided press: time and the song go on; the model counts the arrow "sick" and the battle shows it.</summary>
     public void ArrowSelectedEffects(SceneObject dynamic_arrow)
     {
         Time.TimeScale = 1f;
         Battle.SongAudio()?.UnPause();
         if (SceneObject.IsNull(dynamic_arrow)) return;
-        var action = dynamic_arrow.GetComponent<PjArrowAction>()!;
-        if (dynamic_arrow.GetComponent<Image>() is { } image) image.Enabled = false;
-        action.is_selectable = false;
         Battle.next_check_idle_arrows = (int)Time.GameTime + 3;
         ReceptorLook.Give(Owner, arrow_sick_animation, rebind: true);
-        Battle.Judge(action, HitGrade.Sick, Transform.Position.Y - ArrowTravel.JudgedY(dynamic_arrow));
     }
 }

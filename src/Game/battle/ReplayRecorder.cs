@@ -4,14 +4,13 @@ using Stagebeat.Platform;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// Notes every lane key and lane button going down and up at its own song position (which tells whether a lane was
-/// held at any moment, for the hold pieces) and every continue after a game over, and writes the play's replay file: one per play under the user directory's "replays" folder, written through a temporary
-/// file so that a half-written replay is never read.
+/// Notes every lane key and lane button going down and up at its own song position (what the battle's model is fed)
+/// and every continue after a game over, and writes the play's replay file: one per play under the user directory's
+/// "replays" folder, written through a temporary file so that a half-written replay is never read.
 /// </summary>
 public sealed class ReplayRecorder
 {
     private readonly List<ReplayEvent> events = [];
-    private readonly List<ReplayEvent>[] lanes = [[], [], [], [], [], [], [], []];
     private readonly bool[] held = new bool[8];
     private readonly List<double> continues = [];
     private string? path;
@@ -32,22 +31,10 @@ public sealed class ReplayRecorder
         held[source] = down;
         var e = new ReplayEvent(lane, down, songSeconds, touch);
         events.Add(e);
-        lanes[source].Add(e);
     }
 
     /// <summary>A continue after a game over, at the song position where the battle stood still.</summary>
     public void Continued(double songSeconds) => continues.Add(songSeconds);
-
-    /// <summary>Whether the lane's key or button was down at a song position (as far as the presses seen so far tell).</summary>
-    public bool HeldAt(int lane, double songSeconds) => HeldAt(lanes[lane], songSeconds) || HeldAt(lanes[lane + 4], songSeconds);
-
-    // A press or a release at exactly that moment counts as held, as the replay judge has it.
-    private static bool HeldAt(List<ReplayEvent> list, double songSeconds)
-    {
-        for (var i = list.Count - 1; i >= 0; i--)
-            if (list[i].song_seconds <= songSeconds) return list[i].down || list[i].song_seconds == songSeconds;
-        return false;
-    }
 
     /// <summary>Writes (or rewrites) this play's file; returns its path, or null when it cannot be written.</summary>
     public string? Save(ReplayFile replay, string userDir)

@@ -263,6 +263,10 @@ public static class LabelKeys
     public const string replay = "replay";
     public const string button_watch_replay = "button_watch_replay";
     public const string not_ranked = "not_ranked";
+
+    // A chart from a file on the score server.
+    public const string online_chart_top = "online_chart_top";
+    public const string chart_too_large_online = "chart_too_large_online";
     public const string button_practice = "button_practice";
     public const string button_practice_mistakes = "button_practice_mistakes";
     public const string practice_passes = "practice_passes";

@@ -25,8 +25,15 @@ public static class OnlinePlays
     {
         var online = OnlineScores.For(Engine.Current);
         if (!online.Enabled || app.battle_mode_selected != 2f) return;
-        var board = GPGSIds.ForEntry(entry);
+        var chart = app.file_chart is { } file && file.Identity == entry ? file : null;
+        var board = chart is not null ? OnlineScores.ChartBoard(entry) : GPGSIds.ForEntry(entry);
         if (string.IsNullOrEmpty(board)) return;
+        if (chart is not null && TooLarge(chart.Path))
+        {
+            Log.Warning($"Online scores: {chart.Shown}: {ChartUpload.TooLarge} (its file holds more than {PendingPlay.MaxChartBytes / 1024} KB); the play is kept here only");
+            online.RefuseLocally(board, ChartUpload.TooLarge);
+            return;
+        }
         if (replayFiles.Count == 0)
         {
             Log.Warning($"Online scores: the play of {entry} is not sent, as no replay of it was recorded");
@@ -37,8 +44,22 @@ public static class OnlinePlays
         online.Submit(new PendingPlay
         {
             Leaderboard = board, Song = entry, Difficulty = DifficultyName(app.battle_difficulty_selected), Score = score,
-            Replays = replays, IsWeek = entry.StartsWith("week", StringComparison.Ordinal),
+            Replays = replays, IsWeek = chart is null && entry.StartsWith("week", StringComparison.Ordinal),
+            ChartFile = chart is null ? null : Path.GetFullPath(chart.Path), ChartSha256 = chart?.Sha256,
         });
+    }
+
+    private static bool TooLarge(string path)
+    {
+        try
+        {
+            return new FileInfo(path).Length > PendingPlay.MaxChartBytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The upload says what is wrong with the file.
+            return false;
+        }
     }
 
     /// <summary>The name the server and the chart files give a difficulty.</summary>

@@ -136,6 +136,12 @@ public sealed partial class OnlineScores
     private async Task Send(ScoreServerClient client, OnlineAccount current, PendingPlay play, CancellationToken ct)
     {
         var answer = await client.SubmitAsync(current.Token, play.SignedBy(current.Name), ct);
+        // A chart the server does not hold yet is sent, and the play with it.
+        if (answer.Status == 404 && play.IsChart && answer.Error.StartsWith(UnknownChart, StringComparison.Ordinal))
+        {
+            var upload = await ChartUpload.SendAsync(client, current.Token, play, ct);
+            answer = upload.Ok ? await client.SubmitAsync(current.Token, play.SignedBy(current.Name), ct) : new(upload.Status, 0, upload.Error);
+        }
         Problem = answer.Ok ? null : Reason(answer);
         if (answer.Ok)
         {
@@ -156,6 +162,9 @@ public sealed partial class OnlineScores
             Log.Error($"Online scores: {play.Song} {play.Score} refused by the server ({answer.Status}: {answer.Error})");
         }
     }
+
+    // What the server says of a chart board whose chart it does not hold.
+    private const string UnknownChart = "unknown chart";
 
     // Never shorter than a second, whatever the attempts say: a count that went wrong cannot make the sender spin.
     private TimeSpan BackOff(int attempts)

@@ -84,6 +84,12 @@ public sealed partial class OnlineScores
         lock (gate) return submitted.LastOrDefault(s => s.Leaderboard == leaderboard) is { Leaderboard: not null } s ? s.Rank : null;
     }
 
+    /// <summary>Notes a play the game does not send, with why (a chart too large for online scores): the report lists it with the refused.</summary>
+    public void RefuseLocally(string leaderboard, string reason)
+    {
+        lock (gate) refused.Add((leaderboard, reason));
+    }
+
     /// <summary>Reads the account and the queue, and starts sending when a server is set and the network is there.</summary>
     public void Start()
     {

@@ -16,6 +16,20 @@ public sealed record PendingPlay
 
     public int Attempts { get; init; }
 
+    /// <summary>A chart board's play: the chart file it was played on, sent when the server does not hold it yet.</summary>
+    public string? ChartFile { get; init; }
+
+    /// <summary>The SHA-256 of the chart file as it was played (a file changed since is not sent for it).</summary>
+    public string? ChartSha256 { get; init; }
+
+    /// <summary>The board prefix of a chart's board ("chart-&lt;sha256&gt;-&lt;index&gt;").</summary>
+    public const string ChartBoardPrefix = "chart-";
+
+    /// <summary>The most bytes a chart file sent for online scores holds.</summary>
+    public const long MaxChartBytes = 1024 * 1024;
+
+    public bool IsChart => Leaderboard.StartsWith(ChartBoardPrefix, StringComparison.Ordinal);
+
     /// <summary>The most attempts counted: the back-off stops growing long before.</summary>
     public const int MaxAttempts = 30;
 
@@ -61,9 +75,10 @@ public sealed record PendingPlay
         }
     }
 
-    /// <summary>The JSON body of the submission: "replay" for a song, "replays" for a week.</summary>
+    /// <summary>The JSON body of the submission: "replay" for a song, "replays" for a week; a chart board's names no song.</summary>
     public Dictionary<string, object> Body()
     {
+        if (IsChart) return new Dictionary<string, object> { ["leaderboard"] = Leaderboard, ["score"] = Score, ["replay"] = Replays[0] };
         var body = new Dictionary<string, object>
         {
             ["leaderboard"] = Leaderboard, ["song"] = Song, ["difficulty"] = Difficulty, ["score"] = Score,

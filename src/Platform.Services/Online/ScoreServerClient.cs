@@ -36,6 +36,18 @@ public sealed class ScoreServerClient : IDisposable
         return Send(request, body => body.GetProperty("rank").GetInt64(), ct);
     }
 
+    /// <summary>PUT /v1/charts/{sha256}: the chart file's bytes under its name; true once the server holds it.</summary>
+    public Task<ServerAnswer<bool>> UploadChartAsync(string token, string sha256, string fileName, byte[] bytes, CancellationToken ct)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Put, $"v1/charts/{Uri.EscapeDataString(sha256)}?name={Uri.EscapeDataString(fileName)}")
+        {
+            Content = new ByteArrayContent(bytes),
+        };
+        request.Content.Headers.ContentType = new("application/octet-stream");
+        request.Headers.Authorization = new("Bearer", token);
+        return Send(request, _ => true, ct);
+    }
+
     public Task<ServerAnswer<IReadOnlyList<OnlineEntry>>> TopAsync(string board, int limit, CancellationToken ct) =>
         Send(new HttpRequestMessage(HttpMethod.Get, $"v1/leaderboards/{Uri.EscapeDataString(board)}/top?limit={limit}"), Entries, ct);
 

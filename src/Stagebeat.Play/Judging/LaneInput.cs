@@ -9,14 +9,19 @@ internal sealed class LaneInput
     private readonly List<(double Ms, bool Down)> key = [];
     private readonly List<(double Ms, bool Down)> button = [];
 
-    /// <summary>True when the source was up before (a press), false when it changes nothing.</summary>
+    /// <summary>
+    /// Notes the source going down or up; true when that is a press of the lane: the source was up, and so was the
+    /// other one (a button pressed while the key holds the lane presses nothing, as a second finger on a held key would not).
+    /// </summary>
     public bool Set(bool touch, bool down, double ms)
     {
-        var list = touch ? button : key;
-        if ((list.Count > 0 && list[^1].Down) == down) return false;
+        var (list, other) = touch ? (button, key) : (key, button);
+        if (IsDown(list) == down) return false;
         list.Add((ms, down));
-        return true;
+        return down && !IsDown(other);
     }
+
+    private static bool IsDown(List<(double Ms, bool Down)> list) => list.Count > 0 && list[^1].Down;
 
     /// <summary>Whether the lane was down at that moment: a press or a release at exactly that moment counts as held.</summary>
     public bool HeldAt(double ms) => HeldAt(key, ms) || HeldAt(button, ms);

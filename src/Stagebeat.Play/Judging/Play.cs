@@ -24,6 +24,8 @@ public sealed class Play
     private readonly PriorityQueue<(Due Kind, int Index, int Piece), (double Ms, long Order)> agenda = new();
     private readonly HashSet<int> awarded = [];
     private readonly List<PlayJudgement> judgements = [];
+    private readonly List<Judgement> scored = [];
+    private readonly HitGrade?[] graded;
     private readonly List<(int Section, double Ms, int Bonus)> combos = [];
     private readonly Queue<double> continues;
     private long order;
@@ -41,6 +43,7 @@ public sealed class Play
         Score = new BattleScore(rules.difficulty, new BattleHits { windows = windows });
         times = new NoteTimes[chart.Notes.Count];
         status = new Status[chart.Notes.Count];
+        graded = new HitGrade?[chart.Notes.Count];
         var travelMs = travel / rules.scroll_speed * 1000;
         for (var i = 0; i < chart.Notes.Count; i++)
         {
@@ -64,6 +67,12 @@ public sealed class Play
 
     /// <summary>Every judgement so far, in the order given.</summary>
     public IReadOnlyList<PlayJudgement> Judgements => judgements;
+
+    /// <summary>What each judgement of <see cref="Judgements"/> (same index) was scored as, health step included.</summary>
+    public IReadOnlyList<Judgement> Scored => scored;
+
+    /// <summary>The last grade a chart note was given (an early press aside), or null while none was.</summary>
+    public HitGrade? GradeOf(int note) => graded[note];
 
     /// <summary>Every combo bonus so far: the section, when, and the points.</summary>
     public IReadOnlyList<(int Section, double Ms, int Bonus)> Combos => combos;
@@ -111,6 +120,16 @@ public sealed class Play
         if (!Running) return;
         Run(Math.Min(ms, chart.EndMs), inclusive: true);
         if (Running && ms >= chart.EndMs) Finished = true;
+    }
+
+    /// <summary>
+    /// The song has got to <paramref name="ms"/>, and what falls at exactly that moment is still to come: a press noted
+    /// later at that very moment is judged before it, as it would be had it been told first. A play told of its song in
+    /// frames this way judges exactly as one told only of the presses and the end.
+    /// </summary>
+    public void AdvanceBefore(double ms)
+    {
+        if (Running) Run(Math.Min(ms, chart.EndMs), inclusive: false);
     }
 
     /// <summary>Whether the lane's key or button was down at <paramref name="ms"/>, as the presses so far tell.</summary>
@@ -161,7 +180,7 @@ public sealed class Play
             if (times[n].appear_ms > ms) return;
             if (status[n] != Status.Waiting || ms > times[n].miss_ms) continue;
             var offset = ms - chart.Notes[n].time_ms;
-            var grade = GradeOf(offset);
+            var grade = GradeFor(offset);
             if (grade is { } hit && (rules.mode != 0f || hit == HitGrade.Sick)) Give(n, hit, ms, offset);
             else if (grade is null && offset < 0 && rules.mode != 0f) Early(n, ms, offset);
             else if (grade is null) continue;
@@ -169,7 +188,7 @@ public sealed class Play
         }
     }
 
-    private HitGrade? GradeOf(double offset)
+    private HitGrade? GradeFor(double offset)
     {
         var distance = Math.Abs(offset);
         if (distance <= windows.sick_ms) return HitGrade.Sick;
@@ -178,11 +197,11 @@ public sealed class Play
     }
 
     // How far ahead of its arrow's time the intro's standstill may come: the arrow stops within one frame of its
-    // receptor, at the slowest frame rate a battle runs at.
-    private const double GuidedReachMs = 35;
+    // receptor, and a frame is never longer than a third of a second.
+    private const double GuidedReachMs = 1000.0 / 3 + 1;
 
-    // The tutorial's intro stops at each arrow and waits for its lane: the press counts as "sick". Presses on other
-    // lanes in the standstill count for nothing, also those in the standstill of the last guided press.
+    // The tutorial's intro stops at each arrow and waits for its lane: the press counts as "sick". The battle notes
+    // only the presses of lanes that wait; those in the standstill of the last guided press count for nothing.
     private void Guided(int lane, double ms)
     {
         foreach (var n in lanes[lane])
@@ -208,6 +227,7 @@ public sealed class Play
         var hit = grade is HitGrade.Sick or HitGrade.Good or HitGrade.Bad;
         if (hit && note.pieces > 0 && Running) StartHold(n, ms);
         else status[n] = Status.Done;
+        graded[n] = grade;
         Record(new PlayJudgement(ms, note.lane, note.section, grade, offset, n, 0, false));
     }
 
@@ -226,10 +246,18 @@ public sealed class Play
     {
         var note = chart.Notes[n];
         var at = note.PieceTime(k);
-        if (rules.mode == 0f || input[note.lane].HeldAt(at))
+        if (rules.mode == 0f || input[note.lane].HeldAt(at) || LastPieceHeld(note, k))
             Record(new PlayJudgement(ms, note.lane, note.section, HitGrade.Hold, 0, n, k, false));
         if (k == note.pieces) EndHold(n, ms);
     }
+
+    // How far before the hold's end a release may come and still keep the last piece that falls on that end: a chart's
+    // times are 32-bit, so a release made on the end can come a fraction of a millisecond before the piece.
+    private const double HoldEndGraceMs = 1;
+
+    private bool LastPieceHeld(PlayNote note, int k) =>
+        k == note.pieces && Math.Abs(note.PieceTime(k) - (note.time_ms + note.hold_ms)) < HoldEndGraceMs
+        && input[note.lane].HeldAt(note.PieceTime(k) - HoldEndGraceMs);
 
     private void EndHold(int n, double ms)
     {
@@ -248,9 +276,11 @@ public sealed class Play
         judgements.Add(j);
         var quietLoss = j.quiet || j.grade == HitGrade.Hold;
         var moves = j.grade is HitGrade.Sick or HitGrade.Good or HitGrade.Bad || (!quietLoss && rules.misses_cost_health);
-        var step = Score.Judge(new Judgement((float)(j.time_ms / 1000), j.lane, j.section, j.grade, (float)j.offset_ms, moves));
+        var scoredAs = new Judgement((float)(j.time_ms / 1000), j.lane, j.section, j.grade, (float)j.offset_ms, moves);
+        scored.Add(scoredAs);
+        var step = Score.Judge(scoredAs);
         if (j.grade != HitGrade.Hold) CheckCombo(j.section, j.time_ms);
-        if (step.ends) Ended(j.time_ms);
+        if (step.ends && rules.empty_bar_ends) Ended(j.time_ms);
     }
 
     // A loss on an empty bar ends the battle, unless the play went on from there with a continue: every arrow above
@@ -270,6 +300,7 @@ public sealed class Play
                 var note = chart.Notes[n];
                 if (holding[note.lane] == n) holding[note.lane] = -1;
                 status[n] = Status.Done;
+                graded[n] = HitGrade.Miss;
                 Record(new PlayJudgement(ms, note.lane, note.section, HitGrade.Miss, ms - note.time_ms, n, 0, true));
             }
         Score.Health = 1f;

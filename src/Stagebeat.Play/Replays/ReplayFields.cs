@@ -53,8 +53,8 @@ internal static class ReplayFields
             continues = version == 1 ? [] : ReadContinues(r),
         };
         if (r.BaseStream.Position != r.BaseStream.Length) throw new FormatException("bytes after the last event");
-        // The chart is looked up by this name in the data folder: a plain file name only.
-        if (!file.chart.EndsWith(".json", StringComparison.Ordinal) || file.chart.IndexOfAny(['/', '\\', ':']) >= 0
+        // The chart is looked up by this name in the data folder (or is a chart file's name): a plain file name only.
+        if (!(file.chart.EndsWith(".json", StringComparison.Ordinal) || SongFileReader.FormatOf(file.chart) is not null) || file.chart.IndexOfAny(['/', '\\', ':']) >= 0
             || file.chart.StartsWith('.'))
             throw new FormatException("bad chart name");
         if (file.chart_id.Length > 0 && !ChartIdentity.IsWellFormed(file.chart_id)) throw new FormatException("bad chart identity");

@@ -56,8 +56,14 @@ public static class ReplayJudge
             return ReplayJudgement.Refused($"replay {name} has a song rate of {Text(file.rate)}; it is not played");
         if (chartFile.At(file.difficulty, file.rate) is not { } chart)
             return ReplayJudgement.Refused($"replay {name} was recorded on the chart {file.chart}, which cannot be read ({chartFile.Error}); it is not played");
+        return Judge(file, chart, chartFile.Identity);
+    }
+
+    /// <summary>Judges a replay against a chart in time the caller found and checked it against (<paramref name="identity"/>).</summary>
+    public static ReplayJudgement Judge(ReplayFile file, PlayChart chart, string identity)
+    {
         var play = Run(file, chart);
-        return new ReplayJudgement(null, chartFile.Identity, play.Score.Points, play.Score.Health, !play.GameOver,
+        return new ReplayJudgement(null, identity, play.Score.Points, play.Score.Health, !play.GameOver,
             play.Judgements, play.Score.Hits.Events, play.Windows);
     }
 

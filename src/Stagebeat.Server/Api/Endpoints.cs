@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Stagebeat.Server.Charts;
 using Stagebeat.Server.Data;
 using Stagebeat.Server.Names;
 using Stagebeat.Server.Verification;
@@ -24,43 +25,50 @@ internal static class Endpoints
         v1.MapGet("/leaderboards/{leaderboard}/top", Top);
         v1.MapGet("/leaderboards/{leaderboard}/around/{name}", AroundPlayer);
         v1.MapGet("/players/{name}/bests", Bests);
+        ChartRoutes.Map(v1);
         ReplayDownloads.Map(v1);
         OtherMethods.Map(v1);
     }
 
-    private static async Task<IResult> Register(HttpRequest request, PlayerStore players, RegistrationLimiter limiter)
+    private static async Task<IResult> Register(HttpRequest request, PlayerStore players, RateLimits limits)
     {
         NoQuery(request);
         var body = await RequestJson.ReadObjectAsync(request, MaxPlayerBody, ["name"]);
         var name = PlayerName.Normalize(RequestJson.String(body, "name"));
         if (NameLookAlikes.Refusal(name) is { } refusal) throw new ApiException(400, "the name " + refusal);
-        limiter.Take(request.HttpContext.Connection.RemoteIpAddress?.ToString() ?? "");
+        await limits.TakeAsync(limits.Players, Address(request));
         var token = Tokens.Create();
         if (!await players.CreateAsync(name, NameSkeleton.Of(name), Tokens.Hash(token)))
             throw new ApiException(409, $"the name \"{name}\" is taken (by it or by a name that looks like it)");
         return Results.Json(new { name, token }, statusCode: 201);
     }
 
-    private static async Task<IResult> Submit(HttpRequest request, PlayerStore players, ScoreStore scores, Boards boards,
-        SubmissionLimiter limiter, VerificationPool pool)
+    private static async Task<IResult> Submit(HttpRequest request, PlayerStore players, ScoreStore scores, BoardLookup boards,
+        RateLimits limits, JobStore jobs, SubmissionWaiter waiter, ServerOptions options)
     {
         NoQuery(request);
         var player = await players.FindByTokenAsync(Tokens.Hash(Tokens.FromHeader(request))) ?? throw new ApiException(401, "unknown token");
         // A full queue is answered before the body is read, and costs the player none of their allowance.
-        if (!pool.HasRoom) throw Busy(request);
-        limiter.Take(player);
-        var claim = PlaySubmission.Parse(await RequestJson.ReadObjectAsync(request, PlaySubmission.MaxBodyBytes, PlaySubmission.Fields), boards)
-            with { Player = await players.NameAsync(player) };
-        var key = PlayKey.Of(claim);
-        if (key is not null && await scores.HasPlayAsync(key)) throw Copied();
-        var verdict = await pool.JudgeAsync(claim, request.HttpContext.RequestAborted);
-        if (verdict.Kind == VerdictKind.Refused) throw new ApiException(422, verdict.Reason);
-        if (verdict.Kind == VerdictKind.Forbidden) throw new ApiException(403, verdict.Reason);
-        if (verdict.Kind == VerdictKind.Unavailable) throw Busy(request, verdict.Reason);
-        var rank = await scores.AcceptAsync(new AcceptedPlay(player, claim.Board.Id, claim.Board.Entry, claim.Difficulty, claim.Score, claim.Replays, key!, verdict.Accuracy))
-            ?? throw Copied();
-        return Results.Json(new { rank }, statusCode: 201);
+        if (await jobs.WaitingAsync() >= options.VerifyQueue) throw Busy(request);
+        await limits.TakeAsync(limits.Plays, player.ToString(CultureInfo.InvariantCulture));
+        await limits.TakeAsync(limits.AddressPlays, Address(request));
+        var body = await RequestJson.ReadObjectAsync(request, PlaySubmission.MaxBodyBytes, PlaySubmission.Fields);
+        var claim = PlaySubmission.Parse(body, await PlaySubmission.BoardAsync(body, boards)) with { Player = await players.NameAsync(player) };
+        var key = PlayKey.Of(claim) ?? throw new ApiException(422, PlaySubmission.Unreadable(claim));
+        if (await scores.HasPlayAsync(key)) throw Copied();
+        var job = new JudgeJob(player, claim.Player, claim.Board.Id, claim.Board.Entry, claim.Difficulty, claim.Score, claim.Replays, key);
+        var outcome = await waiter.JudgeAsync(job, request.HttpContext.RequestAborted)
+            ?? throw Busy(request, "the replays are still being judged; send the play again for its verdict");
+        return outcome.State switch
+        {
+            JobOutcome.Accepted => Results.Json(new { rank = outcome.Rank }, statusCode: 201),
+            JobOutcome.Forbidden => throw new ApiException(403, outcome.Reason),
+            JobOutcome.Copied => throw Copied(),
+            _ => throw new ApiException(422, outcome.Reason),
+        };
     }
+
+    private static string Address(HttpRequest request) => request.HttpContext.Connection.RemoteIpAddress?.ToString() ?? "";
 
     private static ApiException Copied() => new(409, "this play was accepted already; a replay is ranked once, for one player");
 
@@ -78,18 +86,18 @@ internal static class Endpoints
         return Results.Json(boards.All.Select(b => new { id = b.Id, entry = b.Entry, songs = b.Songs, week = b.IsWeek }));
     }
 
-    private static async Task<IResult> Top(HttpRequest request, string leaderboard, ScoreStore scores, Boards boards)
+    private static async Task<IResult> Top(HttpRequest request, string leaderboard, ScoreStore scores, BoardLookup boards)
     {
-        var board = Board(boards, leaderboard);
+        var board = await boards.RequireAsync(leaderboard);
         var limit = Limit(request);
         return Results.Json((await scores.TopAsync(board.Id, limit)).Select(Json));
     }
 
     private static async Task<IResult> AroundPlayer(HttpRequest request, string leaderboard, string name, PlayerStore players,
-        ScoreStore scores, Boards boards)
+        ScoreStore scores, BoardLookup boards)
     {
         NoQuery(request);
-        var board = Board(boards, leaderboard);
+        var board = await boards.RequireAsync(leaderboard);
         var (player, normal) = await Player(players, name);
         var entries = await scores.AroundAsync(board.Id, player, Around)
             ?? throw new ApiException(404, $"\"{normal}\" has no score on \"{board.Id}\"");
@@ -106,8 +114,6 @@ internal static class Endpoints
     private static object Json(RankedEntry e) => new { rank = e.Rank, name = e.Name, score = e.Score, date = Date(e.Date) };
 
     private static string Date(DateTimeOffset date) => date.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-
-    private static Board Board(Boards boards, string id) => boards.Find(id) ?? throw new ApiException(404, $"no leaderboard \"{id}\"");
 
     private static async Task<(long Id, string Name)> Player(PlayerStore players, string raw)
     {

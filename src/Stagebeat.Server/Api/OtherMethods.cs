@@ -16,12 +16,13 @@ internal static class OtherMethods
         NotAllowed(v1, "/leaderboards/{leaderboard}/top", "GET");
         NotAllowed(v1, "/leaderboards/{leaderboard}/around/{name}", "GET");
         NotAllowed(v1, "/players/{name}/bests", "GET");
+        NotAllowed(v1, "/charts/{sha256}", "GET", "PUT");
     }
 
-    public static void NotAllowed(RouteGroupBuilder v1, string pattern, string allowed) =>
-        v1.MapMethods(pattern, Methods.Where(m => m != allowed), (HttpResponse response) =>
+    public static void NotAllowed(RouteGroupBuilder v1, string pattern, params string[] allowed) =>
+        v1.MapMethods(pattern, Methods.Where(m => !allowed.Contains(m)), (HttpResponse response) =>
         {
-            response.Headers.Allow = allowed;
-            return Results.Json(new { error = $"this route takes {allowed} only" }, statusCode: 405);
+            response.Headers.Allow = string.Join(", ", allowed);
+            return Results.Json(new { error = $"this route takes {string.Join(" or ", allowed)} only" }, statusCode: 405);
         });
 }

@@ -15,16 +15,28 @@ internal static class PlaySubmission
     public static readonly string[] Fields = ["leaderboard", "song", "difficulty", "score", "replay", "replays"];
     public static readonly string[] Difficulties = ["easy", "normal", "hard"];
 
-    public static ReplayClaim Parse(JsonElement body, Boards boards)
+    /// <summary>The board a submission names; 404 when there is none (a chart board of a chart not uploaded).</summary>
+    public static Task<Board> BoardAsync(JsonElement body, Charts.BoardLookup boards) => boards.RequireAsync(RequestJson.String(body, "leaderboard"));
+
+    public static ReplayClaim Parse(JsonElement body, Board board)
     {
-        var id = RequestJson.String(body, "leaderboard");
-        var board = boards.Find(id) ?? throw new ApiException(404, $"no leaderboard \"{id}\"");
+        var id = board.Id;
+        if (board.Chart is { } chart) return ChartPlay(body, board, chart);
         var song = RequestJson.String(body, "song");
         if (song != board.Entry) throw new ApiException(422, $"leaderboard \"{id}\" ranks \"{board.Entry}\", not \"{song}\"");
         var difficulty = RequestJson.String(body, "difficulty");
         if (!Difficulties.Contains(difficulty)) throw new ApiException(400, "\"difficulty\" must be easy, normal or hard");
         var score = RequestJson.Integer(body, "score", 0, int.MaxValue);
         return new ReplayClaim(board, difficulty, score, Replays(body, board));
+    }
+
+    // A chart board names its chart already: the play sends its score and replay only.
+    private static ReplayClaim ChartPlay(JsonElement body, Board board, Charts.StoredChartEntry chart)
+    {
+        foreach (var field in new[] { "song", "difficulty", "replays" })
+            if (RequestJson.Has(body, field)) throw new ApiException(400, $"a play of a chart board sends \"leaderboard\", \"score\" and \"replay\", not \"{field}\"");
+        var score = RequestJson.Integer(body, "score", 0, int.MaxValue);
+        return new ReplayClaim(board, chart.Difficulty, score, [Decode(RequestJson.String(body, "replay"), "the replay")]);
     }
 
     private static List<byte[]> Replays(JsonElement body, Board board)
@@ -35,6 +47,23 @@ internal static class PlaySubmission
         if (texts.Count != board.Songs.Count)
             throw new ApiException(422, $"\"{board.Entry}\" has {board.Songs.Count} songs; {texts.Count} replays were sent");
         return texts.Select((t, i) => Decode(t, board.IsWeek ? $"replay {i + 1}" : "the replay")).ToList();
+    }
+
+    /// <summary>Why a claim's replays cannot be read (what its play key could not be made of).</summary>
+    public static string Unreadable(ReplayClaim claim)
+    {
+        for (var i = 0; i < claim.Replays.Count; i++)
+        {
+            try
+            {
+                ReplayFile.Parse(claim.Replays[i], claim.Board.IsWeek ? $"{i + 1} ({claim.Board.Songs[i]})" : claim.Board.Songs[i]);
+            }
+            catch (ReplayRefused refused)
+            {
+                return refused.Message;
+            }
+        }
+        return "the replays cannot be read";
     }
 
     private static byte[] Decode(string text, string what)

@@ -92,7 +92,8 @@ internal static class RequestJson
         }
     }
 
-    private static async Task<byte[]> ReadCapped(Stream body, long maxBytes)
+    /// <summary>The body's bytes; 413 past <paramref name="maxBytes"/>, read no further.</summary>
+    public static async Task<byte[]> ReadCapped(Stream body, long maxBytes)
     {
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];

@@ -31,6 +31,14 @@ internal sealed class ScoreStore(NpgsqlDataSource db)
     {
         await using var connection = await db.OpenConnectionAsync();
         await using var tx = await connection.BeginTransactionAsync();
+        var result = await AcceptAsync(connection, tx, play);
+        if (result is not null) await tx.CommitAsync();
+        return result;
+    }
+
+    /// <summary>As <see cref="AcceptAsync(AcceptedPlay)"/>, inside the caller's transaction (a judge's, with its job's verdict).</summary>
+    public static async Task<long?> AcceptAsync(NpgsqlConnection connection, NpgsqlTransaction tx, AcceptedPlay play)
+    {
         if (await InsertPlay(connection, tx, play) is not { } stored) return null;
         await using (var best = new NpgsqlCommand(
             "INSERT INTO bests (leaderboard, player_id, score, play_id, submitted_at) VALUES ($1, $2, $3, $4, $5) " +
@@ -42,9 +50,7 @@ internal sealed class ScoreStore(NpgsqlDataSource db)
         }
         await using var rank = new NpgsqlCommand("SELECT " + RankOf + " FROM bests b WHERE b.leaderboard = $1 AND b.player_id = $2", connection, tx);
         Add(rank, play.Leaderboard, play.PlayerId);
-        var result = (long)(await rank.ExecuteScalarAsync())!;
-        await tx.CommitAsync();
-        return result;
+        return (long)(await rank.ExecuteScalarAsync())!;
     }
 
     // The play's row and time; null when a play with its key is stored already.

@@ -5,9 +5,10 @@ namespace Stagebeat.Server.Verification;
 /// <summary>
 /// Judges a claim with the play model alone (<see cref="ReplayJudge"/>) against the server's copy of the charts, read
 /// once and kept, and accepts it only when the replays are of the board's songs, in playing mode at the written tempo,
-/// recorded by the player who sends them, each reaches its results, and their scores add up to exactly the claim.
+/// recorded by the player who sends them, each reaches its results, and their scores add up to exactly the claim. A
+/// chart board's replay is judged against the uploaded chart it names by identity.
 /// </summary>
-internal sealed class ReplayVerifier(ChartShelf charts)
+internal sealed class ReplayVerifier(ChartShelf charts, Charts.StoredCharts uploaded)
 {
     public Verdict Verify(ReplayClaim claim, CancellationToken cancel = default)
     {
@@ -29,7 +30,7 @@ internal sealed class ReplayVerifier(ChartShelf charts)
             }
             if (Owner(claim, file, name) is { } forbidden) return forbidden;
             if (Mismatch(claim, file, i, name) is { } wrong) return Verdict.Refuse(wrong);
-            var judged = ReplayJudge.Judge(file, charts, name);
+            var judged = claim.Board.Chart is { } chart ? uploaded.Judge(file, chart, name) : ReplayJudge.Judge(file, charts, name);
             if (!judged.Judged) return Verdict.Refuse(judged.Refusal!);
             if (!judged.Finished) return Verdict.Refuse($"replay {name} ends in a game over, not at the results");
             total += judged.Score;
@@ -56,7 +57,7 @@ internal sealed class ReplayVerifier(ChartShelf charts)
     {
         var song = claim.Board.Songs[index];
         if (file.song != song) return $"replay {name} is a play of \"{file.song}\", not \"{song}\"";
-        if (Leaderboards.DifficultyWord(file.difficulty) != claim.Difficulty)
+        if (claim.Board.Chart is null && Leaderboards.DifficultyWord(file.difficulty) != claim.Difficulty)
             return $"replay {name} was played on another difficulty than \"{claim.Difficulty}\"";
         if (file.mode != 2f) return $"replay {name} was not played in playing mode";
         if (file.rate != 1f) return $"replay {name} was played at {file.rate.ToString(CultureInfo.InvariantCulture)}x, not at the written tempo";

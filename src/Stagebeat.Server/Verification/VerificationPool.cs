@@ -68,6 +68,11 @@ internal sealed class VerificationPool : IDisposable
         {
             return Verdict.Unavailable("the client went away before its replays were judged");
         }
+        catch (System.Data.Common.DbException e)
+        {
+            // An uploaded chart is read from the database: the claim is judged again once it can be.
+            return Verdict.Unavailable("the chart could not be read just now: " + e.Message);
+        }
         catch (Exception e) when (e is InvalidDataException or FormatException or IOException or InvalidOperationException)
         {
             return Verdict.Refuse("the replay could not be judged: " + e.Message);

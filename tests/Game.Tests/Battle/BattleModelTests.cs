@@ -10,7 +10,8 @@ namespace Stagebeat.Game.Tests.Battle;
 
 /// <summary>
 /// The battle's own play in the model, fed with what the battle noted: on shipped charts played with errors (early,
-/// late and missed notes), the model gives the judgements the battle gave, lane by lane, and the battle's score.
+/// late and missed notes), the battle shows and scores exactly the model's judgements, and its replay judged with no
+/// frames gives them again.
 /// </summary>
 public class BattleModelTests
 {
@@ -40,19 +41,12 @@ public class BattleModelTests
         f.Battle.model!.Finish();
         var play = f.Battle.model.Play;
 
-        for (var lane = 0; lane < 4; lane++)
-        {
-            var scene = BattleJournal.Judgements.Where(j => j.lane == lane).ToList();
-            var model = play.Judgements.Where(j => j.lane == lane).ToList();
-            // A miss is counted where its arrow crossed the top in the model, on the frame that saw it in the battle, so
-            // within a frame it may come before or after a press on its lane: the grades are compared as a tally.
-            Assert.Equal(scene.Select(j => (j.grade, j.section)).Order(), model.Select(j => (j.Word, j.section)).Order());
-            var sceneHits = scene.Where(j => j.grade is "sick" or "good" or "bad").ToList();
-            var modelHits = model.Where(j => j.grade is HitGrade.Sick or HitGrade.Good or HitGrade.Bad).ToList();
-            for (var i = 0; i < sceneHits.Count; i++)
-                Assert.True(Math.Abs(sceneHits[i].offset_ms - modelHits[i].offset_ms) < 1,
-                    $"lane {lane} hit {i}: {sceneHits[i].offset_ms:F2} against {modelHits[i].offset_ms:F2} ms");
-        }
+        // The battle drew and scored the model's judgements, in the model's order.
+        Assert.Equal(play.Judgements.Select(j => (j.Word, j.lane, j.section, j.offset_ms)),
+            BattleJournal.Judgements.Select(j => (j.grade, j.lane, j.section, j.offset_ms)));
+        // Its replay, judged by the model alone with no frames, gives the very same judgements.
+        var replay = ReplayFile.Parse(File.ReadAllBytes(f.App.replay_written!), "live");
+        Assert.Equal(play.Judgements, ReplayJudge.Run(replay, chart).Judgements);
         Assert.Contains(play.Judgements, j => j.grade is HitGrade.Good or HitGrade.Bad);
         Assert.Contains(play.Judgements, j => j.grade == HitGrade.Miss);
         Assert.Equal(f.App.total_points, play.Score.Points);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stagebeat.Game.Battle;
 using Stagebeat.Platform;
 using Stagebeat.Platform.UI;
+using Stagebeat.Play;
 using Xunit;
 using static Stagebeat.Game.Tests.Battle.ChartJson;
 
@@ -26,89 +27,117 @@ public class JudgementTests
         Assert.Equal(2 * g, b);
     }
 
-    private static (BattleEndToEndGame Game, PjArrow Receptor) Lane(float mode = 2)
+    // A battle on hard (sick ±78 ms, good ±156, bad ±312) of the notes given, every lane press and click at its song
+    // time as the script says; the battle runs to its results.
+    private static BattleEndToEndGame Played(int fps, string script, float mode, params string[] notes) =>
+        Played(fps, script, mode, null, 0, notes);
+
+    // The same, with the lane button of a lane touched in the frame that sees the song pass a moment, and every key
+    // said to have gone down <paramref name="olderBy"/> seconds before its moment (it reaches the game that late).
+    private static BattleEndToEndGame Played(int fps, string script, float mode, (int Lane, double At)? touch, double olderBy, params string[] notes)
     {
-        var game = ScoreTests.Quiet(mode: mode);
-        return (game, game.Battle.arrows_pj[0].GetComponent<PjArrow>()!);
+        var chart = Chart(150, Section(true), Section(true, notes), Section(true), Section(true));
+        var game = new BattleEndToEndGame(fps).WithChart("headache", "hard", chart);
+        var input = InputScript.Parse(script);
+        input.SongAge = t =>
+        {
+            if (Component.IsNull(ManagementBattle.instance)) return null;
+            var age = ManagementBattle.instance!.SongTime - t;
+            return age >= 0 ? age + olderBy : age;
+        };
+        var touched = 0;
+        game.Game.Engine.InputFilter = state =>
+        {
+            input.Apply(state, 0);
+            if (touch is not { } t || touched == 2 || Component.IsNull(ManagementBattle.instance)) return;
+            if (touched == 1 || ManagementBattle.instance!.SongTime >= t.At) Touch(game, t.Lane, touched++ == 0);
+        };
+        game.Load("headache", 2f, mode);
+        Assert.True(game.RunUntil(() => game.Battle.panel_score.ActiveSelf || game.Battle.panel_game_over.ActiveSelf));
+        return game;
     }
 
-    private static SceneObject ArrowAt(BattleEndToEndGame game, float y, int section = 7)
+    private static void Touch(BattleEndToEndGame game, int lane, bool down)
     {
-        var b = game.Battle;
-        var arrow = b.arrows_pj_action[0].Instantiate(b.canvas_transform.Owner);
-        arrow.GetComponent<PjArrowAction>()!.section_notes = section;
-        arrow.Transform.Position = new Vector3(arrow.Transform.Position.X, y, 0);
-        b.dynamic_arrows_left.Add(arrow);
-        return arrow;
+        var pad = (IPointerHandler)game.Battle.canvas_transform.Owner.Find("button_arrow_" + Lanes.Words[lane])!.GetComponent<Button>()!;
+        if (down) pad.OnPointerDown();
+        else pad.OnPointerUp();
     }
 
+    private static string Ms(double ms) => (ms / 1000).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+
+    // What the model said is what the battle showed and scored: the journal holds the model's judgements, in order.
+    private static void ShowsTheModel(BattleEndToEndGame game)
+    {
+        var play = game.Battle.model!.Play;
+        Assert.Equal(play.Judgements.Select(j => (j.Word, j.lane, j.section)), BattleJournal.Judgements.Select(j => (j.grade, j.lane, j.section)));
+        Assert.Equal(play.Judgements.Select(j => j.offset_ms), BattleJournal.Judgements.Select(j => j.offset_ms));
+        Assert.Equal(play.Score.Points, game.App.total_points);
+        Assert.Equal(play.Score.Health, game.Battle.Health);
+    }
+
+    // (press error in ms) → the grades the note's lane gets: the edges of the windows belong to the better grade, an
+    // early press beyond the bad window is a "shit" and the note is still missed after it.
     [Theory]
-    [InlineData(0f, "sick")]
-    [InlineData(-96f, "sick")]
-    [InlineData(96f, "sick")]
-    [InlineData(-96.5f, "good")]
-    [InlineData(190f, "good")]
-    [InlineData(-300f, "bad")]
-    [InlineData(-384f, "bad")]
-    [InlineData(-500f, "shit")]
-    public void A_press_grades_the_arrow_by_its_distance_from_the_receptor(float offset, string grade)
+    [InlineData(0.0, "sick")]
+    [InlineData(-77.9, "sick")]
+    [InlineData(78.2, "good")]
+    [InlineData(-155.9, "good")]
+    [InlineData(311.9, "bad")]
+    [InlineData(-313, "shit shit")]
+    public void A_press_is_graded_by_the_model_and_the_battle_shows_that_grade(double error, string grades)
     {
-        var (game, receptor) = Lane();
-        using var _ = game;
-        var arrow = ArrowAt(game, receptor.ReceptorY + offset);
-        game.Tap(Key.Left);
-        game.Frames(1);
-        var j = Assert.Single(BattleJournal.Judgements);
-        Assert.Equal(grade, j.grade);
-        Assert.Equal(-offset, j.distance, 3);
-        var early = grade == "shit";
-        Assert.Equal(early, arrow.GetComponent<PjArrowAction>()!.is_selectable);
-        Assert.Equal(early, arrow.GetComponent<Image>()!.Enabled);
-        Assert.Equal(grade is "bad" or "shit" ? 1 : 0, game.Battle.combo_list[7]["failed"]);
+        foreach (var fps in new[] { 30, 144 })
+        {
+            using var game = Played(fps, $"song:{Ms(3000 + error)} tap Left\n", 2, Note(3000, 0));
+            Assert.Equal(grades.Split(' '), BattleJournal.Judgements.Select(j => j.grade));
+            if (grades != "shit shit") Assert.Equal(error, BattleJournal.Judgements[0].offset_ms, 0.01);
+            ShowsTheModel(game);
+            Assert.False(game.Battle.dynamic_arrows_left[0].GetComponent<PjArrowAction>()!.is_selectable);
+        }
+    }
+
+    // Two lanes pressed within one frame are each judged at their own time, in time order; a lane button clicked in
+    // the frame its key went down presses nothing more (the lane is already down), on another lane it is a press.
+    [Theory]
+    [InlineData("song:3 tap Left\nsong:3.01 tap Down\n", -1, "0 sick, 1 sick")]
+    [InlineData("song:3.01 tap Down\nsong:3 tap Left\n", -1, "0 sick, 1 sick")]
+    [InlineData("song:3 tap Left\n", 0, "0 sick, 0 shit")]
+    [InlineData("song:3 tap Left\n", 1, "0 sick, 1 sick")]
+    public void Presses_in_one_frame_go_to_the_model_each_at_its_time(string script, int touched, string expected)
+    {
+        var touch = touched >= 0 ? (touched, 3.001) : ((int, double)?)null;
+        using var game = Played(30, script, 2, touch, 0, Note(3000, 0), Note(3010, 1), Note(3020, 0));
+        var judged = BattleJournal.Judgements.Where(j => j.song_position < 3.1f).Select(j => $"{j.lane} {j.grade}").ToList();
+        if (expected.EndsWith("shit", StringComparison.Ordinal)) judged.AddRange(BattleJournal.Judgements.Where(j => j.lane == 0 && j.song_position > 3.1f).Select(j => $"{j.lane} {j.grade}"));
+        Assert.Equal(expected.Split(", "), judged.Take(2));
+        Assert.Equal(touched >= 0, game.Battle.replay_recorder.Events.Any(e => e.touch));
+        // A key at its own time; a touch here carries no time of its own, so it is judged at its frame.
+        Assert.All(BattleJournal.Judgements.Where(j => j.grade == "sick"), j => Assert.InRange(j.offset_ms, -1, j.lane == touched && j.lane != 0 ? 1000.0 / 30 : 1));
+        ShowsTheModel(game);
+    }
+
+    // A key whose time says it went down two frames back, before the moment the model had judged up to, is put at that
+    // moment: the model never judges a press in its past, so the play and its replay agree.
+    [Fact]
+    public void A_press_older_than_the_model_is_put_at_the_moment_it_had_reached()
+    {
+        using var game = Played(30, "song:3 tap Left\n", 2, null, 2.0 / 30, Note(3000, 0));
+        var press = game.Battle.replay_recorder.Events.First(e => e.down);
+        var offset = Assert.Single(BattleJournal.Judgements).offset_ms;
+        Assert.InRange(offset, -1000.0 / 30, 0);
+        Assert.Equal(press.song_seconds * 1000 - 3000, offset, 6);
+        ShowsTheModel(game);
+        var replay = ReplayFile.Parse(File.ReadAllBytes(game.App.replay_written!), "late press");
+        Assert.Equal(game.Battle.model!.Play.Judgements, ReplayJudge.Run(replay, game.Battle.model.Play.Chart).Judgements);
     }
 
     [Fact]
-    public void An_arrow_risen_past_the_bad_window_is_skipped_and_the_next_one_judged()
+    public void A_key_kept_down_judges_only_once()
     {
-        var (game, receptor) = Lane();
-        using var _ = game;
-        var passed = ArrowAt(game, receptor.ReceptorY + 400);
-        ArrowAt(game, receptor.ReceptorY - 20);
-        game.Tap(Key.Left);
-        game.Frames(1);
-        Assert.Equal("sick", Assert.Single(BattleJournal.Judgements).grade);
-        Assert.True(passed.GetComponent<PjArrowAction>()!.is_selectable);
-    }
-
-    [Fact]
-    public void A_key_kept_down_judges_only_once_and_an_empty_lane_does_nothing()
-    {
-        var (game, receptor) = Lane();
-        using var _ = game;
-        game.Tap(Key.Left);
-        game.Frames(1);
-        Assert.Empty(BattleJournal.Judgements);
-        game.Hold(Key.Left, true);
-        game.Frames(1);
-        ArrowAt(game, receptor.ReceptorY);
-        ArrowAt(game, receptor.ReceptorY);
-        game.Frames(3);
-        Assert.Empty(BattleJournal.Judgements);
-    }
-
-    [Fact]
-    public void The_lane_button_latches_a_press_until_it_judges()
-    {
-        var (game, receptor) = Lane();
-        using var _ = game;
-        var pad = game.Battle.canvas_transform.Owner.Find("button_arrow_left")!;
-        ((IPointerHandler)pad.GetComponent<Button>()!).OnPointerDown();
-        game.Frames(2);
-        Assert.True(receptor.button_pressed);
-        ArrowAt(game, receptor.ReceptorY + 10);
-        game.Frames(1);
-        Assert.Equal("sick", Assert.Single(BattleJournal.Judgements).grade);
-        Assert.False(receptor.button_pressed);
+        using var game = Played(60, "song:3 down Left\nsong:3.5 up Left\n", 2, Note(3000, 0), Note(3200, 0));
+        Assert.Equal(["sick", "shit"], BattleJournal.Judgements.Select(j => j.grade));
+        ShowsTheModel(game);
     }
 
     [Theory]
@@ -117,14 +146,11 @@ public class JudgementTests
     [InlineData(2f, 1)]
     public void An_early_press_costs_health_only_when_playing(float mode, int losses)
     {
-        var (game, receptor) = Lane(mode);
-        using var _ = game;
-        ArrowAt(game, receptor.ReceptorY - 700);
-        var fill = game.Battle.progress_bar.FillAmount;
-        game.Tap(Key.Left);
-        game.Frames(1);
-        Assert.Equal(mode == 0 ? 0 : 1, BattleJournal.Judgements.Count);
-        Assert.Equal(fill - losses * 0.1f, game.Battle.progress_bar.FillAmount, 5);
+        using var game = Played(60, "song:2.5 tap Left\nsong:3 tap Left\n", mode, Note(3000, 0));
+        var early = BattleJournal.Judgements.Count(j => j.grade == "shit");
+        Assert.Equal(mode == 0 ? 0 : 1, early);
+        Assert.Equal(BattleScore.StartHealth + 0.1f - losses * 0.1f, game.Battle.progress_bar.FillAmount, 5);
+        ShowsTheModel(game);
     }
 
     [Fact]

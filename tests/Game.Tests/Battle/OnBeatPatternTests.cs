@@ -20,6 +20,8 @@ public class OnBeatPatternTests
         var cases = new TheoryData<string, int>();
         foreach (var pattern in new[] { "first note at 1.6 s", "short holds then a note", "300 sections at 280 bpm", "chords of three", "jacks 100 ms apart" })
             foreach (var fps in new[] { 30, 60, 144, 240 }) cases.Add(pattern, fps);
+        cases.Add("first note at 1.6 s", 500);
+        cases.Add("short holds then a note", 500);
         cases.Add("25 a second for 10 minutes", 60);
         cases.Add("25 a second for 10 minutes", 144);
         return cases;

@@ -1,5 +1,6 @@
 using Stagebeat.Game.Battle;
 using Stagebeat.Platform;
+using Stagebeat.Play;
 using Stagebeat.Platform.UI;
 using Xunit;
 using static Stagebeat.Game.Tests.Battle.ChartJson;
@@ -42,9 +43,10 @@ public class TravelTests
             Assert.Equal(600f / fps, f.Battle.time_repetitions, 2);
             f.Frames(1);
         }
-        // Passed once above 1200 px: half a second after its note, within a frame.
-        Assert.InRange(f.Battle.SongTime, 5.5, 5.5 + 1.0 / fps + 1e-6);
-        Assert.True(arrow.Transform.Position.Y > 1200);
+        // Passed once the model counts it missed (it rose past the top of a 1080-pixel screen's lanes), within a frame.
+        var missed = 5.0 + (HitWindows.TravelPixels - HitWindows.ReceptorPixels) / HitWindows.TravelPixels * 2.0;
+        Assert.InRange(f.Battle.SongTime, missed, missed + 1.0 / fps + 1e-6);
+        Assert.Equal(Expected(f), arrow.Transform.Position.Y, 2);
     }
 
     [Fact]
@@ -100,8 +102,10 @@ public class TravelTests
     {
         using var f = Spawned();
         var arrow = f.Battle.dynamic_arrows_left[0];
-        arrow.GetComponent<Image>()!.Enabled = false;
+        Assert.True(f.RunUntil(() => f.Battle.SongTime >= 5.0));
+        f.Battle.PressLane(0);
         f.Frames(200);
+        Assert.False(arrow.GetComponent<Image>()!.Enabled);
         Assert.True(arrow.Transform.Position.Y > 1200);
         Assert.DoesNotContain(f.Game.Logs, l => l.StartsWith("shit passed", StringComparison.Ordinal));
     }
@@ -121,17 +125,23 @@ public class TravelTests
         Assert.Equal(y + 10, arrow.Transform.Position.Y);
     }
 
+    // Arrows placed by hand, of no note of the model: the clean-up judges them by where they stand.
     [Fact]
     public void OffScreenCleanUpCountsOnlyArrowsAboveTheTop()
     {
-        var chart = Chart(150, Section(true, 16, 0, None), Section(true, 64, 0, [Note(5000, 0), Note(5500, 0)]), Section(true, 64, 0, None));
-        using var f = new BattleFixture(difficulty: 2).WithChart(chart).Load();
+        using var f = new BattleFixture(difficulty: 2).WithChart(LateNote()).Load();
         var b = f.Battle;
-        Assert.True(f.RunUntil(() => b.dynamic_arrows_left.Count == 2));
-        f.Frames(60);
-        var (high, low) = (b.dynamic_arrows_left[0], b.dynamic_arrows_left[1]);
+        Assert.True(f.RunUntil(() => b.dynamic_arrows_left.Count == 1));
+        SceneObject ArrowAt(float y)
+        {
+            var arrow = b.arrows_pj_action[0].Instantiate(b.canvas_transform.Owner);
+            arrow.GetComponent<PjArrowAction>()!.section_notes = 1;
+            arrow.Transform.Position = new System.Numerics.Vector3(arrow.Transform.Position.X, y, 0);
+            b.dynamic_arrows_left.Add(arrow);
+            return arrow;
+        }
+        var (high, low) = (ArrowAt(1300), ArrowAt(800));
         high.GetComponent<Image>()!.Enabled = false;
-        high.Transform.Position = new System.Numerics.Vector3(high.Transform.Position.X, 1300, 0);
         b.DeactivateOffScreenArrows(b.dynamic_arrows_left);
         Assert.False(high.GetComponent<PjArrowAction>()!.is_selectable);
         Assert.True(low.GetComponent<PjArrowAction>()!.is_selectable);
