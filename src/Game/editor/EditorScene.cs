@@ -46,14 +46,15 @@ public static class EditorScene
     /// <summary>
     /// Opens <paramref name="path"/> (a chart, or an audio file for a new chart) in the editor; leaving it goes to
     /// <paramref name="leaveScene"/> (the menu unless told; or quits, with <paramref name="quitOnLeave"/>). Returns null,
-    /// or the one line saying why it cannot be opened.
+    /// or the one line saying why it cannot be opened. Of a file of several charts, <paramref name="which"/> picks one
+    /// (its index or difficulty; the first when null).
     /// </summary>
-    public static string? Open(string path, string? savePath = null, bool quitOnLeave = false, string leaveScene = App.MenuScene.Name)
+    public static string? Open(string path, string? savePath = null, bool quitOnLeave = false, string leaveScene = App.MenuScene.Name, string? which = null)
     {
         var engine = Engine.Current;
         try
         {
-            Show(EditorOpen.Open(path, engine.UserDir, savePath), quitOnLeave, leaveScene);
+            Show(EditorOpen.Open(path, engine.UserDir, savePath, which), quitOnLeave, leaveScene);
             return null;
         }
         catch (ChartFileRefused e)

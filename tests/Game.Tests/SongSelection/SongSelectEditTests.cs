@@ -17,6 +17,9 @@ public class SongSelectEditTests
         AudioFixtures.Wav(pack, "song.wav", 1, AudioFixtures.Clicks(3, 0.5, 1, 1.5, 2));
         foreach (var title in new[] { "Alpha", "Beta", "Gamma" })
             SongSelectRig.Put(pack, title.ToLowerInvariant() + ".sm", SongSelectRig.Sm(title, artist: "By " + title).Replace("song.ogg", "song.wav", StringComparison.Ordinal));
+        // Two charts in one file: easy with 4 notes, hard with 12.
+        var both = SongSelectRig.Sm("Delta", difficulty: "Easy", notes: 4) + SongSelectRig.Sm("Delta", difficulty: "Hard", notes: 12)[SongSelectRig.Sm("").IndexOf("#NOTES", StringComparison.Ordinal)..];
+        SongSelectRig.Put(pack, "delta.sm", both.Replace("song.ogg", "song.wav", StringComparison.Ordinal));
         var lone = Path.Combine(songs, "Lone");
         Directory.CreateDirectory(lone);
         AudioFixtures.Wav(lone, "lone.wav", 1, AudioFixtures.Clicks(2, 0.5));
@@ -53,6 +56,26 @@ public class SongSelectEditTests
         Assert.Null(EditorRuns.Of(rig.Game.Engine).Current);
         Assert.Equal(("a", sort, selected), (rig.Select!.Query, rig.Select.Sort, rig.Select.Selected));
         Assert.Equal(identity, rig.List.Identity(rig.List.Rows[rig.Select.Selected].Item));
+    }
+
+    [Theory]
+    [InlineData("Easy", 0, 4)]
+    [InlineData("Hard", 1, 12)]
+    public void Of_a_file_of_several_charts_the_chosen_one_is_edited_with_its_own_autosave(string difficulty, int index, int notes)
+    {
+        using var rig = new SongSelectRig(Fill);
+        var row = Enumerable.Range(0, rig.List.Rows.Count).Single(r => rig.List.Rows[r].Kind == SongRowKind.Chart
+            && rig.List.Chart(rig.List.Rows[r].Item) is { Title: "Delta" } c && c.DifficultyName == difficulty);
+        while (rig.Select!.Selected != row) rig.Tap(Key.Down);
+        rig.Tap(Key.F6);
+        rig.Until(() => rig.Game.Engine.Scenes.ActiveScene == EditorScene.Name);
+        var run = EditorRuns.Of(rig.Game.Engine).Current!;
+        Assert.Equal((index, notes), (run.Document.ChartIndex, run.Session.Chart.Notes.Count));
+        Assert.EndsWith("Delta edit-" + difficulty.ToLowerInvariant() + ".json", run.Document.SavePath, StringComparison.Ordinal);
+        // The first chart's autosave is the one --edit of the file offers; another chart's is its own.
+        var first = EditorOpen.Open(run.Document.SourcePath, rig.Game.UserDir);
+        Assert.Equal(index == 0, first.AutosaveKey == run.Document.AutosaveKey);
+        rig.UntilReal(() => run.Analysis.Done is not null || run.Analysis.Failure is not null);
     }
 
     // After a play from song select its battles come back to song select: a test play from the editor still comes

@@ -249,7 +249,8 @@ public sealed partial class SongSelect
             return;
         }
         Log.Info("song select: edit " + chart.Path);
-        if (Editor.EditorScene.Open(chart.Path, leaveScene: SongSelectScene.Name) is { } refused) editError.Text = refused;
+        var which = chart.Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Editor.EditorScene.Open(chart.Path, leaveScene: SongSelectScene.Name, which: which) is { } refused) editError.Text = refused;
         else preview.Silence();
     }
 
