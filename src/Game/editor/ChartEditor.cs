@@ -69,7 +69,7 @@ public sealed class ChartEditor : Component
         if (input.WentDown(Key.Escape)) actions.Entry = null;
         if (input.WentDown(Key.Enter) || input.WentDown(Key.KpEnter))
         {
-            run.Status = entry.Enter() ? entry.Label + ": " + entry.Text : "not a number: " + entry.Text;
+            run.Status = entry.Enter() ? entry.Label + ": " + entry.Text : EditorTexts.Format(Localization.LabelKeys.editor_not_a_number, entry.Text);
             actions.Entry = null;
         }
     }

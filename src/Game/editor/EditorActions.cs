@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stagebeat.Game.App;
 using Stagebeat.Game.App.Files;
+using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 
 namespace Stagebeat.Game.Editor;
@@ -26,12 +27,12 @@ public sealed class EditorActions(EditorRun run)
             run.SavedPath = EditorSaver.Save(run.Document);
             run.SavedVersion = run.Document.Chart.Version;
             run.Autosave.Discard();
-            run.Status = "saved " + run.SavedPath;
+            run.Status = EditorTexts.Format(LabelKeys.editor_saved, run.SavedPath);
             Log.Info("editor: saved " + run.SavedPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            run.Status = "not saved: " + SafeFile.Reason(e);
+            run.Status = EditorTexts.Format(LabelKeys.editor_not_saved, SafeFile.Reason(e));
             Log.Error("editor: the chart could not be saved to " + run.Document.SavePath + ": " + SafeFile.Reason(e));
         }
     }
@@ -44,11 +45,11 @@ public sealed class EditorActions(EditorRun run)
             Close();
             return;
         }
-        Question = new EditorQuestion("The chart has changes that are not saved.",
+        Question = new EditorQuestion(T(LabelKeys.editor_unsaved),
         [
-            new("editor_leave_save", "Save and leave", Key.S, () => { Save(); if (!run.Dirty) Close(); }),
-            new("editor_leave_discard", "Leave without saving", Key.D, Discard),
-            new("editor_leave_cancel", "Stay", Key.Escape, () => { }),
+            new(LabelKeys.editor_leave_save, T(LabelKeys.editor_leave_save), Key.S, () => { Save(); if (!run.Dirty) Close(); }),
+            new(LabelKeys.editor_leave_discard, T(LabelKeys.editor_leave_discard), Key.D, Discard),
+            new(LabelKeys.editor_leave_cancel, T(LabelKeys.editor_leave_cancel), Key.Escape, () => { }),
         ]);
     }
 
@@ -58,11 +59,10 @@ public sealed class EditorActions(EditorRun run)
         if (run.Autosave.Offer() is not { } found) return;
         var when = found.WrittenUtc.ToLocalTime().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
         Log.Info("editor: an autosave of this chart from " + when + " is offered: " + run.Autosave.Path);
-        Question = new EditorQuestion("An autosave of this chart from " + when + " holds " + found.Notes.Count.ToString(CultureInfo.InvariantCulture)
-            + " notes that were not saved. Restore it?",
+        Question = new EditorQuestion(EditorTexts.Format(LabelKeys.editor_autosave_offer, when, found.Notes.Count.ToString(CultureInfo.InvariantCulture)),
         [
-            new("editor_autosave_restore", "Restore", Key.Enter, () => Restore(found.Notes, found.Timing)),
-            new("editor_autosave_discard", "Keep the chart as saved", Key.Escape, run.Autosave.Discard),
+            new(LabelKeys.editor_autosave_restore, T(LabelKeys.editor_autosave_restore), Key.Enter, () => Restore(found.Notes, found.Timing)),
+            new(LabelKeys.editor_autosave_discard, T(LabelKeys.editor_autosave_discard), Key.Escape, run.Autosave.Discard),
         ]);
     }
 
@@ -112,7 +112,7 @@ public sealed class EditorActions(EditorRun run)
         }
         catch (Exception e) when (e is ChartFileRefused or IOException or UnauthorizedAccessException)
         {
-            run.Status = "no test play: " + e.Message;
+            run.Status = EditorTexts.Format(LabelKeys.editor_no_test_play, e.Message);
             Log.Error("editor: no test play: " + e.Message);
         }
     }
@@ -120,7 +120,7 @@ public sealed class EditorActions(EditorRun run)
     public void Tap()
     {
         run.Tap.Tap(Time.RealTime);
-        run.Status = run.Tap.Bpm is { } bpm ? "tapped " + bpm.ToString("0.00", CultureInfo.InvariantCulture) + " BPM (Shift+T sets it at the cursor)" : "tap on";
+        run.Status = run.Tap.Bpm is { } bpm ? EditorTexts.Format(LabelKeys.editor_tapped, bpm.ToString("0.00", CultureInfo.InvariantCulture)) : T(LabelKeys.editor_tap_on);
     }
 
     public void ApplyTap()
@@ -133,19 +133,19 @@ public sealed class EditorActions(EditorRun run)
     {
         if (run.Analysis.Done is not { Bpm: { } bpm, FirstBeatMs: { } first }) return;
         Session.Retime(EditTiming.Steady(Math.Round(bpm, 2), Math.Round(first, 1)));
-        run.Status = "grid from the analysis: " + bpm.ToString("0.00", CultureInfo.InvariantCulture) + " BPM";
+        run.Status = EditorTexts.Format(LabelKeys.editor_grid_detected, bpm.ToString("0.00", CultureInfo.InvariantCulture));
     }
 
-    public void AskTempo() => Entry = new EditorEntry("tempo at the cursor (BPM)", Session.SetTempo);
+    public void AskTempo() => Entry = new EditorEntry(T(LabelKeys.editor_ask_tempo), Session.SetTempo);
 
-    public void AskStop() => Entry = new EditorEntry("stop at the cursor (ms, 0 takes it away)", Session.SetStop);
+    public void AskStop() => Entry = new EditorEntry(T(LabelKeys.editor_ask_stop), Session.SetStop);
 
-    public void AskOffset() => Entry = new EditorEntry("offset: the time of beat 0 (ms)", Session.SetOffset);
+    public void AskOffset() => Entry = new EditorEntry(T(LabelKeys.editor_ask_offset), Session.SetOffset);
 
     private void Restore(IReadOnlyList<FileNote> notes, EditTiming timing)
     {
         Session.Replace(notes, timing);
-        run.Status = "autosave restored";
+        run.Status = T(LabelKeys.editor_autosave_restored);
     }
 
     // The changes are let go on purpose: no autosave is left to offer them again.
@@ -156,6 +156,8 @@ public sealed class EditorActions(EditorRun run)
         Close();
     }
 
+    private static string T(string key) => EditorTexts.Localized(key);
+
     private void Close()
     {
         run.Playback.Stop();
@@ -164,7 +166,7 @@ public sealed class EditorActions(EditorRun run)
         else
         {
             EditorRuns.Of(Engine.Current).Current = null;
-            Engine.Current.Scenes.Load(App.MenuScene.Name);
+            Engine.Current.Scenes.Load(run.LeaveScene);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 
 namespace Stagebeat.Game.Editor;
@@ -26,8 +27,8 @@ public sealed class EditorDialogButtons : Component
             }
         else if (actions.Entry is { } entry)
         {
-            Add("editor_entry_ok", "Set", 0, 2, () => { if (ReferenceEquals(actions.Entry, entry)) { entry.Enter(); actions.Entry = null; } });
-            Add("editor_entry_cancel", "Cancel", 1, 2, () => actions.Entry = null);
+            Add(LabelKeys.editor_entry_ok, EditorTexts.Localized(LabelKeys.editor_entry_ok), 0, 2, () => { if (ReferenceEquals(actions.Entry, entry)) { entry.Enter(); actions.Entry = null; } });
+            Add(LabelKeys.editor_entry_cancel, EditorTexts.Localized(LabelKeys.editor_entry_cancel), 1, 2, () => actions.Entry = null);
         }
     }
 

@@ -18,7 +18,11 @@ public sealed record EditorDocument(string SourcePath, string SavePath, EditorCh
     /// <summary>Whether the chart was made here from audio alone (its tempo and first beat may be taken from the analysis).</summary>
     public bool IsNew { get; init; }
 
-    /// <summary>The name autosaves of this document are kept under: the SHA-256 of where it came from.</summary>
+    /// <summary>Which chart of its file this is, from 0 (a file of several difficulties holds several).</summary>
+    public int ChartIndex { get; init; }
+
+    /// <summary>The name autosaves of this document are kept under: the SHA-256 of where it came from (and which chart of it).</summary>
     public string AutosaveKey =>
-        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(SourcePath))));
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(SourcePath)
+            + (ChartIndex > 0 ? "#" + ChartIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) : ""))));
 }

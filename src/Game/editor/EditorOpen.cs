@@ -13,7 +13,8 @@ namespace Stagebeat.Game.Editor;
 /// </summary>
 public static class EditorOpen
 {
-    public static EditorDocument Open(string path, string userDir, string? savePath = null)
+    /// <summary>Opens <paramref name="path"/>; of a chart file, the chart <paramref name="which"/> (its index or difficulty; the first when null).</summary>
+    public static EditorDocument Open(string path, string userDir, string? savePath = null, string? which = null)
     {
         var name = Path.GetFileName(path);
         var kind = SafeFile.KindOf(path);
@@ -21,7 +22,7 @@ public static class EditorOpen
         if (kind != FileKind.Regular) throw new ChartFileRefused(path + (kind == FileKind.Directory ? " is a folder" : " is not a regular file") + ", not a chart or audio file");
         if (SongFileReader.FormatOf(name) is null && !SongAudioFiles.IsAudio(path))
             throw new ChartFileRefused(name + " is neither a chart file the game reads (.sm, .ssc, .osu, .qua, NAME-easy/normal/hard/expert.json) nor an audio file (OGG, MP3, WAV)");
-        var document = SongFileReader.FormatOf(name) is null ? FromAudio(path) : IsMade(path, userDir) ? FromMade(path) : FromChart(path);
+        var document = SongFileReader.FormatOf(name) is null ? FromAudio(path) : IsMade(path, userDir) ? FromMade(path) : FromChart(path, which);
         return document with { SavePath = savePath ?? SaveTarget(document, userDir) };
     }
 
@@ -37,22 +38,22 @@ public static class EditorOpen
     {
         var content = SafeFile.Read(path, ChartFiles.MaxFileSize);
         var reader = new ChartReader();
-        if (!content.IsRead || reader.Read(content.Text) is not { } records || !Path.IsPathFullyQualified(records.audio)) return FromChart(path);
+        if (!content.IsRead || reader.Read(content.Text) is not { } records || !Path.IsPathFullyQualified(records.audio)) return FromChart(path, null);
         var audio = FromAudio(records.audio);
         var (notes, timing) = PlayerSide(records);
         return audio with { SourcePath = path, Chart = new EditorChart(notes, timing, records), IsNew = false };
     }
 
-    private static EditorDocument FromChart(string path)
+    private static EditorDocument FromChart(string path, string? which)
     {
-        var play = ChartFiles.Open(path, null);
+        var play = ChartFiles.Open(path, which);
         var source = play.Chart.Chart;
         var (notes, timing) = PlayerSide(source);
         if (source.title.Length == 0) source.title = play.Chart.Title;
         if (source.difficulty_name.Length == 0) source.difficulty_name = play.Chart.DifficultyName;
         return new EditorDocument(path, "", new EditorChart(notes, timing, source))
         {
-            AudioPaths = play.AudioPaths, SynthSong = play.SynthSong,
+            AudioPaths = play.AudioPaths, SynthSong = play.SynthSong, ChartIndex = play.Index,
             AudioSha256 = play.SynthSong is { } song ? Hash(ChartFiles.SynthPrefix + song) : HashFile(play.AudioPaths[0]),
             LengthMs = play.Frames * 1000.0 / Math.Max(1, play.SampleRate),
         };

@@ -19,7 +19,6 @@ public sealed class EditorRun
         UserDir = userDir;
         QuitOnLeave = quitOnLeave;
         SavedVersion = document.Chart.Version;
-        if (document.IsNew) Status = "a new chart: once the song is read, A takes its tempo and first beat as the grid";
     }
 
     public EditorDocument Document { get; }
@@ -35,6 +34,9 @@ public sealed class EditorRun
 
     /// <summary>Leaving the editor ends the program (it was opened with --edit) rather than going to the menu.</summary>
     public bool QuitOnLeave { get; }
+
+    /// <summary>The scene leaving the editor goes back to: the menu, or song select when it was opened from there.</summary>
+    public string LeaveScene { get; init; } = App.MenuScene.Name;
 
     /// <summary>Canvas units a millisecond of the song takes on screen.</summary>
     public float Zoom { get; set; } = 0.3f;

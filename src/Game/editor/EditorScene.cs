@@ -17,41 +17,44 @@ public static class EditorScene
     private static readonly Vector2 ButtonSize = new(150, 44);
     private const int Columns = 4;
 
-    private static readonly (string Name, string Label, Action<EditorRun, EditorActions> Act)[] Buttons =
+    // Each button is named by the translation key of its label.
+    private static readonly (string Name, Action<EditorRun, EditorActions> Act)[] Buttons =
     [
-        ("editor_undo", "Undo", (r, a) => r.Session.Undo()), ("editor_redo", "Redo", (r, a) => r.Session.Redo()), ("editor_save", "Save", (r, a) => a.Save()),
-        ("editor_snap_down", "Snap -", (r, a) => r.Session.StepSnap(-1)), ("editor_snap_up", "Snap +", (r, a) => r.Session.StepSnap(1)), ("editor_onsets", "Onset snap", (r, a) => r.Session.ToggleOnsetSnap()),
-        ("editor_zoom_in", "Zoom in", (r, a) => r.ZoomBy(1)), ("editor_zoom_out", "Zoom out", (r, a) => r.ZoomBy(-1)), ("editor_mirror", "Mirror", (r, a) => r.Session.Mirror()),
-        ("editor_copy", "Copy", (r, a) => r.Session.Copy()), ("editor_cut", "Cut", (r, a) => r.Session.Cut()), ("editor_paste", "Paste", (r, a) => r.Session.Paste()),
-        ("editor_delete", "Delete", (r, a) => r.Session.Delete()), ("editor_move_up", "Move earlier", (r, a) => r.Session.MoveSelection(-1)), ("editor_move_down", "Move later", (r, a) => r.Session.MoveSelection(1)),
-        ("editor_tempo", "Tempo...", (r, a) => a.AskTempo()), ("editor_stop", "Stop...", (r, a) => a.AskStop()), ("editor_offset", "Offset...", (r, a) => a.AskOffset()),
-        ("editor_tap", "Tap", (r, a) => a.Tap()), ("editor_tap_set", "Set tapped", (r, a) => a.ApplyTap()), ("editor_detected", "Take detected", (r, a) => a.TakeDetectedTempo()),
-        ("editor_rate_down", "Rate -", (r, a) => r.Playback.StepRate(-1)), ("editor_rate_up", "Rate +", (r, a) => r.Playback.StepRate(1)), ("editor_metronome", "Metronome", (r, a) => r.Playback.Metronome = !r.Playback.Metronome),
-        ("editor_play", "Play", (r, a) => a.TogglePlayback()), ("editor_test_play", "Test play", (r, a) => a.TestPlay()), ("editor_leave", "Leave", (r, a) => a.Leave()),
+        ("editor_undo", (r, a) => r.Session.Undo()), ("editor_redo", (r, a) => r.Session.Redo()), ("editor_save", (r, a) => a.Save()),
+        ("editor_snap_down", (r, a) => r.Session.StepSnap(-1)), ("editor_snap_up", (r, a) => r.Session.StepSnap(1)), ("editor_onsets", (r, a) => r.Session.ToggleOnsetSnap()),
+        ("editor_zoom_in", (r, a) => r.ZoomBy(1)), ("editor_zoom_out", (r, a) => r.ZoomBy(-1)), ("editor_mirror", (r, a) => r.Session.Mirror()),
+        ("editor_copy", (r, a) => r.Session.Copy()), ("editor_cut", (r, a) => r.Session.Cut()), ("editor_paste", (r, a) => r.Session.Paste()),
+        ("editor_delete", (r, a) => r.Session.Delete()), ("editor_move_up", (r, a) => r.Session.MoveSelection(-1)), ("editor_move_down", (r, a) => r.Session.MoveSelection(1)),
+        ("editor_tempo", (r, a) => a.AskTempo()), ("editor_stop", (r, a) => a.AskStop()), ("editor_offset", (r, a) => a.AskOffset()),
+        ("editor_tap", (r, a) => a.Tap()), ("editor_tap_set", (r, a) => a.ApplyTap()), ("editor_detected", (r, a) => a.TakeDetectedTempo()),
+        ("editor_rate_down", (r, a) => r.Playback.StepRate(-1)), ("editor_rate_up", (r, a) => r.Playback.StepRate(1)), ("editor_metronome", (r, a) => r.Playback.Metronome = !r.Playback.Metronome),
+        ("editor_play", (r, a) => a.TogglePlayback()), ("editor_test_play", (r, a) => a.TestPlay()), ("editor_leave", (r, a) => a.Leave()),
     ];
 
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(Name, Build);
-        // A test play from the editor ends where a battle ends, at the menu: the editor takes its place.
+        // A test play from the editor ends where a battle ends, at the menu or song select: the editor takes its place.
         engine.Scenes.Loaded += scene =>
         {
-            if (scene != App.MenuScene.Name || EditorRuns.Of(engine).Current is not { TestPlaying: true } run) return;
+            if (scene is not (App.MenuScene.Name or App.Songselect.SongSelectScene.Name) || EditorRuns.Of(engine).Current is not { TestPlaying: true } run) return;
             run.TestPlaying = false;
             engine.Scenes.Load(Name);
         };
     }
 
     /// <summary>
-    /// Opens <paramref name="path"/> (a chart, or an audio file for a new chart) in the editor; leaving it goes to the
-    /// menu (or quits, with <paramref name="quitOnLeave"/>). Returns null, or the one line saying why it cannot be opened.
+    /// Opens <paramref name="path"/> (a chart, or an audio file for a new chart) in the editor; leaving it goes to
+    /// <paramref name="leaveScene"/> (the menu unless told; or quits, with <paramref name="quitOnLeave"/>). Returns null,
+    /// or the one line saying why it cannot be opened. Of a file of several charts, <paramref name="which"/> picks one
+    /// (its index or difficulty; the first when null).
     /// </summary>
-    public static string? Open(string path, string? savePath = null, bool quitOnLeave = false)
+    public static string? Open(string path, string? savePath = null, bool quitOnLeave = false, string leaveScene = App.MenuScene.Name, string? which = null)
     {
         var engine = Engine.Current;
         try
         {
-            Show(EditorOpen.Open(path, engine.UserDir, savePath), quitOnLeave);
+            Show(EditorOpen.Open(path, engine.UserDir, savePath, which), quitOnLeave, leaveScene);
             return null;
         }
         catch (ChartFileRefused e)
@@ -62,10 +65,11 @@ public static class EditorScene
     }
 
     /// <summary>Shows an opened document in the editor.</summary>
-    public static void Show(EditorDocument document, bool quitOnLeave)
+    public static void Show(EditorDocument document, bool quitOnLeave, string leaveScene = App.MenuScene.Name)
     {
         var engine = Engine.Current;
-        var run = new EditorRun(document, engine.UserDir, quitOnLeave);
+        var run = new EditorRun(document, engine.UserDir, quitOnLeave) { LeaveScene = leaveScene };
+        if (document.IsNew) run.Status = EditorTexts.Localized(Localization.LabelKeys.editor_new_chart);
         EditorRuns.Of(engine).Current = run;
         // Quitting some other way (the window closed, a signal) keeps what is not saved in the autosave.
         engine.Quitting += () =>
@@ -89,11 +93,11 @@ public static class EditorScene
         view.AddComponent(new EditorView { editor = editor });
         for (var i = 0; i < Buttons.Length; i++)
         {
-            var (name, label, act) = Buttons[i];
+            var (name, act) = Buttons[i];
             var rows = (Buttons.Length + Columns - 1) / Columns;
             var position = new Vector2(-EditorLayout.PanelWidth - 10 + (i % Columns) * (ButtonSize.X + 10) + ButtonSize.X / 2,
                 EditorLayout.BottomBar + (rows - 1 - i / Columns) * (ButtonSize.Y + 8) + ButtonSize.Y / 2);
-            Button(canvas, name, label, new Vector2(1, 0), position).OnClick(() => act(run, actions));
+            Button(canvas, name, EditorTexts.Localized(name), new Vector2(1, 0), position).OnClick(() => act(run, actions));
         }
         canvas.AddComponent(new EditorDialogButtons { actions = actions });
     }

@@ -1,12 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Stagebeat.Game.Content.Ui;
+using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 using Stagebeat.Platform.UI;
 
 namespace Stagebeat.Game.Editor;
 
-/// <summary>The editor's words: the top bar, the cursor's time, beat and snap, and the panel's facts and timing points.</summary>
+/// <summary>
+/// The editor's words, in the player's language: the top bar, the cursor's time, beat and snap, and the panel's facts
+/// and timing points. Texts with "{0}", "{1}"… get numbers or names put in.
+/// </summary>
 public static class EditorTexts
 {
     public static string Clock(double ms)
@@ -16,13 +20,29 @@ public static class EditorTexts
         return sign + ((int)t.TotalMinutes).ToString(CultureInfo.InvariantCulture) + ":" + t.ToString(@"ss\.fff", CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The text of <paramref name="key"/>; the key itself where no game runs (the editor's model alone).</summary>
+    public static string Localized(string key) =>
+        Engine.HasCurrent && LocalizationManager.instance is { } texts ? texts.GetLocalizedValue(key) : key;
+
+    /// <summary>The text of <paramref name="key"/> with "{0}", "{1}"… replaced by <paramref name="values"/> in turn.</summary>
+    public static string Format(string key, params string[] values)
+    {
+        var text = Localized(key);
+        for (var i = 0; i < values.Length; i++)
+            text = text.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", values[i], StringComparison.Ordinal);
+        return text;
+    }
+
     public static string CursorLine(EditorRun run)
     {
         var s = run.Session;
         var beat = s.Chart.Timing.BeatAt(s.CursorMs);
-        var snap = s.SnapToOnsets ? "onsets" : "1/" + s.Snap.ToString(CultureInfo.InvariantCulture);
-        return Clock(s.CursorMs) + "   beat " + beat.ToString("0.###", CultureInfo.InvariantCulture) + "   snap " + snap;
+        var snap = s.SnapToOnsets ? Localized(LabelKeys.editor_snap_onsets) : "1/" + N(s.Snap);
+        return Format(LabelKeys.editor_cursor_line, Clock(s.CursorMs), Number(beat), snap);
     }
+
+    /// <summary>A stop's label: its length in milliseconds.</summary>
+    public static string Stop(double ms) => Format(LabelKeys.editor_point_stop, ms.ToString("0.#", CultureInfo.InvariantCulture));
 
     public static void TopBar(SketchPen pen, EditorRun run, EditorLayout layout)
     {
@@ -31,7 +51,7 @@ public static class EditorTexts
         var source = run.Document.Chart.Source;
         var title = source.title + (source.difficulty_name.Length > 0 ? " - " + source.difficulty_name : "") + (run.Dirty ? "  *" : "");
         pen.Text(title, new Vector2(EditorLayout.WaveLeft, y), 34, UiPalette.Gold);
-        pen.Text("saves to " + run.Document.SavePath, new Vector2(layout.Size.X - 20, y), 20, UiPalette.Text.WithAlpha(0.7f), TextAlign.Right);
+        pen.Text(Format(LabelKeys.editor_saves_to, run.Document.SavePath), new Vector2(layout.Size.X - 20, y), 20, UiPalette.Text.WithAlpha(0.7f), TextAlign.Right);
     }
 
     /// <summary>The panel's lines, from its top: where the cursor is, the timing at it, the playback, the counts.</summary>
@@ -60,7 +80,7 @@ public static class EditorTexts
         pen.Rect(at, DialogSize, UiPalette.Ink);
         pen.Text(text, at + new Vector2(DialogSize.X / 2, DialogSize.Y - 80), 30, UiPalette.Text, TextAlign.Center);
         if (actions.Entry is not null)
-            pen.Text("Enter sets it, Escape leaves it", at + new Vector2(DialogSize.X / 2, 60), 24, UiPalette.Text.WithAlpha(0.7f), TextAlign.Center);
+            pen.Text(Localized(LabelKeys.editor_entry_hint), at + new Vector2(DialogSize.X / 2, 28), 24, UiPalette.Text.WithAlpha(0.7f), TextAlign.Center);
     }
 
     private static IEnumerable<(string, Color)> Lines(EditorRun run)
@@ -68,29 +88,31 @@ public static class EditorTexts
         var s = run.Session;
         var timing = s.Chart.Timing;
         var c = s.CursorMs;
-        yield return ("Cursor " + Clock(c) + "  bar " + Math.Floor(timing.BeatAt(c) / EditTiming.BeatsPerBar).ToString(CultureInfo.InvariantCulture)
-            + "  beat " + timing.BeatAt(c).ToString("0.###", CultureInfo.InvariantCulture), UiPalette.Gold);
-        yield return ("Snap " + (s.SnapToOnsets ? "to onsets (O)" : "1/" + s.Snap.ToString(CultureInfo.InvariantCulture) + " beat  ([ ])"), UiPalette.Text);
-        yield return ("Notes " + N(s.Chart.Notes.Count) + "  holds " + N(s.Chart.Holds) + "  selected " + N(s.Selection.Count) + "  clipboard " + N(s.ClipboardCount), UiPalette.Text);
-        yield return ("Undo " + N(s.History.UndoDepth) + "  redo " + N(s.History.RedoDepth), UiPalette.Text);
-        yield return ("TIMING", UiPalette.Accent);
-        yield return ("Tempo here " + timing.BpmAt(c).ToString("0.###", CultureInfo.InvariantCulture) + " BPM (B)   offset " + timing.OffsetMs.ToString("0.###", CultureInfo.InvariantCulture) + " ms (F , .)", UiPalette.Text);
+        yield return (Format(LabelKeys.editor_panel_cursor, Clock(c), N((int)Math.Floor(timing.BeatAt(c) / EditTiming.BeatsPerBar)), Number(timing.BeatAt(c))), UiPalette.Gold);
+        yield return (s.SnapToOnsets ? Localized(LabelKeys.editor_panel_snap_onsets) : Format(LabelKeys.editor_panel_snap, N(s.Snap)), UiPalette.Text);
+        yield return (Format(LabelKeys.editor_panel_counts, N(s.Chart.Notes.Count), N(s.Chart.Holds), N(s.Selection.Count), N(s.ClipboardCount)), UiPalette.Text);
+        yield return (Format(LabelKeys.editor_panel_history, N(s.History.UndoDepth), N(s.History.RedoDepth)), UiPalette.Text);
+        yield return (Localized(LabelKeys.editor_panel_timing), UiPalette.Accent);
+        yield return (Format(LabelKeys.editor_panel_tempo, Number(timing.BpmAt(c)), Number(timing.OffsetMs)), UiPalette.Text);
         foreach (var p in timing.Points.SkipWhile(p => p.time_ms < c - 10_000).Take(6))
-            yield return ("  " + Clock(p.time_ms) + (p.IsStop ? "  stop " + p.stop_ms.ToString("0.#", CultureInfo.InvariantCulture) + " ms" : "  " + p.bpm.ToString("0.###", CultureInfo.InvariantCulture) + " BPM"),
-                p.IsStop ? EditorColors.Stop : EditorColors.Tempo);
-        yield return ("Tap (T) " + (run.Tap.Bpm is { } tapped ? tapped.ToString("0.00", CultureInfo.InvariantCulture) + " BPM, Shift+T sets it" : N(run.Tap.Count) + " taps"), UiPalette.Text);
-        yield return ("Detected " + Detected(run), UiPalette.Text);
-        yield return ("PLAYBACK", UiPalette.Accent);
-        yield return ("Rate " + run.Playback.Rate.ToString("0.00", CultureInfo.InvariantCulture) + "x (- =)   metronome " + (run.Playback.Metronome ? "on" : "off") + " (C)   " + (run.Playback.IsPlaying ? "playing" : "Space plays"), UiPalette.Text);
+            yield return ("  " + Clock(p.time_ms) + "  " + (p.IsStop ? Stop(p.stop_ms) : Number(p.bpm) + " BPM"), p.IsStop ? EditorColors.Stop : EditorColors.Tempo);
+        yield return (run.Tap.Bpm is { } tapped ? Format(LabelKeys.editor_panel_tapped, tapped.ToString("0.00", CultureInfo.InvariantCulture)) : Format(LabelKeys.editor_panel_taps, N(run.Tap.Count)), UiPalette.Text);
+        yield return (Detected(run), UiPalette.Text);
+        yield return (Localized(LabelKeys.editor_panel_playback), UiPalette.Accent);
+        var playing = Localized(run.Playback.IsPlaying ? LabelKeys.editor_playing : LabelKeys.editor_space_plays);
+        yield return (Format(LabelKeys.editor_panel_rate, run.Playback.Rate.ToString("0.00", CultureInfo.InvariantCulture),
+            Localized(run.Playback.Metronome ? LabelKeys.editor_on : LabelKeys.editor_off), playing), UiPalette.Text);
         if (run.Status.Length > 0) yield return (run.Status, UiPalette.Warn);
     }
 
     private static string Detected(EditorRun run) => run.Analysis.Done switch
     {
-        null => run.Analysis.Failure is { } failure ? "nothing: " + failure : "(reading the song…)",
-        { Bpm: { } bpm, FirstBeatMs: { } first } d => bpm.ToString("0.00", CultureInfo.InvariantCulture) + " BPM from " + Clock(first) + " (A takes it), " + N(d.OnsetsMs.Count) + " onsets",
-        var d => "no steady beat, " + N(d.OnsetsMs.Count) + " onsets",
+        null => run.Analysis.Failure is { } failure ? Format(LabelKeys.editor_detected_failed, failure) : Localized(LabelKeys.editor_detected_reading),
+        { Bpm: { } bpm, FirstBeatMs: { } first } d => Format(LabelKeys.editor_detected_beat, bpm.ToString("0.00", CultureInfo.InvariantCulture), Clock(first), N(d.OnsetsMs.Count)),
+        var d => Format(LabelKeys.editor_detected_no_beat, N(d.OnsetsMs.Count)),
     };
+
+    private static string Number(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -113,7 +113,7 @@ public sealed class EditorView : Sketch
             var y = layout.YOf(p.time_ms);
             var length = (float)(p.stop_ms * layout.Zoom);
             pen.Rect(new Vector2(layout.LanesRight, y - length), new Vector2(10, Math.Max(3, length)), EditorColors.Stop);
-            pen.Text("stop " + p.stop_ms.ToString("0.#", CultureInfo.InvariantCulture) + " ms", new Vector2(layout.LabelsLeft + 16, y - 26), 22, EditorColors.Stop);
+            pen.Text(EditorTexts.Stop(p.stop_ms), new Vector2(layout.LabelsLeft + 16, y - 26), 22, EditorColors.Stop);
         }
     }
 

@@ -23,6 +23,7 @@ public static class SongRowObject
         view.back = o.AddComponent(new Image { Picture = UiArt.Button(Color.White, width, SongSelectScene.RowHeight), Color = SongRowView.Plain });
         o.AddComponent<Button>();
         view.heading = Left(o, "Text_Pack", 36, UiPalette.Gold, 0, view.titleWidth + 600);
+        view.cover = Cover(o);
         view.title = Left(o, "Text_Title", 32, UiPalette.Text, 12, view.titleWidth);
         view.under = Left(o, "Text_Under", 22, Color.Hex("#cfc6ff"), -18, view.titleWidth);
         view.bpm = Right(o, "Text_Bpm", BpmX, 150);
@@ -54,6 +55,19 @@ public static class SongRowObject
         view.barText = UiKit.Text(view.bar, "Text_Progress", "", 24, UiPalette.Text).GetComponent<Label>()!;
         view.barText.Owner.Rect.Stretch();
         view.bar.SetActive(false);
+    }
+
+    /// <summary>The cover of a song of the game's own pack, a square at the row's left; hidden for other rows.</summary>
+    private static Image Cover(SceneObject row)
+    {
+        var o = SceneObject.CreateUI("Image_Cover", row);
+        o.Rect.Anchor(0, 0.5f);
+        o.Rect.Pivot = new Vector2(0, 0.5f);
+        o.Rect.AnchoredPosition = new Vector2(SongRowView.CoverLeft, 0);
+        o.Rect.SizeDelta = new Vector2(SongRowView.CoverSide, SongRowView.CoverSide);
+        var image = o.AddComponent(new Image { RaycastTarget = false });
+        o.SetActive(false);
+        return image;
     }
 
     private static Label Left(SceneObject row, string name, float size, Color color, float y, float width)

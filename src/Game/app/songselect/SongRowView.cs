@@ -1,8 +1,11 @@
 using System.Globalization;
 using Stagebeat.Game.Battle;
+using Stagebeat.Game.Content.Art;
+using Stagebeat.Game.Content.Music.Originals;
 using Stagebeat.Game.Content.Ui;
 using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
+using Stagebeat.Platform.Services.Library;
 using Stagebeat.Platform.UI;
 
 namespace Stagebeat.Game.App.Songselect;
@@ -20,9 +23,13 @@ public sealed class SongRowView : Component
     public Image back = null!;
     public Label title = null!, under = null!, bpm = null!, length = null!, nps = null!, best = null!, grade = null!, heading = null!;
     public SceneObject make = null!, bar = null!;
-    public Image fill = null!;
+    public Image fill = null!, cover = null!;
     public Label barText = null!;
     public float titleWidth;
+
+    /// <summary>Where a pack song's cover sits at the row's left, and its side; its texts move right by <see cref="CoverRoom"/>.</summary>
+    public const float CoverLeft = 10, CoverSide = 56, CoverRoom = 70;
+    private const float TextLeft = 24;
 
     private SongList? shownList;
     private SongRow? shown;
@@ -63,11 +70,14 @@ public sealed class SongRowView : Component
     {
         heading.Text = row.Kind == SongRowKind.Pack ? SongRowTexts.Fit(list.Pack(row.Item), titleWidth + 600, heading.FontSize) : "";
         title.Text = under.Text = bpm.Text = length.Text = nps.Text = best.Text = grade.Text = "";
+        var song = row.Kind == SongRowKind.Chart ? PackSong(list.Chart(row.Item)) : null;
+        ShowCover(song);
+        var room = song is null ? titleWidth : titleWidth - CoverRoom;
         if (row.Kind == SongRowKind.Chart)
         {
             var chart = list.Chart(row.Item);
-            title.Text = SongRowTexts.Fit(SongRowTexts.Title(chart), titleWidth, title.FontSize);
-            under.Text = SongRowTexts.Fit(SongRowTexts.Under(chart), titleWidth, under.FontSize);
+            title.Text = SongRowTexts.Fit(SongRowTexts.Title(chart), room, title.FontSize);
+            under.Text = SongRowTexts.Fit(SongRowTexts.Under(chart), room, under.FontSize);
             bpm.Text = SongRowTexts.Bpm(chart);
             length.Text = SongRowTexts.Length(chart);
             nps.Text = SongRowTexts.NotesPerSecond(chart, Localized(LabelKeys.notes_per_second));
@@ -83,6 +93,19 @@ public sealed class SongRowView : Component
             title.Text = SongRowTexts.Fit(Path.GetFileNameWithoutExtension(list.Audio(row.Item).Path), titleWidth, title.FontSize);
             under.Text = Localized(LabelKeys.no_chart_yet);
         }
+    }
+
+    /// <summary>The song of the game's own pack a chart belongs to, or null for every other chart.</summary>
+    private static OriginalSong? PackSong(LibraryChart chart) =>
+        chart.Pack == OriginalsPack.Name ? OriginalsPack.ForChartFile(chart.Path) : null;
+
+    private void ShowCover(OriginalSong? song)
+    {
+        cover.Owner.SetActive(song is not null);
+        if (song is not null) cover.Picture = CoverArt.Of(song);
+        var left = song is null ? TextLeft : TextLeft + CoverRoom;
+        foreach (var text in (ReadOnlySpan<Label>)[title, under])
+            text.Owner.Rect.AnchoredPosition = new System.Numerics.Vector2(left, text.Owner.Rect.AnchoredPosition.Y);
     }
 
     private void ShowMaking(SongRow row, MakingState state, int percent, string? error)

@@ -1,5 +1,6 @@
 using System.Text;
 using Stagebeat.Game.App.Files;
+using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
 
 namespace Stagebeat.Game.App.Songselect;
@@ -15,7 +16,7 @@ public sealed partial class SongSelect
 
     // Keys: typing searches, Backspace takes a character back, the arrows (and a gamepad's D-pad), Page Up/Down and
     // Home/End move, Enter (the south button) chooses, Escape (the east button) clears the search and then goes back; Tab (Shift: back) sorts, F2 and F3 filter, F4 lists
-    // the files that could not be read; Ctrl+− and Ctrl+= change the chosen chart's own offset.
+    // the files that could not be read, F6 opens the chosen chart in the editor; Ctrl+− and Ctrl+= change the chosen chart's own offset.
     private void Keys(InputState input)
     {
         if (errorList.IsOpen)
@@ -42,6 +43,7 @@ public sealed partial class SongSelect
         if (input.WentDown(Key.F2)) NextDifficulty();
         if (input.WentDown(Key.F3)) NextLength();
         if (input.WentDown(Key.F4)) OpenErrors();
+        if (input.WentDown(Key.F6)) Edit();
         if (input.Wheel != 0) Wheel(input.Wheel);
         if (input.WentDown(Key.Enter) || input.WentDown(Key.KpEnter) || input.WentDown(Key.GamepadRightFaceDown)) Choose();
         else if (input.WentDown(Key.Escape) || input.WentDown(Key.GamepadRightFaceRight))
@@ -234,6 +236,22 @@ public sealed partial class SongSelect
         preview.Silence();
         Log.Info("song select: play " + play.Shown + " (" + play.Identity + ")");
         Engine.Current.Scenes.Load(ManagementMenu.BattleLoadingScene);
+    }
+
+    /// <summary>F6 or the edit button: opens the selected chart's file in the editor, which comes back here when left.</summary>
+    public void Edit()
+    {
+        if (list is null || selected < 0 || list.Rows[selected].Kind != SongRowKind.Chart) return;
+        var chart = list.Chart(list.Rows[selected].Item);
+        if (chart.Path.Length == 0)
+        {
+            editError.Text = Localized(LabelKeys.edit_no_file);
+            return;
+        }
+        Log.Info("song select: edit " + chart.Path);
+        var which = chart.Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Editor.EditorScene.Open(chart.Path, leaveScene: SongSelectScene.Name, which: which) is { } refused) editError.Text = refused;
+        else preview.Silence();
     }
 
     private void ChangeOffset(int by)

@@ -10,7 +10,8 @@ namespace Stagebeat.Game.App.Songselect;
 /// <summary>
 /// Song select: the library's rows as a <see cref="SongList"/> (made again when the library changes, at most once a
 /// second while a scan reads), the selection and its preview, search as you type, sort and filters, the chosen
-/// chart's own offset, the list of files that could not be read and the making of charts for audio with none.
+/// chart's own offset, the list of files that could not be read, the making of charts for audio with none and the
+/// editor opened on the chosen chart (leaving it comes back here as it was).
 /// The row objects are filled only when what they show changes, so a quiet frame builds nothing.
 /// </summary>
 public sealed partial class SongSelect : Component
@@ -25,7 +26,8 @@ public sealed partial class SongSelect : Component
     public Label search = null!, status = null!, offset = null!, empty = null!;
     public readonly List<Label> choiceLabels = [];
     public readonly List<SongRowView> rows = [];
-    public SceneObject errorsButton = null!;
+    public SceneObject errorsButton = null!, editButton = null!;
+    public Label editError = null!;
     public LibraryErrorList errorList = null!;
     public SongPreview preview = null!;
     public SongSelectOnlineTop onlineTop = null!;
@@ -122,6 +124,8 @@ public sealed partial class SongSelect : Component
     {
         var changed = row != selected;
         selected = row;
+        if (changed) editError.Text = "";
+        editButton.SetActive(list is not null && row >= 0 && list.Rows[row].Kind == SongRowKind.Chart);
         if (list is null || row < 0)
         {
             selectedIdentity = selectedAudio = null;

@@ -9,7 +9,8 @@ namespace Stagebeat.Game.App.Songselect;
 /// <summary>
 /// The "SongSelect" scene: the search line and the sort and filter buttons along the top, the library's rows (only
 /// as many row objects as fit on the screen), the scan's progress, the list of files that could not be read, the
-/// selected song's offset, the chosen chart's online top and a back button; <see cref="SongSelect"/> holds it together.
+/// selected song's offset, the chosen chart's online top, a back button and an edit button for the selected chart
+/// (with the line saying why it could not be opened, when it could not); <see cref="SongSelect"/> holds it together.
 /// </summary>
 public static class SongSelectScene
 {
@@ -100,6 +101,13 @@ public static class SongSelectScene
         back.Rect.Anchor(0, 0);
         back.Rect.AnchoredPosition = new Vector2(60 + 120, 150);
         back.GetComponent<Button>()!.OnClick(select.Back);
+        var edit = UiKit.Button(screen, "button_edit_chart", LabelKeys.button_edit, UiPalette.Calm, new Vector2(240, 70));
+        edit.Rect.Anchor(0, 0);
+        edit.Rect.AnchoredPosition = new Vector2(60 + 240 + 20 + 120, 150);
+        edit.GetComponent<Button>()!.OnClick(select.Edit);
+        edit.SetActive(false);
+        select.editButton = edit;
+        select.editError = Text(screen, "Text_Edit_Error", "", 26, UiPalette.Warn, new Vector2(60, 75), width - 120, TextAlign.Left, new Vector2(0, 0)).GetComponent<Label>()!;
         var errors = UiKit.Button(screen, "button_library_errors", "", UiPalette.Warn, new Vector2(Math.Min(560, width - 960), 64));
         errors.Rect.Anchor(0.5f, 0);
         errors.Rect.AnchoredPosition = new Vector2(0, 150);
