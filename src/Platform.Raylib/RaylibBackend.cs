@@ -52,7 +52,9 @@ public sealed class RaylibBackend : IBackend
 
     public void PollInput(InputState input)
     {
-        audio.Polled.Mark(Stopwatch.GetTimestamp());
+        var polled = Stopwatch.GetTimestamp();
+        audio.Polled.Mark(polled);
+        input.PolledAtMs = polled * 1000.0 / Stopwatch.Frequency;
         pressTimes.BeginPoll(display.HasFocus);
         input.PressClock = pressTimes.Clock;
         // Raylib gives key events no time: without the server's, a press is taken at the middle of its frame.

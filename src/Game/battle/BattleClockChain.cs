@@ -90,6 +90,6 @@ public sealed class BattleClockChain
     {
         if (Component.IsNull(battle) || battle.SongAudio() is not { IsPlaying: true } source) return;
         Log.Info("music at " + (source.PlayingPosition * 1000).ToString("F1", CultureInfo.InvariantCulture) + " ms at monotonic "
-            + WallClock.MonotonicMs.ToString("F1", CultureInfo.InvariantCulture) + " ms");
+            + Engine.Current.Input.PositionMomentMs.ToString("F1", CultureInfo.InvariantCulture) + " ms");
     }
 }

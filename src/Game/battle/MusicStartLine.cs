@@ -32,7 +32,7 @@ public sealed class MusicStartLine
         if (logged) return;
         if (double.IsNaN(first)) first = reported;
         if (reported - first < Settle) return;
-        earliest = Math.Min(earliest, WallClock.MonotonicMs - reported * 1000);
+        earliest = Math.Min(earliest, Engine.Current.Input.PositionMomentMs - reported * 1000);
         if (reported - first < Settle + Window) return;
         logged = true;
         Log.Info("music started at monotonic " + earliest.ToString("F1", CultureInfo.InvariantCulture) + " ms");

@@ -28,6 +28,15 @@ public sealed class InputState
     /// <summary>Where press times come from: "x-server" (the display server's own) or "frame" (the frame that polled them).</summary>
     public string PressClock { get; set; } = "frame";
 
+    /// <summary>
+    /// The monotonic clock (<see cref="WallClock.MonotonicMs"/>) when this frame's input was polled, the moment a
+    /// window's songs report their position at; 0 where the backend keeps no such moment (then it is "now").
+    /// </summary>
+    public double PolledAtMs { get; set; }
+
+    /// <summary>The moment a song position read this frame stands for: the poll, or now where there is none.</summary>
+    public double PositionMomentMs => PolledAtMs > 0 ? PolledAtMs : WallClock.MonotonicMs;
+
     private bool pointerWasHeld;
 
     /// <summary>Starts a new frame: what was down is remembered for edge detection.</summary>
