@@ -12,7 +12,7 @@ namespace Stagebeat.Game.App.Songselect;
 /// </summary>
 public sealed class SongList
 {
-    public const string OriginalsPack = "Stagebeat Originals";
+    public const string OriginalsPack = LibraryRoot.BuiltInPack;
     public const string MadePack = "Made charts";
 
     private readonly IReadOnlyList<LibraryChart> charts;
