@@ -7,7 +7,8 @@ namespace Stagebeat.Game.Editor;
 /// Writes an edited chart in the game's own format, with its timing in the optional keys (tempo points and stops,
 /// the offset). A chart with an opponent keeps its sections and their opponent notes as they were; each player note
 /// goes into the section its time is in, or, when that one holds opponent notes, into the nearest of the player's. A
-/// chart without one is laid out in sections as a song file's chart is (<see cref="ChartSections"/>).
+/// chart without one is laid out in sections as a song file's chart is (<see cref="ChartSections"/>). The preview
+/// point the chart was read with is kept.
 /// </summary>
 public static class EditorChartWriter
 {
@@ -25,6 +26,7 @@ public static class EditorChartWriter
         notes.audio = audio;
         notes.audio_sha256 = audioSha256;
         notes.offset_ms = chart.Timing.OffsetMs;
+        notes.preview_ms = source.preview_ms;
         notes.timing = timing;
         return Json(notes);
     }
@@ -45,7 +47,8 @@ public static class EditorChartWriter
         var order = starts.OrderBy(p => p.Value).Select(p => p.Key).ToArray();
         foreach (var n in notes)
         {
-            var section = copy.notes[Holding(order, starts, n.TimeMs)];
+            // The section of the time as written (a 32-bit float), so a chart read back and saved again is the same.
+            var section = copy.notes[Holding(order, starts, (float)n.TimeMs)];
             if (!section.mustHitSection && section.sectionNotes.Count == 0) section.mustHitSection = true;
             if (!section.mustHitSection) section = copy.notes[NearestPlayer(copy, order, Array.IndexOf(order, copy.notes.IndexOf(section)))];
             section.sectionNotes.Add(new SectionNotes { startTime = (float)n.TimeMs, arrow = n.Lane, noteLength = (float)n.LengthMs });
@@ -93,6 +96,7 @@ public static class EditorChartWriter
             json.WriteNumber("offset_ms", Math.Round(chart.offset_ms, 3));
             if (chart.audio.Length > 0) json.WriteString("audio", chart.audio);
             if (chart.audio_sha256.Length > 0) json.WriteString("audio_sha256", chart.audio_sha256);
+            if (chart.preview_ms > 0) json.WriteNumber("preview_ms", chart.preview_ms);
             json.WriteStartArray("timing");
             foreach (var p in chart.timing) Point(json, p);
             json.WriteEndArray();

@@ -86,20 +86,43 @@ public sealed class EditorModelTests
     }
 
     [Fact]
-    public void Saving_a_chart_with_an_opponent_keeps_its_sections_and_puts_player_notes_beside_them()
+    public void Saving_a_chart_with_an_opponent_keeps_its_sections_and_preview_and_puts_player_notes_beside_them()
     {
         SongNotes Section(bool player, params SectionNotes[] notes) =>
             new() { lengthInSteps = 16, bpm = 120, mustHitSection = player, sectionNotes = [.. notes] };
         var source = new NotesData
         {
-            bpm = 120, sections = 3, speed = 1.5f,
+            bpm = 120, sections = 3, speed = 1.5f, preview_ms = 2250.5,
             notes = [Section(true), Section(false, new SectionNotes { startTime = 2500, arrow = 1 }), Section(false)],
         };
         var chart = new EditorChart([new FileNote(100, 0, 0), new FileNote(2600, 2, 0), new FileNote(4100, 3, 0)], EditTiming.Steady(120, 0), source);
         var written = new ChartReader().Read(EditorChartWriter.Write(chart, "song.ogg", "ab"))!;
         Assert.Equal([true, false, true], written.notes.Select(s => s.mustHitSection));
         Assert.Equal([[(100f, 0), (2600f, 2)], [(2500f, 1)], [(4100f, 3)]], written.notes.Select(s => s.sectionNotes.Select(n => (n.startTime, n.arrow)).ToList()).ToList());
-        Assert.Equal((1.5f, "song.ogg", "ab"), (written.speed, written.audio, written.audio_sha256));
+        Assert.Equal((1.5f, "song.ogg", "ab", 2250.5), (written.speed, written.audio, written.audio_sha256, written.preview_ms));
+    }
+
+    // At 116 BPM the sixth section starts at 10344.8272 ms as the battle times it; a note on its bar line
+    // (10344.8276 ms) is written as the float 10344.8271, which reads back as the section before. The note goes where
+    // it will be read back, so saving what was saved changes nothing.
+    [Fact]
+    public void Saving_a_saved_chart_again_writes_the_same_file()
+    {
+        var bar = 4 * 60000.0 / 116;
+        var source = new NotesData
+        {
+            bpm = 116, sections = 6,
+            notes = [.. Enumerable.Range(0, 6).Select(i => new SongNotes
+            {
+                lengthInSteps = 16, bpm = 116, mustHitSection = i != 1,
+                sectionNotes = i == 1 ? [new SectionNotes { startTime = (float)(bar * 1.5), arrow = 0 }] : [],
+            })],
+        };
+        var chart = new EditorChart([new FileNote(bar * 5, 2, 0), new FileNote(bar * 5.25, 3, 100)], EditTiming.Steady(116, 0), source);
+        var first = EditorChartWriter.Write(chart, "song:x", "ab");
+        var read = new ChartReader().Read(first)!;
+        var (notes, timing) = EditorOpen.PlayerSide(read);
+        Assert.Equal(first, EditorChartWriter.Write(new EditorChart(notes, timing, read), read.audio, read.audio_sha256));
     }
 
     [Fact]
