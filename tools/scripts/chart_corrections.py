@@ -13,7 +13,7 @@ The corrections:
   beats (expert), and
   wherever a hold is part of one; elsewhere the chord's note that would start a jack goes;
 - jacks: a lane struck three times or more in a row faster than a dotted eighth (hard) or an eighth (expert), or twice
-  within a sixteenth at more than 150 bpm below expert, is spread over a free neighbouring lane into a trill;
+  within 130 ms below expert, is spread over a free neighbouring lane into a trill;
 - one lane over and over: a run of more than three notes in one lane gets every other note moved
   to a free neighbour, the least used one first, so the line moves as the melody does.
 A note is moved only where the lane is free: no note or hold there, no note of that lane within 120 ms, no new jack,
@@ -152,8 +152,7 @@ class Plan:
                 while j + 1 < len(run) and run[j + 1][0] - run[j][0] < fast * self.grid.beat_ms(run[j][0]) - 1:
                     j += 1
                 length = j - i + 1
-                sixteenth = self.grid.beat_ms(run[i][0]) / 4 + 1
-                burst = self.difficulty != "expert" and length == 2 and run[j][0] - run[i][0] <= sixteenth and 60000 / self.grid.beat_ms(run[i][0]) > 150
+                burst = self.difficulty != "expert" and length == 2 and run[j][0] - run[i][0] < 130
                 if length >= 3 or burst:
                     for k in range(i + 1, j + 1, 2):
                         self.relane(run[k][0], lane, "jack spread to a trill" if length >= 3 else "sixteenth jack split")
