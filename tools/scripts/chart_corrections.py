@@ -16,6 +16,8 @@ The corrections:
   within 130 ms below expert, is spread over a free neighbouring lane into a trill;
 - one lane over and over: a run of more than three notes in one lane gets every other note moved
   to a free neighbour, the least used one first, so the line moves as the melody does.
+- hands (easy, normal): while the left hand has more than 54 % of the notes, every other two bars of the player's are
+  mirrored (a box over the bar, M) where the left hand has most of them, when that leaves the chart playable.
 A note is moved only where the lane is free: no note or hold there, no note of that lane within 120 ms, no new jack,
 and no more notes at once than the difficulty allows.
 """
@@ -26,6 +28,14 @@ from fractions import Fraction
 
 KEYS = ["One", "Two", "Three", "Four"]
 TAP_SECONDS = 0.06
+# The box that selects a bar to mirror starts and ends this much before its bar lines (notes a hair early are kept
+# with the bar they sound in).
+MIRROR_MARGIN = 20
+# The window is 1280x720: a canvas unit is 2/3 of a pixel; the cursor line is 646 units up, the lanes 450 to 850
+# units in; zoomed out three steps a millisecond is 0.3 / 1.25^3 units.
+SCALE = 720 / 1080
+CURSOR_Y = 646
+ZOOM = 0.3 / 1.25 ** 3
 
 
 def sections_of(chart):
@@ -80,7 +90,8 @@ class Plan:
         self.difficulty = difficulty
         self.most = 3 if difficulty == "expert" else 2
         self.notes = {(t, lane): length for t, lane, length in player_notes(chart)}
-        self.removed, self.moved = [], []
+        self.removed, self.moved, self.mirrored = [], [], []
+        self.player_starts = [sec[0] for sec, raw in zip(self.grid.sections, chart["notes"]) if raw["mustHitSection"]]
         self.log = Counter()
 
     def times(self):
@@ -164,6 +175,51 @@ class Plan:
                 for k in range(1, len(run), 2):
                     self.relane(run[k][0], run[k][1], "long run in one lane broken up")
 
+    def balance_hands(self):
+        """Easy and normal: while the left hand has most of the notes, every other two bars of the player's are mirrored."""
+        if self.difficulty not in ("easy", "normal"):
+            return
+        bars, block = [], []
+        for start, bpm, beats, _ in self.grid.sections + [(None, None, None, None)]:
+            player = start is not None and self.player_bar(start)
+            if player:
+                block.append((start, start + float(beats) * 60000.0 / bpm))
+            elif block:
+                bars.extend(block[i:i + 2] for i in range(0, len(block), 2))
+                block = []
+        for k, chunk in enumerate(bars):
+            if self.left_share() <= 0.54:
+                return
+            if k % 2 == 0:
+                continue
+            for start, end in chunk:
+                inside = [key for key in self.notes if start - MIRROR_MARGIN <= key[0] <= end - MIRROR_MARGIN]
+                if sum(1 for _, l in inside if l < 2) <= len(inside) / 2:
+                    continue
+                kept = {key: v for key, v in self.notes.items() if key not in inside}
+                mirrored = dict(kept)
+                mirrored.update({(t, 3 - l): self.notes[(t, l)] for t, l in inside})
+                if self.playable(mirrored):
+                    self.notes = mirrored
+                    self.mirrored.append((start, end))
+                    self.log["bar mirrored so the right hand plays its share"] += 1
+
+    def player_bar(self, start):
+        return any(abs(t - start) < 1 for t in self.player_starts)
+
+    def left_share(self):
+        return sum(1 for _, l in self.notes if l < 2) / max(1, len(self.notes))
+
+    def playable(self, notes):
+        by_lane = defaultdict(list)
+        for (t, l), length in notes.items():
+            by_lane[l].append((t, length))
+        for lane in by_lane.values():
+            lane.sort()
+            if any(b[0] - (a[0] + a[1]) < 60 for a, b in zip(lane, lane[1:])):
+                return False
+        return True
+
     def single_runs(self):
         """Runs of single taps in one lane, one after another in the chart's order."""
         by = self.times()
@@ -240,22 +296,42 @@ def main():
     start = float(sys.argv[5]) if len(sys.argv) > 5 else 6.0
     chart = json.load(open(path, encoding="utf-8"))
     plan = Plan(chart, difficulty)
+    plan.balance_hands()
     plan.thin_chords()
     plan.spread_jacks()
     plan.break_runs()
-    ops = [(t, "off", lane, None) for t, lane in plan.removed] + [(t, "move", lane, to) for t, lane, to in plan.moved]
+    ops = [(t, "off", lane, None) for t, lane in plan.removed] + [(t, "move", lane, to) for t, lane, to in plan.moved] \
+        + [(start, "mirror", start, end) for start, end in plan.mirrored]
     tempo_changes = [(t[0], "tempo", t[1], None) for t in plan.grid.tempos[1:]]
     div = divisor(plan.grid, [o[0] for o in ops])
     keys = Keys(plan.grid, div, start)
+    if plan.mirrored:
+        keys.lines.append(f"{keys.at:.3f} down LeftControl")
+        keys.at += TAP_SECONDS
+        for _ in range(3):
+            keys.key("Down")
+        keys.lines.append(f"{keys.at:.3f} up LeftControl")
+        keys.at += TAP_SECONDS
     snaps = [1, 2, 3, 4, 6, 8, 12, 16, 24, 48]
     for _ in range(snaps.index(div) - snaps.index(4)):
         keys.key("RightBracket")
     for _ in range(snaps.index(4) - snaps.index(div)):
         keys.key("LeftBracket")
     # Before any later edit: the grid of a tempo change must be the song's, or the cursor walks off the notes.
-    for t, kind, a, b in sorted(ops + tempo_changes, key=lambda o: (o[0], o[1] != "tempo")):
+    rank = {"tempo": 0, "mirror": 1}
+    # By grid line: a note a hair before a bar line is edited after the bar's mirror, as it was planned.
+    for t, kind, a, b in sorted(ops + tempo_changes, key=lambda o: (round(plan.grid.beat_at(o[0]) * div), rank.get(o[1], 2), o[0])):
         keys.go(t)
-        if kind == "tempo":
+        if kind == "mirror":
+            # A box over the four lanes from just before the bar line to just before the next one, then M.
+            def pixel(x, ms):
+                return f"{x * SCALE:.0f} {(1080 - (CURSOR_Y - (ms - t) * ZOOM)) * SCALE:.0f}"
+            keys.lines.append(f"{keys.at:.3f} press {pixel(455, a - MIRROR_MARGIN)}")
+            keys.at += TAP_SECONDS
+            keys.lines.append(f"{keys.at:.3f} release {pixel(845, b - MIRROR_MARGIN)}")
+            keys.at += TAP_SECONDS
+            keys.key("M")
+        elif kind == "tempo":
             keys.key("B")
             keys.lines.append(f"{keys.at:.3f} type {a}")
             keys.at += TAP_SECONDS
