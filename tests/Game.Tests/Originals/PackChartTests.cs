@@ -46,7 +46,8 @@ public class PackChartTests
         Assert.InRange(ChartDensity.Peak([.. notes.Select(n => n.Ms)]), rules.MinPeak, rules.MaxPeak);
     }
 
-    // No note in a lane a hold still occupies, no lane struck twice within 60 ms, at most two notes at once below expert.
+    // No note in a lane a hold still occupies, no lane struck twice within 60 ms, at most two notes at once below expert,
+    // and each hand (lanes 0–1, 2–3) gets at least a third of the notes.
     [Theory]
     [MemberData(nameof(Charts))]
     public void A_hand_can_play_the_chart(string song, string difficulty)
@@ -58,6 +59,8 @@ public class PackChartTests
             for (var i = 1; i < inLane.Count; i++)
                 Assert.True(inLane[i].Ms - (inLane[i - 1].Ms + inLane[i - 1].Hold) >= 60, $"lane {lane.Key} at {inLane[i].Ms} ms");
         }
+        var left = notes.Count(n => n.Lane < 2) / (double)notes.Count;
+        Assert.InRange(left, 1 / 3.0, 2 / 3.0);
         var most = difficulty == "expert" ? 3 : 2;
         foreach (var n in notes)
             Assert.True(notes.Count(o => o.Ms == n.Ms || (o.Ms < n.Ms && o.Ms + o.Hold >= n.Ms)) <= most, $"too many at once at {n.Ms} ms");
