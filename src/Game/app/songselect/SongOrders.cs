@@ -6,7 +6,7 @@ namespace Stagebeat.Game.App.Songselect;
 /// Song select's orders of one library, each sorted once and kept: the charts grouped by pack, then by the order's
 /// key, then by title (the same order every time). The keys are read once per chart; the title order is sorted first
 /// and every other order breaks its ties by a chart's place in it, so only the title and artist orders compare texts.
-/// A large library sorts its orders on a worker (<see cref="SortAll"/>), so changing the order costs a frame nothing.
+/// A large library sorts its orders on a worker (<see cref="SortAll"/>), so changing the order costs a frame only its rows.
 /// </summary>
 internal sealed class SongOrders
 {
