@@ -86,20 +86,20 @@ public sealed class EditorModelTests
     }
 
     [Fact]
-    public void Saving_a_chart_with_an_opponent_keeps_its_sections_and_preview_and_puts_player_notes_beside_them()
+    public void Saving_a_chart_with_an_opponent_keeps_its_sections_and_puts_player_notes_beside_them()
     {
         SongNotes Section(bool player, params SectionNotes[] notes) =>
             new() { lengthInSteps = 16, bpm = 120, mustHitSection = player, sectionNotes = [.. notes] };
         var source = new NotesData
         {
-            bpm = 120, sections = 3, speed = 1.5f, preview_ms = 2250.5,
+            bpm = 120, sections = 3, speed = 1.5f,
             notes = [Section(true), Section(false, new SectionNotes { startTime = 2500, arrow = 1 }), Section(false)],
         };
         var chart = new EditorChart([new FileNote(100, 0, 0), new FileNote(2600, 2, 0), new FileNote(4100, 3, 0)], EditTiming.Steady(120, 0), source);
         var written = new ChartReader().Read(EditorChartWriter.Write(chart, "song.ogg", "ab"))!;
         Assert.Equal([true, false, true], written.notes.Select(s => s.mustHitSection));
         Assert.Equal([[(100f, 0), (2600f, 2)], [(2500f, 1)], [(4100f, 3)]], written.notes.Select(s => s.sectionNotes.Select(n => (n.startTime, n.arrow)).ToList()).ToList());
-        Assert.Equal((1.5f, "song.ogg", "ab", 2250.5), (written.speed, written.audio, written.audio_sha256, written.preview_ms));
+        Assert.Equal((1.5f, "song.ogg", "ab"), (written.speed, written.audio, written.audio_sha256));
     }
 
     // At 116 BPM the sixth section starts at 10344.8272 ms as the battle times it; a note on its bar line
@@ -123,6 +123,24 @@ public sealed class EditorModelTests
         var read = new ChartReader().Read(first)!;
         var (notes, timing) = EditorOpen.PlayerSide(read);
         Assert.Equal(first, EditorChartWriter.Write(new EditorChart(notes, timing, read), read.audio, read.audio_sha256));
+    }
+
+    // A chart of the game's pack names where its preview starts; saving it in the editor keeps that.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Saving_keeps_the_chart_s_preview_point(bool opponent)
+    {
+        var source = new NotesData
+        {
+            bpm = 120, sections = 2, speed = 1, preview_ms = 30000.25, title = "Song",
+            notes = [new() { lengthInSteps = 16, bpm = 120, mustHitSection = true },
+                new() { lengthInSteps = 16, bpm = 120, mustHitSection = !opponent, sectionNotes = [new SectionNotes { startTime = 2500, arrow = 1 }] }],
+        };
+        var chart = new EditorChart([new FileNote(100, 0, 0)], EditTiming.Steady(120, 0), source);
+        Assert.Equal(30000.25, new ChartReader().Read(EditorChartWriter.Write(chart, "song:comet-tail", ""))!.preview_ms);
+        var none = new EditorChart([new FileNote(100, 0, 0)], EditTiming.Steady(120, 0), new NotesData { bpm = 120, speed = 1 });
+        Assert.DoesNotContain("preview_ms", EditorChartWriter.Write(none, "song.ogg", ""), StringComparison.Ordinal);
     }
 
     [Fact]
