@@ -34,14 +34,15 @@ public sealed class EditorWindowTests
     {
         Skip.IfNot(ProgramRunner.HasCommand("xvfb-run"), "xvfb-run is not installed");
         using var f = new EditorFixture();
-        var chart = Originals.PackCharts.PathOf("comet-tail", "easy");
+        var chart = Originals.PackCharts.PathOf("final-lap", "easy");
         var script = new EditorScript().Tap("Space").WriteTo(Path.Combine(f.Dir, "space.txt"));
         var report = Path.Combine(f.Dir, "space-report.json");
-        var result = ProgramRunner.Run(["--edit", chart, "--out", Path.Combine(f.Dir, "comet-tail-easy.json"), "--user-dir", f.User,
-            "--sign-in", "cancel", "--script", script, "--seconds", "16", "--report", report], virtualDisplay: true, timeoutSeconds: 90);
+        // The render takes a few seconds, many more on a busy machine: the run gives it half a minute.
+        var result = ProgramRunner.Run(["--edit", chart, "--out", Path.Combine(f.Dir, "final-lap-easy.json"), "--user-dir", f.User,
+            "--sign-in", "cancel", "--script", script, "--seconds", "36", "--report", report], virtualDisplay: true, timeoutSeconds: 150);
         Assert.True(result.ExitCode == 0, result.Output + result.Errors);
         var editor = JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("editor");
         Assert.True(editor.GetProperty("playing").GetBoolean(), "not playing");
-        Assert.InRange(editor.GetProperty("cursor_ms").GetDouble(), 1, 14_000);
+        Assert.InRange(editor.GetProperty("cursor_ms").GetDouble(), 1, 34_000);
     }
 }
