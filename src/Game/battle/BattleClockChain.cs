@@ -25,12 +25,38 @@ public sealed class BattleClockChain
 
     public BattleSync Sync { get; } = new();
 
-    /// <summary>Starts the song clock at 0 on this frame.</summary>
-    public void Start()
+    /// <summary>The audio device the offsets were read for.</summary>
+    public string AudioDevice { get; private set; } = "";
+
+    /// <summary>Milliseconds the sound is heard late: the device's offset (or the override) and the song's own.</summary>
+    public int AudioOffsetMs { get; private set; }
+
+    /// <summary>Milliseconds the arrows are drawn ahead of the song.</summary>
+    public int VisualOffsetMs { get; private set; }
+
+    /// <summary>The song position in seconds (the clock less the countdown), as of this frame.</summary>
+    public double SongSeconds(ref float progress)
+    {
+        Advance(ref progress);
+        return Song.Value - 3;
+    }
+
+    /// <summary>Starts the song clock at 0 on this frame and takes the device's offsets and the song's (<paramref name="chartId"/>).</summary>
+    public void Start(string chartId)
     {
         Song.Set(0);
         clock_frame = Time.Frame;
+        var engine = Engine.Current;
+        AudioDevice = engine.Audio.DeviceName;
+        var file = engine.PlayerSettings;
+        var offsets = file.Current.OffsetsFor(AudioDevice);
+        AudioOffsetMs = (file.AudioOffsetOverrideMs ?? offsets.AudioMs) + SongOffsetMs(file.Current, chartId);
+        VisualOffsetMs = offsets.VisualMs;
     }
+
+    // The song's own offset (kept by its chart's identity) adds to the device's, within the same limits.
+    private static int SongOffsetMs(PlayerSettings settings, string chartId) =>
+        Math.Clamp(settings.SongOffsets.GetValueOrDefault(chartId), -DeviceOffsets.Limit, DeviceOffsets.Limit);
 
     /// <summary>
     /// Once a frame: the clock takes <paramref name="progress"/> when something else moved it, advances by the game
@@ -52,7 +78,7 @@ public sealed class BattleClockChain
     {
         var source = battle.SongAudio();
         if (source is null) return;
-        source.Play(Math.Max(0, songSeconds + battle.audio_offset_ms / 1000.0));
+        source.Play(Math.Max(0, songSeconds + AudioOffsetMs / 1000.0));
         music_first_report = source.PlayingPosition;
         music_moving = false;
         start_line.Reset();
@@ -76,7 +102,7 @@ public sealed class BattleClockChain
         if (!music_moving && reported == music_first_report) return null;
         if (!music_moving) MusicMoved();
         start_line.Observe(reported);
-        return audio_filter.Observe(reported, Time.Delta) - battle.audio_offset_ms / 1000.0 + 3;
+        return audio_filter.Observe(reported, Time.Delta) - AudioOffsetMs / 1000.0 + 3;
     }
 
     private void MusicMoved()

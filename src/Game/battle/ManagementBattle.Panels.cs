@@ -210,7 +210,7 @@ public partial class ManagementBattle
     {
         entry["current"] = "1";
         ScorePanel.Show(panel_score, app, name, result, rate, WatchingReplay);
-        ShowSync();
+        sync_results.Show();
     }
 
     /// <summary>Shares the result: product name, the localized lead-in, the entry's name and the score, with the link.</summary>

@@ -17,6 +17,9 @@ public partial class ManagementBattle
     {
         score = new BattleScore(1f, hits);
         clock_chain = new BattleClockChain(this);
+        sync_results = new SyncResults(this);
+        walk = new BattleWalk(this);
+        spawner = new ArrowSpawner(this);
         score_look = new ScoreLook(this);
     }
 
@@ -36,6 +39,16 @@ public partial class ManagementBattle
 
     // A miss or an early press costs health in playing mode once the tutorial's intro is done.
     private static bool MissesCostHealth => ManagementApp.instance!.battle_mode_selected == 2f && IntroFlag() == "no";
+
+    // A player section's combo tally, opened by its first arrow or judgement.
+    internal void OpenCombo(int pos)
+    {
+        if (combo_list.ContainsKey(pos)) return;
+        combo_list[pos] = new Dictionary<string, int>
+        {
+            ["score"] = 0, ["notes"] = loader.getNoteData(pos).sectionNotes.Count, ["count"] = 0, ["failed"] = 0,
+        };
+    }
 
     private void StartScoring(ManagementApp app) => score = new BattleScore(app.battle_difficulty_selected, hits);
 
