@@ -155,6 +155,27 @@ public sealed class ArrowSpawner(ManagementBattle battle)
         return i;
     }
 
+    /// <summary>
+    /// Counts the arrow as missed when it was above the top edge at the moment the game ended, hit or not; no pop-up,
+    /// health or pose. An arrow of the model's notes is left to the model, which counts them itself on a continue.
+    /// </summary>
+    public void ClearAboveTop(SceneObject? dynamic_arrow, double? gameOverAt)
+    {
+        if (SceneObject.IsNull(dynamic_arrow)) return;
+        var arrow = dynamic_arrow!;
+        if (battle.model is not null && arrow.GetComponent<PjArrowAction>() is { note: >= 0 }) return;
+        // Where the arrow stood for judging when the game ended, from its travel (the frame that ended the game may
+        // not have placed every arrow); where it stands now when no game over is known.
+        var y = gameOverAt is { } at && arrow.GetComponent<ArrowTravel>() is { } travel ? travel.HeightAt(at) : ArrowTravel.JudgedY(arrow);
+        if (!(y > arrow.Rect.PixelHeight + Engine.Current.ScreenHeight)) return;
+        if (arrow.GetComponent<Image>() is { } image) image.Enabled = false;
+        if (arrow.GetComponent<PjArrowAction>() is not { } action) return;
+        action.is_selectable = false;
+        var lane = (int)action.arrow_direction;
+        var receptor = battle.arrows_pj.TryGetValue(lane, out var r) && !r.IsDestroyed ? r.Transform.Position.Y : 0f;
+        battle.Judge(action, HitGrade.Miss, receptor - y, quiet: true);
+    }
+
     /// <summary>A missed hold's tail pieces (every child but the head piece) turn see-through.</summary>
     public static void SeeThroughTail(SceneObject arrow)
     {

@@ -7,8 +7,12 @@ using Stagebeat.Platform.World;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// The battle: its shared state, the set-up of the stage, the note scheduler, arrow travel, combos,
-/// scoring, panels and the tutorial intro (one partial file each).
+/// The battle: the scene objects its scene hands it, and a thin façade over its parts, each of which owns its state:
+/// the clock chain (<see cref="BattleClockChain"/>), the walk through the sections (<see cref="BattleWalk"/>), the
+/// arrows made from the model's notes (<see cref="ArrowSpawner"/>), the play in the model (<see cref="BattlePlay"/>,
+/// shown by <see cref="ModelFollower"/>), the scoring (<see cref="BattleScoring"/>), the pause and game over
+/// (<see cref="BattlePause"/>), the end (<see cref="BattleEnd"/>), the replays (<see cref="BattleReplays"/>) and the
+/// set-up (<see cref="BattleSetup"/>).
 /// </summary>
 public partial class ManagementBattle : Component
 {
@@ -63,9 +67,25 @@ public partial class ManagementBattle : Component
     public SceneObject loading_video = null!;
     public SceneObject group_arrows_warning = null!;
     public SceneObject group_pj_arrows = null!;
-    public int next_check_showrewarded = -1;
-    public int next_check_loadrewarded = -1;
     public int next_check_idle_arrows;
+
+    private readonly BattleSetup setup;
+    private readonly BattlePause pause;
+    private readonly BattleEnd end;
+    private readonly BattleReplays replays;
+
+    public ManagementBattle()
+    {
+        scoring = new BattleScoring(this);
+        clock_chain = new BattleClockChain(this);
+        sync_results = new SyncResults(this);
+        walk = new BattleWalk(this);
+        spawner = new ArrowSpawner(this);
+        setup = new BattleSetup(this);
+        pause = new BattlePause(this);
+        end = new BattleEnd(this);
+        replays = new BattleReplays(this);
+    }
 
     /// <summary>Sets the bool <paramref name="parameter"/> on the character's animator.</summary>
     public void SetAnimation(SceneObject? character, string parameter, bool value) =>
@@ -79,15 +99,20 @@ public partial class ManagementBattle : Component
     public void SetAnimation(SceneObject? character, string parameter, float value) =>
         AnimationTrigger.SetFloat(character, parameter, value);
 
-    /// <summary>The battle's frame step: the battle clock first, then the panels' part.</summary>
+    /// <summary>
+    /// The battle's frame step: the lanes noted, the battle clock, the model told and shown, then the polls, the idle
+    /// receptors and the keys.
+    /// </summary>
     public override void Update()
     {
-        RecordLanes();
+        replays.Lanes.Frame(this);
         AdvanceClock();
         FollowModel();
-        BattleFrameUpdate();
+        pause.Frame();
+        ReceptorLook.IdleReset(this);
+        pause.Keys();
+        PracticeKeysDown();
+        pause.FocusLoss();
+        end.Keys();
     }
-
-    // Polls, idle receptor reset and the Escape key; implemented with the panels.
-    partial void BattleFrameUpdate();
 }

@@ -42,6 +42,29 @@ public sealed class PjArrowIntro : Component
             });
     }
 
+    /// <summary>Switches the player's receptors to the intro (true) or to the normal judgement (false).</summary>
+    public static void EnableAll(ManagementBattle battle, bool enable)
+    {
+        foreach (var receptor in battle.arrows_pj.Values)
+        {
+            if (SceneObject.IsNull(receptor)) continue;
+            if (receptor.GetComponent<PjArrowIntro>() is { } intro) intro.Enabled = enable;
+            if (receptor.GetComponent<PjArrow>() is { } normal) normal.Enabled = !enable;
+        }
+    }
+
+    /// <summary>Frame task: after the eighth guided press the normal judgement takes over.</summary>
+    public static IEnumerator TrackIntro(ManagementBattle battle)
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            if (battle.intro_arrows_pressed < GuidedPresses) continue;
+            EnableAll(battle, false);
+            yield break;
+        }
+    }
+
     public override void Start()
     {
         if (HasLane) StartTask(ArrowCheck(LaneList()));
