@@ -35,16 +35,19 @@ public sealed class BattleClockChain
     public int VisualOffsetMs { get; private set; }
 
     /// <summary>The song position in seconds (the clock less the countdown), as of this frame.</summary>
-    public double SongSeconds(ref float progress)
+    public double SongSeconds
     {
-        Advance(ref progress);
-        return Song.Value - 3;
+        get
+        {
+            Advance();
+            return Song.Value - 3;
+        }
     }
 
     /// <summary>Starts the song clock at 0 on this frame and takes the device's offsets and the song's (<paramref name="chartId"/>).</summary>
     public void Start(string chartId)
     {
-        Song.Set(0);
+        MoveTo(0);
         clock_frame = Time.Frame;
         var engine = Engine.Current;
         AudioDevice = engine.Audio.DeviceName;
@@ -59,18 +62,27 @@ public sealed class BattleClockChain
         Math.Clamp(settings.SongOffsets.GetValueOrDefault(chartId), -DeviceOffsets.Limit, DeviceOffsets.Limit);
 
     /// <summary>
-    /// Once a frame: the clock takes <paramref name="progress"/> when something else moved it, advances by the game
-    /// delta, then eases toward the music; <paramref name="progress"/> is left at the clock's value.
+    /// The battle clock as the game's float it has always been read as: −1 until the chart is read, then the clock
+    /// (the countdown's 3 seconds, then the song), as of the last <see cref="Advance"/>.
     /// </summary>
-    public void Advance(ref float progress)
+    public float Progress { get; private set; } = -1;
+
+    /// <summary>Once a frame: the clock advances by the game delta, then eases toward the music.</summary>
+    public void Advance()
     {
-        if (progress == -1 || clock_frame == Time.Frame) return;
+        if (Progress == -1 || clock_frame == Time.Frame) return;
         clock_frame = Time.Frame;
-        if ((float)Song.Value != progress) Song.Set(progress);
         Song.Advance(Time.Delta);
         if (Time.Delta > 0) Sync.Frame(Time.RealDelta);
         if (MusicTarget() is { } target) Song.Follow(target, Time.Delta);
-        progress = (float)Song.Value;
+        Progress = (float)Song.Value;
+    }
+
+    /// <summary>Moves the clock to <paramref name="clock"/> seconds (a practice pass starting over).</summary>
+    public void MoveTo(double clock)
+    {
+        Song.Set(clock);
+        Progress = (float)clock;
     }
 
     /// <summary>The music starts at <paramref name="songSeconds"/> plus the audio offset (the sound is heard that much late).</summary>

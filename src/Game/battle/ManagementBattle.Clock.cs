@@ -9,6 +9,9 @@ public partial class ManagementBattle
     private readonly BattleClockChain clock_chain;
     private readonly SyncResults sync_results;
 
+    /// <summary>The battle clock in seconds: −1 until the chart is read, then the countdown's 3 seconds and the song.</summary>
+    public float song_progress => clock_chain.Progress;
+
     public string audio_device => clock_chain.AudioDevice;
     public int audio_offset_ms => clock_chain.AudioOffsetMs;
     public int visual_offset_ms => clock_chain.VisualOffsetMs;
@@ -17,7 +20,7 @@ public partial class ManagementBattle
     /// The song position in seconds, in double precision (the battle clock less the countdown), as of this frame
     /// even for a component whose step runs before the battle's.
     /// </summary>
-    public double SongTime => clock_chain.SongSeconds(ref song_progress);
+    public double SongTime => clock_chain.SongSeconds;
 
     /// <summary>The song position at which the arrows are drawn: ahead by the visual offset.</summary>
     public double DrawnSongTime => SongTime + visual_offset_ms / 1000.0;
@@ -32,7 +35,7 @@ public partial class ManagementBattle
     public static double ScrollSpeed => Engine.Current.PlayerSettings.Effective.ScrollSpeed;
 
     // The first step of the battle's frame, once a frame (see BattleClockChain).
-    private void AdvanceClock() => clock_chain.Advance(ref song_progress);
+    private void AdvanceClock() => clock_chain.Advance();
 
     private void PlaySong() => clock_chain.PlaySong(SongTime);
 

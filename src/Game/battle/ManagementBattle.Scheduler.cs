@@ -45,7 +45,6 @@ public partial class ManagementBattle
     // The chart is read: the clock starts at the countdown's beginning, the model takes the chart.
     internal void StartPlay()
     {
-        song_progress = 0;
         clock_chain.Start(loader.chart_id);
         var speed = loader.getSpeed();
         // The player's scroll speed comes after the chart's (see travel_time); the judgement windows keep their time width.

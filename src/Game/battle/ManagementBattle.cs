@@ -26,29 +26,28 @@ public partial class ManagementBattle : Component
     public Prefab note_bad = null!;
     public Prefab note_shit = null!;
     public Prefab note_combo = null!;
-    public SceneObject? readySetGo;
-    public SceneObject? background;
-    public SceneObject? gf;
-    public SceneObject? bf;
-    public SceneObject? opponent;
+    public SceneObject? readySetGo { get; internal set; }
+    public SceneObject? background { get; internal set; }
+    public SceneObject? gf { get; internal set; }
+    public SceneObject? bf { get; internal set; }
+    public SceneObject? opponent { get; internal set; }
     public Label text_song = null!;
     public Label text_mode = null!;
     public readonly Dictionary<float, string> map_mode = new() { [0f] = "looking", [1f] = "practicing", [2f] = "playing" };
     public readonly Dictionary<float, string> map_difficulty = new() { [0.5f] = "easy", [1f] = "normal", [2f] = "hard", [3f] = "expert" };
-    public Dictionary<int, SceneObject> arrows_cpu = [];
-    public Dictionary<int, Prefab> arrows_cpu_action = [];
-    public Dictionary<int, Prefab> arrows_cpu_action_main = [];
-    public Dictionary<int, SceneObject> arrows_pj = [];
-    public Dictionary<int, Prefab> arrows_pj_action = [];
-    public Dictionary<int, Prefab> arrows_action_main = [];
-    public Dictionary<int, Prefab> arrows_action_extra = [];
-    public Dictionary<int, Prefab> arrows_action_end = [];
-    public float song_progress = -1;
+    public Dictionary<int, SceneObject> arrows_cpu { get; } = [];
+    public Dictionary<int, Prefab> arrows_cpu_action { get; } = [];
+    public Dictionary<int, Prefab> arrows_cpu_action_main { get; } = [];
+    public Dictionary<int, SceneObject> arrows_pj { get; } = [];
+    public Dictionary<int, Prefab> arrows_pj_action { get; } = [];
+    public Dictionary<int, Prefab> arrows_action_main { get; } = [];
+    public Dictionary<int, Prefab> arrows_action_extra { get; } = [];
+    public Dictionary<int, Prefab> arrows_action_end { get; } = [];
 
     /// <summary>The song rate of this battle; the chart's times are divided by it, travel time is not.</summary>
-    public float rate = 1f;
-    public float time_move_arrow = 1;
-    public float time_repetitions;
+    public float rate { get; private set; } = 1f;
+    public float time_move_arrow { get; internal set; } = 1;
+    public float time_repetitions { get; internal set; }
     public int intro_arrows_pressed;
     public SceneObject text_score = null!;
     public Image progress_bar = null!;

@@ -111,8 +111,7 @@ public partial class ManagementBattle
         practice_restart = false;
         pass_from = from;
         pass_first_event = hits.Events.Count;
-        song_progress = (float)(start + 3);
-        song_clock.Set(start + 3);
+        clock_chain.MoveTo(start + 3);
         // The pass is a play of its own: its arrows come from its notes.
         StartPassModel(start, to, PassGraceSeconds);
         music_started = false;
