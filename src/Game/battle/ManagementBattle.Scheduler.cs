@@ -12,6 +12,7 @@ public partial class ManagementBattle
 {
     private readonly BattleWalk walk;
     private readonly ArrowSpawner spawner;
+    private readonly CastTempo cast_tempo = new();
 
     /// <summary>The song time (s) at which the last section runs out; endless until the chart is read.</summary>
     public double battle_end => walk.End;
@@ -54,6 +55,13 @@ public partial class ManagementBattle
         Engine.Current.SettleAfterLoading();
         StartModel(app);
         spawner.Start();
+        cast_tempo.Start(loader.chart?.timing ?? []);
+    }
+
+    // The cast dances on the chart's tempo points, when it has them.
+    private void FollowTempo()
+    {
+        if (song_progress >= 0) cast_tempo.Frame(SongTime, rate, gf, bf, opponent);
     }
 
     // The camera turns to the section's singer; a player section's combo is watched.

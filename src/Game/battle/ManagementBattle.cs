@@ -107,6 +107,7 @@ public partial class ManagementBattle : Component
         replays.Lanes.Frame(this);
         AdvanceClock();
         FollowModel();
+        FollowTempo();
         pause.Frame();
         ReceptorLook.IdleReset(this);
         pause.Keys();

@@ -143,7 +143,7 @@ public partial class ManagementBattle
             music_started = true;
             PlaySong();
         }
-        var beat = SectionTimes.Beat(loader.song_notes, loader.getBpm(), first, rate);
+        var beat = ChartBeat.BeatSeconds(cast_tempo.Tempos, from, rate) ?? SectionTimes.Beat(loader.song_notes, loader.getBpm(), first, rate);
         var left = SongTime >= from ? 0 : (int)Math.Ceiling((from - SongTime) / beat - 1e-6);
         count_in_beats = left <= Math.Floor(CountInSeconds / beat + 1e-6) ? left : 0;
     }
