@@ -44,6 +44,12 @@ public sealed class ArrowSpawner(ManagementBattle battle)
         battle.StartTask(EveryFrame());
     }
 
+    /// <summary>The notes of the play followed now get no more arrows (a practice pass that is over); a new play starts afresh.</summary>
+    public void Drop()
+    {
+        (next_arrival, next_spawn, Waiting) = (by_arrival.Length, by_spawn.Length, 0);
+    }
+
     private IEnumerator EveryFrame()
     {
         while (true)

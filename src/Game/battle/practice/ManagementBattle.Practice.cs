@@ -16,7 +16,6 @@ public partial class ManagementBattle
     private const double PassGraceSeconds = 4;
 
     private double[] section_starts = [];
-    private int practice_pass;
     private int pass_first_event;
     private bool practice_restart;
     private bool music_started;
@@ -123,7 +122,7 @@ public partial class ManagementBattle
     // put out of play at once, since their travel tasks still run once before the frame's destroy step.
     private void ClearPass()
     {
-        practice_pass++;
+        spawner.Drop();
         foreach (var child in canvas_transform.Owner.Children.ToList())
         {
             if (child.GetComponent<ArrowTravel>() is null) continue;
