@@ -13,7 +13,6 @@ public sealed class CpuArrowAction : Component
 {
     private static readonly IReadOnlyList<string> LaneTriggers = Lanes.Triggers;
 
-    public SceneObject arrow_static = null!;
     public EnumClass.ArrowDirection arrow_direction;
     public bool arrow_alt_anim;
     public bool is_selectable = true;
