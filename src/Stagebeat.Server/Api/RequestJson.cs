@@ -12,12 +12,14 @@ internal static class RequestJson
         if (request.ContentType is not { } type || !type.Split(';')[0].Trim().Equals("application/json", StringComparison.OrdinalIgnoreCase))
             throw new ApiException(415, "the body must be JSON (Content-Type: application/json)");
         if (request.ContentLength > maxBytes) throw TooLarge(maxBytes);
-        var body = await ReadCapped(request.Body, maxBytes);
+        var body = await ReadCapped(request.Body, maxBytes, request.ContentLength);
         JsonElement root;
         try
         {
-            using var doc = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = 8 });
-            root = doc.RootElement.Clone();
+            // The document reads the body in place and lives as long as the request: a submission's replays are not copied.
+            var doc = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = 8 });
+            request.HttpContext.Response.RegisterForDispose(doc);
+            root = doc.RootElement;
         }
         catch (JsonException e)
         {
@@ -30,6 +32,10 @@ internal static class RequestJson
     public static string String(JsonElement root, string name) =>
         Field(root, name).ValueKind == JsonValueKind.String ? Text(root.GetProperty(name), name) : throw Wrong(name, "a string");
 
+    /// <summary>The field, which must be a string, as the body holds it (for base64 decoded without a copy as text).</summary>
+    public static JsonElement StringValue(JsonElement root, string name) =>
+        Field(root, name) is { ValueKind: JsonValueKind.String } value ? value : throw Wrong(name, "a string");
+
     public static long Integer(JsonElement root, string name, long min, long max)
     {
         var value = Field(root, name);
@@ -37,13 +43,14 @@ internal static class RequestJson
         throw Wrong(name, $"a whole number from {min} to {max}");
     }
 
-    public static IReadOnlyList<string> Strings(JsonElement root, string name, int maxCount)
+    /// <summary>The field, which must be a list of 1 to <paramref name="maxCount"/> strings, as the body holds them.</summary>
+    public static IReadOnlyList<JsonElement> StringValues(JsonElement root, string name, int maxCount)
     {
         var value = Field(root, name);
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() is 0 || value.GetArrayLength() > maxCount
             || value.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.String))
             throw Wrong(name, $"a list of 1 to {maxCount} strings");
-        return value.EnumerateArray().Select(v => Text(v, name)).ToList();
+        return [.. value.EnumerateArray()];
     }
 
     // A JSON string may escape half of a surrogate pair, which is no text at all.
@@ -93,8 +100,9 @@ internal static class RequestJson
     }
 
     /// <summary>The body's bytes; 413 past <paramref name="maxBytes"/>, read no further.</summary>
-    public static async Task<byte[]> ReadCapped(Stream body, long maxBytes)
+    public static async Task<byte[]> ReadCapped(Stream body, long maxBytes, long? length = null)
     {
+        if (length is { } known && known <= maxBytes) return await ReadExactly(body, (int)known);
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;
@@ -104,5 +112,21 @@ internal static class RequestJson
             buffer.Write(chunk, 0, read);
         }
         return buffer.ToArray();
+    }
+
+    // A body of the length its header gives, read into one array of that size (a longer one is cut off by the
+    // server at that length, a shorter one is a broken request).
+    private static async Task<byte[]> ReadExactly(Stream body, int length)
+    {
+        var bytes = new byte[length];
+        try
+        {
+            await body.ReadExactlyAsync(bytes);
+        }
+        catch (EndOfStreamException)
+        {
+            throw new ApiException(400, "the body is shorter than its Content-Length");
+        }
+        return bytes;
     }
 }
