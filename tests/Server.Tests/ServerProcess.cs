@@ -8,14 +8,12 @@ public sealed class ServerProcess : IDisposable
     private readonly Process process;
     private readonly List<string> lines = [];
 
-    private ServerProcess(IEnumerable<string> args, bool oneCore = false)
+    private ServerProcess(IEnumerable<string> args)
     {
         var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
         var dll = Path.Combine(RepoRoot(), "src", "Stagebeat.Server", "bin", config, "net10.0", "Stagebeat.Server.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args.Prepend(dll)) start.ArgumentList.Add(a);
-        // A judge of one worker uses one core: the workstation collector, not one heap and thread per core.
-        if (oneCore) start.Environment["DOTNET_gcServer"] = "0";
         process = Process.Start(start)!;
         process.OutputDataReceived += (_, e) => Note(e.Data);
         process.ErrorDataReceived += (_, e) => Note(e.Data);
@@ -38,7 +36,7 @@ public sealed class ServerProcess : IDisposable
     /// <summary>A judge with one worker, once it takes jobs.</summary>
     public static ServerProcess Judge(string db)
     {
-        var judge = new ServerProcess(["--db", db, "--role", "judge", "--verify-workers", "1"], oneCore: true);
+        var judge = new ServerProcess(["--db", db, "--role", "judge", "--verify-workers", "1"]);
         judge.WaitFor(() => judge.Output.Contains("taking jobs", StringComparison.Ordinal), "taking jobs");
         return judge;
     }

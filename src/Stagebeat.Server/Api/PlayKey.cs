@@ -14,7 +14,10 @@ internal static class PlayKey
     /// <summary>The key of the claim's replays; null when one of them cannot be read (the judge refuses it then).</summary>
     public static byte[]? Of(ReplayClaim claim)
     {
-        using var buffer = new MemoryStream();
+        // Hashed as it is written (in blocks of a buffer), never held whole: the same bytes, so the same keys as ever.
+        using var sha = SHA256.Create();
+        using var hashing = new CryptoStream(Stream.Null, sha, CryptoStreamMode.Write);
+        using var buffer = new BufferedStream(hashing, 16 * 1024);
         using var w = new BinaryWriter(buffer);
         foreach (var bytes in claim.Replays)
         {
@@ -37,6 +40,7 @@ internal static class PlayKey
             }
         }
         w.Flush();
-        return SHA256.HashData(buffer.ToArray());
+        hashing.FlushFinalBlock();
+        return sha.Hash!;
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
 using Stagebeat.Platform;
@@ -12,17 +13,19 @@ internal static class RequestJson
         if (request.ContentType is not { } type || !type.Split(';')[0].Trim().Equals("application/json", StringComparison.OrdinalIgnoreCase))
             throw new ApiException(415, "the body must be JSON (Content-Type: application/json)");
         if (request.ContentLength > maxBytes) throw TooLarge(maxBytes);
-        var body = await ReadCapped(request.Body, maxBytes, request.ContentLength);
+        // A body of a known length is read into a pooled buffer; the document reads it in place, and both live as
+        // long as the request: a submission's replays are neither copied nor left to the collector.
+        var (body, rented) = request.ContentLength is { } length ? await ReadPooled(request.Body, (int)length) : (await ReadCapped(request.Body, maxBytes), null);
         JsonElement root;
         try
         {
-            // The document reads the body in place and lives as long as the request: a submission's replays are not copied.
             var doc = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = 8 });
-            request.HttpContext.Response.RegisterForDispose(doc);
+            request.HttpContext.Response.RegisterForDispose(new PooledBody(doc, rented));
             root = doc.RootElement;
         }
         catch (JsonException e)
         {
+            if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
             throw new ApiException(400, "the body is not valid JSON: " + e.Message);
         }
         CheckFields(root, fields);
@@ -100,9 +103,8 @@ internal static class RequestJson
     }
 
     /// <summary>The body's bytes; 413 past <paramref name="maxBytes"/>, read no further.</summary>
-    public static async Task<byte[]> ReadCapped(Stream body, long maxBytes, long? length = null)
+    public static async Task<byte[]> ReadCapped(Stream body, long maxBytes)
     {
-        if (length is { } known && known <= maxBytes) return await ReadExactly(body, (int)known);
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int read;
@@ -114,19 +116,25 @@ internal static class RequestJson
         return buffer.ToArray();
     }
 
-    // A body of the length its header gives, read into one array of that size (a longer one is cut off by the
-    // server at that length, a shorter one is a broken request).
-    private static async Task<byte[]> ReadExactly(Stream body, int length)
+    // A body of the length its header gives (a longer one is cut off by the server at that length, a shorter one is a
+    // broken request), in a buffer of the pool; the buffer goes back to it on every refusal.
+    private static async Task<(ReadOnlyMemory<byte> Body, byte[]? Rented)> ReadPooled(Stream body, int length)
     {
-        var bytes = new byte[length];
+        var rented = ArrayPool<byte>.Shared.Rent(length);
         try
         {
-            await body.ReadExactlyAsync(bytes);
+            await body.ReadExactlyAsync(rented.AsMemory(0, length));
+            return (rented.AsMemory(0, length), rented);
         }
         catch (EndOfStreamException)
         {
+            ArrayPool<byte>.Shared.Return(rented);
             throw new ApiException(400, "the body is shorter than its Content-Length");
         }
-        return bytes;
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+            throw;
+        }
     }
 }
