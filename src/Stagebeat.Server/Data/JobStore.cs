@@ -91,14 +91,15 @@ internal sealed class JobStore(NpgsqlDataSource db)
     /// <summary>
     /// Writes the verdict, and for an accepted play the play, the player's best and its rank (or "copied" when the
     /// same play was accepted meanwhile), in one transaction; what was written, or null, writing nothing, when the
-    /// lease is no longer <paramref name="lease"/>.
+    /// lease is no longer <paramref name="lease"/>. The verdict is announced to the API nodes unless the caller
+    /// answers it itself (<paramref name="announce"/> false).
     /// </summary>
-    public async Task<JobOutcome?> FinishAsync(long id, Guid lease, JobOutcome verdict, double? accuracy, string copied)
+    public async Task<JobOutcome?> FinishAsync(long id, Guid lease, JobOutcome verdict, double? accuracy, string copied, bool announce = true)
     {
-        await using var command = db.CreateCommand("SELECT o_held, o_state, o_reason, o_rank FROM job_finish($1, $2, $3, $4, $5, $6)");
+        await using var command = db.CreateCommand("SELECT o_held, o_state, o_reason, o_rank FROM job_finish($1, $2, $3, $4, $5, $6, $7)");
         Add(command, id, lease, verdict.State, verdict.Reason);
         command.Parameters.Add(new NpgsqlParameter { Value = accuracy is { } known ? known : DBNull.Value, NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Double });
-        Add(command, copied);
+        Add(command, copied, announce);
         await using var reader = await command.ExecuteReaderAsync();
         await reader.ReadAsync();
         return reader.GetBoolean(0) ? Outcome(reader, 1) : null;

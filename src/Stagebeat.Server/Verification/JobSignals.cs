@@ -36,6 +36,12 @@ internal sealed class JobSignals(NpgsqlDataSource db, ServerOptions options, ILo
         }
     }
 
+    /// <summary>A verdict this process wrote without announcing it: requests of this process waiting on the job have it at once.</summary>
+    public void Settle(long id, JobOutcome outcome)
+    {
+        if (judged.TryRemove(id, out var done)) done.TrySetResult(outcome);
+    }
+
     /// <summary>Stops waiting for a job's announcement.</summary>
     public void Forget(long id) => judged.TryRemove(id, out _);
 

@@ -31,7 +31,7 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
     public void Unreserve() => free.Release();
 
     /// <summary>Judges a job added under a reserved lease; its verdict as written, or null when none could be (the lease runs out, another judge takes it).</summary>
-    public Task<JobOutcome?> JudgeHeldAsync(JudgeJob job, Guid lease) => Judge(job, lease);
+    public Task<JobOutcome?> JudgeHeldAsync(JudgeJob job, Guid lease) => Judge(job, lease, announce: false);
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
@@ -81,7 +81,7 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
     }
 
     // The worker is free again once the judgement is made: the next job is taken while this verdict is written.
-    private async Task<JobOutcome?> Judge(JudgeJob job, Guid lease)
+    private async Task<JobOutcome?> Judge(JudgeJob job, Guid lease, bool announce = true)
     {
         using var lost = new CancellationTokenSource();
         using var judged = new CancellationTokenSource();
@@ -108,7 +108,7 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
                 VerdictKind.Forbidden => JobOutcome.Forbidden,
                 _ => JobOutcome.Refused,
             }, verdict.Reason, null);
-            var written = await jobs.FinishAsync(job.Id, lease, outcome, verdict.Accuracy, JobOutcome.CopiedReason);
+            var written = await jobs.FinishAsync(job.Id, lease, outcome, verdict.Accuracy, JobOutcome.CopiedReason, announce);
             if (written is null) log.LogWarning("judge: job {Id} was taken by another judge before its verdict was written; it is left to that one", job.Id);
             return written;
         }

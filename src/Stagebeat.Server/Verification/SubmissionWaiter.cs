@@ -29,7 +29,12 @@ internal sealed class SubmissionWaiter(JobStore jobs, JobSignals signals, JudgeW
         }
         if (added is not var (id, outcome, held)) return new JobOutcome(JobOutcome.Copied, JobOutcome.CopiedReason, null);
         if (outcome.Judged) return outcome;
-        if (held && await local!.JudgeHeldAsync(job with { Id = id }, lease!.Value) is { } judged) return judged;
+        if (held && await local!.JudgeHeldAsync(job with { Id = id }, lease!.Value) is { } judged)
+        {
+            // Not announced: a retry of it waiting in this process is told here, one elsewhere by its poll.
+            signals.Settle(id, judged);
+            return judged;
+        }
         var waited = System.Diagnostics.Stopwatch.StartNew();
         // A job just added is not judged yet (its verdict's notification is kept if it comes before the wait); one
         // this process failed to finish is looked at once.

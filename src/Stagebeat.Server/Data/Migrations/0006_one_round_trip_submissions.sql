@@ -43,8 +43,11 @@ $$;
 -- The verdict of a job still held under p_lease, in one transaction: for an accepted play, the play (its replays
 -- copied from the job's row, never sent back), the player's best and its rank, or 'copied' when a play of the
 -- same key was stored meanwhile; then the job's verdict, its replays dropped. o_held is false, and nothing is
--- written, when the lease is no longer the caller's.
-CREATE FUNCTION job_finish(p_id bigint, p_lease uuid, p_state text, p_reason text, p_accuracy double precision, p_copied text,
+-- written, when the lease is no longer the caller's. The verdict wakes the API node waiting on it (channel "judged",
+-- payload "<id> <state> <rank or -> <reason>", or the id alone when the reason is too long for a notification: the
+-- node reads the row then), unless p_announce is false: the process that added the job judged it and answers
+-- itself (a node waiting on it for a retry finds it by its poll), and commits that notify are serialised.
+CREATE FUNCTION job_finish(p_id bigint, p_lease uuid, p_state text, p_reason text, p_accuracy double precision, p_copied text, p_announce boolean,
     OUT o_held boolean, OUT o_state text, OUT o_reason text, OUT o_rank bigint) LANGUAGE plpgsql AS $$
 DECLARE
     v_player bigint;
@@ -77,22 +80,21 @@ BEGIN
         END IF;
     END IF;
     UPDATE judge_jobs SET state = o_state, reason = o_reason, rank = o_rank, judged_at = clock_timestamp(), replays = '{}' WHERE id = p_id;
+    IF p_announce THEN
+        PERFORM pg_notify('judged', p_id::text || CASE WHEN octet_length(o_reason) > 4000 THEN ''
+            ELSE ' ' || o_state || ' ' || coalesce(o_rank::text, '-') || ' ' || o_reason END);
+    END IF;
 END
 $$;
 
--- A new job wakes the idle judges unless it was added under a lease already (the adding process judges it); a
--- verdict wakes the API node waiting on it, its payload "<id> <state> <rank or -> <reason>" (the id alone when the
--- reason is too long for a notification: the node reads the row then).
+-- A new job wakes the idle judges unless it was added under a lease already (the adding process judges it); the
+-- verdicts are announced by job_finish.
+DROP TRIGGER judge_jobs_notify ON judge_jobs;
 CREATE OR REPLACE FUNCTION judge_jobs_notify() RETURNS trigger LANGUAGE plpgsql AS $$
 BEGIN
-    IF TG_OP = 'INSERT' THEN
-        IF NEW.lease IS NULL THEN
-            PERFORM pg_notify('judge_jobs', '');
-        END IF;
-    ELSIF NEW.state <> 'waiting' THEN
-        PERFORM pg_notify('judged', NEW.id::text || CASE WHEN octet_length(NEW.reason) > 4000 THEN ''
-            ELSE ' ' || NEW.state || ' ' || coalesce(NEW.rank::text, '-') || ' ' || NEW.reason END);
-    END IF;
+    PERFORM pg_notify('judge_jobs', '');
     RETURN NULL;
 END
 $$;
+CREATE TRIGGER judge_jobs_notify AFTER INSERT ON judge_jobs
+    FOR EACH ROW WHEN (NEW.lease IS NULL) EXECUTE FUNCTION judge_jobs_notify();
