@@ -24,10 +24,15 @@ public sealed class ServerProcess : IDisposable
     public int Id => process.Id;
 
     /// <summary>An API node on a free port of 127.0.0.1; its address once it answers.</summary>
-    public static ServerProcess Api(string db, out Uri address, params string[] options)
+    public static ServerProcess Api(string db, out Uri address, params string[] options) => Serving("api", db, out address, options);
+
+    /// <summary>A process of the default role (it answers and judges) with one worker, on a free port of 127.0.0.1; its address once it answers.</summary>
+    public static ServerProcess All(string db, out Uri address, params string[] options) => Serving("all", db, out address, ["--verify-workers", "1", .. options]);
+
+    private static ServerProcess Serving(string role, string db, out Uri address, string[] options)
     {
         address = new Uri($"http://127.0.0.1:{PostgresCluster.FreePort()}/");
-        var node = new ServerProcess(["--db", db, "--role", "api", "--urls", address.ToString().TrimEnd('/'), .. options]);
+        var node = new ServerProcess(["--db", db, "--role", role, "--urls", address.ToString().TrimEnd('/'), .. options]);
         using var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(5) };
         node.WaitFor(() => Answers(http), "answering");
         return node;
