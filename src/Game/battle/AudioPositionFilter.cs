@@ -12,7 +12,8 @@ namespace Stagebeat.Game.Battle;
 /// all fall more than <see cref="Fall"/> below that envelope, the device fell behind (it missed its pulls and the
 /// sound waited): the older reports are forgotten and the estimate follows it down. Reports that stand still for
 /// <see cref="StallSeconds"/> mean the device stopped taking samples: the estimate waits there, and starts again from
-/// the first report that moves.
+/// the first report that moves. Reports far over the envelope count only once they have stood there for two pulls: one
+/// early pull is not the device moving ahead.
 /// </summary>
 public sealed class AudioPositionFilter
 {
@@ -23,6 +24,10 @@ public sealed class AudioPositionFilter
 
     // A report this far below the estimate means the position jumped back (a restart): start again from it.
     private const double JumpBack = 0.05;
+
+    // Reports this far over the envelope wait this long (two of the device's pulls) to be believed.
+    private const double Jump = 0.0015;
+    private const double Confirm = 0.04;
 
     // Reports closer than this keep only their highest, so that a window holds at most a few thousand at any frame rate.
     private const double Resolution = 0.001;
@@ -40,6 +45,7 @@ public sealed class AudioPositionFilter
     private double lastReport = double.NaN;
     private double movedAt;
     private bool stalled;
+    private double highSince = double.NaN;
 
     /// <summary>The device's rate against the frame clock found so far (1.0001: 100 ppm fast).</summary>
     public double Rate => 1 + rate.Slope;
@@ -63,6 +69,7 @@ public sealed class AudioPositionFilter
         if (Stalled(reported)) return estimate = reported;
         if (double.IsNaN(estimate) || reported < estimate - JumpBack) Restart();
         var lead = reported - clock;
+        if (Lone(lead)) return estimate = clock + carried.Highest(clock - Looking, clock);
         level.Add(clock, lead, Resolution, 0);
         var highest = level.Highest(clock - Window, clock);
         // The level of a window only half full is lower than a full one's: it would read as the device speeding up.
@@ -70,7 +77,7 @@ public sealed class AudioPositionFilter
         recent.Add(clock, lead, Resolution, rate.Slope);
         carried.Add(clock, lead, Resolution, rate.Slope);
         Level = clock + highest;
-        var envelope = carried.Highest(clock - (rate.Known ? Window : Recent), clock);
+        var envelope = carried.Highest(clock - Looking, clock);
         if (recent.Highest(clock - Recent, clock) < envelope - Fall)
         {
             FellBehind();
@@ -78,6 +85,28 @@ public sealed class AudioPositionFilter
         }
         estimate = clock + envelope;
         return estimate;
+    }
+
+    // How far back the estimate looks: the whole window once the rate is known.
+    private double Looking => rate.Known ? Window : Recent;
+
+    // Reports more than Jump over the envelope count only once they have stood that high for Confirm: one early pull
+    // (the next one is on time again) is not the device moving ahead, and would hold the envelope up for a whole
+    // window. Before the rate is known a device that runs fast rises over the envelope by itself, so every report counts.
+    private bool Lone(double lead)
+    {
+        if (!rate.Known || carried.IsEmpty || lead <= carried.Highest(clock - Looking, clock) + Jump)
+        {
+            highSince = double.NaN;
+            return false;
+        }
+        if (double.IsNaN(highSince)) highSince = clock;
+        if (clock - highSince < Confirm) return true;
+        // The device moved ahead for good: the levels before are no measure of its rate.
+        highSince = double.NaN;
+        rate.Forget();
+        started = clock;
+        return false;
     }
 
     // Whether the device has stopped: its report stood still too long. The first report that moves again restarts.

@@ -17,6 +17,9 @@ public sealed class EnvelopeRate
 
     private const int Capacity = (int)(Span / Block);
 
+    // Further than a 0.2 % drift moves a level in a block, twice over.
+    private const double StepLimit = 0.002;
+
     private readonly double[] clocks = new double[Capacity];
     private readonly double[] levels = new double[Capacity];
     private int head;
@@ -41,6 +44,9 @@ public sealed class EnvelopeRate
     {
         if (!double.IsNaN(next) && clock < next) return;
         next = clock + Block;
+        // A level that moved further than the slope carries it from the last one is a step of the device (a skip, a
+        // fall, buffers grown), not its rate: the slope is fitted from here on.
+        if (count > 0 && Math.Abs(level - levels[Last] - Slope * (clock - clocks[Last])) > StepLimit) count = 0;
         Keep(clock, level);
         if (clocks[Last] - clocks[head] < Warmup) return;
         Slope = Math.Clamp(Fit(), -Limit, Limit);

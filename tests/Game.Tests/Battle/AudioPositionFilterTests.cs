@@ -45,6 +45,26 @@ public class AudioPositionFilterTests
         Assert.All(errors.Where(e => e.T > 12 + AudioPositionFilter.Recent + 0.1), e => Assert.InRange(e.Ms, -0.3, 1.0));
     }
 
+    // (how early one pull comes at 15 s, ms; how far the device skips ahead there for good, ms) → the one early pull
+    // moves the estimate nothing, while a skip is followed once it has lasted two pulls, and within a millisecond as
+    // soon as a few pulls came on time after it.
+    [Theory]
+    [InlineData(4, 0)]
+    [InlineData(20, 0)]
+    [InlineData(0, 5)]
+    [InlineData(0, 30)]
+    public void OneEarlyPullIsNotFollowedButASkipAheadIs(double earlyMs, double skipMs)
+    {
+        var device = new PulledDevice(1, seed: 9, late: (due, r) => Math.Abs(due - 15) < 0.009 ? -earlyMs : r * 6)
+        {
+            StallFrom = 15,
+            StallSeconds = -skipMs / 1000,
+        };
+        var errors = Run(device, 144, seconds: 25);
+        Assert.All(errors.Where(e => e.T > Known && e.T is < 15 or > 15.5), e => Assert.InRange(e.Ms, -0.3, 1.0));
+        Assert.All(errors.Where(e => e.T is > 15.05 and < 15.5), e => Assert.InRange(e.Ms, -0.3, 4.0));
+    }
+
     [Fact]
     public void AStalledDeviceIsWaitedForAndFollowedAgainOnceItMoves()
     {
@@ -85,7 +105,8 @@ public class AudioPositionFilterTests
     /// <summary>
     /// A device that takes a period of samples at a time, each pull some milliseconds after it was due (late(t, r),
     /// r uniform in [0, 1)); it reports what it took before its last pull plus the time since, never past what it
-    /// took. From <see cref="StallFrom"/> it stops for <see cref="StallSeconds"/>, then goes on from where it was.
+    /// took. From <see cref="StallFrom"/> it stops for <see cref="StallSeconds"/>, then goes on from where it was (a
+    /// negative stall skips ahead).
     /// </summary>
     private sealed class PulledDevice(double rate, int seed, Func<double, double, double> late)
     {
