@@ -69,6 +69,16 @@ public class TimedPressTests
     }
 
     [Fact]
+    public void AnEventMappedJustPastThePollIsTakenWithoutWaiting()
+    {
+        var source = new LateSource(200, (190, new TimedInputEvent(A, true, 202.5)));
+        var matcher = new TimedPressMatcher(source, () => source.Now);
+        matcher.BeginPoll(200, focused: true);
+        Assert.True(matcher.Take(A, true, out var ms));
+        Assert.Equal((202.5, 200.0), (ms, source.Now));
+    }
+
+    [Fact]
     public void WithoutTheFocusAPollForgetsWhatArrived()
     {
         var source = new LateSource(50, (40, new TimedInputEvent(A, true, 40)));

@@ -28,8 +28,9 @@ public sealed class TimedPressMatcher(ITimedInputSource source, Func<double> mon
     /// <summary>The time of the polled event of <paramref name="code"/> going the way of <paramref name="down"/>; false when none comes in time.</summary>
     public bool Take(int code, bool down, out double ms)
     {
-        if (queue.Take(code, down, pollMs, out ms)) return true;
+        // An event mapped a little past the poll is the server clock's mapping, not a later press: no need to wait.
         var until = pollMs + LateMs;
+        if (queue.Take(code, down, until, out ms)) return true;
         for (var now = monotonicMs(); now < until; now = monotonicMs())
         {
             source.WaitForEvent((int)Math.Ceiling(until - now));
