@@ -55,7 +55,7 @@ public sealed class RaylibBackend : IBackend
         var polled = Stopwatch.GetTimestamp();
         audio.Polled.Mark(polled);
         input.PolledAtMs = polled * 1000.0 / Stopwatch.Frequency;
-        pressTimes.BeginPoll(display.HasFocus);
+        pressTimes.BeginPoll(input.PolledAtMs, display.HasFocus);
         input.PressClock = pressTimes.Clock;
         // Raylib gives key events no time: without the server's, a press is taken at the middle of its frame.
         KeyMap.Poll(input, pressTimes, firstFrame ? 0 : Raylib.GetFrameTime() / 2.0);

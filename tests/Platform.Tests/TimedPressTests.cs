@@ -48,6 +48,64 @@ public class TimedPressTests
         Assert.Equal(taken, queue.Take(A, true, pollMs, out _));
     }
 
+    // (when each key's timed event reaches the thread, ms after the poll began; negative: before it) → which key of a
+    // chord pressed at 100 ms gets its own time. Every key may wait until the same deadline; no poll waits past it by
+    // more than the whole millisecond a wait is given in.
+    [Theory]
+    [InlineData(0.6, 0.7, true, true)]
+    [InlineData(-1, 2.5, true, true)]
+    [InlineData(0.5, 4.5, true, false)]
+    [InlineData(4.5, 0.5, false, true)]
+    [InlineData(4.5, 5, false, false)]
+    public void EveryKeyOfAChordWaitsForItsOwnEventUntilThePollsDeadline(double leftArrives, double downArrives, bool left, bool down)
+    {
+        const double poll = 110;
+        var source = new LateSource(poll, (poll + leftArrives, new TimedInputEvent(Left, true, 100)),
+            (poll + downArrives, new TimedInputEvent((int)Key.Down, true, 100)));
+        var matcher = new TimedPressMatcher(source, () => source.Now);
+        matcher.BeginPoll(poll, focused: true);
+        Assert.Equal((left, down), (matcher.Take(Left, true, out _), matcher.Take((int)Key.Down, true, out _)));
+        Assert.InRange(source.Now, poll, poll + TimedPressMatcher.LateMs + 1);
+    }
+
+    [Fact]
+    public void AnEventMappedJustPastThePollIsTakenWithoutWaiting()
+    {
+        var source = new LateSource(200, (190, new TimedInputEvent(A, true, 202.5)));
+        var matcher = new TimedPressMatcher(source, () => source.Now);
+        matcher.BeginPoll(200, focused: true);
+        Assert.True(matcher.Take(A, true, out var ms));
+        Assert.Equal((202.5, 200.0), (ms, source.Now));
+    }
+
+    [Fact]
+    public void WithoutTheFocusAPollForgetsWhatArrived()
+    {
+        var source = new LateSource(50, (40, new TimedInputEvent(A, true, 40)));
+        var matcher = new TimedPressMatcher(source, () => source.Now);
+        matcher.BeginPoll(50, focused: false);
+        Assert.False(matcher.TakeArrived(A, true, out _));
+    }
+
+    // Events that reach the reading thread at given moments of a clock that only waiting moves.
+    private sealed class LateSource(double now, params (double Arrives, TimedInputEvent Event)[] events) : ITimedInputSource
+    {
+        private readonly List<(double Arrives, TimedInputEvent Event)> pending = [.. events.OrderBy(e => e.Arrives)];
+
+        public double Now { get; private set; } = now;
+
+        public void Drain(TimedInputQueue queue)
+        {
+            while (pending.Count > 0 && pending[0].Arrives <= Now)
+            {
+                queue.Add(pending[0].Event);
+                pending.RemoveAt(0);
+            }
+        }
+
+        public void WaitForEvent(int ms) => Now = pending.Count > 0 ? Math.Min(Math.Max(Now, pending[0].Arrives), Now + ms) : Now + ms;
+    }
+
     [Fact]
     public void TheServerClockFollowsTheShortestRoundTripsAndItsWrap()
     {

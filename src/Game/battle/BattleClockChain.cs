@@ -17,6 +17,7 @@ public sealed class BattleClockChain
     private readonly MusicStartLine start_line = new();
     private double music_first_report = double.NaN;
     private bool music_moving;
+    private double last_poll_ms;
     private long clock_frame = -1;
 
     public BattleClockChain(ManagementBattle battle) => this.battle = battle;
@@ -109,12 +110,30 @@ public sealed class BattleClockChain
     private double? MusicTarget()
     {
         var source = battle.SongAudio();
-        if (source is null || !source.IsPlaying || double.IsNaN(music_first_report)) return null;
+        if (source is null || double.IsNaN(music_first_report)) return null;
+        if (!source.IsPlaying)
+        {
+            // Paused or ended: the device holds on to what it had, so its first reports after a resume run ahead.
+            audio_filter.Reset();
+            return null;
+        }
         var reported = source.PlayingPosition;
+        var delta = SincePoll();
         if (!music_moving && reported == music_first_report) return null;
         if (!music_moving) MusicMoved();
-        start_line.Observe(reported);
-        return audio_filter.Observe(reported, Time.Delta) - AudioOffsetMs / 1000.0 + 3;
+        var estimate = audio_filter.Observe(reported, delta);
+        start_line.Observe(audio_filter.Level);
+        return estimate - AudioOffsetMs / 1000.0 + 3;
+    }
+
+    // The time since the last frame's position, for the filter: where the backend keeps the moment of its input poll
+    // (at which the window's songs report), the time between polls, else the game delta.
+    private double SincePoll()
+    {
+        var polled = Engine.Current.Input.PolledAtMs;
+        var delta = polled > 0 && last_poll_ms > 0 && Time.TimeScale == 1 ? (polled - last_poll_ms) / 1000 : Time.Delta;
+        last_poll_ms = polled;
+        return delta;
     }
 
     private void MusicMoved()

@@ -10,15 +10,14 @@ internal sealed class PressTimes : IDisposable
     public const string XServer = "x-server";
     public const string Frame = "frame";
 
-    // How long a poll waits at most for the raw thread to read a press the window already has.
-    private const int LateRawMs = 3;
-
     private readonly XRawInput? raw;
-    private readonly TimedInputQueue queue = new();
-    private double nowMs;
-    private bool waited;
+    private readonly TimedPressMatcher? matcher;
 
-    private PressTimes(XRawInput? raw) => this.raw = raw;
+    private PressTimes(XRawInput? raw)
+    {
+        this.raw = raw;
+        if (raw is not null) matcher = new TimedPressMatcher(raw, () => WallClock.MonotonicMs);
+    }
 
     /// <summary>"x-server" or "frame": where press times come from.</summary>
     public string Clock => raw is null ? Frame : XServer;
@@ -33,15 +32,8 @@ internal sealed class PressTimes : IDisposable
         return new PressTimes(raw);
     }
 
-    /// <summary>Starts a poll at this moment: takes the raw events that arrived, or forgets them without the focus.</summary>
-    public void BeginPoll(bool focused)
-    {
-        nowMs = WallClock.MonotonicMs;
-        waited = false;
-        if (raw is null) return;
-        raw.Drain(queue);
-        if (!focused) queue.Clear();
-    }
+    /// <summary>Starts the poll of <paramref name="atMs"/> (monotonic): takes the raw events that arrived, or forgets them without the focus.</summary>
+    public void BeginPoll(double atMs, bool focused) => matcher?.BeginPoll(atMs, focused);
 
     /// <summary>Seconds before this poll at which <paramref name="key"/> went down; <paramref name="fallback"/> when unknown.</summary>
     public double PressAge(Key key, double fallback) => Age((int)key, true, fallback);
@@ -53,9 +45,9 @@ internal sealed class PressTimes : IDisposable
     public bool PointerPressed(out double age)
     {
         age = 0;
-        if (raw is null || !queue.Take(TimedInputEvent.PointerButton, true, nowMs, out var ms)) return false;
-        age = Math.Max(0, (nowMs - ms) / 1000);
-        queue.Take(TimedInputEvent.PointerButton, false, nowMs, out _);
+        if (matcher is null || !matcher.TakeArrived(TimedInputEvent.PointerButton, true, out var ms)) return false;
+        age = Math.Max(0, (matcher.PollMs - ms) / 1000);
+        matcher.TakeArrived(TimedInputEvent.PointerButton, false, out _);
         return true;
     }
 
@@ -63,22 +55,10 @@ internal sealed class PressTimes : IDisposable
 
     private double Age(int code, bool down, double fallback)
     {
-        if (raw is null) return fallback;
-        if (!queue.Take(code, down, nowMs, out var ms) && !TakeLate(code, down, out ms)) return fallback;
+        if (matcher is null || !matcher.Take(code, down, out var ms)) return fallback;
         // With --verbose, each time taken, so that a driver's presses can be checked against the server's.
         if (Log.Verbose)
-            Log.Info(FormattableString.Invariant($"{(Key)code} {(down ? "down" : "up")} at monotonic {ms:F1} ms by the X server, {nowMs - ms:F1} ms before its poll"));
-        return Math.Max(0, (nowMs - ms) / 1000);
-    }
-
-    // The window may read a press before the raw thread does: wait for it once a poll, briefly.
-    private bool TakeLate(int code, bool down, out double ms)
-    {
-        ms = double.NaN;
-        if (waited) return false;
-        waited = true;
-        raw!.WaitForEvent(LateRawMs);
-        raw.Drain(queue);
-        return queue.Take(code, down, nowMs + LateRawMs, out ms);
+            Log.Info(FormattableString.Invariant($"{(Key)code} {(down ? "down" : "up")} at monotonic {ms:F1} ms by the X server, {matcher.PollMs - ms:F1} ms before its poll"));
+        return Math.Max(0, (matcher.PollMs - ms) / 1000);
     }
 }

@@ -8,7 +8,7 @@ namespace Stagebeat.Platform.RaylibBackend.X11;
 /// XInput2's raw key and button events on the root window and records each at its server time, mapped to the
 /// monotonic clock by a property round trip at start and every <see cref="ClockEverySeconds"/> seconds.
 /// </summary>
-internal sealed unsafe class XRawInput : IDisposable
+internal sealed unsafe class XRawInput : ITimedInputSource, IDisposable
 {
     private const double ClockEverySeconds = 2;
     private const int WaitMs = 50;
@@ -79,7 +79,6 @@ internal sealed unsafe class XRawInput : IDisposable
         return false;
     }
 
-    /// <summary>Moves every event that arrived since the last call into <paramref name="queue"/>.</summary>
     public void Drain(TimedInputQueue queue)
     {
         lock (gate)
@@ -89,7 +88,6 @@ internal sealed unsafe class XRawInput : IDisposable
         }
     }
 
-    /// <summary>Waits up to <paramref name="ms"/> for an event to arrive (the thread may not have read one yet).</summary>
     public void WaitForEvent(int ms)
     {
         lock (gate)

@@ -33,12 +33,13 @@ public class SongClockTests
     }
 
     // (rate, step ms, fps) → the estimate stays within a millisecond or two under the exact position; a device
-    // running slow is led by at most its lag over the filter's window.
+    // running slow is led by at most its lag over a second until its rate is known, and the rate found from stepped
+    // reports may carry them a few tenths of a millisecond past the exact position.
     [Theory]
     [InlineData(1.0, 0, 60, 0.001, 0.001)]
-    [InlineData(1.002, 10, 60, 2.5, 0.001)]
+    [InlineData(1.002, 10, 60, 2.5, 0.3)]
     [InlineData(0.998, 10, 30, 2.5, 2.01)]
-    [InlineData(1.0, 23, 144, 2.5, 0.001)]
+    [InlineData(1.0, 23, 144, 2.5, 0.3)]
     public void SteppedReportsGiveAnEstimateJustBelowTheExactPosition(double rate, double stepMs, int fps, double withinMs, double aheadMs)
     {
         var filter = new AudioPositionFilter();

@@ -66,8 +66,9 @@ public sealed class CalibrationPanel : Component
         var reported = source.PlayingPosition;
         if (!moving && reported == first_report) return clock.Value;
         moving = true;
-        start_line.Observe(reported);
-        clock.Follow(filter.Observe(reported, delta), delta);
+        var estimate = filter.Observe(reported, delta);
+        start_line.Observe(filter.Level);
+        clock.Follow(estimate, delta);
         return clock.Value;
     }
 
