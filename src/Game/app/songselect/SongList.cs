@@ -89,6 +89,9 @@ public sealed class SongList
     /// <summary>Stops the worker's sorting (the list is left for a newer one).</summary>
     public void StopSorting() => orders.Stop();
 
+    /// <summary>The list's sorting was stopped: it was left for a newer one, or song select was.</summary>
+    public bool SortingStopped => orders.Stopped;
+
     public LibraryChart Chart(int item) => charts[item];
     public string Identity(int item) => identities[item];
     public SongBest? Best(int item) => bests[item];
