@@ -106,6 +106,14 @@ public sealed partial class SongSelect : Component
         if ((list is not null || maker.Busy) && library.Scanning && (maker.Busy || Time.RealTime - builtAt < RebuildWhileScanning)) return;
         seenVersion = version;
         builtAt = Time.RealTime;
+        Make(library);
+        TakeMade();
+    }
+
+    // The list of the library as it is now, its first rows shown as song select shows them now (on the worker for a
+    // large one). A method of its own: the lambda's captures are made only when a list is, not on every frame.
+    private void Make(SongLibrary library)
+    {
         var (charts, uncharted, known) = (library.Charts, library.Uncharted, bests);
         var madeRoot = Path.Combine(Engine.Current.UserDir, LibraryRoot.MadeFolder);
         var builtIn = Run.LibraryRoots.FirstOrDefault(r => r.BuiltIn)?.Folder;
@@ -116,7 +124,6 @@ public sealed partial class SongSelect : Component
             made.Show(q, s, d, l);
             return made;
         });
-        TakeMade();
     }
 
     // The list made, once it is there, replaces the one shown; the choice stays on its chart.
