@@ -177,20 +177,10 @@ internal static class SongSelectBench
         var changes = new List<string>();
         for (var k = 1; k < Enum.GetValues<SongSort>().Length; k++)
         {
-            var longest = 0.0;
-            var frames = 0;
             var wall = Stopwatch.StartNew();
-            do
-            {
-                var clock = Stopwatch.StartNew();
-                // As Tab does, in the frame's update.
-                if (frames == 0) select.NextSort(1);
-                engine.Tick();
-                longest = Math.Max(longest, clock.Elapsed.TotalMilliseconds);
-                frames++;
-            }
-            while (select.List!.ShownSort != select.Sort);
-            changes.Add($"{select.Sort} {longest:0.0} ms (shown after {frames} frames, {wall.Elapsed.TotalMilliseconds:0} ms, {select.List.Rows.Count:N0} rows)");
+            // As Tab does, in the frame's update.
+            var (longest, paused, frames) = Frames(engine, () => select.NextSort(1), () => select.List!.ShownSort == select.Sort);
+            changes.Add($"{select.Sort} {longest:0.0} ms, {paused:0.0} ms of it the collector's (shown after {frames} frames, {wall.Elapsed.TotalMilliseconds:0} ms, {select.List!.Rows.Count:N0} rows)");
         }
         return string.Join(", ", changes);
     }
