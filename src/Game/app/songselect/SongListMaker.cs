@@ -20,6 +20,7 @@ public sealed class SongListMaker(int madeAtOnceUpTo = SongList.SortedAtOnceUpTo
     public void Make(int charts, Func<SongList> make)
     {
         making?.Stop();
+        // A making at once that throws leaves none under way.
         making = null;
         making = new SongListMaking(make, onWorker: charts > madeAtOnceUpTo);
     }

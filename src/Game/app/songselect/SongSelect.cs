@@ -10,11 +10,11 @@ namespace Stagebeat.Game.App.Songselect;
 /// <summary>
 /// Song select: the library's rows as a <see cref="SongList"/> (made again when the library changes, at most once a
 /// second while a scan reads; a large library's on a worker by <see cref="SongListMaker"/>, the rows shown before, or
-/// "Loading songs", staying usable until it is there), the selection and its preview, search as you type, sort and filters, the chosen
-/// chart's own offset, the list of files that could not be read, the making of charts for audio with none and the
-/// editor opened on the chosen chart (leaving it comes back here as it was). A new order of a large library is sorted on
-/// a worker: the rows stay as they are, usable, until it is there.
-/// The row objects are filled only when what they show changes, so a quiet frame builds nothing.
+/// "Loading songs", staying usable until it is there), the selection and its preview, search as you type, sort and
+/// filters, the chosen chart's own offset, the list of files that could not be read, the making of charts for audio
+/// with none and the editor opened on the chosen chart (leaving it comes back here as it was). A new order of a large
+/// library is sorted on a worker: the rows stay as they are, usable, until it is there.
+/// The row objects are filled only when what they show changes, so a quiet frame builds nothing and allocates nothing.
 /// </summary>
 public sealed partial class SongSelect : Component
 {
