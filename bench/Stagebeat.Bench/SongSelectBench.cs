@@ -95,8 +95,75 @@ internal static class SongSelectBench
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)QuietFrames;
         output.WriteLine($"song select {songs:N0}: boot to a usable song select {usable.TotalMilliseconds:N0} ms; {rowObjects} row objects; " +
             $"a quiet frame {ms:0.00} ms and {bytes:N0} bytes allocated (every component's update; headless, so nothing is drawn)");
+        output.WriteLine($"song select {songs:N0}: opened again from the menu, longest frame until its rows show: {OpenFrames(engine)}");
         output.WriteLine($"song select {songs:N0}: the sort key changed (Tab) on a fresh song select, longest frame until its order shows: {SortFrames(engine)}");
+        output.WriteLine($"song select {songs:N0}: a scan that reads every {RescannedEvery}th file again while song select is open, longest frame: {ScanFrames(engine, root)}");
+        engine.Scenes.Load(MenuScene.Name);
+        Until(engine, () => engine.Scenes.ActiveScene == MenuScene.Name);
+        output.WriteLine($"song select {songs:N0}: the same scan in the menu (song select closed), longest frame: {ScanFrames(engine, root)}");
         engine.Shutdown();
+    }
+
+    private const int RescannedEvery = 10;
+    private static int scans;
+
+    // From the frame that loads the scene to the one whose list holds the whole library.
+    private static string OpenFrames(Engine engine)
+    {
+        engine.Scenes.Load(MenuScene.Name);
+        Until(engine, () => engine.Scenes.ActiveScene == MenuScene.Name);
+        var wall = Stopwatch.StartNew();
+        var (longest, paused, frames) = Frames(engine, () => engine.Scenes.Load(SongSelectScene.Name),
+            () => Select(engine)?.List is { } list && list.ChartCount == GameRun.Current.Library.Charts.Count && list.Rows.Count > 0);
+        return $"{longest:0.0} ms, {paused:0.0} ms of it the collector's pause (rows after {frames} frames, {wall.Elapsed.TotalMilliseconds:0} ms)";
+    }
+
+    // Some of the library's files touched, so that a new scan reads them again and the library changes batch after
+    // batch while song select (if it is open) shows it; the longest of its frames, and how many times its list was made again.
+    private static string ScanFrames(Engine engine, string root)
+    {
+        // A time of its own each call, so that each scan finds the files changed again.
+        var now = DateTime.UtcNow.AddMinutes(-++scans);
+        var touched = 0;
+        foreach (var file in LibraryWalk.Find([new LibraryRoot(root, true)], []).Where((_, i) => i % RescannedEvery == 0))
+        {
+            File.SetLastWriteTimeUtc(file.Path, now);
+            touched++;
+        }
+        var select = Select(engine);
+        var lists = 0;
+        var seen = select?.List;
+        var wall = Stopwatch.StartNew();
+        Stopwatch? after = null;
+        // Until the scan is done and a second more, for the list of its last batch.
+        var (longest, paused, frames) = Frames(engine, () => LibraryScan.Again(GameRun.Current), () =>
+        {
+            if (!ReferenceEquals(select?.List, seen)) (seen, lists) = (select!.List, lists + 1);
+            if (GameRun.Current.LibraryScanning is { IsCompleted: true }) after ??= Stopwatch.StartNew();
+            return after?.Elapsed.TotalSeconds > 1;
+        });
+        return $"{longest:0.0} ms, {paused:0.0} ms of it the collector's pause ({touched:N0} files read again, {frames} frames, {wall.Elapsed.TotalMilliseconds:0} ms" + (select is null ? ")" : $", the list made {lists} times)");
+    }
+
+    // The longest frame from the one that starts with "first" to the one after which "done" holds, the collector's
+    // pause within it, and the frames' count.
+    private static (double Longest, double Paused, int Frames) Frames(Engine engine, Action first, Func<bool> done)
+    {
+        var (longest, paused, frames) = (0.0, 0.0, 0);
+        var wall = Stopwatch.StartNew();
+        do
+        {
+            var pause = GC.GetTotalPauseDuration();
+            var clock = Stopwatch.StartNew();
+            if (frames == 0) first();
+            engine.Tick();
+            if (clock.Elapsed.TotalMilliseconds > longest)
+                (longest, paused) = (clock.Elapsed.TotalMilliseconds, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds);
+            frames++;
+            if (wall.Elapsed.TotalSeconds > 300) throw new TimeoutException("song select bench: the frames did not end in 300 s");
+        }
+        while (!done());
+        return (longest, paused, frames);
     }
 
     // Song select opened again (a fresh list, only its first order sorted), then the order stepped through every key.
@@ -110,20 +177,10 @@ internal static class SongSelectBench
         var changes = new List<string>();
         for (var k = 1; k < Enum.GetValues<SongSort>().Length; k++)
         {
-            var longest = 0.0;
-            var frames = 0;
             var wall = Stopwatch.StartNew();
-            do
-            {
-                var clock = Stopwatch.StartNew();
-                // As Tab does, in the frame's update.
-                if (frames == 0) select.NextSort(1);
-                engine.Tick();
-                longest = Math.Max(longest, clock.Elapsed.TotalMilliseconds);
-                frames++;
-            }
-            while (select.List!.ShownSort != select.Sort);
-            changes.Add($"{select.Sort} {longest:0.0} ms (shown after {frames} frames, {wall.Elapsed.TotalMilliseconds:0} ms, {select.List.Rows.Count:N0} rows)");
+            // As Tab does, in the frame's update.
+            var (longest, paused, frames) = Frames(engine, () => select.NextSort(1), () => select.List!.ShownSort == select.Sort);
+            changes.Add($"{select.Sort} {longest:0.0} ms, {paused:0.0} ms of it the collector's (shown after {frames} frames, {wall.Elapsed.TotalMilliseconds:0} ms, {select.List!.Rows.Count:N0} rows)");
         }
         return string.Join(", ", changes);
     }

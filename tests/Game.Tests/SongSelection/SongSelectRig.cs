@@ -25,7 +25,7 @@ public sealed class SongSelectRig : IDisposable
         });
         UntilReal(() => Run.LibraryScanning is { IsCompleted: true });
         Click("button_songs");
-        Until(() => Select?.List is not null);
+        UntilReal(() => Select?.List is not null);
         Frames(2);
     }
 
@@ -61,6 +61,9 @@ public sealed class SongSelectRig : IDisposable
     ];
 
     public void Frames(int count) => Game.Frames(count);
+
+    /// <summary>Scans the library again on the test's thread: the library has changed when it returns.</summary>
+    public void Rescan() => Run.Library.Scan(Run.LibraryRoots, Run.LibraryIndex);
 
     public void Until(Func<bool> condition, int limit = 4000) => menu.Until(condition, limit);
 

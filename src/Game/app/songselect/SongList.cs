@@ -22,7 +22,6 @@ public sealed class SongList
 
     private readonly IReadOnlyList<LibraryChart> charts;
     private readonly IReadOnlyList<UnchartedAudio> uncharted;
-    private readonly string[] identities;
     private readonly int[] packOf;
     private readonly double[] bestAccuracy;
     private readonly SongBest?[] bests;
@@ -54,18 +53,17 @@ public sealed class SongList
         foreach (var a in uncharted) audioPack.TryAdd(a.Path, a.Pack);
         this.uncharted = [.. uncharted.Where(a => !withCharts.Contains(a.Path))];
         var packNames = new string[charts.Count];
-        identities = new string[charts.Count];
         for (var i = 0; i < charts.Count; i++)
         {
             var c = charts[i];
-            identities[i] = c.Identity;
             packNames[i] = c.Path.StartsWith(made, StringComparison.Ordinal) ? audioPack.GetValueOrDefault(c.AudioPath) ?? MadePack
                 : builtIn is not null && c.Path.StartsWith(builtIn, StringComparison.Ordinal) ? OriginalsPack : c.Pack;
         }
         packs = [.. packNames.Concat(this.uncharted.Select(a => a.Pack)).Distinct(StringComparer.Ordinal).Order(PackOrder.Instance)];
         var rank = packs.Select((p, i) => (p, i)).ToDictionary(x => x.p, x => x.i, StringComparer.Ordinal);
         packOf = [.. packNames.Select(p => rank[p])];
-        this.bests = [.. identities.Select(id => bests.GetValueOrDefault(id))];
+        // A chart's identity is made only to look up its best: a list keeps none of them.
+        this.bests = bests.Count == 0 ? new SongBest?[charts.Count] : [.. charts.Select(c => bests.GetValueOrDefault(c.Identity))];
         bestAccuracy = [.. this.bests.Select(b => b?.Accuracy ?? -1)];
         difficulty = [.. charts.Select(SongBands.Difficulty)];
         length = [.. charts.Select(SongBands.Length)];
@@ -89,8 +87,11 @@ public sealed class SongList
     /// <summary>Stops the worker's sorting (the list is left for a newer one).</summary>
     public void StopSorting() => orders.Stop();
 
+    /// <summary>The list's sorting was stopped: it was left for a newer one, or song select was.</summary>
+    public bool SortingStopped => orders.Stopped;
+
     public LibraryChart Chart(int item) => charts[item];
-    public string Identity(int item) => identities[item];
+    public string Identity(int item) => charts[item].Identity;
     public SongBest? Best(int item) => bests[item];
     public string Pack(int item) => packs[item];
     public UnchartedAudio Audio(int item) => uncharted[item];
@@ -101,8 +102,9 @@ public sealed class SongList
     /// </summary>
     public int RowOf(string? identity, string? audioPath)
     {
-        for (var r = 0; identity is not null && r < rows.Count; r++)
-            if (rows[r].Kind == SongRowKind.Chart && identities[rows[r].Item] == identity) return r;
+        if (identity is not null && Split(identity) is var (sha, index))
+            for (var r = 0; r < rows.Count; r++)
+                if (rows[r].Kind == SongRowKind.Chart && charts[rows[r].Item] is var c && c.Index == index && c.Sha256 == sha) return r;
         if (identity is not null || audioPath is null) return -1;
         for (var r = 0; r < rows.Count; r++)
         {
@@ -137,6 +139,14 @@ public sealed class SongList
         if (words.Length > 0) return;
         everyRow = [.. rows];
         everyRowFor = (difficultyBand, lengthBand);
+    }
+
+    // An identity's file hash and chart index (see LibraryChart.Identity); null for one that is not of that form.
+    private static (string Sha, int Index)? Split(string identity)
+    {
+        var dash = identity.LastIndexOf('-');
+        return dash > 0 && int.TryParse(identity.AsSpan(dash + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index)
+            ? (identity[..dash], index) : null;
     }
 
     private static string Folder(string path) => Path.GetFullPath(path).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;

@@ -57,6 +57,8 @@ internal sealed class SongOrders
 
     public void Stop() => stopped = true;
 
+    public bool Stopped => stopped;
+
     private SongOrder Sort(SongSort sort)
     {
         var order = new int[charts.Count];

@@ -9,11 +9,12 @@ namespace Stagebeat.Game.App.Songselect;
 
 /// <summary>
 /// Song select: the library's rows as a <see cref="SongList"/> (made again when the library changes, at most once a
-/// second while a scan reads), the selection and its preview, search as you type, sort and filters, the chosen
-/// chart's own offset, the list of files that could not be read, the making of charts for audio with none and the
-/// editor opened on the chosen chart (leaving it comes back here as it was). A new order of a large library is sorted on
-/// a worker: the rows stay as they are, usable, until it is there.
-/// The row objects are filled only when what they show changes, so a quiet frame builds nothing.
+/// second while a scan reads; a large library's on a worker by <see cref="SongListMaker"/>, the rows shown before, or
+/// "Loading songs", staying usable until it is there), the selection and its preview, search as you type, sort and
+/// filters, the chosen chart's own offset, the list of files that could not be read, the making of charts for audio
+/// with none and the editor opened on the chosen chart (leaving it comes back here as it was). A new order of a large
+/// library is sorted on a worker: the rows stay as they are, usable, until it is there.
+/// The row objects are filled only when what they show changes, so a quiet frame builds nothing and allocates nothing.
 /// </summary>
 public sealed partial class SongSelect : Component
 {
@@ -23,6 +24,7 @@ public sealed partial class SongSelect : Component
     /// <summary>Real seconds the choice must stay on a row before its song's preview starts.</summary>
     public const double PreviewPause = 0.3;
     private const double RebuildWhileScanning = 1.0;
+    private const string Loading = "Loading songs";
 
     public Label search = null!, status = null!, offset = null!, empty = null!;
     public readonly List<Label> choiceLabels = [];
@@ -33,6 +35,7 @@ public sealed partial class SongSelect : Component
     public SongPreview preview = null!;
     public SongSelectOnlineTop onlineTop = null!;
 
+    private readonly SongListMaker maker = new();
     private SongList? list;
     private IReadOnlyDictionary<string, SongBest> bests = new Dictionary<string, SongBest>();
     private int seenVersion = -1;
@@ -65,6 +68,7 @@ public sealed partial class SongSelect : Component
             (query, sort, difficulty, length, selectedIdentity, selectedAudio) = (last.Query, last.Sort, last.Difficulty, last.Length, last.Identity, last.Audio);
         ShowChoices();
         ShowQuery();
+        empty.Owner.SetActive(false);
     }
 
     public override void Update()
@@ -81,7 +85,7 @@ public sealed partial class SongSelect : Component
 
     public override void OnDestroy()
     {
-        list?.StopSorting();
+        maker.Stop();
         Run.SongSelectChoice = new SongSelectChoice(query, sort, difficulty, length, selectedIdentity, selectedAudio);
     }
 
@@ -94,15 +98,39 @@ public sealed partial class SongSelect : Component
 
     private void Rebuild()
     {
+        TakeMade();
         var library = Run.Library;
         var version = library.Version;
         if (version == seenVersion) return;
-        if (list is not null && library.Scanning && Time.RealTime - builtAt < RebuildWhileScanning) return;
+        // While a scan reads: at most once a second, and once the list made last is there.
+        if ((list is not null || maker.Busy) && library.Scanning && (maker.Busy || Time.RealTime - builtAt < RebuildWhileScanning)) return;
         seenVersion = version;
         builtAt = Time.RealTime;
+        Make(library);
+        TakeMade();
+    }
+
+    // The list of the library as it is now, its first rows shown as song select shows them now (on the worker for a
+    // large one). A method of its own: the lambda's captures are made only when a list is, not on every frame.
+    private void Make(SongLibrary library)
+    {
+        var (charts, uncharted, known) = (library.Charts, library.Uncharted, bests);
+        var madeRoot = Path.Combine(Engine.Current.UserDir, LibraryRoot.MadeFolder);
         var builtIn = Run.LibraryRoots.FirstOrDefault(r => r.BuiltIn)?.Folder;
-        list?.StopSorting();
-        list = new SongList(library.Charts, library.Uncharted, bests, Path.Combine(Engine.Current.UserDir, LibraryRoot.MadeFolder), builtIn);
+        var (q, s, d, l) = (query, sort, difficulty, length);
+        maker.Make(charts.Count, () =>
+        {
+            var made = new SongList(charts, uncharted, known, madeRoot, builtIn);
+            made.Show(q, s, d, l);
+            return made;
+        });
+    }
+
+    // The list made, once it is there, replaces the one shown; the choice stays on its chart.
+    private void TakeMade()
+    {
+        if (!maker.Arrived()) return;
+        list = maker.List;
         Refilter();
     }
 
@@ -190,7 +218,7 @@ public sealed partial class SongSelect : Component
     private void ShowStatus()
     {
         var library = Run.Library;
-        var progress = library.Scanning && library.Progress.Length == 0 ? "Scanning songs" : library.Progress;
+        var progress = list is null && maker.Busy ? Loading : library.Scanning && library.Progress.Length == 0 ? "Scanning songs" : library.Progress;
         if (!ReferenceEquals(status.Text, progress)) status.Text = progress;
         var errors = library.Errors.Count;
         if (errors == errorsShown) return;

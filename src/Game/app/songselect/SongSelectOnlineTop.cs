@@ -102,9 +102,13 @@ public sealed class SongSelectOnlineTop : Component
         if (loading is { IsCompleted: true } done) Answered(done);
         if (chart is null || asked || Time.RealTime - chosenAt < SongSelect.PreviewPause) return;
         asked = true;
-        if (loadingFor == chart) return;
+        if (loadingFor != chart) Ask(chart);
+    }
+
+    // A method of its own: the lambda's captures are made only when it is asked, not on every frame's update.
+    private void Ask(string identity)
+    {
         var online = OnlineScores.For(Engine.Current);
-        var identity = chart;
         loadingFor = identity;
         loading = Task.Run(() => online.ChartTopAsync(identity, Rows));
     }
