@@ -47,4 +47,16 @@ public interface IRenderer
 
     /// <summary>Offsets everything drawn after it (a screen shake), in pixels.</summary>
     void SetShake(Vector2 offset);
+
+    /// <summary>
+    /// Sends what is drawn until <see cref="EndOffscreen"/> into <paramref name="target"/>, cleared first, in the
+    /// same screen pixels; false (nothing changes) where this renderer draws straight to the screen only.
+    /// </summary>
+    bool BeginOffscreen(OffscreenTarget target) => false;
+
+    /// <summary>Back to drawing on the screen.</summary>
+    void EndOffscreen() { }
+
+    /// <summary>Puts the last content of <paramref name="target"/> over the whole screen.</summary>
+    void DrawOffscreen(OffscreenTarget target) { }
 }

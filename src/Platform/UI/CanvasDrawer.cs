@@ -42,11 +42,33 @@ internal sealed class CanvasDrawer
     private void DrawTree(IRenderer renderer, SceneObject o)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (o.GetComponent<ScreenLayer>() is { IsLive: true } layer && DrawLayer(renderer, o, layer)) return;
+        DrawOwnTree(renderer, o);
+    }
+
+    private void DrawOwnTree(IRenderer renderer, SceneObject o)
+    {
         var components = o.ComponentList;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Graphic { IsLive: true, Faulted: false } g) DrawGraphic(renderer, g);
         var children = o.ChildList;
         for (var i = 0; i < children.Count; i++) DrawTree(renderer, children[i]);
+    }
+
+    // The layer's picture, drawn again first when it is due; false when the renderer draws straight to the screen.
+    private bool DrawLayer(IRenderer renderer, SceneObject o, ScreenLayer layer)
+    {
+        var engine = Engine.Current;
+        var (now, width, height) = (engine.Clock.RealTime, engine.ScreenWidth, engine.ScreenHeight);
+        if (layer.Due(now, width, height))
+        {
+            if (!renderer.BeginOffscreen(layer.Target)) return false;
+            DrawOwnTree(renderer, o);
+            renderer.EndOffscreen();
+            layer.Drawn(now, width, height);
+        }
+        renderer.DrawOffscreen(layer.Target);
+        return true;
     }
 
     private void DrawGraphic(IRenderer renderer, Graphic g)
