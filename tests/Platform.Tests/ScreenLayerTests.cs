@@ -82,6 +82,32 @@ public sealed class ScreenLayerTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_keeps_what_is_behind_it_and_its_dim_in_its_layer_and_draws_its_own_children_live()
+    {
+        var renderer = new LayeredRenderer(offscreens: true);
+        fx.Backend.Renderer = renderer;
+        var canvas = Canvas.Create("Canvas");
+        SceneObject.CreateUI("Back", canvas).AddComponent(new Image { Picture = new Picture("back", 4, 4) });
+        var panel = SceneObject.CreateUI("Panel", canvas);
+        panel.AddComponent(new Image { Picture = new Picture("dim", 4, 4) });
+        panel.AddComponent(new ScreenLayer { RefreshRate = 10, Behind = true });
+        SceneObject.CreateUI("Card", panel).AddComponent(new Image { Picture = new Picture("card", 4, 4) });
+        SceneObject.CreateUI("Banner", canvas).AddComponent(new Image { Picture = new Picture("banner", 4, 4) });
+        string[] redrawn = ["in:back", "in:dim", "layer", "card", "banner"];
+        fx.Frames(1);
+        Assert.Equal(redrawn, renderer.Frame);
+        fx.Frames(1);
+        Assert.Equal(["layer", "card", "banner"], renderer.Frame);
+        panel.SetActive(false);
+        fx.Frames(1);
+        Assert.Equal(["back", "banner"], renderer.Frame);
+        // Opened again, the picture is not the one of long ago.
+        panel.SetActive(true);
+        fx.Frames(1);
+        Assert.Equal(redrawn, renderer.Frame);
+    }
+
+    [Fact]
     public void Without_offscreen_pictures_the_tree_is_drawn_on_the_screen_every_frame()
     {
         var renderer = Scene(offscreens: false, refreshRate: 30);

@@ -24,7 +24,7 @@ internal sealed class CanvasDrawer
         {
             mirror = canvas.MirrorY;
             lift = canvas.LiftPixels;
-            DrawTree(renderer, canvas.Owner);
+            DrawCanvasTree(renderer, canvas.Owner);
         }
         mirror = false;
         lift = 0;
@@ -39,36 +39,88 @@ internal sealed class CanvasDrawer
         canvases.Sort(BySort);
     }
 
+    // A canvas: behind its topmost open panel with a layer, what it draws first comes from the layer's picture.
+    private void DrawCanvasTree(IRenderer renderer, SceneObject root)
+    {
+        if (!root.ActiveSelf || root.IsDestroyed) return;
+        var children = root.ChildList;
+        var cut = children.Count - 1;
+        while (cut >= 0 && !(children[cut].ActiveSelf && !children[cut].IsDestroyed && children[cut].GetComponent<ScreenLayer>() is { IsLive: true, Behind: true }))
+            cut--;
+        if (cut < 0 || !DrawBehind(renderer, root, cut))
+        {
+            DrawTree(renderer, root);
+            return;
+        }
+        DrawChildren(renderer, children[cut]);
+        for (var i = cut + 1; i < children.Count; i++) DrawTree(renderer, children[i]);
+    }
+
+    private bool DrawBehind(IRenderer renderer, SceneObject root, int cut)
+    {
+        var panel = root.ChildList[cut];
+        var layer = panel.GetComponent<ScreenLayer>()!;
+        if (StartLayer(renderer, layer) is not { } redraw) return false;
+        if (redraw)
+        {
+            DrawGraphics(renderer, root);
+            for (var i = 0; i < cut; i++) DrawTree(renderer, root.ChildList[i]);
+            DrawGraphics(renderer, panel);
+        }
+        FinishLayer(renderer, layer, redraw);
+        return true;
+    }
+
     private void DrawTree(IRenderer renderer, SceneObject o)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        if (o.GetComponent<ScreenLayer>() is { IsLive: true } layer && DrawLayer(renderer, o, layer)) return;
+        if (o.GetComponent<ScreenLayer>() is { IsLive: true, Behind: false } layer && StartLayer(renderer, layer) is { } redraw)
+        {
+            if (redraw) DrawOwnTree(renderer, o);
+            FinishLayer(renderer, layer, redraw);
+            return;
+        }
         DrawOwnTree(renderer, o);
     }
 
     private void DrawOwnTree(IRenderer renderer, SceneObject o)
     {
+        DrawGraphics(renderer, o);
+        DrawChildren(renderer, o);
+    }
+
+    private void DrawGraphics(IRenderer renderer, SceneObject o)
+    {
         var components = o.ComponentList;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Graphic { IsLive: true, Faulted: false } g) DrawGraphic(renderer, g);
+    }
+
+    private void DrawChildren(IRenderer renderer, SceneObject o)
+    {
         var children = o.ChildList;
         for (var i = 0; i < children.Count; i++) DrawTree(renderer, children[i]);
     }
 
-    // The layer's picture, drawn again first when it is due; false when the renderer draws straight to the screen.
-    private bool DrawLayer(IRenderer renderer, SceneObject o, ScreenLayer layer)
+    // Whether the layer's picture is drawn again this frame (the caller then draws into it); null when the
+    // renderer draws straight to the screen.
+    private static bool? StartLayer(IRenderer renderer, ScreenLayer layer)
     {
         var engine = Engine.Current;
-        var (now, width, height) = (engine.Clock.RealTime, engine.ScreenWidth, engine.ScreenHeight);
-        if (layer.Due(now, width, height))
+        if (!layer.Due(engine.Clock, engine.ScreenWidth, engine.ScreenHeight)) return false;
+        return renderer.BeginOffscreen(layer.Target) ? true : null;
+    }
+
+    private static void FinishLayer(IRenderer renderer, ScreenLayer layer, bool redrawn)
+    {
+        var engine = Engine.Current;
+        if (redrawn)
         {
-            if (!renderer.BeginOffscreen(layer.Target)) return false;
-            DrawOwnTree(renderer, o);
             renderer.EndOffscreen();
-            layer.Drawn(now, width, height);
+            layer.Drawn(engine.Clock.RealTime, engine.ScreenWidth, engine.ScreenHeight);
         }
         renderer.DrawOffscreen(layer.Target);
-        return true;
+        layer.Shown(engine.Clock.Frame);
     }
 
     private void DrawGraphic(IRenderer renderer, Graphic g)

@@ -1,10 +1,12 @@
 namespace Stagebeat.Platform.UI;
 
 /// <summary>
-/// Draws its object's tree, which covers the whole screen, into an offscreen picture at
-/// <see cref="Resolution"/>, again at most <see cref="RefreshRate"/> times a real second (and whenever the screen's
-/// size changes), and puts that picture on the screen every frame. Where the renderer has no offscreen pictures the
-/// tree is drawn as usual.
+/// Keeps part of a canvas in an offscreen picture of the whole screen at <see cref="Resolution"/>, drawn again at
+/// most <see cref="RefreshRate"/> times a real second (and at once when the screen's size changes or the layer was
+/// not shown the frame before), and puts that picture on the screen every frame. Which part: its object's tree, which
+/// covers the screen; or, with <see cref="Behind"/>, what the canvas draws before this object's children (the
+/// earlier siblings of a full-screen panel, a direct child of its canvas, and the panel's own graphics, its dim).
+/// Where the renderer has no offscreen pictures everything is drawn as usual.
 /// </summary>
 public sealed class ScreenLayer : Component
 {
@@ -13,6 +15,7 @@ public sealed class ScreenLayer : Component
 
     private OffscreenTarget? target;
     private double drawnAt = double.NegativeInfinity;
+    private long shownFrame = -2;
     private (int Width, int Height) drawnSize;
 
     /// <summary>Its pixels per screen pixel, each way (0.25 to 1): half is enough for soft art.</summary>
@@ -21,11 +24,15 @@ public sealed class ScreenLayer : Component
     /// <summary>Redraws a second at most; 0 redraws every frame.</summary>
     public float RefreshRate { get; init; }
 
+    /// <summary>Holds what is drawn behind this panel's children instead of its own tree.</summary>
+    public bool Behind { get; init; }
+
     internal OffscreenTarget Target => target ??= new OffscreenTarget(Resolution);
 
-    /// <summary>Whether the tree must be drawn again this frame.</summary>
-    internal bool Due(double realTime, int width, int height) =>
-        Target.BackendHandle is null || drawnSize != (width, height) || RefreshRate <= 0 || realTime - drawnAt >= 1 / RefreshRate - Slack;
+    /// <summary>Whether the picture must be drawn again this frame.</summary>
+    internal bool Due(Clock clock, int width, int height) =>
+        Target.BackendHandle is null || drawnSize != (width, height) || shownFrame != clock.Frame - 1 ||
+        RefreshRate <= 0 || clock.RealTime - drawnAt >= 1 / RefreshRate - Slack;
 
     internal void Drawn(double realTime, int width, int height)
     {
@@ -33,4 +40,6 @@ public sealed class ScreenLayer : Component
         drawnAt = RefreshRate > 0 && realTime - drawnAt < 2 / RefreshRate ? drawnAt + 1 / RefreshRate : realTime;
         drawnSize = (width, height);
     }
+
+    internal void Shown(long frame) => shownFrame = frame;
 }
