@@ -51,11 +51,13 @@ public static class WindowBench
             output.WriteLine(FormattableString.Invariant(
                 $"window  battle load: {(GC.GetTotalAllocatedBytes() - allocatedBefore) / 1048576.0:F0} MB allocated, {GC.CollectionCount(2) - gen2Before} gen-2 collections, {((RaylibRenderer)backend.Renderer!).TextureCount} textures so far"));
             var until = Stopwatch.StartNew();
+            var gen2Loaded = GC.CollectionCount(2);
             var frames = new WindowFrames().Record(engine.Tick, () => until.Elapsed.TotalSeconds < BattleSeconds && !BattleJournal.ScoreShown);
             output.WriteLine(frames.Line($"{song}-hard, no cap", baseline));
             var renderer = (RaylibRenderer)backend.Renderer!;
+            var gc = GC.GetGCMemoryInfo();
             output.WriteLine(FormattableString.Invariant(
-                $"window  battle: input clock {engine.Input.PressClock}, judged {BattleJournal.Judgements.Count}, msaa off; {renderer.TextureCount} textures of {renderer.TextureBytes / 1048576.0:F0} MB, {renderer.GlyphPageCount} glyph pages"));
+                $"window  battle: input clock {engine.Input.PressClock}, judged {BattleJournal.Judgements.Count}, msaa off; {renderer.TextureCount} textures of {renderer.TextureBytes / 1048576.0:F0} MB, {renderer.GlyphPageCount} glyph pages; {GC.CollectionCount(2) - gen2Loaded} gen-2 collections while it played; GC committed {gc.TotalCommittedBytes / 1048576.0:F0} MB"));
             return 0;
         }
         finally

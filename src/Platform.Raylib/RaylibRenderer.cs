@@ -16,10 +16,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Texture2D> textures = [];
 
     // Wraps a texture with the renderer that made it, so a picture drawn by a later window is uploaded again.
-    private sealed class Uploaded(RaylibRenderer owner, Texture2D texture)
+    private sealed class Uploaded(RaylibRenderer owner, Texture2D texture, PictureCrop crop)
     {
         public RaylibRenderer Owner { get; } = owner;
         public Texture2D Texture = texture;
+        public PictureCrop Crop { get; } = crop;
         public bool Mipmapped;
     }
     private readonly List<OffscreenTexture> offscreens = [];
@@ -51,6 +52,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawPicture(Picture picture, ScreenRect dest, ScreenRect source, Color tint, float rotationDegrees, bool additive)
     {
         var uploaded = TextureOf(picture);
+        // Turned about the middle of the whole rectangle, whatever part of it the texture holds.
+        var middle = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
+        if (!uploaded.Crop.IsWhole && !uploaded.Crop.Cut(ref dest, ref source)) return;
         var (src, dst) = Rectangles(uploaded.Texture, dest, source);
         if (dst.Width <= 0 || dst.Height <= 0) return;
         if (!uploaded.Mipmapped && (TextureUpload.NeedsMipmaps(dst.Width * drawScale, src.Width) || TextureUpload.NeedsMipmaps(dst.Height * drawScale, src.Height)))
@@ -61,10 +65,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         var texture = uploaded.Texture;
         SetAdditive(additive);
-        var origin = new Vector2(dst.Width / 2, dst.Height / 2);
-        var centred = new Rectangle(dst.X + origin.X + shake.X, dst.Y + origin.Y + shake.Y, dst.Width, dst.Height);
-        Raylib.DrawTexturePro(texture, src, centred, origin, rotationDegrees, RaylibColor.From(tint));
+        var origin = middle - new Vector2(dst.X, dst.Y);
+        var placed = new Rectangle(middle.X + shake.X, middle.Y + shake.Y, dst.Width, dst.Height);
+        Raylib.DrawTexturePro(texture, src, placed, origin, rotationDegrees, RaylibColor.From(tint));
     }
+
+    public void Prepare(Picture picture) => TextureOf(picture);
 
     public void DrawRect(ScreenRect rect, Color color)
     {
@@ -182,12 +188,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (picture.BackendHandle is Uploaded known && known.Owner == this) return known;
         var image = picture.Paint();
-        var texture = TextureUpload.Upload(image);
+        var texture = TextureUpload.Upload(image, out var crop);
         image.Done();
         uploadedThisFrame = true;
         textures.Add(texture);
         TextureBytes += (long)texture.Width * texture.Height * 4;
-        var uploaded = new Uploaded(this, texture);
+        var uploaded = new Uploaded(this, texture, crop);
         picture.BackendHandle = uploaded;
         return uploaded;
     }

@@ -45,6 +45,9 @@ public interface IRenderer
                 if (dx != 0 || dy != 0) renderer.DrawText(text, topLeft + new Vector2(dx * width, dy * width), size, color);
     }
 
+    /// <summary>Makes ready what drawing <paramref name="picture"/> needs (paints and uploads it) ahead of its first drawing.</summary>
+    void Prepare(Picture picture) { }
+
     /// <summary>Offsets everything drawn after it (a screen shake), in pixels.</summary>
     void SetShake(Vector2 offset);
 
