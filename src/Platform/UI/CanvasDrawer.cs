@@ -193,7 +193,7 @@ internal sealed class CanvasDrawer
         var box = ToScreen(label.Owner.Rect);
         var scale = label.Owner.Rect.PixelsPerUnit.Y;
         var size = label.FontSize * Math.Abs(scale);
-        var lines = label.Text.Split('\n');
+        var lines = label.Lines();
         var lineHeight = size * 1.15f;
         var total = lineHeight * lines.Length;
         var y = label.VAlign switch
@@ -209,9 +209,8 @@ internal sealed class CanvasDrawer
         }
     }
 
-    private static void DrawLine(IRenderer renderer, Label label, string line, ScreenRect box, float y, float size)
+    private static void DrawLine(IRenderer renderer, Label label, LabelRun[] runs, ScreenRect box, float y, float size)
     {
-        var runs = label.Runs(line);
         var width = 0f;
         foreach (var run in runs) width += renderer.MeasureText(run.Text, size).X;
         var x = label.Align switch
@@ -223,7 +222,7 @@ internal sealed class CanvasDrawer
         foreach (var run in runs)
         {
             if (label.Outline.A > 0) renderer.DrawTextOutline(run.Text, new Vector2(x, y), size, Math.Max(1f, size / 18f), label.Outline);
-            renderer.DrawText(run.Text, new Vector2(x, y), size, run.Color);
+            renderer.DrawText(run.Text, new Vector2(x, y), size, run.Color ?? label.Color);
             x += renderer.MeasureText(run.Text, size).X;
         }
     }
