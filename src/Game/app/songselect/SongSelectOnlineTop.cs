@@ -103,8 +103,13 @@ public sealed class SongSelectOnlineTop : Component
         if (chart is null || asked || Time.RealTime - chosenAt < SongSelect.PreviewPause) return;
         asked = true;
         if (loadingFor == chart) return;
+        Ask(chart);
+    }
+
+    // Apart from the frame step: a lambda's captures there would be allocated on every frame, asked or not.
+    private void Ask(string identity)
+    {
         var online = OnlineScores.For(Engine.Current);
-        var identity = chart;
         loadingFor = identity;
         loading = Task.Run(() => online.ChartTopAsync(identity, Rows));
     }
