@@ -23,15 +23,36 @@ internal static class SongSelectBench
         var list = new SongList(charts, uncharted, new Dictionary<string, SongBest>(), made);
         list.Show("", SongSort.Title, DifficultyBand.All, LengthBand.All);
         build.Stop();
-        var sorts = Enum.GetValues<SongSort>().Select(s =>
-        {
-            var clock = Stopwatch.StartNew();
-            list.Show("", s, DifficultyBand.All, LengthBand.All);
-            return s + " " + clock.Elapsed.TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms";
-        }).ToList();
-        output.WriteLine($"song select {charts.Count:N0}: rows made in {build.Elapsed.TotalMilliseconds:0} ms ({list.Rows.Count:N0} rows); each order: {string.Join(", ", sorts)}");
+        var sorts = Enum.GetValues<SongSort>().Skip(1).Select(s => s + " " + OrderChange(list, s)).ToList();
+        output.WriteLine($"song select {charts.Count:N0}: rows made in {build.Elapsed.TotalMilliseconds:0} ms ({list.Rows.Count:N0} rows); " +
+            $"each order, one after the other from the title order: {string.Join(", ", sorts)}");
+        list.Show("", SongSort.Title, DifficultyBand.All, LengthBand.All);
+        var again = Enum.GetValues<SongSort>().Select(s => s + " " + Ms(() => list.Show("", s, DifficultyBand.All, LengthBand.All))).ToList();
+        output.WriteLine($"song select {charts.Count:N0}: each order again, once sorted: {string.Join(", ", again)}");
         output.WriteLine($"song select {charts.Count:N0}: search, filter and rows per keystroke p99 {KeystrokeP99(list):0.00} ms (goal ≤ 10 ms)");
         Scene(output, work, root, index, charts.Count);
+    }
+
+    // The key change as song select makes it: the list asked for the order (on the frame thread), then asked again on
+    // each later frame it says the order is there; the time of the first call, when the order is shown and that call's.
+    private static string OrderChange(SongList list, SongSort sort)
+    {
+        var wall = Stopwatch.StartNew();
+        var asked = Ms(() => list.Show("", sort, DifficultyBand.All, LengthBand.All));
+        var shown = "";
+        while (list.ShownSort != sort)
+        {
+            if (list.SortArrived) shown = Ms(() => list.Show("", sort, DifficultyBand.All, LengthBand.All));
+            else Thread.Sleep(1);
+        }
+        return shown.Length == 0 ? asked + " (sorted on the frame)" : $"asked {asked}, there after {wall.Elapsed.TotalMilliseconds:0} ms on the worker, shown {shown}";
+    }
+
+    private static string Ms(Action action)
+    {
+        var clock = Stopwatch.StartNew();
+        action();
+        return clock.Elapsed.TotalMilliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " ms";
     }
 
     // Typing in the title order (sorted once before the clock runs, as song select is when the player types).
@@ -74,7 +95,37 @@ internal static class SongSelectBench
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)QuietFrames;
         output.WriteLine($"song select {songs:N0}: boot to a usable song select {usable.TotalMilliseconds:N0} ms; {rowObjects} row objects; " +
             $"a quiet frame {ms:0.00} ms and {bytes:N0} bytes allocated (every component's update; headless, so nothing is drawn)");
+        output.WriteLine($"song select {songs:N0}: the sort key changed (Tab) on a fresh song select, longest frame until its order shows: {SortFrames(engine)}");
         engine.Shutdown();
+    }
+
+    // Song select opened again (a fresh list, only its first order sorted), then the order stepped through every key.
+    private static string SortFrames(Engine engine)
+    {
+        engine.Scenes.Load(MenuScene.Name);
+        Until(engine, () => engine.Scenes.ActiveScene == MenuScene.Name);
+        engine.Scenes.Load(SongSelectScene.Name);
+        Until(engine, () => Select(engine)?.List is not null);
+        var select = Select(engine)!;
+        var changes = new List<string>();
+        for (var k = 1; k < Enum.GetValues<SongSort>().Length; k++)
+        {
+            var longest = 0.0;
+            var frames = 0;
+            var wall = Stopwatch.StartNew();
+            do
+            {
+                var clock = Stopwatch.StartNew();
+                // As Tab does, in the frame's update.
+                if (frames == 0) select.NextSort(1);
+                engine.Tick();
+                longest = Math.Max(longest, clock.Elapsed.TotalMilliseconds);
+                frames++;
+            }
+            while (select.List!.ShownSort != select.Sort);
+            changes.Add($"{select.Sort} {longest:0.0} ms (shown after {frames} frames, {wall.Elapsed.TotalMilliseconds:0} ms, {select.List.Rows.Count:N0} rows)");
+        }
+        return string.Join(", ", changes);
     }
 
     private static SongSelect? Select(Engine engine) =>

@@ -59,7 +59,7 @@ public sealed class GameRun
     /// <summary>Charts being made from audio files with none.</summary>
     public Songselect.ChartMaking Making { get; } = new();
 
-    /// <summary>The battle was chosen on song select, which its results go back to.</summary>
+    /// <summary>The battle was chosen on song select, which its results go back to; a battle the menu starts clears it.</summary>
     public bool FromSongSelect { get; set; }
 
     /// <summary>Song select's search, order, filters and selection when it was left; null before it opened.</summary>

@@ -146,6 +146,8 @@ public partial class ManagementMenu : Component
 
     private void StartBattle(ManagementApp app)
     {
+        // The menu's battles come back to the menu, whatever song select started before.
+        GameRun.Current.FromSongSelect = false;
         app.content_songs_scroll_position = (int)content_songs.AnchoredPosition.Y;
         panel_difficulty.SetActive(false);
         var scenes = Engine.Current.Scenes;

@@ -1,6 +1,3 @@
-using System.Text;
-using System.Text.Json;
-
 namespace Stagebeat.Game.Editor;
 
 /// <summary>
@@ -18,15 +15,14 @@ public static class EditorChartWriter
         var notes = HasOpponent(source)
             ? Kept(source, chart.Notes)
             : ChartSections.Of(chart.Notes, timing, source.title, source.artist, source.difficulty_name, audio);
-        notes.speed = ChartRanges.IsSpeed(source.speed) ? source.speed : 1f;
-        notes.title = source.title;
-        notes.artist = source.artist;
-        notes.difficulty_name = source.difficulty_name;
-        notes.audio = audio;
-        notes.audio_sha256 = audioSha256;
-        notes.offset_ms = chart.Timing.OffsetMs;
-        notes.timing = timing;
-        return Json(notes);
+        // Each section's notes in time order, a chord's from the left lane.
+        foreach (var section in notes.notes) section.sectionNotes = [.. section.sectionNotes.OrderBy(n => n.startTime).ThenBy(n => n.arrow)];
+        return ChartDocumentWriter.Write(new ChartDocument(notes.notes, notes.sections, notes.bpm, ChartRanges.IsSpeed(source.speed) ? source.speed : 1f)
+        {
+            Title = source.title, Artist = source.artist, DifficultyName = source.difficulty_name, OffsetMs = chart.Timing.OffsetMs,
+            Audio = audio.Length > 0 ? audio : null, AudioSha256 = audioSha256.Length > 0 ? audioSha256 : null,
+            PreviewMs = source.preview_ms > 0 ? source.preview_ms : null, Timing = timing,
+        });
     }
 
     public static bool HasOpponent(NotesData chart) => chart.notes.Any(s => !s.mustHitSection && s.sectionNotes.Count > 0);
@@ -73,64 +69,5 @@ public static class EditorChartWriter
             if (at + d < order.Length && chart.notes[order[at + d]].mustHitSection) return order[at + d];
         }
         return order[at];
-    }
-
-    private static string Json(NotesData chart)
-    {
-        using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
-        {
-            json.WriteStartObject();
-            json.WriteStartArray("notes");
-            foreach (var s in chart.notes) Section(json, s);
-            json.WriteEndArray();
-            json.WriteNumber("sections", chart.sections);
-            json.WriteNumber("bpm", chart.bpm);
-            json.WriteNumber("speed", chart.speed);
-            json.WriteString("title", chart.title);
-            json.WriteString("artist", chart.artist);
-            json.WriteString("difficulty_name", chart.difficulty_name);
-            json.WriteNumber("offset_ms", Math.Round(chart.offset_ms, 3));
-            if (chart.audio.Length > 0) json.WriteString("audio", chart.audio);
-            if (chart.audio_sha256.Length > 0) json.WriteString("audio_sha256", chart.audio_sha256);
-            json.WriteStartArray("timing");
-            foreach (var p in chart.timing) Point(json, p);
-            json.WriteEndArray();
-            json.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
-    }
-
-    private static void Section(Utf8JsonWriter json, SongNotes s)
-    {
-        json.WriteStartObject();
-        json.WriteNumber("lengthInSteps", s.lengthInSteps);
-        json.WriteNumber("bpm", s.bpm);
-        json.WriteBoolean("changeBPM", s.changeBPM);
-        json.WriteBoolean("mustHitSection", s.mustHitSection);
-        json.WriteStartArray("sectionNotes");
-        foreach (var n in s.sectionNotes.OrderBy(n => n.startTime).ThenBy(n => n.arrow))
-        {
-            json.WriteStartObject();
-            json.WriteNumber("startTime", n.startTime);
-            json.WriteNumber("arrow", n.arrow);
-            json.WriteNumber("noteLength", n.noteLength);
-            json.WriteBoolean("altAnim", n.altAnim);
-            json.WriteEndObject();
-        }
-        json.WriteEndArray();
-        json.WriteNumber("typeOfSection", s.typeOfSection);
-        json.WriteBoolean("altAnim", s.altAnim);
-        json.WriteBoolean("destroy", s.destroy);
-        json.WriteEndObject();
-    }
-
-    private static void Point(Utf8JsonWriter json, TimingPoint p)
-    {
-        json.WriteStartObject();
-        json.WriteNumber("time_ms", Math.Round(p.time_ms, 3));
-        if (p.IsStop) json.WriteNumber("stop_ms", Math.Round(p.stop_ms, 3));
-        else json.WriteNumber("bpm", Math.Round(p.bpm, 4));
-        json.WriteEndObject();
     }
 }

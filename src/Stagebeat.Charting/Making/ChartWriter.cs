@@ -1,6 +1,5 @@
-using System.Text;
-using System.Text.Json;
 using Stagebeat.Charting.Analysis;
+using Stagebeat.Play;
 
 namespace Stagebeat.Charting.Making;
 
@@ -18,28 +17,20 @@ public static class ChartWriter
     {
         var bpm = (int)Math.Round(analysis.Bpm ?? TempoWithoutBeat);
         var starts = SectionStarts(bpm, analysis.DurationSeconds);
-        var bySection = chart.Notes.GroupBy(n => Section(starts, n.Seconds)).ToDictionary(g => g.Key, g => g.ToList());
-        using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
+        var sections = starts.Select(_ => new SongNotes { lengthInSteps = StepsPerSection, bpm = bpm, mustHitSection = true }).ToList();
+        foreach (var note in chart.Notes)
+            sections[Section(starts, note.Seconds)].sectionNotes.Add(new SectionNotes
+            {
+                startTime = (float)Math.Round(note.Seconds * 1000, 2), arrow = note.Lane, noteLength = (float)Math.Round(note.HoldSeconds * 1000),
+            });
+        return ChartDocumentWriter.Write(new ChartDocument(sections, starts.Count, bpm, chart.Rules.Speed)
         {
-            json.WriteStartObject();
-            json.WriteStartArray("notes");
-            for (var i = 0; i < starts.Count; i++) WriteSection(json, bpm, bySection.GetValueOrDefault(i) ?? []);
-            json.WriteEndArray();
-            json.WriteNumber("sections", starts.Count);
-            json.WriteNumber("bpm", bpm);
-            json.WriteNumber("speed", chart.Rules.Speed);
-            json.WriteString("title", title);
-            json.WriteString("artist", "");
-            json.WriteString("difficulty_name", chart.Rules.Name);
-            json.WriteNumber("offset_ms", 0);
-            json.WriteString("audio", audioPath);
-            json.WriteString("audio_sha256", audioSha256);
-            if (analysis.SteadyBeat) WriteTiming(json, analysis);
-            json.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
+            Title = title, Artist = "", DifficultyName = chart.Rules.Name, OffsetMs = 0, Audio = audioPath, AudioSha256 = audioSha256,
+            Timing = analysis.SteadyBeat ? [.. analysis.Stretches.Where(s => s.Steady).Select(Tempo)] : null,
+        });
     }
+
+    private static TimingPoint Tempo(TempoStretch stretch) => new(Math.Round(stretch.FirstBeatSeconds * 1000, 2), Math.Round(stretch.Bpm, 3), 0);
 
     // The section starts as the battle walks them: 32-bit float sums of each section's wait.
     private static List<float> SectionStarts(int bpm, double duration)
@@ -54,42 +45,5 @@ public static class ChartWriter
     {
         var i = starts.BinarySearch((float)seconds);
         return Math.Clamp(i >= 0 ? i : ~i - 1, 0, starts.Count - 1);
-    }
-
-    private static void WriteSection(Utf8JsonWriter json, int bpm, List<MadeNote> notes)
-    {
-        json.WriteStartObject();
-        json.WriteNumber("lengthInSteps", StepsPerSection);
-        json.WriteNumber("bpm", bpm);
-        json.WriteBoolean("changeBPM", false);
-        json.WriteBoolean("mustHitSection", true);
-        json.WriteStartArray("sectionNotes");
-        foreach (var note in notes)
-        {
-            json.WriteStartObject();
-            json.WriteNumber("startTime", Math.Round(note.Seconds * 1000, 2));
-            json.WriteNumber("arrow", note.Lane);
-            json.WriteNumber("noteLength", Math.Round(note.HoldSeconds * 1000));
-            json.WriteBoolean("altAnim", false);
-            json.WriteEndObject();
-        }
-        json.WriteEndArray();
-        json.WriteNumber("typeOfSection", 0);
-        json.WriteBoolean("altAnim", false);
-        json.WriteBoolean("destroy", false);
-        json.WriteEndObject();
-    }
-
-    private static void WriteTiming(Utf8JsonWriter json, AudioAnalysis analysis)
-    {
-        json.WriteStartArray("timing");
-        foreach (var s in analysis.Stretches.Where(s => s.Steady))
-        {
-            json.WriteStartObject();
-            json.WriteNumber("time_ms", Math.Round(s.FirstBeatSeconds * 1000, 2));
-            json.WriteNumber("bpm", Math.Round(s.Bpm, 3));
-            json.WriteEndObject();
-        }
-        json.WriteEndArray();
     }
 }

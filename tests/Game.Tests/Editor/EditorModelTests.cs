@@ -102,6 +102,24 @@ public sealed class EditorModelTests
         Assert.Equal((1.5f, "song.ogg", "ab"), (written.speed, written.audio, written.audio_sha256));
     }
 
+    // A chart of the game's pack names where its preview starts; saving it in the editor keeps that.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Saving_keeps_the_chart_s_preview_point(bool opponent)
+    {
+        var source = new NotesData
+        {
+            bpm = 120, sections = 2, speed = 1, preview_ms = 30000.25, title = "Song",
+            notes = [new() { lengthInSteps = 16, bpm = 120, mustHitSection = true },
+                new() { lengthInSteps = 16, bpm = 120, mustHitSection = !opponent, sectionNotes = [new SectionNotes { startTime = 2500, arrow = 1 }] }],
+        };
+        var chart = new EditorChart([new FileNote(100, 0, 0)], EditTiming.Steady(120, 0), source);
+        Assert.Equal(30000.25, new ChartReader().Read(EditorChartWriter.Write(chart, "song:comet-tail", ""))!.preview_ms);
+        var none = new EditorChart([new FileNote(100, 0, 0)], EditTiming.Steady(120, 0), new NotesData { bpm = 120, speed = 1 });
+        Assert.DoesNotContain("preview_ms", EditorChartWriter.Write(none, "song.ogg", ""), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void With_onset_snapping_the_cursor_and_the_pointer_go_to_the_detected_onsets()
     {

@@ -137,6 +137,31 @@ public class ManagementMenuTests
         Assert.Equal(ManagementMenu.BattleLoadingScene, rig.Game.Engine.Scenes.ActiveScene);
     }
 
+    // A battle started from the menu's songs, weeks or intro after one from song select goes back to the menu.
+    [Theory]
+    [InlineData("fading")]
+    [InlineData("week2")]
+    [InlineData("tutorial")]
+    public void ABattleTheMenuStartsIsNotOneFromSongSelect(string entry)
+    {
+        using var rig = new MenuRig();
+        GameRun.Current.FromSongSelect = true;
+        if (entry == "tutorial") rig.Menu.PlayIntro();
+        else
+        {
+            rig.Until(() => rig.Entry(entry).GetComponent<Button>()!.Enabled);
+            rig.Menu.OpenDifficulty(entry);
+            rig.Until(() => rig.Menu.panel_difficulty.ActiveSelf);
+            rig.Menu.ChooseDifficulty(1);
+            rig.Menu.ChooseMode(2);
+            rig.Menu.PlaySong();
+        }
+        rig.Game.Frames(1);
+
+        Assert.Equal(ManagementMenu.BattleLoadingScene, rig.Game.Engine.Scenes.ActiveScene);
+        Assert.False(GameRun.Current.FromSongSelect);
+    }
+
     [Fact]
     public void TheScrollOffsetIsTheSameAfterABattleAndTheHorizontalOffsetIsReset()
     {

@@ -75,6 +75,48 @@ public class SongListTests
         Assert.Equal(["[P]", .. titles], Shown(list));
     }
 
+    // Above the size sorted at once, a new order comes from the worker: until then the rows stay in the order they were
+    // in, whole; once it is there the list says so, and showing again gives the same rows a synchronous sort gives.
+    [Theory]
+    [InlineData(SongSort.Bpm)]
+    [InlineData(SongSort.Artist)]
+    [InlineData(SongSort.Difficulty)]
+    public void A_large_library_s_new_order_is_sorted_on_the_worker_and_shown_when_it_is_there(SongSort sort)
+    {
+        var random = new Random(5);
+        var charts = Enumerable.Range(0, SongList.SortedAtOnceUpTo + 1).Select(i => Chart("Song " + i.ToString("D5", System.Globalization.CultureInfo.InvariantCulture),
+            "Pack " + (i % 3), artist: "Artist " + random.Next(50), meter: random.Next(1, 12), notes: random.Next(100, 900),
+            seconds: random.Next(60, 300), bpm: random.Next(80, 200))).ToList();
+        var list = List(charts);
+        list.Show("", SongSort.Title, DifficultyBand.All, LengthBand.All);
+        var titleRows = Shown(list);
+        list.Show("", sort, DifficultyBand.All, LengthBand.All);
+        Assert.Equal(list.ShownSort == sort ? Expected(charts, sort) : titleRows, Shown(list));
+        for (var waited = 0; list.ShownSort != sort; waited++)
+        {
+            Assert.True(waited < 10_000, "the worker did not sort in 10 s");
+            if (list.SortArrived) list.Show("", sort, DifficultyBand.All, LengthBand.All);
+            else Thread.Sleep(1);
+        }
+        Assert.False(list.SortArrived);
+        Assert.Equal(Expected(charts, sort), Shown(list));
+        list.Show("", SongSort.Title, DifficultyBand.All, LengthBand.All);
+        Assert.Equal(titleRows, Shown(list));
+    }
+
+    // The rows of every pack (by name here), sorted by the order's key and then by title.
+    private static List<string> Expected(List<LibraryChart> charts, SongSort sort)
+    {
+        Func<LibraryChart, IComparable> key = sort switch
+        {
+            SongSort.Bpm => c => c.BpmMax,
+            SongSort.Artist => c => c.Artist,
+            _ => c => (SongBands.Difficulty(c), c.Meter, SongBands.NotesPerSecond(c)),
+        };
+        return [.. charts.GroupBy(c => c.Pack).OrderBy(g => g.Key, StringComparer.Ordinal)
+            .SelectMany(g => g.OrderBy(key).ThenBy(c => c.Title, StringComparer.Ordinal).Select(c => c.Title).Prepend("[" + g.Key + "]"))];
+    }
+
     [Theory]
     [InlineData("", new[] { "[P]", "Morning Light", "Night Drive", "?sunrise demo", "[Q]", "Night Drive" })]
     [InlineData("night", new[] { "[P]", "Night Drive", "[Q]", "Night Drive" })]

@@ -6,14 +6,19 @@ namespace Stagebeat.Game.App.Songselect;
 /// <summary>
 /// The rows of song select over the library as it is now: the charts grouped by pack ("Stagebeat Originals" first,
 /// made charts with the pack of the audio they were made from), each pack in the chosen order, with its audio files
-/// that have no chart yet after them; only the charts that match the search and both filters. Sorting happens when
-/// the order changes, searching and filtering at each keystroke; the rows' list is reused, so a rebuild makes no
-/// garbage of its own beyond the search's matches.
+/// that have no chart yet after them; only the charts that match the search and both filters. Each order is sorted
+/// once (<see cref="SongOrders"/>): a large library sorts them on a worker once its first order is shown, and until the
+/// order asked for is there the rows keep the order they have (<see cref="SortArrived"/> says when to show again).
+/// Searching and filtering happen at each keystroke; the rows' list is reused, so a rebuild makes no garbage of its own
+/// beyond the search's matches.
 /// </summary>
 public sealed class SongList
 {
     public const string OriginalsPack = LibraryRoot.BuiltInPack;
     public const string MadePack = "Made charts";
+
+    /// <summary>Up to this many charts an order is sorted when it is asked for; above, on a worker.</summary>
+    public const int SortedAtOnceUpTo = 5_000;
 
     private readonly IReadOnlyList<LibraryChart> charts;
     private readonly IReadOnlyList<UnchartedAudio> uncharted;
@@ -23,15 +28,16 @@ public sealed class SongList
     private readonly SongBest?[] bests;
     private readonly DifficultyBand[] difficulty;
     private readonly LengthBand[] length;
+    private readonly SongOrders orders;
     private readonly List<string> packs;
     private readonly List<int>[] unchartedOf;
     private readonly string[] unchartedText;
     private readonly LibrarySearch search;
     private readonly List<SongRow> rows = [];
     private readonly bool[] matched;
-    private int[] order = [];
-    private int[] packStart = [];
+    private SongOrder? shown;
     private SongSort? sorted;
+    private SongSort? wanted;
     private SongRow[]? everyRow;
     private (DifficultyBand, LengthBand) everyRowFor;
 
@@ -68,10 +74,20 @@ public sealed class SongList
         unchartedText = [.. this.uncharted.Select(a => (Path.GetFileNameWithoutExtension(a.Path) + "\n" + a.Pack).ToLowerInvariant())];
         search = new LibrarySearch(charts);
         matched = new bool[charts.Count];
+        orders = new SongOrders(charts, packOf, packs.Count, difficulty, bestAccuracy);
     }
 
     public IReadOnlyList<SongRow> Rows => rows;
     public int ChartCount => charts.Count;
+
+    /// <summary>The order the rows are in; null before the first <see cref="Show"/>.</summary>
+    public SongSort? ShownSort => sorted;
+
+    /// <summary>The order last asked for, sorted on the worker since, is there to be shown.</summary>
+    public bool SortArrived => wanted is { } w && w != sorted && (orders.Has(w) || orders.Idle);
+
+    /// <summary>Stops the worker's sorting (the list is left for a newer one).</summary>
+    public void StopSorting() => orders.Stop();
 
     public LibraryChart Chart(int item) => charts[item];
     public string Identity(int item) => identities[item];
@@ -97,10 +113,15 @@ public sealed class SongList
         return -1;
     }
 
-    /// <summary>Shows the charts that match <paramref name="query"/> and the filters, in <paramref name="sort"/>'s order.</summary>
+    /// <summary>
+    /// Shows the charts that match <paramref name="query"/> and the filters, in <paramref name="sort"/>'s order, or,
+    /// while the worker sorts that, in the order they were in.
+    /// </summary>
     public void Show(string query, SongSort sort, DifficultyBand difficultyBand, LengthBand lengthBand)
     {
-        if (sorted != sort) SortBy(sort);
+        wanted = sort;
+        if (sorted != sort && (sorted is null || orders.Has(sort) || charts.Count <= SortedAtOnceUpTo || orders.Idle)) SortBy(sort);
+        if (charts.Count > SortedAtOnceUpTo) orders.SortAll();
         var words = query.ToLowerInvariant().Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         rows.Clear();
         // No search: the rows of this order and these filters, as made the last time.
@@ -124,6 +145,7 @@ public sealed class SongList
     {
         rows.Add(new SongRow(SongRowKind.Pack, pack));
         var heading = rows.Count;
+        var (order, packStart) = (shown!.Charts, shown.PackStart);
         for (var k = packStart[pack]; k < packStart[pack + 1]; k++)
         {
             var c = order[k];
@@ -139,49 +161,8 @@ public sealed class SongList
 
     private void SortBy(SongSort sort)
     {
-        order = [.. Enumerable.Range(0, charts.Count)];
-        Array.Sort(order, Comparer(sort));
-        packStart = new int[packs.Count + 1];
-        foreach (var c in order) packStart[packOf[c] + 1]++;
-        for (var p = 0; p < packs.Count; p++) packStart[p + 1] += packStart[p];
+        shown = orders.Of(sort);
         sorted = sort;
         everyRow = null;
-    }
-
-    private Comparison<int> Comparer(SongSort sort)
-    {
-        Comparison<int> key = sort switch
-        {
-            SongSort.Artist => (a, b) => string.Compare(charts[a].Artist, charts[b].Artist, StringComparison.OrdinalIgnoreCase),
-            SongSort.Bpm => (a, b) => charts[a].BpmMax.CompareTo(charts[b].BpmMax),
-            SongSort.Length => (a, b) => charts[a].LengthMs.CompareTo(charts[b].LengthMs),
-            SongSort.Difficulty => (a, b) => difficulty[a] != difficulty[b] ? difficulty[a].CompareTo(difficulty[b])
-                : charts[a].Meter != charts[b].Meter ? charts[a].Meter.CompareTo(charts[b].Meter)
-                : SongBands.NotesPerSecond(charts[a]).CompareTo(SongBands.NotesPerSecond(charts[b])),
-            SongSort.DateAdded => (a, b) => charts[b].FileTicks.CompareTo(charts[a].FileTicks),
-            SongSort.BestAccuracy => (a, b) => bestAccuracy[b].CompareTo(bestAccuracy[a]),
-            _ => (_, _) => 0,
-        };
-        return (a, b) =>
-        {
-            var byPack = packOf[a].CompareTo(packOf[b]);
-            if (byPack != 0) return byPack;
-            var byKey = key(a, b);
-            return byKey != 0 ? byKey : Tie(a, b);
-        };
-    }
-
-    // Title, then the easier chart first, then where the chart is: the same order every time.
-    private int Tie(int a, int b)
-    {
-        var x = charts[a];
-        var y = charts[b];
-        var c = string.Compare(x.Title, y.Title, StringComparison.OrdinalIgnoreCase);
-        if (c == 0) c = string.Compare(x.Subtitle, y.Subtitle, StringComparison.OrdinalIgnoreCase);
-        if (c == 0) c = difficulty[a].CompareTo(difficulty[b]);
-        if (c == 0) c = x.Meter.CompareTo(y.Meter);
-        if (c == 0) c = x.Notes.CompareTo(y.Notes);
-        if (c == 0) c = string.CompareOrdinal(x.Path, y.Path);
-        return c != 0 ? c : x.Index.CompareTo(y.Index);
     }
 }

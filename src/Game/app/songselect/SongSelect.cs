@@ -11,7 +11,8 @@ namespace Stagebeat.Game.App.Songselect;
 /// Song select: the library's rows as a <see cref="SongList"/> (made again when the library changes, at most once a
 /// second while a scan reads), the selection and its preview, search as you type, sort and filters, the chosen
 /// chart's own offset, the list of files that could not be read, the making of charts for audio with none and the
-/// editor opened on the chosen chart (leaving it comes back here as it was).
+/// editor opened on the chosen chart (leaving it comes back here as it was). A new order of a large library is sorted on
+/// a worker: the rows stay as they are, usable, until it is there.
 /// The row objects are filled only when what they show changes, so a quiet frame builds nothing.
 /// </summary>
 public sealed partial class SongSelect : Component
@@ -71,13 +72,18 @@ public sealed partial class SongSelect : Component
         if (Run.LibraryScanning is { IsFaulted: true } failed && failed != faultTold) TellFault(failed);
         if (Run.Making.AnyEnded) MakingEnded();
         Rebuild();
+        if (list is { SortArrived: true }) Refilter();
         if (Engine.Current.Focus.TakesKeys(Owner)) Keys(Engine.Current.Input);
         ShowRows();
         ShowStatus();
         onlineTop.Choose(selectedIdentity);
     }
 
-    public override void OnDestroy() => Run.SongSelectChoice = new SongSelectChoice(query, sort, difficulty, length, selectedIdentity, selectedAudio);
+    public override void OnDestroy()
+    {
+        list?.StopSorting();
+        Run.SongSelectChoice = new SongSelectChoice(query, sort, difficulty, length, selectedIdentity, selectedAudio);
+    }
 
     // A scan that failed as a whole (not one file: those are on the list) is said once; what was found stays.
     private void TellFault(Task failed)
@@ -95,6 +101,7 @@ public sealed partial class SongSelect : Component
         seenVersion = version;
         builtAt = Time.RealTime;
         var builtIn = Run.LibraryRoots.FirstOrDefault(r => r.BuiltIn)?.Folder;
+        list?.StopSorting();
         list = new SongList(library.Charts, library.Uncharted, bests, Path.Combine(Engine.Current.UserDir, LibraryRoot.MadeFolder), builtIn);
         Refilter();
     }
