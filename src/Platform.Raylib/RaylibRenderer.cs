@@ -155,12 +155,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawOffscreen(OffscreenTarget target)
     {
-        if (offscreen || target.BackendHandle is not OffscreenTexture { Made: true } texture || texture.Owner != this) return;
+        if (target.BackendHandle is not OffscreenTexture { Made: true } texture || texture.Owner != this) return;
         var t = texture.Texture.Texture;
         UseBlend(Blend.Premultiplied);
+        if (target.Opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         // Render textures are stored bottom row first.
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height),
             new Rectangle(shake.X, shake.Y, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (target.Opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         UseBlend(Blend.Alpha);
     }
 

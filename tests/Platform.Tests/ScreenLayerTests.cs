@@ -30,14 +30,15 @@ public sealed class ScreenLayerTests : IDisposable
 
         public bool BeginOffscreen(OffscreenTarget target)
         {
-            if (!offscreens) return false;
+            // Offscreen pictures do not nest, as in the window.
+            if (!offscreens || inside) return false;
             target.BackendHandle ??= new object();
             inside = true;
             return true;
         }
 
         public void EndOffscreen() => inside = false;
-        public void DrawOffscreen(OffscreenTarget target) => Frame.Add("layer");
+        public void DrawOffscreen(OffscreenTarget target) => Frame.Add(inside ? "in:layer" : "layer");
     }
 
     private LayeredRenderer Scene(bool offscreens, float refreshRate)
@@ -105,6 +106,27 @@ public sealed class ScreenLayerTests : IDisposable
         panel.SetActive(true);
         fx.Frames(1);
         Assert.Equal(redrawn, renderer.Frame);
+    }
+
+    [Fact]
+    public void A_layer_behind_a_panel_is_drawn_into_its_own_picture_first_and_put_into_the_panels()
+    {
+        var renderer = new LayeredRenderer(offscreens: true);
+        fx.Backend.Renderer = renderer;
+        var canvas = Canvas.Create("Canvas");
+        var back = SceneObject.CreateUI("Back", canvas);
+        back.AddComponent(new Image { Picture = new Picture("sky", 4, 4) });
+        back.AddComponent(new ScreenLayer { Resolution = 0.5f, RefreshRate = 30 });
+        var panel = SceneObject.CreateUI("Panel", canvas);
+        panel.AddComponent(new ScreenLayer { RefreshRate = 10, Behind = true });
+        SceneObject.CreateUI("Card", panel).AddComponent(new Image { Picture = new Picture("card", 4, 4) });
+        fx.Frames(1);
+        Assert.Equal(["in:sky", "in:layer", "layer", "card"], renderer.Frame);
+        // The back's own rate is kept while the panel's picture is not redrawn; at the panel's next redraw it is redrawn too.
+        fx.Frames(5);
+        Assert.Equal(["layer", "card"], renderer.Frame);
+        fx.Frames(1);
+        Assert.Equal(["in:sky", "in:layer", "layer", "card"], renderer.Frame);
     }
 
     [Fact]

@@ -11,6 +11,9 @@ public sealed class OffscreenTarget
     /// <summary>Its pixels per screen pixel, each way (0.25 to 1).</summary>
     public float Resolution { get; }
 
+    /// <summary>Every pixel drawn into it is opaque: it is put on the screen without blending.</summary>
+    public bool Opaque { get; init; }
+
     /// <summary>The backend's texture; null until it is first drawn into.</summary>
     public object? BackendHandle { get; set; }
 }

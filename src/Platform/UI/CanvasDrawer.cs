@@ -60,6 +60,10 @@ internal sealed class CanvasDrawer
     {
         var panel = root.ChildList[cut];
         var layer = panel.GetComponent<ScreenLayer>()!;
+        // Offscreen pictures do not nest: a layer behind the panel is drawn into its own first, then put into this one.
+        var engine = Engine.Current;
+        if (layer.Due(engine.Clock, engine.ScreenWidth, engine.ScreenHeight))
+            for (var i = 0; i < cut; i++) RefreshLayer(renderer, root.ChildList[i]);
         if (StartLayer(renderer, layer) is not { } redraw) return false;
         if (redraw)
         {
@@ -69,6 +73,16 @@ internal sealed class CanvasDrawer
         }
         FinishLayer(renderer, layer, redraw);
         return true;
+    }
+
+    private void RefreshLayer(IRenderer renderer, SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed || o.GetComponent<ScreenLayer>() is not { IsLive: true, Behind: false } layer) return;
+        if (StartLayer(renderer, layer) is not true) return;
+        DrawOwnTree(renderer, o);
+        renderer.EndOffscreen();
+        var engine = Engine.Current;
+        layer.Drawn(engine.Clock, engine.ScreenWidth, engine.ScreenHeight);
     }
 
     private void DrawTree(IRenderer renderer, SceneObject o)
@@ -117,7 +131,7 @@ internal sealed class CanvasDrawer
         if (redrawn)
         {
             renderer.EndOffscreen();
-            layer.Drawn(engine.Clock.RealTime, engine.ScreenWidth, engine.ScreenHeight);
+            layer.Drawn(engine.Clock, engine.ScreenWidth, engine.ScreenHeight);
         }
         renderer.DrawOffscreen(layer.Target);
         layer.Shown(engine.Clock.Frame);

@@ -27,15 +27,20 @@ public sealed class ScreenLayer : Component
     /// <summary>Holds what is drawn behind this panel's children instead of its own tree.</summary>
     public bool Behind { get; init; }
 
-    internal OffscreenTarget Target => target ??= new OffscreenTarget(Resolution);
+    /// <summary>What it holds covers every pixel (an opaque sky): its picture replaces what is under it, unblended.</summary>
+    public bool Opaque { get; init; }
+
+    internal OffscreenTarget Target => target ??= new OffscreenTarget(Resolution) { Opaque = Opaque };
 
     /// <summary>Whether the picture must be drawn again this frame.</summary>
     internal bool Due(Clock clock, int width, int height) =>
-        Target.BackendHandle is null || drawnSize != (width, height) || shownFrame != clock.Frame - 1 ||
+        Target.BackendHandle is null || drawnSize != (width, height) || shownFrame < clock.Frame - 1 ||
         RefreshRate <= 0 || clock.RealTime - drawnAt >= 1 / RefreshRate - Slack;
 
-    internal void Drawn(double realTime, int width, int height)
+    internal void Drawn(Clock clock, int width, int height)
     {
+        var realTime = clock.RealTime;
+        shownFrame = clock.Frame;
         // Kept on the rate's grid, so a late frame does not push every later redraw back.
         drawnAt = RefreshRate > 0 && realTime - drawnAt < 2 / RefreshRate ? drawnAt + 1 / RefreshRate : realTime;
         drawnSize = (width, height);
