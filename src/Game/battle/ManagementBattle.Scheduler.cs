@@ -20,6 +20,10 @@ public partial class ManagementBattle
     private ArrowMaker? maker;
     private ArrowMaker arrow_maker => maker ??= new ArrowMaker(this);
 
+    // One wait for every section's end, so that starting a section allocates no closure.
+    private double section_end_s;
+    private Wait? until_section_end;
+
     /// <summary>
     /// The song time (s) at which the last section runs out: nothing is judged after it, as the replay judge has it;
     /// endless until the chart is read.
@@ -65,8 +69,8 @@ public partial class ManagementBattle
             if (section.destroy) SetAnimation(opponent, "SetDestroy");
             if (section.typeOfSection == 0)
             {
-                var end = walk[i].end_ms / 1000;
-                yield return Wait.Until(() => SongTime >= end);
+                section_end_s = walk[i].end_ms / 1000;
+                yield return until_section_end ??= Wait.Until(() => SongTime >= section_end_s);
             }
         }
         moveCamera(gf?.Transform, 5);
