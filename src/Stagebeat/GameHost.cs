@@ -129,7 +129,8 @@ internal static class GameHost
     {
         try
         {
-            return EditorOpen.Open(path, userDir, savePath);
+            var (file, which) = ChartArgument.Parse(path);
+            return EditorOpen.Open(file, userDir, savePath, which);
         }
         catch (ChartFileRefused e)
         {

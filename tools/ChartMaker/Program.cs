@@ -3,8 +3,8 @@ using Stagebeat.Game.Content.Music;
 using Stagebeat.Game.Content.Music.Charts;
 using Stagebeat.Game.Content.Music.Originals;
 
-// Writes every song's three charts and the pack's four a song from the song data:
-// ChartMaker [catalogue folder] [pack folder].
+// Writes every song's three charts from the song data, and the first draft of each of the pack's four charts a song
+// that is not there yet: ChartMaker [catalogue folder] [pack folder].
 var folder = args.Length > 0 ? args[0] : Path.Combine("src", "Game", "data", "Notes");
 var pack = args.Length > 1 ? args[1] : Path.Combine("src", "Game", "data", "Originals");
 Directory.CreateDirectory(folder);
@@ -33,6 +33,12 @@ foreach (var original in OriginalsPack.Songs)
     foreach (var difficulty in PackDifficulty.All)
     {
         var path = Path.Combine(songFolder, PackChartBuilder.FileName(original.Name, difficulty));
+        // A pack chart is only started here; once there it is corrected by hand in the editor and kept as it is.
+        if (File.Exists(path))
+        {
+            Console.WriteLine(path + ": kept as edited");
+            continue;
+        }
         var chart = PackChartBuilder.Build(song, original.Title, difficulty);
         File.WriteAllText(path, ChartJson.Write(chart));
         var times = ChartDensity.PlayerTimes(chart);

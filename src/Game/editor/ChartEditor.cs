@@ -34,6 +34,7 @@ public sealed class ChartEditor : Component
     {
         var input = Engine.Current.Input;
         run.TakeAnalysis();
+        actions.PlayIfReady();
         if (run.Playback.IsPlaying) run.Session.MoveTo(run.Playback.PositionMs);
         if (actions.Question is { } question) Ask(input, question);
         else if (actions.Entry is { } entry) Type(input, entry);
@@ -153,7 +154,7 @@ public sealed class ChartEditor : Component
         if (input.WentDown(Key.Period)) s.SetOffset(s.Chart.Timing.OffsetMs + (shift ? 10 : 1));
         if (input.WentDown(Key.Minus)) run.Playback.StepRate(-1);
         if (input.WentDown(Key.Equal)) run.Playback.StepRate(1);
-        if (input.WentDown(Key.Escape)) { if (run.Playback.IsPlaying) run.Playback.Stop(); else actions.Leave(); }
+        if (input.WentDown(Key.Escape)) { if (actions.IsPlaying) actions.StopPlayback(); else actions.Leave(); }
     }
 
     private void Pointer(InputState input)

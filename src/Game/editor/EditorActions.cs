@@ -72,13 +72,45 @@ public sealed class EditorActions(EditorRun run)
         answer.Act();
     }
 
+    /// <summary>Space was pressed before a built-in song's render was there: it plays once it is.</summary>
+    public bool PlayWhenReady { get; private set; }
+
     public void TogglePlayback()
     {
-        if (run.Playback.IsPlaying)
+        if (IsPlaying)
         {
-            run.Playback.Stop();
+            StopPlayback();
             return;
         }
+        if (!run.Analysis.SoundReady)
+        {
+            PlayWhenReady = true;
+            run.Status = T(LabelKeys.editor_detected_reading);
+            return;
+        }
+        StartPlayback();
+    }
+
+    /// <summary>Playing, or waiting for the song to play it.</summary>
+    public bool IsPlaying => run.Playback.IsPlaying || PlayWhenReady;
+
+    public void StopPlayback()
+    {
+        run.Playback.Stop();
+        PlayWhenReady = false;
+    }
+
+    /// <summary>Starts the playback asked for before the song was there, once it is.</summary>
+    public void PlayIfReady()
+    {
+        if (!PlayWhenReady || !run.Analysis.SoundReady) return;
+        PlayWhenReady = false;
+        run.Status = "";
+        StartPlayback();
+    }
+
+    private void StartPlayback()
+    {
         try
         {
             run.Playback.Start(Engine.Current.Audio, run.SoundPaths, run.Document.Chart, Session.CursorMs, run.Document.LengthMs);
@@ -92,7 +124,7 @@ public sealed class EditorActions(EditorRun run)
     /// <summary>Plays the chart from the bar of the cursor (a practice from its section on); the editor comes back after it.</summary>
     public void TestPlay()
     {
-        run.Playback.Stop();
+        StopPlayback();
         // One folder a song: the audio copied beside the test chart is that song's.
         var folder = Path.Combine(run.UserDir, "editor", "testplay", run.Document.AudioSha256);
         var name = Stagebeat.Charting.Autochart.SafeName(run.Document.Chart.Source.title) + "-" + EditorOpen.Difficulty(run.Document.Chart.Source.difficulty_name) + ".json";
@@ -160,7 +192,7 @@ public sealed class EditorActions(EditorRun run)
 
     private void Close()
     {
-        run.Playback.Stop();
+        StopPlayback();
         if (!run.Dirty) run.Autosave.Discard();
         if (run.QuitOnLeave) Engine.Current.Quit();
         else

@@ -13,11 +13,15 @@ namespace Stagebeat.Game.Editor;
 public sealed class EditorAnalysis
 {
     private volatile Result? result;
+    private volatile bool soundReady;
 
     public sealed record Result(Waveform Waveform, IReadOnlyList<double> OnsetsMs, double? Bpm, double? FirstBeatMs);
 
     /// <summary>Null until the worker is done (or when the song could not be read).</summary>
     public Result? Done => result;
+
+    /// <summary>Whether the song's audio is there to be played: a built-in song once its render is in the cache.</summary>
+    public bool SoundReady => soundReady;
 
     /// <summary>Why the song could not be read, once the worker gave up; null otherwise.</summary>
     public string? Failure { get; private set; }
@@ -31,9 +35,14 @@ public sealed class EditorAnalysis
             {
                 // Rendered (and cached) first when it is not in the cache yet.
                 _ = SongLibrary.Song(song, cacheDir).Samples;
+                analysis.soundReady = true;
                 analysis.Run(SongLibrary.CachePath(song, cacheDir));
             });
-        else if (document.AudioPaths.Count > 0) Task.Run(() => analysis.Run(document.AudioPaths[0]));
+        else
+        {
+            analysis.soundReady = true;
+            if (document.AudioPaths.Count > 0) Task.Run(() => analysis.Run(document.AudioPaths[0]));
+        }
         return analysis;
     }
 

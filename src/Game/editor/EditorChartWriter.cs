@@ -41,7 +41,8 @@ public static class EditorChartWriter
         var order = starts.OrderBy(p => p.Value).Select(p => p.Key).ToArray();
         foreach (var n in notes)
         {
-            var section = copy.notes[Holding(order, starts, n.TimeMs)];
+            // The section of the time as written (a 32-bit float), so a chart read back and saved again is the same.
+            var section = copy.notes[Holding(order, starts, (float)n.TimeMs)];
             if (!section.mustHitSection && section.sectionNotes.Count == 0) section.mustHitSection = true;
             if (!section.mustHitSection) section = copy.notes[NearestPlayer(copy, order, Array.IndexOf(order, copy.notes.IndexOf(section)))];
             section.sectionNotes.Add(new SectionNotes { startTime = (float)n.TimeMs, arrow = n.Lane, noteLength = (float)n.LengthMs });

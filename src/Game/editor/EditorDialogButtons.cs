@@ -4,10 +4,14 @@ using Stagebeat.Platform;
 
 namespace Stagebeat.Game.Editor;
 
-/// <summary>The buttons of the question or entry waiting (named as the answers are), made when it comes and gone with it.</summary>
+/// <summary>
+/// The buttons of the question or entry waiting (named as the answers are), made when it comes and gone with it.
+/// The panel's buttons are put away meanwhile, so none shows over the box or takes a click meant for it.
+/// </summary>
 public sealed class EditorDialogButtons : Component
 {
     public EditorActions actions = null!;
+    public IReadOnlyList<SceneObject> panel = [];
 
     private object? shown;
     private readonly List<SceneObject> buttons = [];
@@ -19,6 +23,7 @@ public sealed class EditorDialogButtons : Component
         foreach (var b in buttons) SceneObject.Destroy(b);
         buttons.Clear();
         shown = now;
+        foreach (var b in panel) b.SetActive(now is null);
         if (actions.Question is { } question)
             for (var i = 0; i < question.Answers.Count; i++)
             {

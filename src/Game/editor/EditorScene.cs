@@ -91,15 +91,18 @@ public static class EditorScene
         var view = SceneObject.CreateUI("EditorView", canvas);
         view.Rect.Stretch();
         view.AddComponent(new EditorView { editor = editor });
+        var panel = new List<SceneObject>();
         for (var i = 0; i < Buttons.Length; i++)
         {
             var (name, act) = Buttons[i];
             var rows = (Buttons.Length + Columns - 1) / Columns;
             var position = new Vector2(-EditorLayout.PanelWidth - 10 + (i % Columns) * (ButtonSize.X + 10) + ButtonSize.X / 2,
                 EditorLayout.BottomBar + (rows - 1 - i / Columns) * (ButtonSize.Y + 8) + ButtonSize.Y / 2);
-            Button(canvas, name, EditorTexts.Localized(name), new Vector2(1, 0), position).OnClick(() => act(run, actions));
+            var button = Button(canvas, name, EditorTexts.Localized(name), new Vector2(1, 0), position);
+            button.OnClick(() => act(run, actions));
+            panel.Add(button.Owner);
         }
-        canvas.AddComponent(new EditorDialogButtons { actions = actions });
+        canvas.AddComponent(new EditorDialogButtons { actions = actions, panel = panel });
     }
 
     /// <summary>A flat button with its label, anchored at <paramref name="anchor"/> of its parent.</summary>

@@ -102,6 +102,29 @@ public sealed class EditorModelTests
         Assert.Equal((1.5f, "song.ogg", "ab"), (written.speed, written.audio, written.audio_sha256));
     }
 
+    // At 116 BPM the sixth section starts at 10344.8272 ms as the battle times it; a note on its bar line
+    // (10344.8276 ms) is written as the float 10344.8271, which reads back as the section before. The note goes where
+    // it will be read back, so saving what was saved changes nothing.
+    [Fact]
+    public void Saving_a_saved_chart_again_writes_the_same_file()
+    {
+        var bar = 4 * 60000.0 / 116;
+        var source = new NotesData
+        {
+            bpm = 116, sections = 6,
+            notes = [.. Enumerable.Range(0, 6).Select(i => new SongNotes
+            {
+                lengthInSteps = 16, bpm = 116, mustHitSection = i != 1,
+                sectionNotes = i == 1 ? [new SectionNotes { startTime = (float)(bar * 1.5), arrow = 0 }] : [],
+            })],
+        };
+        var chart = new EditorChart([new FileNote(bar * 5, 2, 0), new FileNote(bar * 5.25, 3, 100)], EditTiming.Steady(116, 0), source);
+        var first = EditorChartWriter.Write(chart, "song:x", "ab");
+        var read = new ChartReader().Read(first)!;
+        var (notes, timing) = EditorOpen.PlayerSide(read);
+        Assert.Equal(first, EditorChartWriter.Write(new EditorChart(notes, timing, read), read.audio, read.audio_sha256));
+    }
+
     // A chart of the game's pack names where its preview starts; saving it in the editor keeps that.
     [Theory]
     [InlineData(true)]

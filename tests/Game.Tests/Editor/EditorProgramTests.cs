@@ -107,6 +107,45 @@ public sealed class EditorProgramTests
         Assert.Equal([(500f, 2, 500f)], EditorFixture.Read(saved).Notes);
     }
 
+    // "PATH#WHICH" opens one chart of a file of several, by its index or difficulty, as --chart does; a chart that is
+    // not there is one line.
+    [Theory]
+    [InlineData("", 4)]
+    [InlineData("#1", 12)]
+    [InlineData("#hard", 12)]
+    [InlineData("#expert", -1)]
+    public void Edit_opens_the_chart_of_a_file_that_is_asked_for(string which, int notes)
+    {
+        using var f = new EditorFixture();
+        var both = SongSelection.SongSelectRig.Sm("Delta", difficulty: "Easy", notes: 4)
+            + SongSelection.SongSelectRig.Sm("Delta", difficulty: "Hard", notes: 12)[SongSelection.SongSelectRig.Sm("").IndexOf("#NOTES", StringComparison.Ordinal)..];
+        File.WriteAllText(Path.Combine(f.Dir, "delta.sm"), both.Replace("song.ogg", "song.wav", StringComparison.Ordinal));
+        var report = Path.Combine(f.Dir, "which.json");
+        var result = ProgramRunner.Run(["--headless", "--edit", Path.Combine(f.Dir, "delta.sm") + which, "--user-dir", f.User, "--seconds", "3", "--report", report]);
+        if (notes < 0)
+        {
+            Assert.Equal(2, result.ExitCode);
+            Assert.StartsWith("Stagebeat: --edit: ", result.Errors, StringComparison.Ordinal);
+            return;
+        }
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Equal(notes, JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("editor").GetProperty("notes").GetInt32());
+    }
+
+    // While the question on leaving is up the panel's buttons are put away: a click where Undo was does nothing, and
+    // once the player stays they are back.
+    [Fact]
+    public void The_panel_buttons_are_away_while_a_question_waits()
+    {
+        using var f = new EditorFixture();
+        var s = new EditorScript().Tap("Down", 2).Tap("One").Tap("Escape").Event("click editor_undo").Tap("Escape")
+            .Tap("Down", 2).Tap("Two").Event("click editor_undo").With("LeftControl", k => k.Tap("S"));
+        var saved = Path.Combine(f.Dir, "question-hard.json");
+        var editor = Edit(f, s.WriteTo(Path.Combine(f.Dir, "question.txt")), "--out", saved, "--seconds", "5").GetProperty("editor");
+        Assert.Equal([(250f, 0, 0f)], EditorFixture.Read(saved).Notes);
+        Assert.Equal((1, 1), (editor.GetProperty("undo_depth").GetInt32(), editor.GetProperty("redo_depth").GetInt32()));
+    }
+
     [Theory]
     [InlineData(0, 1.0)]
     [InlineData(10, 1.5)]
