@@ -4,6 +4,7 @@ using Stagebeat.Bench;
 var which = args.Length > 0 ? args[0] : "all";
 var output = Console.Out;
 if (which is "engine" or "all") EngineBench.Run(output);
+if (which is "engine" or "all") LabelDrawBench.Run(output);
 if (which is "songs" or "all") SongRenderBench.Run(output);
 if (which is "battle" or "all") BattleBench.Run(output, trackAllocations: args.Contains("--allocations"));
 if (which is "battle" or "all") HitErrorBarBench.Run(output);

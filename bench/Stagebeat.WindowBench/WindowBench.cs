@@ -41,7 +41,9 @@ public static class WindowBench
                 VSync = false,
                 FontPath = Path.Combine(GameBoot.ShippedData, "Fonts", "StagebeatSans.otf"),
             });
-            output.WriteLine(Menu(backend, Path.Combine(root, "menu")).Line("menu, idle, defaults", baseline));
+            var (welcome, bare) = Menu(backend, Path.Combine(root, "menu"));
+            output.WriteLine(welcome.Line("menu, idle, defaults", baseline));
+            output.WriteLine(bare.Line("menu, welcome skipped", baseline));
             // The song is rendered into the user dir's cache first, so the battle only loads it.
             var user = Path.Combine(root, "battle");
             _ = SongLibrary.Song(song, Path.Combine(user, "cache")).Samples;
@@ -51,11 +53,13 @@ public static class WindowBench
             output.WriteLine(FormattableString.Invariant(
                 $"window  battle load: {(GC.GetTotalAllocatedBytes() - allocatedBefore) / 1048576.0:F0} MB allocated, {GC.CollectionCount(2) - gen2Before} gen-2 collections, {((RaylibRenderer)backend.Renderer!).TextureCount} textures so far"));
             var until = Stopwatch.StartNew();
+            var gen2Loaded = GC.CollectionCount(2);
             var frames = new WindowFrames().Record(engine.Tick, () => until.Elapsed.TotalSeconds < BattleSeconds && !BattleJournal.ScoreShown);
             output.WriteLine(frames.Line($"{song}-hard, no cap", baseline));
             var renderer = (RaylibRenderer)backend.Renderer!;
+            var gc = GC.GetGCMemoryInfo();
             output.WriteLine(FormattableString.Invariant(
-                $"window  battle: input clock {engine.Input.PressClock}, judged {BattleJournal.Judgements.Count}, msaa off; {renderer.TextureCount} textures of {renderer.TextureBytes / 1048576.0:F0} MB, {renderer.GlyphPageCount} glyph pages"));
+                $"window  battle: input clock {engine.Input.PressClock}, judged {BattleJournal.Judgements.Count}, msaa off; {renderer.TextureCount} textures of {renderer.TextureBytes / 1048576.0:F0} MB, {renderer.GlyphPageCount} glyph pages; {GC.CollectionCount(2) - gen2Loaded} gen-2 collections while it played; GC committed {gc.TotalCommittedBytes / 1048576.0:F0} MB"));
             return 0;
         }
         finally
@@ -65,11 +69,20 @@ public static class WindowBench
     }
 
     // The game booted to its menu, which then sits idle at the default frame cap.
-    private static WindowFrames Menu(IBackend backend, string userDir)
+    // A new player's menu opens with its welcome panel over it; then the same menu with the panel skipped.
+    private static (WindowFrames Welcome, WindowFrames Skipped) Menu(IBackend backend, string userDir)
     {
         var engine = GameBoot.Start(backend, userDir, GameBoot.ShippedData, new GameStartOptions());
         for (var i = 0; i < 100_000 && engine.Scenes.ActiveScene != "Menu"; i++) engine.Tick();
         for (var i = 0; i < 120; i++) engine.Tick();
+        var welcome = Idle(engine);
+        engine.Roots.FirstOrDefault(r => r.Name == "Canvas")?.Find("panel_intro")?.SetActive(false);
+        for (var i = 0; i < 30; i++) engine.Tick();
+        return (welcome, Idle(engine));
+    }
+
+    private static WindowFrames Idle(Engine engine)
+    {
         var until = Stopwatch.StartNew();
         return new WindowFrames().Record(engine.Tick, () => until.Elapsed.TotalSeconds < MenuSeconds);
     }

@@ -16,15 +16,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Texture2D> textures = [];
 
     // Wraps a texture with the renderer that made it, so a picture drawn by a later window is uploaded again.
-    private sealed class Uploaded(RaylibRenderer owner, Texture2D texture)
+    private sealed class Uploaded(RaylibRenderer owner, Texture2D texture, PictureCrop crop)
     {
         public RaylibRenderer Owner { get; } = owner;
         public Texture2D Texture = texture;
+        public PictureCrop Crop { get; } = crop;
         public bool Mipmapped;
     }
+    private readonly List<OffscreenTexture> offscreens = [];
     private Vector2 shake;
+    private Vector2 shakeOutside;
     private bool uploadedThisFrame;
-    private bool additiveOn;
+    private Blend blend = Blend.Alpha;
+
+    // Pixels of the picture being drawn into per screen pixel: 1 on the screen.
+    private float drawScale = 1f;
+    private bool offscreen;
 
     internal RaylibRenderer(GlyphAtlas? atlas)
     {
@@ -45,9 +52,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawPicture(Picture picture, ScreenRect dest, ScreenRect source, Color tint, float rotationDegrees, bool additive)
     {
         var uploaded = TextureOf(picture);
+        // Turned about the middle of the whole rectangle, whatever part of it the texture holds.
+        var middle = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
+        if (!uploaded.Crop.IsWhole && !uploaded.Crop.Cut(ref dest, ref source)) return;
         var (src, dst) = Rectangles(uploaded.Texture, dest, source);
         if (dst.Width <= 0 || dst.Height <= 0) return;
-        if (!uploaded.Mipmapped && (TextureUpload.NeedsMipmaps(dst.Width, src.Width) || TextureUpload.NeedsMipmaps(dst.Height, src.Height)))
+        if (!uploaded.Mipmapped && (TextureUpload.NeedsMipmaps(dst.Width * drawScale, src.Width) || TextureUpload.NeedsMipmaps(dst.Height * drawScale, src.Height)))
         {
             TextureUpload.AddMipmaps(ref uploaded.Texture);
             uploaded.Mipmapped = true;
@@ -55,10 +65,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         var texture = uploaded.Texture;
         SetAdditive(additive);
-        var origin = new Vector2(dst.Width / 2, dst.Height / 2);
-        var centred = new Rectangle(dst.X + origin.X + shake.X, dst.Y + origin.Y + shake.Y, dst.Width, dst.Height);
-        Raylib.DrawTexturePro(texture, src, centred, origin, rotationDegrees, RaylibColor.From(tint));
+        var origin = middle - new Vector2(dst.X, dst.Y);
+        var placed = new Rectangle(middle.X + shake.X, middle.Y + shake.Y, dst.Width, dst.Height);
+        Raylib.DrawTexturePro(texture, src, placed, origin, rotationDegrees, RaylibColor.From(tint));
     }
+
+    public void Prepare(Picture picture) => TextureOf(picture);
 
     public void DrawRect(ScreenRect rect, Color color)
     {
@@ -112,7 +124,55 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         : atlas is null ? Raylib.MeasureTextEx(builtIn, text, size, size / 10f)
         : TextMeasure.Measure(text, size, atlas);
 
-    public void SetShake(Vector2 offset) => shake = offset;
+    public void SetShake(Vector2 offset)
+    {
+        if (offscreen) shakeOutside = offset;
+        else shake = offset;
+    }
+
+    public bool BeginOffscreen(OffscreenTarget target)
+    {
+        if (offscreen) return false;
+        var texture = OffscreenOf(target);
+        var scale = target.Resolution;
+        texture.Fit(Math.Max(1, (int)MathF.Round(Raylib.GetRenderWidth() * scale)), Math.Max(1, (int)MathF.Round(Raylib.GetRenderHeight() * scale)), scale < 1);
+        Raylib.BeginTextureMode(texture.Texture);
+        Raylib.ClearBackground(Raylib_cs.Color.Blank);
+        Raylib.BeginMode2D(new Camera2D { Zoom = scale });
+        (offscreen, drawScale, shakeOutside, shake) = (true, scale, shake, Vector2.Zero);
+        return true;
+    }
+
+    public void EndOffscreen()
+    {
+        if (!offscreen) return;
+        Raylib.EndMode2D();
+        Raylib.EndTextureMode();
+        (offscreen, drawScale, shake) = (false, 1f, shakeOutside);
+        // The picture's blending state is not the screen's.
+        UseBlend(Blend.Alpha);
+    }
+
+    public void DrawOffscreen(OffscreenTarget target)
+    {
+        if (target.BackendHandle is not OffscreenTexture { Made: true } texture || texture.Owner != this) return;
+        var t = texture.Texture.Texture;
+        UseBlend(Blend.Premultiplied);
+        if (target.Opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        // Render textures are stored bottom row first.
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height),
+            new Rectangle(shake.X, shake.Y, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (target.Opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        UseBlend(Blend.Alpha);
+    }
 
     /// <summary>Ends the frame's drawing: back to alpha blending, no shake.</summary>
     internal void EndFrame()
@@ -124,11 +184,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         shake = Vector2.Zero;
     }
 
-    /// <summary>Frees every uploaded texture and the font.</summary>
+    /// <summary>Frees every uploaded texture, every offscreen picture and the font.</summary>
     public void Dispose()
     {
         foreach (var t in textures) Raylib.UnloadTexture(t);
         textures.Clear();
+        foreach (var o in offscreens) o.Unload();
+        offscreens.Clear();
         atlas?.Dispose();
     }
 
@@ -136,14 +198,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (picture.BackendHandle is Uploaded known && known.Owner == this) return known;
         var image = picture.Paint();
-        var texture = TextureUpload.Upload(image);
+        var texture = TextureUpload.Upload(image, out var crop);
         image.Done();
         uploadedThisFrame = true;
         textures.Add(texture);
         TextureBytes += (long)texture.Width * texture.Height * 4;
-        var uploaded = new Uploaded(this, texture);
+        var uploaded = new Uploaded(this, texture, crop);
         picture.BackendHandle = uploaded;
         return uploaded;
+    }
+
+    private OffscreenTexture OffscreenOf(OffscreenTarget target)
+    {
+        if (target.BackendHandle is OffscreenTexture known && known.Owner == this) return known;
+        var made = new OffscreenTexture(this);
+        offscreens.Add(made);
+        target.BackendHandle = made;
+        return made;
     }
 
     /// <summary>
@@ -170,11 +241,36 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return new Rectangle(x + shake.X, y + shake.Y, Math.Abs(r.Width), Math.Abs(r.Height));
     }
 
-    private void SetAdditive(bool on)
+    private void SetAdditive(bool on) =>
+        UseBlend(offscreen ? on ? Blend.OffscreenAdditive : Blend.OffscreenAlpha : on ? Blend.Additive : Blend.Alpha);
+
+    private void UseBlend(Blend wanted)
     {
-        if (on == additiveOn) return;
-        if (on) Raylib.BeginBlendMode(BlendMode.Additive);
-        else Raylib.EndBlendMode();
-        additiveOn = on;
+        if (wanted == blend) return;
+        blend = wanted;
+        switch (wanted)
+        {
+            case Blend.Alpha: Raylib.EndBlendMode(); break;
+            case Blend.Additive: Raylib.BeginBlendMode(BlendMode.Additive); break;
+            case Blend.Premultiplied: Raylib.BeginBlendMode(BlendMode.AlphaPremultiply); break;
+            // An offscreen picture keeps its colours premultiplied and its alpha as the coverage, so that it is
+            // put on the screen as the same drawing would have been.
+            case Blend.OffscreenAlpha:
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                break;
+            case Blend.OffscreenAdditive:
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+                Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+                break;
+        }
     }
+
+    private enum Blend { Alpha, Additive, Premultiplied, OffscreenAlpha, OffscreenAdditive }
+
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
 }

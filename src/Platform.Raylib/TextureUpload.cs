@@ -12,17 +12,42 @@ internal static class TextureUpload
 {
     private const int BleedPasses = 8;
 
-    public static unsafe Texture2D Upload(RgbaImage image)
+    // A picture whose visible part is at most this share of it keeps only that part: less memory, less to fill.
+    private const float CropWhenAtMost = 0.85f;
+
+    /// <summary>Uploads the picture's visible part (or all of it); <paramref name="crop"/> says which.</summary>
+    public static Texture2D Upload(RgbaImage image, out PictureCrop crop)
     {
         Bleed(image);
+        crop = PictureCrop.Of(image);
+        if (crop.Width == 0 || (float)crop.Width * crop.Height > CropWhenAtMost * image.Width * image.Height)
+        {
+            crop = new PictureCrop(0, 0, image.Width, image.Height, image.Width, image.Height);
+            return Upload(image.Pixels, image.Width, image.Height);
+        }
+        var part = PaintBuffers.Bytes(crop.Width * crop.Height * 4);
+        try
+        {
+            for (var y = 0; y < crop.Height; y++)
+                Array.Copy(image.Pixels, ((crop.Y + y) * image.Width + crop.X) * 4, part, y * crop.Width * 4, crop.Width * 4);
+            return Upload(part, crop.Width, crop.Height);
+        }
+        finally
+        {
+            PaintBuffers.Return(part);
+        }
+    }
+
+    private static unsafe Texture2D Upload(byte[] rgba, int width, int height)
+    {
         Texture2D texture;
-        fixed (byte* pixels = image.Pixels)
+        fixed (byte* pixels = rgba)
         {
             var raylibImage = new Image
             {
                 Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };

@@ -98,6 +98,8 @@ public static partial class MenuScene
         var back = SceneObject.CreateUI("Background", canvas);
         back.Rect.Stretch();
         back.AddComponent(new Image { Picture = Sky, RaycastTarget = false });
+        // Soft light that moves slowly: drawn at half the screen's resolution, thirty times a second.
+        back.AddComponent(new ScreenLayer { Resolution = 0.5f, RefreshRate = 30, Opaque = true });
         Color[] beams = [Color.Hex("#ff5fd2"), Color.Hex("#3aa7ff"), Color.Hex("#ffd93b"), Color.Hex("#12fa05")];
         for (var i = 0; i < beams.Length; i++) AddBeam(back, i, beams[i]);
         var lights = new (float X, float Y, float Size, string Hex)[]

@@ -20,6 +20,8 @@ public static partial class MenuScene
         var panel = SceneObject.CreateUI(name, canvas);
         panel.Rect.Stretch();
         panel.AddComponent(new Image { Color = Dim });
+        // Dimmed and out of reach, the menu behind the panel is drawn again ten times a second, not every frame.
+        panel.AddComponent(new ScreenLayer { RefreshRate = 10, Behind = true, Opaque = true });
         panel.AddComponent(new FocusScope { Back = back ?? (() => panel.SetActive(false)) });
         var card = UiKit.Panel(panel, "Card", size);
         panel.SetActive(false);

@@ -13,6 +13,10 @@ public sealed class BattleWalk(ManagementBattle battle)
 {
     private static readonly Wait Countdown = Wait.GameSeconds(3);
 
+    // One wait for every section's end, so that starting a section allocates no closure.
+    private double section_end_s;
+    private Wait? until_section_end;
+
     /// <summary>Which of the sections played are skipped (a tempo or length out of range).</summary>
     public bool[] Skipped { get; private set; } = [];
 
@@ -50,8 +54,8 @@ public sealed class BattleWalk(ManagementBattle battle)
             battle.EnterSection(i);
             if (section.destroy) battle.SetAnimation(battle.opponent, "SetDestroy");
             if (section.typeOfSection != 0) continue;
-            var end = walk[i].end_ms / 1000;
-            yield return Wait.Until(() => battle.SongTime >= end);
+            section_end_s = walk[i].end_ms / 1000;
+            yield return until_section_end ??= Wait.Until(() => battle.SongTime >= section_end_s);
         }
         battle.moveCamera(battle.gf?.Transform, 5);
         yield return null;

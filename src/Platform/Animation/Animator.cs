@@ -33,6 +33,7 @@ public sealed class Animator : Component
     }
 
     private AnimationOverrides? overrides;
+    private bool prepared;
 
     /// <summary>True: advances on real time, so it plays while game time stands still.</summary>
     public bool RealTime { get; set; }
@@ -66,6 +67,23 @@ public sealed class Animator : Component
 
     public float GetFloat(string name) => floats.GetValueOrDefault(name);
 
+    // Every picture its clips can show goes to the renderer on its first frame, while its scene is still
+    // loading, not on the frame a pose first shows in the middle of a song.
+    private void PreparePictures()
+    {
+        prepared = true;
+        if (Engine.Current.Backend.Renderer is not { } renderer) return;
+        foreach (var s in Controller!.States) Prepare(renderer, s.Clip);
+        if (overrides is not null)
+            foreach (var c in overrides.Clips.Values) Prepare(renderer, c);
+    }
+
+    private static void Prepare(IRenderer renderer, AnimationClip clip)
+    {
+        foreach (var track in clip.Tracks)
+            foreach (var picture in track.Pictures) renderer.Prepare(picture);
+    }
+
     /// <summary>Returns to the default state with every animated property back at its bound value.</summary>
     public void Rebind()
     {
@@ -91,6 +109,7 @@ public sealed class Animator : Component
     internal void Advance(float gameDelta, float realDelta)
     {
         if (!IsLive || Controller is null) return;
+        if (!prepared) PreparePictures();
         if (state is null && Controller.Get(Controller.DefaultState) is { } first) Enter(first);
         if (state is null || clip is null) return;
         TakeTriggers();

@@ -45,6 +45,21 @@ public interface IRenderer
                 if (dx != 0 || dy != 0) renderer.DrawText(text, topLeft + new Vector2(dx * width, dy * width), size, color);
     }
 
+    /// <summary>Makes ready what drawing <paramref name="picture"/> needs (paints and uploads it) ahead of its first drawing.</summary>
+    void Prepare(Picture picture) { }
+
     /// <summary>Offsets everything drawn after it (a screen shake), in pixels.</summary>
     void SetShake(Vector2 offset);
+
+    /// <summary>
+    /// Sends what is drawn until <see cref="EndOffscreen"/> into <paramref name="target"/>, cleared first, in the
+    /// same screen pixels; false (nothing changes) where this renderer draws straight to the screen only.
+    /// </summary>
+    bool BeginOffscreen(OffscreenTarget target) => false;
+
+    /// <summary>Back to drawing on the screen.</summary>
+    void EndOffscreen() { }
+
+    /// <summary>Puts the last content of <paramref name="target"/> over the whole screen.</summary>
+    void DrawOffscreen(OffscreenTarget target) { }
 }

@@ -24,7 +24,7 @@ internal sealed class CanvasDrawer
         {
             mirror = canvas.MirrorY;
             lift = canvas.LiftPixels;
-            DrawTree(renderer, canvas.Owner);
+            DrawCanvasTree(renderer, canvas.Owner);
         }
         mirror = false;
         lift = 0;
@@ -39,14 +39,102 @@ internal sealed class CanvasDrawer
         canvases.Sort(BySort);
     }
 
+    // A canvas: behind its topmost open panel with a layer, what it draws first comes from the layer's picture.
+    private void DrawCanvasTree(IRenderer renderer, SceneObject root)
+    {
+        if (!root.ActiveSelf || root.IsDestroyed) return;
+        var children = root.ChildList;
+        var cut = children.Count - 1;
+        while (cut >= 0 && !(children[cut].ActiveSelf && !children[cut].IsDestroyed && children[cut].GetComponent<ScreenLayer>() is { IsLive: true, Behind: true }))
+            cut--;
+        if (cut < 0 || !DrawBehind(renderer, root, cut))
+        {
+            DrawTree(renderer, root);
+            return;
+        }
+        DrawChildren(renderer, children[cut]);
+        for (var i = cut + 1; i < children.Count; i++) DrawTree(renderer, children[i]);
+    }
+
+    private bool DrawBehind(IRenderer renderer, SceneObject root, int cut)
+    {
+        var panel = root.ChildList[cut];
+        var layer = panel.GetComponent<ScreenLayer>()!;
+        // Offscreen pictures do not nest: a layer behind the panel is drawn into its own first, then put into this one.
+        var engine = Engine.Current;
+        if (layer.Due(engine.Clock, engine.ScreenWidth, engine.ScreenHeight))
+            for (var i = 0; i < cut; i++) RefreshLayer(renderer, root.ChildList[i]);
+        if (StartLayer(renderer, layer) is not { } redraw) return false;
+        if (redraw)
+        {
+            DrawGraphics(renderer, root);
+            for (var i = 0; i < cut; i++) DrawTree(renderer, root.ChildList[i]);
+            DrawGraphics(renderer, panel);
+        }
+        FinishLayer(renderer, layer, redraw);
+        return true;
+    }
+
+    private void RefreshLayer(IRenderer renderer, SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed || o.GetComponent<ScreenLayer>() is not { IsLive: true, Behind: false } layer) return;
+        if (StartLayer(renderer, layer) is not true) return;
+        DrawOwnTree(renderer, o);
+        renderer.EndOffscreen();
+        var engine = Engine.Current;
+        layer.Drawn(engine.Clock, engine.ScreenWidth, engine.ScreenHeight);
+    }
+
     private void DrawTree(IRenderer renderer, SceneObject o)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (o.GetComponent<ScreenLayer>() is { IsLive: true, Behind: false } layer && StartLayer(renderer, layer) is { } redraw)
+        {
+            if (redraw) DrawOwnTree(renderer, o);
+            FinishLayer(renderer, layer, redraw);
+            return;
+        }
+        DrawOwnTree(renderer, o);
+    }
+
+    private void DrawOwnTree(IRenderer renderer, SceneObject o)
+    {
+        DrawGraphics(renderer, o);
+        DrawChildren(renderer, o);
+    }
+
+    private void DrawGraphics(IRenderer renderer, SceneObject o)
+    {
         var components = o.ComponentList;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Graphic { IsLive: true, Faulted: false } g) DrawGraphic(renderer, g);
+    }
+
+    private void DrawChildren(IRenderer renderer, SceneObject o)
+    {
         var children = o.ChildList;
         for (var i = 0; i < children.Count; i++) DrawTree(renderer, children[i]);
+    }
+
+    // Whether the layer's picture is drawn again this frame (the caller then draws into it); null when the
+    // renderer draws straight to the screen.
+    private static bool? StartLayer(IRenderer renderer, ScreenLayer layer)
+    {
+        var engine = Engine.Current;
+        if (!layer.Due(engine.Clock, engine.ScreenWidth, engine.ScreenHeight)) return false;
+        return renderer.BeginOffscreen(layer.Target) ? true : null;
+    }
+
+    private static void FinishLayer(IRenderer renderer, ScreenLayer layer, bool redrawn)
+    {
+        var engine = Engine.Current;
+        if (redrawn)
+        {
+            renderer.EndOffscreen();
+            layer.Drawn(engine.Clock, engine.ScreenWidth, engine.ScreenHeight);
+        }
+        renderer.DrawOffscreen(layer.Target);
+        layer.Shown(engine.Clock.Frame);
     }
 
     private void DrawGraphic(IRenderer renderer, Graphic g)
@@ -119,7 +207,7 @@ internal sealed class CanvasDrawer
         var box = ToScreen(label.Owner.Rect);
         var scale = label.Owner.Rect.PixelsPerUnit.Y;
         var size = label.FontSize * Math.Abs(scale);
-        var lines = label.Text.Split('\n');
+        var lines = label.Lines();
         var lineHeight = size * 1.15f;
         var total = lineHeight * lines.Length;
         var y = label.VAlign switch
@@ -135,9 +223,8 @@ internal sealed class CanvasDrawer
         }
     }
 
-    private static void DrawLine(IRenderer renderer, Label label, string line, ScreenRect box, float y, float size)
+    private static void DrawLine(IRenderer renderer, Label label, LabelRun[] runs, ScreenRect box, float y, float size)
     {
-        var runs = label.Runs(line);
         var width = 0f;
         foreach (var run in runs) width += renderer.MeasureText(run.Text, size).X;
         var x = label.Align switch
@@ -149,7 +236,7 @@ internal sealed class CanvasDrawer
         foreach (var run in runs)
         {
             if (label.Outline.A > 0) renderer.DrawTextOutline(run.Text, new Vector2(x, y), size, Math.Max(1f, size / 18f), label.Outline);
-            renderer.DrawText(run.Text, new Vector2(x, y), size, run.Color);
+            renderer.DrawText(run.Text, new Vector2(x, y), size, run.Color ?? label.Color);
             x += renderer.MeasureText(run.Text, size).X;
         }
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Stagebeat.Game.App;
@@ -28,7 +29,19 @@ public sealed class BattleReadout : Component
     /// <summary>The current run of presses.</summary>
     public int Run { get; private set; }
 
-    public override void Update()
+    // After every component's frame step, so that a judgement's texts change in the frame that judged it.
+    public override void Start() => StartTask(Follow());
+
+    private IEnumerator Follow()
+    {
+        while (true)
+        {
+            Refresh();
+            yield return null;
+        }
+    }
+
+    private void Refresh()
     {
         var events = battle.hits.Events;
         var counted = seen < events.Count;
