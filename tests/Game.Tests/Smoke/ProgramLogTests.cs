@@ -47,17 +47,25 @@ public class ProgramLogTests
     public void ExportAudioWritesEverySongAndCueAsAWavFileAndExits()
     {
         var dir = Directory.CreateTempSubdirectory("export").FullName;
-        var folder = Path.Combine(dir, "soundtrack");
-
-        var result = ProgramRunner.Run(["--export-audio", folder, "--user-dir", dir], timeoutSeconds: 300);
-
-        Assert.True(result.ExitCode == 0, result.Output + result.Errors);
-        foreach (var name in SongLibrary.Names.Concat(SoundCues.Names))
+        try
         {
-            Assert.True(Wav.TryRead(Path.Combine(folder, name + ".wav"), SongLibrary.MaxCacheFileSize, out var wav, out var error), name + ": " + error);
-            Assert.True(wav!.Frames > 1000, name + " is nearly empty");
+            var folder = Path.Combine(dir, "soundtrack");
+
+            var result = ProgramRunner.Run(["--export-audio", folder, "--user-dir", dir], timeoutSeconds: 300);
+
+            Assert.True(result.ExitCode == 0, result.Output + result.Errors);
+            foreach (var name in SongLibrary.Names.Concat(SoundCues.Names))
+            {
+                Assert.True(Wav.TryRead(Path.Combine(folder, name + ".wav"), SongLibrary.MaxCacheFileSize, out var wav, out var error), name + ": " + error);
+                Assert.True(wav!.Frames > 1000, name + " is nearly empty");
+            }
+            foreach (var song in SongLibrary.Names)
+                Assert.True(Wav.TryRead(Path.Combine(folder, song + ".wav"), SongLibrary.MaxCacheFileSize, out var w, out _) && w is { Channels: 2, SampleRate: 44100 });
         }
-        foreach (var song in SongLibrary.Names)
-            Assert.True(Wav.TryRead(Path.Combine(folder, song + ".wav"), SongLibrary.MaxCacheFileSize, out var w, out _) && w is { Channels: 2, SampleRate: 44100 });
+        finally
+        {
+            // A whole soundtrack of WAV files: it must not pile up in the temporary folder run after run.
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }
