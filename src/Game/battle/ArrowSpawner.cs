@@ -70,7 +70,12 @@ public sealed class ArrowSpawner(ManagementBattle battle)
         due.Clear();
         for (; next_arrival < by_arrival.Length && notes[by_arrival[next_arrival]].time_ms / 1000 <= reach; next_arrival++) Due(by_arrival[next_arrival]);
         for (; next_spawn < by_spawn.Length && notes[by_spawn[next_spawn]].spawn_s <= now; next_spawn++) Due(by_spawn[next_spawn]);
-        if (due.Count == 0) return;
+        if (due.Count > 0) SpawnDue(model);
+    }
+
+    // A method of its own: the lambda's captures are made only on a frame that makes arrows, not on every frame.
+    private void SpawnDue(BattlePlay model)
+    {
         due.Sort();
         // One note that cannot be made costs that note only; the others are still made.
         var engine = Engine.Current;
@@ -87,7 +92,13 @@ public sealed class ArrowSpawner(ManagementBattle battle)
 
     private void Follow(BattlePlay model)
     {
-        if (ReferenceEquals(model, followed)) return;
+        if (!ReferenceEquals(model, followed)) Start(model);
+    }
+
+    // Apart from the frame step: the sorts' lambdas capture the notes, and a capture in Follow itself would be
+    // allocated on every frame.
+    private void Start(BattlePlay model)
+    {
         followed = model;
         var notes = model.Chart.Notes;
         by_arrival = [.. Enumerable.Range(0, notes.Count).OrderBy(i => notes[i].time_ms)];

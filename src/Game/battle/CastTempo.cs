@@ -18,14 +18,17 @@ public sealed class CastTempo
         shown = double.NaN;
     }
 
-    /// <summary>Sets the cast's dance to the tempo in force at <paramref name="songSeconds"/>, when it changed.</summary>
-    public void Frame(double songSeconds, float rate, params SceneObject?[] cast)
+    /// <summary>
+    /// Sets the cast's dance to the tempo in force at <paramref name="songSeconds"/>, when it changed (the cast named
+    /// one by one, so that a frame with no change allocates nothing).
+    /// </summary>
+    public void Frame(double songSeconds, float rate, SceneObject? girlfriend, SceneObject? boyfriend, SceneObject? opponent)
     {
         if (tempos.Count == 0) return;
         var bpm = ChartBeat.TempoAt(tempos, songSeconds * 1000 * rate);
         if (bpm == shown) return;
         shown = bpm;
-        ChartBeat.Apply(ChartBeat.Speed(bpm, rate), cast);
+        ChartBeat.Apply(ChartBeat.Speed(bpm, rate), girlfriend, boyfriend, opponent);
     }
 
     /// <summary>The chart's tempo points in time order (none for a chart without them).</summary>
