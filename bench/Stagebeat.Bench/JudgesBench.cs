@@ -20,8 +20,12 @@ public static class JudgesBench
 {
     private const int Clients = 64;
     private const int Readers = 4;
+
+    // Each reader asks at most this often, so every round carries the same reads beside its submissions.
+    private static readonly TimeSpan ReadEvery = TimeSpan.FromMilliseconds(20);
     private const int Notes = 10_000;
-    private static readonly TimeSpan WarmUpFor = TimeSpan.FromSeconds(4);
+    // Long enough for the processes' code to be compiled in its final form: the round measures the steady state.
+    private static readonly TimeSpan WarmUpFor = TimeSpan.FromSeconds(6);
     private static readonly TimeSpan SubmitFor = TimeSpan.FromSeconds(12);
     private static readonly string[] Raised =
         ["--plays-per-minute", "1000000", "--players-per-minute", "1000000", "--address-plays-per-minute", "1000000", "--charts-per-minute", "1000000"];
@@ -66,20 +70,27 @@ public static class JudgesBench
             Submit(db, nodes, tokens, board, plays, WarmUpFor, readers: false);
             Execute(db, "CREATE EXTENSION IF NOT EXISTS pg_stat_statements; SELECT pg_stat_statements_reset()");
             var (transactions, pgTicks) = (Transactions(db), Ticks(PostgresProcesses(cluster)));
-            var (judgeTicks, apiTicks) = (Ticks(judges.Select(j => j.Id)), Ticks(apis.Select(a => a.Id)));
+            var (judgeTicks, apiTicks, benchTicks) = (Ticks(judges.Select(j => j.Id)), Ticks(apis.Select(a => a.Id)), Ticks([Environment.ProcessId]));
+            var judgeDelay = RunDelay(judges.Select(j => j.Id));
             var round = Submit(db, nodes, tokens, board, plays, SubmitFor, readers: true);
             var seconds = round.Elapsed.TotalSeconds;
             var tps = (Transactions(db) - transactions) / seconds;
             double Cores(long before, IEnumerable<int> pids) => (Ticks(pids) - before) / 100.0 / seconds;
             var (pgCores, judgeCores, apiCores) = (Cores(pgTicks, PostgresProcesses(cluster)), Cores(judgeTicks, judges.Select(j => j.Id)), Cores(apiTicks, apis.Select(a => a.Id)));
+            var clientCores = Cores(benchTicks, [Environment.ProcessId]);
+            // The share of the round a judge's worker was ready to judge but had no core.
+            var judgesWaited = (RunDelay(judges.Select(j => j.Id)) - judgeDelay) / 1e9 / seconds / judgeCount;
             var judged = round.Statuses.Where(s => s.Key is 201 or 409 or 422).Sum(s => s.Value);
             var rate = judged / seconds;
+            string Each(double cores) => rate > 0 ? (cores * 1000 / rate).ToString("F1", CultureInfo.InvariantCulture) : "-";
             var answers = string.Join(", ", round.Statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}: {s.Value}"));
             var reads = round.ReadTimes.Order().ToArray();
             output.WriteLine($"server --judges {judgeCount}: {rate:F1} judged submissions/s ({answers}); database {tps:F0} transactions/s; " +
                 $"rank reads (around a player) under load: median {Percentile(reads, 50):F1} ms, p99 {Percentile(reads, 99):F1} ms, {reads.Length / seconds:F0}/s; " +
-                $"cores busy: judges {judgeCores:F2} of {judgeCount}, API nodes {apiCores:F2}, PostgreSQL {pgCores:F2}; jobs waiting for a judge: {round.MeanWaiting:F1} on average; " +
-                $"bound: {Bound(judgeCores, judgeCount, pgCores, apiCores, round.MeanWaiting)}");
+                $"cores busy: judges {judgeCores:F2} of {judgeCount}, API nodes {apiCores:F2}, PostgreSQL {pgCores:F2}, the bench's clients {clientCores:F2}; " +
+                $"ms of a core per judged submission: judges {Each(judgeCores)}, API nodes {Each(apiCores)}, PostgreSQL {Each(pgCores)} (with the reads), clients {Each(clientCores)}; " +
+                $"jobs waiting for a judge: {round.MeanWaiting:F1} on average; a judge's worker waited for a core {judgesWaited * 100:F0}% of the time; " +
+                $"bound: {Bound(judgeCores, judgeCount, pgCores, apiCores, round.MeanWaiting, judgesWaited)}");
             if (round.Refusal is not null) output.WriteLine("server --judges: a refusal: " + round.Refusal);
             output.WriteLine($"server --judges {judgeCount}: statements per judged submission (with the reads beside them): {Statements(db, judged)}");
             foreach (var node in nodes) node.Dispose();
@@ -91,16 +102,23 @@ public static class JudgesBench
         }
     }
 
-    // The judges bound the rate while jobs wait for them and each is busy on its core; with none waiting, the API
-    // nodes and the database do not keep them fed; a machine loaded past its cores slows everything.
-    private static string Bound(double judgeCores, int judges, double pgCores, double apiCores, double waiting)
+    // The judges bound the rate while jobs wait for them and each is busy on its core; busy less with jobs waiting,
+    // they wait for a core of a machine loaded past its cores (the time their threads were ready to run and did not
+    // tells it). With none waiting, whatever feeds them does not keep up: the API nodes or the database, whichever
+    // took more cores.
+    private static string Bound(double judgeCores, int judges, double pgCores, double apiCores, double waiting, double waitedForCore)
     {
         var load = double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture);
         var machine = $"load {load:F1} on {Environment.ProcessorCount} cores, shared";
-        var busy = $"the judges each {judgeCores / judges * 100:F0}% busy";
-        if (waiting >= 1 && load >= Environment.ProcessorCount) return $"the machine's cores ({machine}; {busy} with jobs waiting)";
-        if (waiting >= 1) return $"the judges ({busy}; {machine})";
-        return $"the API nodes and the database, which leave the judges without jobs (PostgreSQL {pgCores:F1} cores, API nodes {apiCores:F1}; {busy}; {machine})";
+        var loaded = load >= Environment.ProcessorCount;
+        var busy = judgeCores / judges;
+        var each = $"the judges each {busy * 100:F0}% busy";
+        if (waiting >= 1 && busy >= 0.9) return $"the judges at {judgeCores:F1} cores ({each} with jobs waiting; {machine})";
+        if (waiting >= 1 && (loaded || waitedForCore >= 0.2))
+            return $"the machine's cores ({machine}; {each} with jobs waiting, and waiting {waitedForCore * 100:F0}% of the time for a core)";
+        if (waiting >= 1) return $"the judges at {judgeCores:F1} cores ({each} with jobs waiting, on their jobs' reads and writes; {machine})";
+        var feeder = apiCores >= pgCores ? $"the API nodes at {apiCores:F1} cores (PostgreSQL {pgCores:F1})" : $"PostgreSQL at {pgCores:F1} cores (API nodes {apiCores:F1})";
+        return $"{feeder}, which leave the judges without jobs ({each}; {machine}{(loaded ? ": every process waits for a core" : "")})";
     }
 
     private static string Player(int i) => "bench" + i.ToString(CultureInfo.InvariantCulture);
@@ -120,8 +138,9 @@ public static class JudgesBench
             while (watch.Elapsed < span)
             {
                 var one = Stopwatch.StartNew();
-                using var response = nodes[r % 2].GetAsync($"v1/leaderboards/{board}/around/{Player(random.Next(Clients))}").Result;
-                if (response.IsSuccessStatusCode) reads.Add(one.Elapsed.TotalMilliseconds);
+                using (var response = nodes[r % 2].GetAsync($"v1/leaderboards/{board}/around/{Player(random.Next(Clients))}").Result)
+                    if (response.IsSuccessStatusCode) reads.Add(one.Elapsed.TotalMilliseconds);
+                if (one.Elapsed < ReadEvery) Thread.Sleep(ReadEvery - one.Elapsed);
             }
         }, TaskCreationOptions.LongRunning)).ToArray() : [];
         // How many jobs wait for a judge, ten times a second: none waiting means the judges are not kept fed.
@@ -240,6 +259,25 @@ public static class JudgesBench
         foreach (var dir in Directory.EnumerateDirectories("/proc"))
             if (int.TryParse(Path.GetFileName(dir), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && Stat(pid) is { } stat && stat.Parent == root)
                 yield return pid;
+    }
+
+    // Nanoseconds the judging threads (the workers, "verify-N") of the processes have spent ready to run without a
+    // core, so far.
+    private static long RunDelay(IEnumerable<int> pids) => pids.Sum(pid =>
+        Directory.Exists($"/proc/{pid}/task") ? Directory.EnumerateDirectories($"/proc/{pid}/task").Sum(WorkerRunDelay) : 0);
+
+    private static long WorkerRunDelay(string task)
+    {
+        try
+        {
+            if (!File.ReadAllText(task + "/comm").StartsWith("verify-", StringComparison.Ordinal)) return 0;
+            return File.ReadAllText(task + "/schedstat").Split(' ') is [_, var delay, ..] ? long.Parse(delay, CultureInfo.InvariantCulture) : 0;
+        }
+        catch (IOException)
+        {
+            // The thread ended meanwhile.
+            return 0;
+        }
     }
 
     // Processor time of the processes so far, in clock ticks (100 a second).

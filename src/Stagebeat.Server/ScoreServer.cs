@@ -61,8 +61,11 @@ public static class ScoreServer
     private static NpgsqlDataSource AddServices(IServiceCollection services, ServerOptions options)
     {
         // No session state is left on a pooled connection (locks are the transaction's), so none is reset: a
-        // DISCARD ALL before every reuse was a third of the statements a submission cost.
-        var db = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(options.Database) { NoResetOnClose = true });
+        // DISCARD ALL before every reuse was a third of the statements a submission cost. The statements run most
+        // are prepared on each connection as they recur (unless the connection string says otherwise).
+        var connection = new NpgsqlConnectionStringBuilder(options.Database) { NoResetOnClose = true };
+        if (connection.MaxAutoPrepare == 0) connection.MaxAutoPrepare = 32;
+        var db = NpgsqlDataSource.Create(connection);
         var settings = AccountSettings.Load(Path.Combine(AppContext.BaseDirectory, AccountSettings.FileName));
         services.AddSingleton(options);
         services.AddSingleton(db);
@@ -75,7 +78,9 @@ public static class ScoreServer
         services.AddSingleton<BoardLookup>();
         services.AddSingleton<JobStore>();
         services.AddSingleton<RateLimits>();
-        services.AddSingleton<SubmissionWaiter>();
+        services.AddSingleton<PlayAdmission>();
+        services.AddSingleton(s => new SubmissionWaiter(s.GetRequiredService<JobStore>(), s.GetRequiredService<JobSignals>(),
+            options.Judges ? s.GetRequiredService<JudgeWorkers>() : null));
         services.AddSingleton<JobSignals>();
         services.AddHostedService(s => s.GetRequiredService<JobSignals>());
         if (!options.Judges) return db;
@@ -84,7 +89,8 @@ public static class ScoreServer
         var charts = ChartShelf.InDataFolder(Path.Combine(AppContext.BaseDirectory, "data"));
         services.AddSingleton(s => new VerificationPool(new ReplayVerifier(charts, new StoredCharts(s.GetRequiredService<ChartStore>())).Verify,
             options.VerifyWorkers, options.VerifyWorkers + 1));
-        services.AddHostedService<JudgeWorkers>();
+        services.AddSingleton<JudgeWorkers>();
+        services.AddHostedService(s => s.GetRequiredService<JudgeWorkers>());
         return db;
     }
 

@@ -81,9 +81,11 @@ public static class ChartFilePlays
         w.Write(new byte[frames * 4]);
     }
 
-    /// <summary>The body of POST /v1/plays on the chart's board.</summary>
+    /// <summary>The body of POST /v1/plays on the chart's board, its base64 unescaped as the game sends it.</summary>
     public static string Body(string board, long score, byte[] replay) =>
-        System.Text.Json.JsonSerializer.Serialize(new { leaderboard = board, score, replay = Convert.ToBase64String(replay) });
+        System.Text.Json.JsonSerializer.Serialize(new { leaderboard = board, score, replay = Convert.ToBase64String(replay) }, PlainJson);
+
+    private static readonly System.Text.Json.JsonSerializerOptions PlainJson = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static string Board(byte[] file, int index) => "chart-" + Sha256(file) + "-" + index.ToString(CultureInfo.InvariantCulture);
 }

@@ -26,6 +26,30 @@ public sealed class GameChartFileTests(ServerFixture server) : IClassFixture<Ser
         Assert.Equal("File Charter", top[0].GetProperty("name").GetString());
     }
 
+    // The chart goes ahead of the first play of it, and the user's data keeps that the server has it; when that file
+    // says so of a server that does not hold the chart (it lost it), the play's 404 sends the chart and the play again.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public async Task A_chart_not_sent_before_goes_ahead_of_its_play_and_a_404_still_sends_it(bool listedAsSent, long submissionsTaken)
+    {
+        var player = listedAsSent ? "Listed Charter" : "Ahead Charter";
+        var file = ChartFilePlays.Sm(6, player + " Song", music: "song.wav");
+        var sha256 = ChartFilePlays.Sha256(file);
+        var online = Play(file, player, user =>
+        {
+            if (listedAsSent) File.WriteAllText(Path.Combine(user, "online_charts.json"), $"[{{\"server\": \"{server.Address}\", \"sha256\": \"{sha256}\"}}]");
+        });
+
+        Assert.Equal(1, online.GetProperty("submitted")[0].GetProperty("rank").GetInt32());
+        // A submission that found no board is taken from the player's allowance as well.
+        Assert.Equal(submissionsTaken, await server.ScalarAsync("SELECT coalesce(sum(r.n), 0) FROM rate_counts r JOIN players p ON r.subject = p.id::text " +
+            $"WHERE r.kind = 'plays' AND p.name = '{player}'"));
+        var sent = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "song-" + player.Replace(' ', '-'), "user", "online_charts.json"))).RootElement;
+        Assert.Equal((server.Address.ToString(), sha256), (sent[0].GetProperty("server").GetString(), sent[0].GetProperty("sha256").GetString()));
+        Assert.Equal(1, sent.GetArrayLength());
+    }
+
     [Fact]
     public void Song_select_shows_the_global_top_of_a_chart_played_from_a_file()
     {
@@ -62,7 +86,7 @@ public sealed class GameChartFileTests(ServerFixture server) : IClassFixture<Ser
     }
 
     // The program plays chart 1 of the file (with a silent song beside it) on the server, each note 20 ms late; its report's "online".
-    private JsonElement Play(byte[] file, string player)
+    private JsonElement Play(byte[] file, string player, Action<string>? prepareUser = null)
     {
         var songs = Directory.CreateDirectory(Path.Combine(dir, "song-" + player.Replace(' ', '-'))).FullName;
         File.WriteAllBytes(Path.Combine(songs, ChartFilePlays.FileName), file);
@@ -70,6 +94,7 @@ public sealed class GameChartFileTests(ServerFixture server) : IClassFixture<Ser
         var script = Path.Combine(songs, "play.txt");
         File.WriteAllText(script, ChartFilePlays.Script(file, 1, lateMs: 20));
         var report = Path.Combine(songs, "report.json");
+        prepareUser?.Invoke(Directory.CreateDirectory(Path.Combine(songs, "user")).FullName);
         var run = ProgramRunner.Run(["--headless", "--chart", Path.Combine(songs, ChartFilePlays.FileName) + "#1", "--mode", "2", "--seconds", "60",
             "--script", script, "--sign-in", "never", "--scores-server", server.Address.ToString(), "--player-name", player,
             "--user-dir", Path.Combine(songs, "user"), "--report", report]);

@@ -16,8 +16,9 @@ public sealed class JobLeaseTests
         await using (var add = db.CreateCommand("INSERT INTO players (name, token_hash) VALUES ('Lease Holder', '\\x01')")) await add.ExecuteNonQueryAsync();
         var jobs = new JobStore(db);
         var (first, second) = (Guid.NewGuid(), Guid.NewGuid());
-        var (id, outcome) = await jobs.AddAsync(new JudgeJob(1, "Lease Holder", "board", "song", "easy", 1, [[1, 2, 3]], [9]));
+        var (id, outcome, held) = (await jobs.AddAsync(new JudgeJob(1, "Lease Holder", "board", "song", "easy", 1, [[1, 2, 3]], [9])))!.Value;
         Assert.False(outcome.Judged);
+        Assert.False(held);
 
         Assert.Equal([id], (await jobs.TakeAsync(first, 2)).Select(j => j.Id));
         Assert.True(await jobs.RenewAsync(id, first));
@@ -29,11 +30,11 @@ public sealed class JobLeaseTests
 
         var verdict = new JobOutcome(JobOutcome.Refused, "judged by the second", null);
         Assert.False(await jobs.RenewAsync(id, first));
-        Assert.False(await jobs.FinishAsync(id, first, verdict with { Reason = "judged by the first" }, null));
-        Assert.True(await jobs.FinishAsync(id, second, verdict, null));
-        Assert.False(await jobs.FinishAsync(id, second, verdict, null));
+        Assert.Null(await jobs.FinishAsync(id, first, verdict with { Reason = "judged by the first" }, null, JobOutcome.CopiedReason));
+        Assert.Equal(verdict, await jobs.FinishAsync(id, second, verdict, null, JobOutcome.CopiedReason));
+        Assert.Null(await jobs.FinishAsync(id, second, verdict, null, JobOutcome.CopiedReason));
         Assert.Equal(verdict, await jobs.OutcomeAsync(id));
-        // The same submission sent again is the same job, with its verdict.
-        Assert.Equal((id, verdict), await jobs.AddAsync(new JudgeJob(1, "Lease Holder", "board", "song", "easy", 1, [[1, 2, 3]], [9])));
+        // The same submission sent again is the same job, with its verdict (not under a lease of its own).
+        Assert.Equal((id, verdict, false), await jobs.AddAsync(new JudgeJob(1, "Lease Holder", "board", "song", "easy", 1, [[1, 2, 3]], [9]), Guid.NewGuid()));
     }
 }

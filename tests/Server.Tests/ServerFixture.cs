@@ -100,13 +100,16 @@ public class ServerFixture : IAsyncLifetime
     }
 
     /// <summary>A count straight from the database, to show that a refused request changed nothing.</summary>
-    public async Task<long> CountAsync(string table)
+    // The table name comes from the test itself, never from a request.
+    public Task<long> CountAsync(string table) => ScalarAsync("SELECT count(*) FROM " + table);
+
+    /// <summary>A whole number straight from the database (the test's own query).</summary>
+    public async Task<long> ScalarAsync(string sql)
     {
         await using var connection = new NpgsqlConnection(Database);
         await connection.OpenAsync();
-        // The table name comes from the test itself, never from a request.
-        await using var command = new NpgsqlCommand("SELECT count(*) FROM " + table, connection);
-        return (long)(await command.ExecuteScalarAsync())!;
+        await using var command = new NpgsqlCommand(sql, connection);
+        return Convert.ToInt64(await command.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static async Task<JsonElement> Json(HttpResponseMessage response)

@@ -8,14 +8,12 @@ public sealed class ServerProcess : IDisposable
     private readonly Process process;
     private readonly List<string> lines = [];
 
-    private ServerProcess(IEnumerable<string> args, bool oneCore = false)
+    private ServerProcess(IEnumerable<string> args)
     {
         var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
         var dll = Path.Combine(RepoRoot(), "src", "Stagebeat.Server", "bin", config, "net10.0", "Stagebeat.Server.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args.Prepend(dll)) start.ArgumentList.Add(a);
-        // A judge of one worker uses one core: the workstation collector, not one heap and thread per core.
-        if (oneCore) start.Environment["DOTNET_gcServer"] = "0";
         process = Process.Start(start)!;
         process.OutputDataReceived += (_, e) => Note(e.Data);
         process.ErrorDataReceived += (_, e) => Note(e.Data);
@@ -26,10 +24,15 @@ public sealed class ServerProcess : IDisposable
     public int Id => process.Id;
 
     /// <summary>An API node on a free port of 127.0.0.1; its address once it answers.</summary>
-    public static ServerProcess Api(string db, out Uri address, params string[] options)
+    public static ServerProcess Api(string db, out Uri address, params string[] options) => Serving("api", db, out address, options);
+
+    /// <summary>A process of the default role (it answers and judges) with one worker, on a free port of 127.0.0.1; its address once it answers.</summary>
+    public static ServerProcess All(string db, out Uri address, params string[] options) => Serving("all", db, out address, ["--verify-workers", "1", .. options]);
+
+    private static ServerProcess Serving(string role, string db, out Uri address, string[] options)
     {
         address = new Uri($"http://127.0.0.1:{PostgresCluster.FreePort()}/");
-        var node = new ServerProcess(["--db", db, "--role", "api", "--urls", address.ToString().TrimEnd('/'), .. options]);
+        var node = new ServerProcess(["--db", db, "--role", role, "--urls", address.ToString().TrimEnd('/'), .. options]);
         using var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(5) };
         node.WaitFor(() => Answers(http), "answering");
         return node;
@@ -38,7 +41,7 @@ public sealed class ServerProcess : IDisposable
     /// <summary>A judge with one worker, once it takes jobs.</summary>
     public static ServerProcess Judge(string db)
     {
-        var judge = new ServerProcess(["--db", db, "--role", "judge", "--verify-workers", "1"], oneCore: true);
+        var judge = new ServerProcess(["--db", db, "--role", "judge", "--verify-workers", "1"]);
         judge.WaitFor(() => judge.Output.Contains("taking jobs", StringComparison.Ordinal), "taking jobs");
         return judge;
     }

@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json;
-using Npgsql;
 using Xunit;
 
 namespace Stagebeat.Server.Tests;
@@ -19,7 +18,7 @@ public sealed class ServerProcessesTests(ServerProcessesFixture servers) : IClas
     {
         var players = Enumerable.Range(0, 4).Select(i => $"Proc Player {i}").ToList();
         var tokens = new Dictionary<string, string>();
-        for (var i = 0; i < players.Count; i++) tokens[players[i]] = await Register(servers.Nodes[i % 2], players[i]);
+        for (var i = 0; i < players.Count; i++) tokens[players[i]] = await ProcessRequests.Register(servers.Nodes[i % 2], players[i]);
         using (var upload = new HttpRequestMessage(HttpMethod.Put, $"v1/charts/{ChartFilePlays.Sha256(Chart)}?name={ChartFilePlays.FileName}") { Content = new ByteArrayContent(Chart) })
         {
             upload.Headers.Authorization = new("Bearer", tokens[players[0]]);
@@ -31,7 +30,7 @@ public sealed class ServerProcessesTests(ServerProcessesFixture servers) : IClas
         var answers = new ConcurrentBag<(string Player, int Status)>();
         var sending = Task.WhenAll(plays.Select((p, i) => Task.Run(async () =>
             answers.Add((p.Player, await SubmitUntilAnswered(servers.Nodes[i % 2], tokens[p.Player], p.Play))))));
-        await WaitUntil(async () => await Scalar($"SELECT count(*) FROM judge_jobs WHERE state = 'waiting' AND judge LIKE '%:{victim.Id}'") > 0);
+        await ProcessRequests.WaitUntil(async () => await Scalar($"SELECT count(*) FROM judge_jobs WHERE state = 'waiting' AND judge LIKE '%:{victim.Id}'") > 0);
         victim.Kill();
         await sending;
 
@@ -54,7 +53,7 @@ public sealed class ServerProcessesTests(ServerProcessesFixture servers) : IClas
     [Fact]
     public async Task Across_the_processes_a_forged_score_another_charts_replay_and_a_chart_not_matching_its_hash_are_refused()
     {
-        var token = await Register(servers.Nodes[0], "Proc Forger");
+        var token = await ProcessRequests.Register(servers.Nodes[0], "Proc Forger");
         var chart = ChartFilePlays.Sm(8, "Short Song");
         foreach (var (bytes, status) in new[] { (System.Text.Encoding.UTF8.GetBytes("#TITLE:not it;"), 422), (chart, 201) })
         {
@@ -74,49 +73,10 @@ public sealed class ServerProcessesTests(ServerProcessesFixture servers) : IClas
         Assert.Equal(0, await Scalar($"SELECT count(*) FROM plays WHERE leaderboard = '{board}'"));
     }
 
-    // As the game's queue does: a busy answer (or none in time) is sent again.
-    private static async Task<int> SubmitUntilAnswered(HttpClient node, string token, (byte[] Replay, int Score) play)
-    {
-        for (var attempt = 0; ; attempt++)
-        {
-            var status = await Submit(node, token, play);
-            if (status != 503 || attempt > 10) return status;
-            await Task.Delay(500);
-        }
-    }
+    private static Task<int> SubmitUntilAnswered(HttpClient node, string token, (byte[] Replay, int Score) play) =>
+        ProcessRequests.SubmitUntilAnswered(node, token, Board, play);
 
-    private static async Task<int> Submit(HttpClient node, string token, (byte[] Replay, int Score) play)
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, "v1/plays")
-        {
-            Content = new StringContent(ChartFilePlays.Body(Board, play.Score, play.Replay), Encoding.UTF8, "application/json"),
-        };
-        request.Headers.Authorization = new("Bearer", token);
-        using var response = await node.SendAsync(request);
-        return (int)response.StatusCode;
-    }
+    private static Task<int> Submit(HttpClient node, string token, (byte[] Replay, int Score) play) => ProcessRequests.Submit(node, token, Board, play);
 
-    private static async Task<string> Register(HttpClient node, string name)
-    {
-        using var response = await node.PostAsJsonAsync("v1/players", new { name });
-        return (await response.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("token").GetString()!;
-    }
-
-    private async Task<long> Scalar(string sql)
-    {
-        await using var connection = new NpgsqlConnection(servers.Database);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand(sql, connection);
-        return (long)(await command.ExecuteScalarAsync())!;
-    }
-
-    private static async Task WaitUntil(Func<Task<bool>> done)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!await done())
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), "timed out");
-            await Task.Delay(5);
-        }
-    }
+    private Task<long> Scalar(string sql) => ProcessRequests.Scalar(servers.Database, sql);
 }

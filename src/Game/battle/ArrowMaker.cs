@@ -27,7 +27,6 @@ public sealed class ArrowMaker(ManagementBattle battle)
         if (Template(battle.arrows_cpu_action, lane) is not { } template) return null;
         var arrow = AtBottom(template, name);
         var action = arrow.GetComponent<CpuArrowAction>()!;
-        action.arrow_static = battle.arrows_cpu[lane];
         action.arrow_alt_anim = altAnim;
         action.arrow_direction = (EnumClass.ArrowDirection)lane;
         if (tail > 0) Tail(arrow, battle.arrows_cpu_action_main[lane], battle.arrows_action_extra[lane], battle.arrows_action_end[lane], tail);

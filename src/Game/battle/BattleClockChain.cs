@@ -25,26 +25,64 @@ public sealed class BattleClockChain
 
     public BattleSync Sync { get; } = new();
 
-    /// <summary>Starts the song clock at 0 on this frame.</summary>
-    public void Start()
+    /// <summary>The audio device the offsets were read for.</summary>
+    public string AudioDevice { get; private set; } = "";
+
+    /// <summary>Milliseconds the sound is heard late: the device's offset (or the override) and the song's own.</summary>
+    public int AudioOffsetMs { get; private set; }
+
+    /// <summary>Milliseconds the arrows are drawn ahead of the song.</summary>
+    public int VisualOffsetMs { get; private set; }
+
+    /// <summary>The song position in seconds (the clock less the countdown), as of this frame.</summary>
+    public double SongSeconds
     {
-        Song.Set(0);
-        clock_frame = Time.Frame;
+        get
+        {
+            Advance();
+            return Song.Value - 3;
+        }
     }
 
-    /// <summary>
-    /// Once a frame: the clock takes <paramref name="progress"/> when something else moved it, advances by the game
-    /// delta, then eases toward the music; <paramref name="progress"/> is left at the clock's value.
-    /// </summary>
-    public void Advance(ref float progress)
+    /// <summary>Starts the song clock at 0 on this frame and takes the device's offsets and the song's (<paramref name="chartId"/>).</summary>
+    public void Start(string chartId)
     {
-        if (progress == -1 || clock_frame == Time.Frame) return;
+        MoveTo(0);
         clock_frame = Time.Frame;
-        if ((float)Song.Value != progress) Song.Set(progress);
+        var engine = Engine.Current;
+        AudioDevice = engine.Audio.DeviceName;
+        var file = engine.PlayerSettings;
+        var offsets = file.Current.OffsetsFor(AudioDevice);
+        AudioOffsetMs = (file.AudioOffsetOverrideMs ?? offsets.AudioMs) + SongOffsetMs(file.Current, chartId);
+        VisualOffsetMs = offsets.VisualMs;
+    }
+
+    // The song's own offset (kept by its chart's identity) adds to the device's, within the same limits.
+    private static int SongOffsetMs(PlayerSettings settings, string chartId) =>
+        Math.Clamp(settings.SongOffsets.GetValueOrDefault(chartId), -DeviceOffsets.Limit, DeviceOffsets.Limit);
+
+    /// <summary>
+    /// The battle clock as the game's float it has always been read as: −1 until the chart is read, then the clock
+    /// (the countdown's 3 seconds, then the song), as of the last <see cref="Advance"/>.
+    /// </summary>
+    public float Progress { get; private set; } = -1;
+
+    /// <summary>Once a frame: the clock advances by the game delta, then eases toward the music.</summary>
+    public void Advance()
+    {
+        if (Progress == -1 || clock_frame == Time.Frame) return;
+        clock_frame = Time.Frame;
         Song.Advance(Time.Delta);
         if (Time.Delta > 0) Sync.Frame(Time.RealDelta);
         if (MusicTarget() is { } target) Song.Follow(target, Time.Delta);
-        progress = (float)Song.Value;
+        Progress = (float)Song.Value;
+    }
+
+    /// <summary>Moves the clock to <paramref name="clock"/> seconds (a practice pass starting over).</summary>
+    public void MoveTo(double clock)
+    {
+        Song.Set(clock);
+        Progress = (float)clock;
     }
 
     /// <summary>The music starts at <paramref name="songSeconds"/> plus the audio offset (the sound is heard that much late).</summary>
@@ -52,7 +90,7 @@ public sealed class BattleClockChain
     {
         var source = battle.SongAudio();
         if (source is null) return;
-        source.Play(Math.Max(0, songSeconds + battle.audio_offset_ms / 1000.0));
+        source.Play(Math.Max(0, songSeconds + AudioOffsetMs / 1000.0));
         music_first_report = source.PlayingPosition;
         music_moving = false;
         start_line.Reset();
@@ -76,7 +114,7 @@ public sealed class BattleClockChain
         if (!music_moving && reported == music_first_report) return null;
         if (!music_moving) MusicMoved();
         start_line.Observe(reported);
-        return audio_filter.Observe(reported, Time.Delta) - battle.audio_offset_ms / 1000.0 + 3;
+        return audio_filter.Observe(reported, Time.Delta) - AudioOffsetMs / 1000.0 + 3;
     }
 
     private void MusicMoved()

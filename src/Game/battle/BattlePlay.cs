@@ -59,6 +59,9 @@ public sealed class BattlePlay
     /// <summary>The chart note at <paramref name="index"/> (see <see cref="NoteOf"/>).</summary>
     public PlayNote Note(int index) => chart.Notes[index];
 
+    /// <summary>The chart in time this play judges.</summary>
+    public PlayChart Chart => chart;
+
     /// <summary>The model's play as of the last catch-up.</summary>
     public Stagebeat.Play.Play Play => play;
 

@@ -4,7 +4,10 @@ using Stagebeat.Platform.Animation;
 
 namespace Stagebeat.Game.Battle;
 
-/// <summary>The cast's dance set to a chart's tempo at a song rate: each idle bob lands on a beat (or every second one, or each half).</summary>
+/// <summary>
+/// The cast's dance set to a chart's tempo at a song rate: each idle bob lands on a beat (or every second one, or each
+/// half); a chart's tempo points give the tempo in force at a moment of the song.
+/// </summary>
 public static class ChartBeat
 {
     /// <summary>The animator speed that puts the idle dance on <paramref name="bpm"/> at <paramref name="rate"/>, kept within ½× to 2×.</summary>
@@ -16,6 +19,30 @@ public static class ChartBeat
         while (speed < 0.5) speed *= 2;
         return (float)speed;
     }
+
+    /// <summary>
+    /// The tempo in force at <paramref name="chartMs"/> (ms of the chart, before the song rate) among tempo points in
+    /// time order: the last at or before it, the first before any; NaN without any.
+    /// </summary>
+    public static double TempoAt(IReadOnlyList<TimingPoint> tempos, double chartMs)
+    {
+        if (tempos.Count == 0) return double.NaN;
+        var bpm = tempos[0].bpm;
+        foreach (var point in tempos)
+        {
+            if (point.time_ms > chartMs) break;
+            bpm = point.bpm;
+        }
+        return bpm;
+    }
+
+    /// <summary>A chart's tempo points in time order (its stops left out).</summary>
+    public static List<TimingPoint> Tempos(IEnumerable<TimingPoint> timing) =>
+        [.. timing.Where(p => !p.IsStop && p.bpm > 0 && double.IsFinite(p.bpm)).OrderBy(p => p.time_ms)];
+
+    /// <summary>Seconds of one beat at song time <paramref name="songSeconds"/> at the song rate, or null for a chart without tempo points.</summary>
+    public static double? BeatSeconds(IReadOnlyList<TimingPoint> tempos, double songSeconds, float rate) =>
+        tempos.Count == 0 ? null : 60 / (TempoAt(tempos, songSeconds * 1000 * rate) * rate);
 
     public static void Apply(float speed, params SceneObject?[] cast)
     {

@@ -5,40 +5,39 @@ using Stagebeat.Platform.UI;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// Carried by every opponent dynamic arrow: plays the note when it reaches its lane's receptor and, for a
-/// hold, takes the tail pieces one by one as they arrive. Opponent notes earn and cost nothing.
+/// Carried by every opponent dynamic arrow: plays the note when the song clock reaches its note's time and, for a
+/// hold, takes the tail pieces one by one at their times (every 100 ms after the head, as the model times a hold's
+/// pieces), whatever the frame rate. Opponent notes earn and cost nothing.
 /// </summary>
 public sealed class CpuArrowAction : Component
 {
     private static readonly IReadOnlyList<string> LaneTriggers = Lanes.Triggers;
 
-    public SceneObject arrow_static = null!;
     public EnumClass.ArrowDirection arrow_direction;
     public bool arrow_alt_anim;
-    public float time_collision_offset_sick;
     public bool is_selectable = true;
 
     private Image image = null!;
+    private ArrowTravel? travel;
 
     public override void Start()
     {
         image = GetComponent<Image>()!;
-        time_collision_offset_sick = ManagementBattle.instance!.time_repetitions / 1.5f;
+        travel = GetComponent<ArrowTravel>();
     }
 
     public override void Update()
     {
-        if (!is_selectable) return;
+        if (!is_selectable || travel is null) return;
         var battle = ManagementBattle.instance!;
-        time_collision_offset_sick = battle.time_repetitions / 1.5f;
-        if (image.Enabled) PlayHead(battle);
-        else PlayTail(battle);
+        if (image.Enabled) PlayHead(battle, battle.SongTime);
+        else PlayTail(battle, battle.SongTime);
     }
 
-    private void PlayHead(ManagementBattle battle)
+    private void PlayHead(ManagementBattle battle, double song)
     {
-        // Played once it is within the window or past it: a long frame may carry it over the window.
-        if (ArrowTravel.JudgedY(Owner) + time_collision_offset_sick < arrow_static.Transform.Position.Y) return;
+        // Played in the first frame at or past its time: a long frame may carry it past.
+        if (song < travel!.arrival) return;
         image.Enabled = false;
         var tutorial = IsTutorial();
         var children = Owner.Children;
@@ -57,16 +56,15 @@ public sealed class CpuArrowAction : Component
         if (arrow_alt_anim) battle.SetAnimation(battle.opponent, "SetAltAnim");
     }
 
-    private void PlayTail(ManagementBattle battle)
+    // The piece nearest the head is the second last child; piece k reaches the receptor k × 100 ms after the head.
+    private void PlayTail(ManagementBattle battle, double song)
     {
-        var receptor = arrow_static.Transform.Position.Y;
-        var reach = arrow_static.Rect.Size.Y * 0.5f / ManagementApp.instance!.FactorScaleHeight();
         var children = Owner.Children;
         for (var i = children.Count - 2; i >= 0; i--)
         {
             var piece = ImageOf(children[i]);
             if (!piece.Enabled) continue;
-            if (ArrowTravel.JudgedY(children[i]) + reach < receptor) continue;
+            if (song < travel!.arrival + (children.Count - 1 - i) * PlayNote.PieceSpacingMs / 1000) return;
             piece.Enabled = false;
             if (i != 0) continue;
             is_selectable = false;

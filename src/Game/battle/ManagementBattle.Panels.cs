@@ -1,224 +1,72 @@
-using System.Collections;
-using System.Globalization;
-using Stagebeat.Game.Ads;
 using Stagebeat.Game.App;
-using Stagebeat.Game.Localization;
 using Stagebeat.Platform;
-using Stagebeat.Platform.Services;
+using Stagebeat.Platform.Animation;
 
 namespace Stagebeat.Game.Battle;
 
-// The battle's frame update after the clock, pause, game over, the continue after a rewarded video,
-// the results with best scores and week progression, restart, quit and sharing.
+// The panels' operations: pause, game over and continue (BattlePause), the results and leaving (BattleEnd), the
+// replays (BattleReplays), and the tutorial intro's switch.
 public partial class ManagementBattle
 {
-    private static int RealSecond => (int)Engine.Current.Clock.RealTime;
+    public ResultsDetail panel_details = null!;
+    public HistoryView panel_history = null!;
 
-    partial void BattleFrameUpdate()
-    {
-        DialogHold();
-        ReadyPoll();
-        ContinuePoll();
-        IdleReceptorReset();
-        EscapeKey();
-        PracticeKeysDown();
-        PauseOnFocusLoss();
-        ResultsKeys();
-    }
+    public int next_check_showrewarded => pause.next_check_showrewarded;
+    public int next_check_loadrewarded => pause.next_check_loadrewarded;
 
-    // Is a rewarded video ready? Once per real second until one is.
-    private void ReadyPoll()
-    {
-        if (next_check_loadrewarded == -1 || RealSecond < next_check_loadrewarded) return;
-        next_check_loadrewarded += 1;
-        if (ManagementAds.instance?.IsLoadedRewardedVideo() != true) return;
-        next_check_loadrewarded = -1;
-        loading_video.SetActive(false);
-    }
+    /// <summary>True while the battle is stopped because a dialog or full-screen ad is open.</summary>
+    public bool held_by_dialog => pause.held_by_dialog;
 
-    // Was the video watched to its reward, and has it closed? Once per real second after a continue was asked for.
-    private void ContinuePoll()
-    {
-        if (next_check_showrewarded == -1 || RealSecond < next_check_showrewarded || Engine.Current.HasModalOverlay) return;
-        next_check_showrewarded += 1;
-        if (ManagementAds.instance?.CheckShownRewardedVideo() != 1) return;
-        next_check_showrewarded = -1;
-        ActivateResume();
-        loading_video.SetActive(true);
-        next_check_loadrewarded = RealSecond;
-    }
+    public void ShowPause() => pause.Show();
+    public void HidePause() => pause.Hide();
+    public void ShowGameOver() => pause.GameOver();
+    public void Resume() => pause.Resume();
+    public void ActivateResume() => pause.ActivateResume();
+    public System.Collections.IEnumerator ActivateResumeDelay() => pause.ActivateResumeDelay();
 
-    // The pause keys toggle the pause, also while the countdown runs (a player expects that); not while a screen
-    // opened over the pause (settings, calibration) has the keys.
-    private void EscapeKey()
-    {
-        if (!Engine.Current.Focus.TakesKeys(panel_pause) || !Input.GetActionDown(InputAction.Pause)) return;
-        if (panel_game_over.ActiveSelf || panel_score.ActiveSelf) return;
-        if (panel_pause.ActiveSelf) HidePause();
-        else ShowPause();
-    }
+    /// <summary>The settings screen over the pause panel; the battle stays paused behind it.</summary>
+    public void OpenSettings() => SettingsScreen.Open();
 
-    /// <summary>
-    /// Pauses the battle, unless it is over, showing its results or stopped for a guided press. A continue's
-    /// countdown is called off and starts again when the pause ends.
-    /// </summary>
-    public void ShowPause()
-    {
-        if (panel_game_over.ActiveSelf || panel_score.ActiveSelf || panel_pause.ActiveSelf) return;
-        if (Time.TimeScale != 1f && continueCountdown is null) return;
-        StopContinueCountdown();
-        Time.TimeScale = 0f;
-        SongAudio()?.Pause();
-        panel_pause.SetActive(true);
-    }
+    public void ShowScore() => end.ShowScore();
+    public void Restart() => end.Restart();
+    public void Quit() => end.Quit();
+    public void NextSong() => end.NextSong();
+    public void ShareScore() => BattleEnd.ShareScore();
+    public void ShowDetails() => end.ShowDetails();
+    public void ShowHistory() => panel_history.Show(panel_score);
+    internal void ShowSync() => sync_results.Show();
+    private static void LeaveBattle() => BattleEnd.Leave();
 
-    /// <summary>Ends the pause; after a continue, its countdown runs again first.</summary>
-    public void HidePause()
-    {
-        panel_pause.SetActive(false);
-        if (continuePending)
-        {
-            StartContinueCountdown();
-            return;
-        }
-        Time.TimeScale = 1f;
-        SongAudio()?.UnPause();
-    }
+    /// <summary>Every lane press and release of this battle at its song time, and its continues.</summary>
+    public ReplayRecorder replay_recorder => replays.Lanes.Recorder;
 
-    /// <summary>Stops the battle and shows the game-over panel with its continue; health never ends a practice.</summary>
-    public void ShowGameOver()
-    {
-        if (Practice is not null) return;
-        Time.TimeScale = 0f;
-        SongAudio()?.Pause();
-        panel_game_over.SetActive(true);
-        SaveReplay();
-        ContinueReplay();
-    }
+    /// <summary>True while a replay stands at a game over that the play went on from.</summary>
+    public bool ReplayContinuing => replays.Continuing;
 
-    /// <summary>Continue button: shows a rewarded video and starts waiting for its reward.</summary>
-    public void Resume()
-    {
-        ManagementAds.instance?.ShowRewardedVideo();
-        next_check_showrewarded = RealSecond;
-    }
+    /// <summary>True while this battle plays back a replay.</summary>
+    public bool WatchingReplay => ManagementApp.instance?.replay_watching is not null;
 
-    /// <summary>The reward came: full health, arrows above the screen counted as missed, a new countdown.</summary>
-    public void ActivateResume()
-    {
-        image_bf.Owner.Rect.AnchoredPosition = image_bf.Owner.Rect.AnchoredPosition with { X = -190f };
-        image_opponent.Owner.Rect.AnchoredPosition = image_opponent.Owner.Rect.AnchoredPosition with { X = -290f };
-        score.Health = 1f;
-        progress_bar.FillAmount = score.Health;
-        image_bf.Picture = icon_bf_sick;
-        replay_recorder.Continued(SongTime);
-        DeactivateOffScreenArrows(dynamic_arrows_left);
-        DeactivateOffScreenArrows(dynamic_arrows_down);
-        DeactivateOffScreenArrows(dynamic_arrows_up);
-        DeactivateOffScreenArrows(dynamic_arrows_right);
-        StartContinueCountdown();
-        panel_game_over.SetActive(false);
-    }
+    /// <summary>A lane button went down or up <paramref name="age"/> seconds before this frame; noted like a lane key.</summary>
+    public void RecordTouch(int lane, bool down, double age) => replays.Lanes.Touch(this, lane, down, age);
 
-    /// <summary>Three real seconds after a continue, time and the song go on.</summary>
-    public IEnumerator ActivateResumeDelay()
-    {
-        yield return Wait.RealSeconds(3f);
-        continueCountdown = null;
-        continuePending = false;
-        Time.TimeScale = 1f;
-        SongAudio()?.UnPause();
-    }
+    /// <summary>A press of the lane now by the battle's own code, noted like a lane key.</summary>
+    public void PressLane(int lane) => replays.Lanes.Press(this, lane);
 
-    /// <summary>Plays the battle again from the start (a week from its first song).</summary>
-    public void Restart()
-    {
-        RecordFailedPlay();
-        LeaveBattle();
-        Engine.Current.Scenes.Load("Battles");
-    }
+    public void SaveReplay() => replays.Save(loader, chart_file, DifficultyWord(ManagementApp.instance!));
+    internal void ContinueReplay() => replays.GameOver();
+    public void WatchReplay() => replays.WatchAgain();
+    public void WatchReplay(string path) => BattleReplays.Watch(path);
+    public override void OnDestroy() => replays.Stop();
 
-    /// <summary>Back to the menu, after an interstitial when one is due.</summary>
-    public void Quit()
-    {
-        if (ManagementAds.instance is { show_interstitial: true } ads) ads.ShowInterstitial();
-        RecordFailedPlay();
-        LeaveBattle();
-        ManagementApp.instance!.practice = null;
-        Engine.Current.Scenes.Load(GameRun.Current.FromSongSelect && FileChart is not null ? App.Songselect.SongSelectScene.Name : "Menu");
-    }
+    /// <summary>Switches the player's receptors to the intro (true) or to the normal judgement (false).</summary>
+    public void EnableIntro(bool enable) => PjArrowIntro.EnableAll(this, enable);
 
-    /// <summary>Results panel: the next song of the song list (weeks and the tutorial left out), from 0 points.</summary>
-    public void NextSong()
+    /// <summary>Replays the warning over the player's receptors; only outside the tutorial.</summary>
+    public void ShowGroupArrowsWarning()
     {
-        var app = ManagementApp.instance!;
-        var songs = app.list_songs.FindAll(n => !n.StartsWith("week", StringComparison.Ordinal) && n != "tutorial");
-        // A chart from a file has no next song in the list: its results go back to the menu.
-        if (songs.Count == 0 || FileChart is not null)
-        {
-            Quit();
-            return;
-        }
-        var next = songs[(songs.IndexOf(app.battle_name_selected) + 1) % songs.Count];
-        LeaveBattle();
-        app.battle_name_selected = next;
-        Engine.Current.Scenes.Load("Battles");
-    }
-
-    private static void LeaveBattle()
-    {
-        var app = ManagementApp.instance!;
-        Time.TimeScale = 1f;
-        app.total_points = 0;
-        app.replay_watching = null;
-        if (app.battle_parameters.TryGetValue(app.battle_name_selected, out var entry)) entry["current"] = "1";
-    }
-
-    /// <summary>End of the chart: the week's next song, or the results with the best score.</summary>
-    public void ShowScore()
-    {
-        BattleJournal.ScoreStepRan();
-        model?.Finish();
-        follower.Apply(this);
-        SaveReplay();
-        var result = PlayRecorder.Finish(this, PlayRecorder.Finished);
-        var app = ManagementApp.instance!;
-        var name = app.battle_name_selected;
-        if (!app.battle_parameters.TryGetValue(name, out var entry))
-        {
-            Log.Error("ShowScore -> there is no catalogue entry \"" + name + "\"");
-            entry = [];
-        }
-        var isWeek = name.StartsWith("week", StringComparison.Ordinal);
-        if (isWeek && entry.GetValueOrDefault("current") != entry.GetValueOrDefault("total")) NextSongOfWeek(entry);
-        else ShowResults(app, name, entry, result);
-        Engine.Current.Device.Vibrate();
-    }
-
-    private static void NextSongOfWeek(Dictionary<string, string> entry)
-    {
-        if (!int.TryParse(entry.GetValueOrDefault("current"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var current))
-        {
-            Log.Error("ShowScore -> the week's \"current\" is not a number; the week starts again");
-            current = 0;
-        }
-        entry["current"] = (current + 1).ToString(CultureInfo.InvariantCulture);
-        Engine.Current.Scenes.Load("Battles");
-    }
-
-    private void ShowResults(ManagementApp app, string name, Dictionary<string, string> entry, SongResult result)
-    {
-        entry["current"] = "1";
-        ScorePanel.Show(panel_score, app, name, result, rate, WatchingReplay);
-        ShowSync();
-    }
-
-    /// <summary>Shares the result: product name, the localized lead-in, the entry's name and the score, with the link.</summary>
-    public void ShareScore()
-    {
-        var app = ManagementApp.instance!;
-        var text = Engine.Current.Device.ProductName + " - " + Localized(LabelKeys.check_score) + ": "
-            + App.Files.SongNames.Shown(app.battle_name_selected) + " " + app.total_points.ToString(CultureInfo.InvariantCulture);
-        ShareSheet.Current.Share(text, app.GetShareURL(), Localized(LabelKeys.share_copied));
+        if (IntroFlag() != "no" || SceneObject.IsNull(group_arrows_warning)) return;
+        if (group_arrows_warning.GetComponent<Animator>() is not { } warning) return;
+        if (warning.Enabled) warning.Rebind();
+        else warning.Enabled = true;
     }
 }

@@ -22,7 +22,7 @@ public sealed class ModelFollower
         if (model.Play.GradeOf(note) is not { } grade) return;
         if (model.Play.IsHolding(note)) battle.Receptor(model.Note(note).lane)?.FollowHold(arrow);
         else OutOfPlay(arrow);
-        if (grade == HitGrade.Miss) ManagementBattle.SeeThroughTail(arrow);
+        if (grade == HitGrade.Miss) ArrowSpawner.SeeThroughTail(arrow);
     }
 
     /// <summary>Draws and scores every judgement the model gave since the last call.</summary>
@@ -59,6 +59,21 @@ public sealed class ModelFollower
         if (arrow?.GetComponent<PjArrowAction>() is { } action) action.is_selectable = false;
     }
 
+    // A missed note's arrow (when there) goes out of play, quietly after a continue; a missed hold's tail fades.
+    private static void Missed(ManagementBattle battle, SceneObject? arrow, PlayJudgement j, Judgement scored)
+    {
+        if (!j.quiet) Log.Info("shit passed: " + (arrow?.Name ?? NoteArrowName(battle, j.note)));
+        OutOfPlay(arrow);
+        battle.Judge(j, scored, arrow);
+        if (!j.quiet && arrow is not null) ArrowSpawner.SeeThroughTail(arrow);
+    }
+
+    private static string NoteArrowName(ManagementBattle battle, int note)
+    {
+        var n = battle.model!.Note(note);
+        return battle.ArrowName(n.section, n.note, n.player);
+    }
+
     private void Show(ManagementBattle battle, PlayJudgement j, Judgement scored)
     {
         var arrow = ArrowOf(j.note);
@@ -81,7 +96,7 @@ public sealed class ModelFollower
                 battle.Judge(j, scored);
                 break;
             case HitGrade.Miss:
-                battle.Missed(arrow, j, scored);
+                Missed(battle, arrow, j, scored);
                 break;
             default:
                 battle.Judge(j, scored);

@@ -7,7 +7,7 @@ using Stagebeat.Platform.UI;
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
-/// The tutorial's receptor: when an arrow sits on the receptor it stops the game, plays the lane button's
+/// The tutorial's receptor: when an arrow's note is due it stops the game, plays the lane button's
 /// hint and waits for that lane to be pressed; the press always counts as "sick".
 /// </summary>
 public sealed class PjArrowIntro : Component
@@ -15,7 +15,6 @@ public sealed class PjArrowIntro : Component
     /// <summary>Guided presses after which the normal judgement takes over.</summary>
     public const int GuidedPresses = ReplayJudge.GuidedPresses;
 
-    public float time_collision_offset_sick;
     public EnumClass.ArrowDirection arrow_direction;
     public AnimationOverrides? arrow_sick_animation;
     public SceneObject? button_arrow;
@@ -43,9 +42,31 @@ public sealed class PjArrowIntro : Component
             });
     }
 
+    /// <summary>Switches the player's receptors to the intro (true) or to the normal judgement (false).</summary>
+    public static void EnableAll(ManagementBattle battle, bool enable)
+    {
+        foreach (var receptor in battle.arrows_pj.Values)
+        {
+            if (SceneObject.IsNull(receptor)) continue;
+            if (receptor.GetComponent<PjArrowIntro>() is { } intro) intro.Enabled = enable;
+            if (receptor.GetComponent<PjArrow>() is { } normal) normal.Enabled = !enable;
+        }
+    }
+
+    /// <summary>Frame task: after the eighth guided press the normal judgement takes over.</summary>
+    public static IEnumerator TrackIntro(ManagementBattle battle)
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            if (battle.intro_arrows_pressed < GuidedPresses) continue;
+            EnableAll(battle, false);
+            yield break;
+        }
+    }
+
     public override void Start()
     {
-        time_collision_offset_sick = Battle.time_repetitions;
         if (HasLane) StartTask(ArrowCheck(LaneList()));
     }
 
@@ -61,9 +82,6 @@ public sealed class PjArrowIntro : Component
     {
         while (Battle.intro_arrows_pressed < GuidedPresses)
         {
-            // The step of the frame just moved, not only the set-up estimate: a slow first frame after the
-            // scene load would otherwise leave a window so wide that arrows stop well short of the receptor.
-            time_collision_offset_sick = Battle.time_repetitions;
             var arrow = Arrived(dynamic_arrows);
             if (arrow is null)
             {
@@ -91,15 +109,16 @@ public sealed class PjArrowIntro : Component
         !SceneObject.IsNull(arrow) && arrow.GetComponent<PjArrowAction>() is { note: >= 0 } action
         && Battle.model?.Play.GradeOf(action.note) == HitGrade.Sick;
 
-    // The first live, shown arrow of the lane that lies within one frame's travel of the receptor.
-    private SceneObject? Arrived(List<SceneObject> dynamic_arrows)
+    // The first live, shown arrow of the lane whose note the song clock has reached: the game stops in the first
+    // frame at or past the note's time, whatever the frame rate.
+    private static SceneObject? Arrived(List<SceneObject> dynamic_arrows)
     {
-        var r = Transform.Position.Y;
+        var song = Battle.SongTime;
         foreach (var arrow in dynamic_arrows)
         {
             if (SceneObject.IsNull(arrow) || arrow.GetComponent<PjArrowAction>() is not { is_selectable: true }) continue;
             if (arrow.GetComponent<Image>() is not { Enabled: true }) continue;
-            if (JudgementWindows.Within(r, ArrowTravel.JudgedY(arrow), time_collision_offset_sick)) return arrow;
+            if (arrow.GetComponent<ArrowTravel>() is { } travel && travel.arrival <= song) return arrow;
         }
         return null;
     }

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 namespace Stagebeat.Platform.Services.Online;
 
 /// <summary>
-/// Sends the chart file of a chart board's play to the server, once: read again (at most
+/// Sends the chart file of a chart board's play to the server, ahead of its first play there: read again (at most
 /// <see cref="PendingPlay.MaxChartBytes"/>) and sent only while it is the file the play was made on.
 /// </summary>
 public static class ChartUpload
@@ -31,7 +31,7 @@ public static class ChartUpload
         if (play.ChartFile is not { } path || play.ChartSha256 is not { } sha256) return new(422, false, "the play names no chart file");
         if (Refusal(path, sha256, out var bytes) is { } refusal) return new(422, false, refusal);
         var answer = await client.UploadChartAsync(token, sha256, Path.GetFileName(path), bytes!, ct);
-        if (answer.Ok) Log.Info($"Online scores: {Path.GetFileName(path)} sent to {client.Server}, as its board was not there yet");
+        if (answer.Ok) Log.Info($"Online scores: {Path.GetFileName(path)} sent to {client.Server} for its board ({(answer.Status == 201 ? "new there" : "there already")})");
         return answer.Status == 413 ? answer with { Error = TooLarge } : answer;
     }
 }

@@ -135,13 +135,12 @@ public sealed partial class OnlineScores
 
     private async Task Send(ScoreServerClient client, OnlineAccount current, PendingPlay play, CancellationToken ct)
     {
-        var answer = await client.SubmitAsync(current.Token, play.SignedBy(current.Name), ct);
-        // A chart the server does not hold yet is sent, and the play with it.
-        if (answer.Status == 404 && play.IsChart && answer.Error.StartsWith(UnknownChart, StringComparison.Ordinal))
-        {
-            var upload = await ChartUpload.SendAsync(client, current.Token, play, ct);
-            answer = upload.Ok ? await client.SubmitAsync(current.Token, play.SignedBy(current.Name), ct) : new(upload.Status, 0, upload.Error);
-        }
+        // A chart not sent to this server before goes ahead of its play; one the server does not hold after all (it
+        // lost it, or the file of those sent was lost) is sent on its 404, and the play again.
+        var ahead = play is { IsChart: true, ChartFile: not null, ChartSha256: { } sha256 } && !sentCharts!.Has(Server!, sha256);
+        var answer = ahead ? await SendChartThenPlay(client, current, play, ct) : await client.SubmitAsync(current.Token, play.SignedBy(current.Name), ct);
+        if (!ahead && answer.Status == 404 && play.IsChart && answer.Error.StartsWith(UnknownChart, StringComparison.Ordinal))
+            answer = await SendChartThenPlay(client, current, play, ct);
         Problem = answer.Ok ? null : Reason(answer);
         if (answer.Ok)
         {
@@ -161,6 +160,14 @@ public sealed partial class OnlineScores
             lock (gate) refused.Add((play.Leaderboard, answer.Error));
             Log.Error($"Online scores: {play.Song} {play.Score} refused by the server ({answer.Status}: {answer.Error})");
         }
+    }
+
+    private async Task<ServerAnswer<long>> SendChartThenPlay(ScoreServerClient client, OnlineAccount current, PendingPlay play, CancellationToken ct)
+    {
+        var upload = await ChartUpload.SendAsync(client, current.Token, play, ct);
+        if (!upload.Ok) return new(upload.Status, 0, upload.Error);
+        sentCharts!.Add(Server!, play.ChartSha256!);
+        return await client.SubmitAsync(current.Token, play.SignedBy(current.Name), ct);
     }
 
     // What the server says of a chart board whose chart it does not hold.

@@ -21,6 +21,7 @@ public sealed partial class OnlineScores
     private OnlineAccount? account;
     private string? wantedName;
     private OnlineQueue? queue;
+    private SentCharts? sentCharts;
     private Task? sender;
     private volatile bool idle = true;
     private int tokensDropped;
@@ -95,6 +96,7 @@ public sealed partial class OnlineScores
     {
         if (!Enabled || queue is not null) return;
         queue = new OnlineQueue(Engine.UserDir);
+        sentCharts = new SentCharts(Engine.UserDir);
         var kept = OnlineAccount.Load(Engine.UserDir);
         if (kept is { Registered: true })
             lock (gate) account = kept;

@@ -1,4 +1,5 @@
 using System.Net.Http.Json;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Stagebeat.Platform.Services.Online;
@@ -25,13 +26,17 @@ public sealed class ScoreServerClient : IDisposable
 
     public Uri Server { get; }
 
+    // The replays' base64 as it is: escaping its '+' (the default, for JSON inside HTML) makes the server read the
+    // whole string through its slow path for escaped text. Quotes, backslashes and control characters are escaped still.
+    private static readonly JsonSerializerOptions PlayBodies = new(JsonSerializerOptions.Web) { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public Task<ServerAnswer<OnlineAccount>> RegisterAsync(string name, CancellationToken ct) =>
         Send(new HttpRequestMessage(HttpMethod.Post, "v1/players") { Content = JsonContent.Create(new { name }) },
             body => new OnlineAccount(body.GetProperty("name").GetString()!, body.GetProperty("token").GetString()!), ct);
 
     public Task<ServerAnswer<long>> SubmitAsync(string token, PendingPlay play, CancellationToken ct)
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, "v1/plays") { Content = JsonContent.Create(play.Body()) };
+        var request = new HttpRequestMessage(HttpMethod.Post, "v1/plays") { Content = JsonContent.Create(play.Body(), options: PlayBodies) };
         request.Headers.Authorization = new("Bearer", token);
         return Send(request, body => body.GetProperty("rank").GetInt64(), ct);
     }

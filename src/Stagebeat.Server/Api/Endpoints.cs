@@ -43,19 +43,14 @@ internal static class Endpoints
         return Results.Json(new { name, token }, statusCode: 201);
     }
 
-    private static async Task<IResult> Submit(HttpRequest request, PlayerStore players, ScoreStore scores, BoardLookup boards,
-        RateLimits limits, JobStore jobs, SubmissionWaiter waiter, ServerOptions options)
+    private static async Task<IResult> Submit(HttpRequest request, PlayAdmission admission, BoardLookup boards, SubmissionWaiter waiter)
     {
         NoQuery(request);
-        var player = await players.FindByTokenAsync(Tokens.Hash(Tokens.FromHeader(request))) ?? throw new ApiException(401, "unknown token");
         // A full queue is answered before the body is read, and costs the player none of their allowance.
-        if (await jobs.WaitingAsync() >= options.VerifyQueue) throw Busy(request);
-        await limits.TakeAsync(limits.Plays, player.ToString(CultureInfo.InvariantCulture));
-        await limits.TakeAsync(limits.AddressPlays, Address(request));
+        var (player, name) = await admission.AdmitAsync(Tokens.Hash(Tokens.FromHeader(request)), Address(request)) ?? throw Busy(request);
         var body = await RequestJson.ReadObjectAsync(request, PlaySubmission.MaxBodyBytes, PlaySubmission.Fields);
-        var claim = PlaySubmission.Parse(body, await PlaySubmission.BoardAsync(body, boards)) with { Player = await players.NameAsync(player) };
+        var claim = PlaySubmission.Parse(body, await PlaySubmission.BoardAsync(body, boards)) with { Player = name };
         var key = PlayKey.Of(claim) ?? throw new ApiException(422, PlaySubmission.Unreadable(claim));
-        if (await scores.HasPlayAsync(key)) throw Copied();
         var job = new JudgeJob(player, claim.Player, claim.Board.Id, claim.Board.Entry, claim.Difficulty, claim.Score, claim.Replays, key);
         var outcome = await waiter.JudgeAsync(job, request.HttpContext.RequestAborted)
             ?? throw Busy(request, "the replays are still being judged; send the play again for its verdict");
@@ -63,14 +58,12 @@ internal static class Endpoints
         {
             JobOutcome.Accepted => Results.Json(new { rank = outcome.Rank }, statusCode: 201),
             JobOutcome.Forbidden => throw new ApiException(403, outcome.Reason),
-            JobOutcome.Copied => throw Copied(),
+            JobOutcome.Copied => throw new ApiException(409, outcome.Reason),
             _ => throw new ApiException(422, outcome.Reason),
         };
     }
 
     private static string Address(HttpRequest request) => request.HttpContext.Connection.RemoteIpAddress?.ToString() ?? "";
-
-    private static ApiException Copied() => new(409, "this play was accepted already; a replay is ranked once, for one player");
 
     // The queue is full (or the judgement could not run): the client may send again after a moment.
     private static ApiException Busy(HttpRequest request, string reason = "the server is busy judging other replays; try again shortly")

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Stagebeat.Server.Verification;
 
@@ -36,14 +37,14 @@ internal static class PlaySubmission
         foreach (var field in new[] { "song", "difficulty", "replays" })
             if (RequestJson.Has(body, field)) throw new ApiException(400, $"a play of a chart board sends \"leaderboard\", \"score\" and \"replay\", not \"{field}\"");
         var score = RequestJson.Integer(body, "score", 0, int.MaxValue);
-        return new ReplayClaim(board, chart.Difficulty, score, [Decode(RequestJson.String(body, "replay"), "the replay")]);
+        return new ReplayClaim(board, chart.Difficulty, score, [Decode(RequestJson.StringValue(body, "replay"), "the replay")]);
     }
 
     private static List<byte[]> Replays(JsonElement body, Board board)
     {
         var (field, other) = board.IsWeek ? ("replays", "replay") : ("replay", "replays");
         if (RequestJson.Has(body, other)) throw new ApiException(400, $"a play of \"{board.Entry}\" sends \"{field}\", not \"{other}\"");
-        var texts = board.IsWeek ? RequestJson.Strings(body, field, MaxSongs) : [RequestJson.String(body, field)];
+        var texts = board.IsWeek ? RequestJson.StringValues(body, field, MaxSongs) : [RequestJson.StringValue(body, field)];
         if (texts.Count != board.Songs.Count)
             throw new ApiException(422, $"\"{board.Entry}\" has {board.Songs.Count} songs; {texts.Count} replays were sent");
         return texts.Select((t, i) => Decode(t, board.IsWeek ? $"replay {i + 1}" : "the replay")).ToList();
@@ -66,13 +67,13 @@ internal static class PlaySubmission
         return "the replays cannot be read";
     }
 
-    private static byte[] Decode(string text, string what)
+    // Straight from the body's bytes: a replay's base64 is never made a string.
+    private static byte[] Decode(JsonElement text, string what)
     {
-        if (text.Length > (MaxReplayBytes + 2) / 3 * 4) throw new ApiException(413, $"{what} is larger than {MaxReplayBytes} bytes");
-        var bytes = new byte[text.Length / 4 * 3 + 3];
-        if (!Convert.TryFromBase64String(text, bytes, out var written)) throw new ApiException(400, $"{what} is not base64");
-        if (written == 0) throw new ApiException(400, $"{what} is empty");
-        if (written > MaxReplayBytes) throw new ApiException(413, $"{what} is larger than {MaxReplayBytes} bytes");
-        return bytes[..written];
+        if (JsonMarshal.GetRawUtf8Value(text).Length - 2 > (MaxReplayBytes + 2) / 3 * 4) throw new ApiException(413, $"{what} is larger than {MaxReplayBytes} bytes");
+        if (!text.TryGetBytesFromBase64(out var bytes)) throw new ApiException(400, $"{what} is not base64");
+        if (bytes.Length == 0) throw new ApiException(400, $"{what} is empty");
+        if (bytes.Length > MaxReplayBytes) throw new ApiException(413, $"{what} is larger than {MaxReplayBytes} bytes");
+        return bytes;
     }
 }

@@ -20,7 +20,9 @@ internal sealed class RateLimits(NpgsqlDataSource db, ServerOptions options)
         command.Parameters.Add(new NpgsqlParameter { Value = limit.Kind });
         command.Parameters.Add(new NpgsqlParameter { Value = subject });
         command.Parameters.Add(new NpgsqlParameter { Value = limit.PerMinute });
-        if (await command.ExecuteScalarAsync() is not true)
-            throw new ApiException(429, $"at most {limit.PerMinute} {limit.What} a minute; wait and send again");
+        if (await command.ExecuteScalarAsync() is not true) throw Refusal(limit);
     }
+
+    /// <summary>The 429 of a used-up allowance.</summary>
+    public static ApiException Refusal(RateLimit limit) => new(429, $"at most {limit.PerMinute} {limit.What} a minute; wait and send again");
 }

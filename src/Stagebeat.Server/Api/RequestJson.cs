@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
 using Stagebeat.Platform;
@@ -12,15 +13,19 @@ internal static class RequestJson
         if (request.ContentType is not { } type || !type.Split(';')[0].Trim().Equals("application/json", StringComparison.OrdinalIgnoreCase))
             throw new ApiException(415, "the body must be JSON (Content-Type: application/json)");
         if (request.ContentLength > maxBytes) throw TooLarge(maxBytes);
-        var body = await ReadCapped(request.Body, maxBytes);
+        // A body of a known length is read into a pooled buffer; the document reads it in place, and both live as
+        // long as the request: a submission's replays are neither copied nor left to the collector.
+        var (body, rented) = request.ContentLength is { } length ? await ReadPooled(request.Body, (int)length) : (await ReadCapped(request.Body, maxBytes), null);
         JsonElement root;
         try
         {
-            using var doc = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = 8 });
-            root = doc.RootElement.Clone();
+            var doc = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = 8 });
+            request.HttpContext.Response.RegisterForDispose(new PooledBody(doc, rented));
+            root = doc.RootElement;
         }
         catch (JsonException e)
         {
+            if (rented is not null) ArrayPool<byte>.Shared.Return(rented);
             throw new ApiException(400, "the body is not valid JSON: " + e.Message);
         }
         CheckFields(root, fields);
@@ -30,6 +35,10 @@ internal static class RequestJson
     public static string String(JsonElement root, string name) =>
         Field(root, name).ValueKind == JsonValueKind.String ? Text(root.GetProperty(name), name) : throw Wrong(name, "a string");
 
+    /// <summary>The field, which must be a string, as the body holds it (for base64 decoded without a copy as text).</summary>
+    public static JsonElement StringValue(JsonElement root, string name) =>
+        Field(root, name) is { ValueKind: JsonValueKind.String } value ? value : throw Wrong(name, "a string");
+
     public static long Integer(JsonElement root, string name, long min, long max)
     {
         var value = Field(root, name);
@@ -37,13 +46,14 @@ internal static class RequestJson
         throw Wrong(name, $"a whole number from {min} to {max}");
     }
 
-    public static IReadOnlyList<string> Strings(JsonElement root, string name, int maxCount)
+    /// <summary>The field, which must be a list of 1 to <paramref name="maxCount"/> strings, as the body holds them.</summary>
+    public static IReadOnlyList<JsonElement> StringValues(JsonElement root, string name, int maxCount)
     {
         var value = Field(root, name);
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() is 0 || value.GetArrayLength() > maxCount
             || value.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.String))
             throw Wrong(name, $"a list of 1 to {maxCount} strings");
-        return value.EnumerateArray().Select(v => Text(v, name)).ToList();
+        return [.. value.EnumerateArray()];
     }
 
     // A JSON string may escape half of a surrogate pair, which is no text at all.
@@ -104,5 +114,27 @@ internal static class RequestJson
             buffer.Write(chunk, 0, read);
         }
         return buffer.ToArray();
+    }
+
+    // A body of the length its header gives (a longer one is cut off by the server at that length, a shorter one is a
+    // broken request), in a buffer of the pool; the buffer goes back to it on every refusal.
+    private static async Task<(ReadOnlyMemory<byte> Body, byte[]? Rented)> ReadPooled(Stream body, int length)
+    {
+        var rented = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            await body.ReadExactlyAsync(rented.AsMemory(0, length));
+            return (rented.AsMemory(0, length), rented);
+        }
+        catch (EndOfStreamException)
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+            throw new ApiException(400, "the body is shorter than its Content-Length");
+        }
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+            throw;
+        }
     }
 }

@@ -9,5 +9,8 @@ internal sealed record JobOutcome(string State, string Reason, long? Rank)
     public const string Forbidden = "forbidden";
     public const string Copied = "copied";
 
+    /// <summary>Why a play of a key accepted before is not ranked again.</summary>
+    public const string CopiedReason = "this play was accepted already; a replay is ranked once, for one player";
+
     public bool Judged => State != Waiting;
 }

@@ -14,16 +14,29 @@ internal sealed class JobStore(NpgsqlDataSource db)
     /// <summary>This process, as a job it holds names its judge: host and process id.</summary>
     public static readonly string Judge = Environment.MachineName + ":" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Adds the job, or finds the same submission sent before; its id and where it stands.</summary>
-    public async Task<(long Id, JobOutcome Outcome)> AddAsync(JudgeJob job)
+    /// <summary>
+    /// Adds the job, or finds the same submission sent before; its id, where it stands, and whether it is held under
+    /// <paramref name="lease"/> (given by a process that judges it itself: no other judge is woken for it). Null,
+    /// adding nothing, when a play with the job's key was accepted already, for anyone.
+    /// </summary>
+    public async Task<(long Id, JobOutcome Outcome, bool Held)?> AddAsync(JudgeJob job, Guid? lease = null)
     {
-        await using var command = db.CreateCommand("INSERT INTO judge_jobs (play_key, player_id, player_name, leaderboard, song, difficulty, score, replays, submission) " +
-            "VALUES ($1, $2, $3, $4, $5, $6, $7, $8, $9) ON CONFLICT (submission) DO UPDATE SET submission = excluded.submission " +
-            "RETURNING id, state, reason, rank");
+        // The copy check, then the submission's own job (a retry waits on its verdict), then the new job, in one statement.
+        await using var command = db.CreateCommand("WITH copied AS (SELECT 1 FROM plays WHERE play_key = $1), " +
+            "sent AS (SELECT id, state, reason, rank, false FROM judge_jobs WHERE submission = $9 AND NOT EXISTS (SELECT 1 FROM copied)), " +
+            "added AS (INSERT INTO judge_jobs (play_key, player_id, player_name, leaderboard, song, difficulty, score, replays, submission, lease, judge, leased_until, takes) " +
+            "SELECT $1, $2, $3, $4, $5, $6, $7, $8, $9, $10, CASE WHEN $10 IS NULL THEN NULL ELSE $11 END, " +
+            "CASE WHEN $10 IS NULL THEN NULL ELSE clock_timestamp() + make_interval(secs => $12) END, CASE WHEN $10 IS NULL THEN 0 ELSE 1 END " +
+            "WHERE NOT EXISTS (SELECT 1 FROM sent) AND NOT EXISTS (SELECT 1 FROM copied) " +
+            "ON CONFLICT (submission) DO UPDATE SET submission = excluded.submission " +
+            "RETURNING id, state, reason, rank, lease IS NOT DISTINCT FROM $10 AND $10 IS NOT NULL) " +
+            "SELECT * FROM sent UNION ALL SELECT * FROM added");
         Add(command, job.Key, job.PlayerId, job.PlayerName, job.Leaderboard, job.Song, job.Difficulty, job.Score, job.Replays.ToArray(), job.Submission());
+        command.Parameters.Add(new NpgsqlParameter { Value = lease is { } held ? held : DBNull.Value, NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Uuid });
+        Add(command, Judge, (double)LeaseSeconds);
         await using var reader = await command.ExecuteReaderAsync();
-        await reader.ReadAsync();
-        return (reader.GetInt64(0), Outcome(reader, 1));
+        if (!await reader.ReadAsync()) return null;
+        return (reader.GetInt64(0), Outcome(reader, 1), reader.GetBoolean(4));
     }
 
     public async Task<JobOutcome> OutcomeAsync(long id)
@@ -32,13 +45,6 @@ internal sealed class JobStore(NpgsqlDataSource db)
         Add(command, id);
         await using var reader = await command.ExecuteReaderAsync();
         return await reader.ReadAsync() ? Outcome(reader, 0) : new JobOutcome(JobOutcome.Refused, "the submission was dropped; send it again", null);
-    }
-
-    /// <summary>How many jobs wait to be judged.</summary>
-    public async Task<long> WaitingAsync()
-    {
-        await using var command = db.CreateCommand("SELECT count(*) FROM judge_jobs WHERE state = 'waiting'");
-        return (long)(await command.ExecuteScalarAsync())!;
     }
 
     /// <summary>Drops a job whose client went away, unless a judge has taken it already.</summary>
@@ -83,28 +89,20 @@ internal sealed class JobStore(NpgsqlDataSource db)
     }
 
     /// <summary>
-    /// Writes the verdict, and for an accepted play stores it through <paramref name="accept"/> (its rank; null when
-    /// the same play was accepted meanwhile), in one transaction; false, writing nothing, when the lease is lost.
+    /// Writes the verdict, and for an accepted play the play, the player's best and its rank (or "copied" when the
+    /// same play was accepted meanwhile), in one transaction; what was written, or null, writing nothing, when the
+    /// lease is no longer <paramref name="lease"/>. The verdict is announced to the API nodes unless the caller
+    /// answers it itself (<paramref name="announce"/> false).
     /// </summary>
-    public async Task<bool> FinishAsync(long id, Guid lease, JobOutcome verdict, Func<NpgsqlConnection, NpgsqlTransaction, Task<long?>>? accept)
+    public async Task<JobOutcome?> FinishAsync(long id, Guid lease, JobOutcome verdict, double? accuracy, string copied, bool announce = true)
     {
-        await using var connection = await db.OpenConnectionAsync();
-        await using var tx = await connection.BeginTransactionAsync();
-        await using (var held = new NpgsqlCommand("SELECT 1 FROM judge_jobs WHERE id = $1 AND lease = $2 AND state = 'waiting' FOR UPDATE", connection, tx))
-        {
-            Add(held, id, lease);
-            if (await held.ExecuteScalarAsync() is null) return false;
-        }
-        if (accept is not null)
-            verdict = await accept(connection, tx) is { } rank ? verdict with { Rank = rank }
-                : new JobOutcome(JobOutcome.Copied, "this play was accepted already; a replay is ranked once, for one player", null);
-        // The replays are kept with the play once it is stored; the job keeps only its verdict.
-        await using var write = new NpgsqlCommand("UPDATE judge_jobs SET state = $2, reason = $3, rank = $4, judged_at = clock_timestamp(), " +
-            "replays = '{}' WHERE id = $1", connection, tx);
-        Add(write, id, verdict.State, verdict.Reason, (object?)verdict.Rank ?? DBNull.Value);
-        await write.ExecuteNonQueryAsync();
-        await tx.CommitAsync();
-        return true;
+        await using var command = db.CreateCommand("SELECT o_held, o_state, o_reason, o_rank FROM job_finish($1, $2, $3, $4, $5, $6, $7)");
+        Add(command, id, lease, verdict.State, verdict.Reason);
+        command.Parameters.Add(new NpgsqlParameter { Value = accuracy is { } known ? known : DBNull.Value, NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Double });
+        Add(command, copied, announce);
+        await using var reader = await command.ExecuteReaderAsync();
+        await reader.ReadAsync();
+        return reader.GetBoolean(0) ? Outcome(reader, 1) : null;
     }
 
     /// <summary>Removes verdicts older than <paramref name="age"/>: a submission sent again after that is judged again.</summary>

@@ -6,7 +6,10 @@ internal sealed record JudgeJob(long PlayerId, string PlayerName, string Leaderb
 {
     public long Id { get; init; }
 
-    /// <summary>What tells the same submission sent again: the digest of its player, board, score and replay bytes.</summary>
+    /// <summary>
+    /// What tells the same submission sent again: the digest of its player, board, score and replay bytes. A job's
+    /// replays were read before it is made, so each ends in the SHA-256 of the rest: that stands for its bytes.
+    /// </summary>
     public byte[] Submission()
     {
         using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
@@ -14,7 +17,7 @@ internal sealed record JudgeJob(long PlayerId, string PlayerName, string Leaderb
         foreach (var replay in Replays)
         {
             hash.AppendData(BitConverter.GetBytes(replay.Length));
-            hash.AppendData(replay);
+            hash.AppendData(replay.AsSpan(Math.Max(0, replay.Length - 32)));
         }
         return hash.GetHashAndReset();
     }

@@ -10,35 +10,18 @@ internal sealed class ScoreStore(NpgsqlDataSource db)
 {
     private const string Entry = "SELECT p.name, b.score, b.submitted_at FROM bests b JOIN players p ON p.id = b.player_id ";
 
-    // The players of the higher bands of 100 points (kept in rank_buckets), plus those above in the player's own band.
-    internal const string RankOf = "(SELECT coalesce(sum(k.players), 0)::bigint FROM rank_buckets k WHERE k.leaderboard = b.leaderboard " +
-        "AND k.bucket > b.score / 100) + (SELECT count(*) FROM bests o WHERE o.leaderboard = b.leaderboard " +
-        "AND (o.neg_score, o.play_id) < (b.neg_score, b.play_id) AND o.neg_score >= -(b.score / 100 * 100 + 99)) + 1";
-
-    /// <summary>Whether a play with this key was accepted already, for anyone.</summary>
-    public async Task<bool> HasPlayAsync(byte[] key)
-    {
-        await using var command = db.CreateCommand("SELECT 1 FROM plays WHERE play_key = $1");
-        Add(command, key);
-        return await command.ExecuteScalarAsync() is not null;
-    }
+    // A best's rank (the players of the higher bands of 100 points, kept in rank_buckets, plus those above in its own
+    // band), written once, in the database: the judges' verdicts give it too.
+    internal const string RankOf = "best_rank(b.leaderboard, b.player_id)";
 
     /// <summary>
     /// Stores the play, keeps it as the player's best when it beats theirs, and gives the rank of that best; null,
-    /// storing nothing, when a play with its key was accepted meanwhile.
+    /// storing nothing, when a play with its key was accepted already. (A judged play is stored by its verdict.)
     /// </summary>
     public async Task<long?> AcceptAsync(AcceptedPlay play)
     {
         await using var connection = await db.OpenConnectionAsync();
         await using var tx = await connection.BeginTransactionAsync();
-        var result = await AcceptAsync(connection, tx, play);
-        if (result is not null) await tx.CommitAsync();
-        return result;
-    }
-
-    /// <summary>As <see cref="AcceptAsync(AcceptedPlay)"/>, inside the caller's transaction (a judge's, with its job's verdict).</summary>
-    public static async Task<long?> AcceptAsync(NpgsqlConnection connection, NpgsqlTransaction tx, AcceptedPlay play)
-    {
         if (await InsertPlay(connection, tx, play) is not { } stored) return null;
         await using (var best = new NpgsqlCommand(
             "INSERT INTO bests (leaderboard, player_id, score, play_id, submitted_at) VALUES ($1, $2, $3, $4, $5) " +
@@ -48,9 +31,11 @@ internal sealed class ScoreStore(NpgsqlDataSource db)
             Add(best, play.Leaderboard, play.PlayerId, play.Score, stored.Id, stored.At);
             await best.ExecuteNonQueryAsync();
         }
-        await using var rank = new NpgsqlCommand("SELECT " + RankOf + " FROM bests b WHERE b.leaderboard = $1 AND b.player_id = $2", connection, tx);
+        await using var rank = new NpgsqlCommand("SELECT best_rank($1, $2)", connection, tx);
         Add(rank, play.Leaderboard, play.PlayerId);
-        return (long)(await rank.ExecuteScalarAsync())!;
+        var result = (long)(await rank.ExecuteScalarAsync())!;
+        await tx.CommitAsync();
+        return result;
     }
 
     // The play's row and time; null when a play with its key is stored already.

@@ -9,7 +9,10 @@ namespace Stagebeat.Server.Verification;
 /// <summary>
 /// A judge: takes waiting jobs from the shared table as its workers come free, one ahead (woken by a notification, or by a poll
 /// every second, which also finds the jobs of a judge that died once their lease ran out), renews each lease every
-/// <see cref="RenewEvery"/> while it judges, and writes the verdict with the score in one transaction.
+/// <see cref="RenewEvery"/> while it judges, and writes the verdict with the score in one transaction. In a process
+/// that also answers, a submission that finds a worker free is added to the table under that worker's lease and
+/// handed to it in memory (<see cref="Reserve"/>, <see cref="JudgeHeldAsync"/>): the same row, lease and verdict
+/// transaction, without the take and the reading back of its replays.
 /// </summary>
 internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, VerificationPool pool, BoardLookup boards, ILogger<JudgeWorkers> log)
     : BackgroundService
@@ -18,10 +21,20 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
     private static readonly TimeSpan Poll = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan KeepVerdicts = TimeSpan.FromHours(1);
 
+    // One job more than the workers: the next one is taken while the last is judged, so a worker never waits on a take.
+    private readonly SemaphoreSlim free = new(pool.WorkerCount + 1);
+
+    /// <summary>A lease for a job this process adds and judges itself; null when no worker is free for it.</summary>
+    public Guid? Reserve() => free.Wait(0) ? Guid.NewGuid() : null;
+
+    /// <summary>Gives back a reservation whose job was not added under it (the same submission was there already).</summary>
+    public void Unreserve() => free.Release();
+
+    /// <summary>Judges a job added under a reserved lease; its verdict as written, or null when none could be (the lease runs out, another judge takes it).</summary>
+    public Task<JobOutcome?> JudgeHeldAsync(JudgeJob job, Guid lease) => Judge(job, lease, announce: false);
+
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
-        // One job more than the workers: the next one is taken while the last is judged, so a worker never waits on a take.
-        using var free = new SemaphoreSlim(pool.WorkerCount + 1);
         log.LogInformation("judge {Judge}: taking jobs with {Workers} workers", JobStore.Judge, pool.WorkerCount);
         var sinceCleaned = System.Diagnostics.Stopwatch.StartNew();
         while (!stoppingToken.IsCancellationRequested)
@@ -35,7 +48,7 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
                 var lease = Guid.NewGuid();
                 var taken = await Take(lease, room, stoppingToken);
                 if (taken.Count < room) free.Release(room - taken.Count);
-                foreach (var job in taken) _ = Task.Run(() => Judge(job, lease, free), CancellationToken.None);
+                foreach (var job in taken) _ = Task.Run(() => Judge(job, lease), CancellationToken.None);
                 if (taken.Count == 0)
                 {
                     await signals.NextJobAsync(Poll, stoppingToken);
@@ -68,7 +81,7 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
     }
 
     // The worker is free again once the judgement is made: the next job is taken while this verdict is written.
-    private async Task Judge(JudgeJob job, Guid lease, SemaphoreSlim free)
+    private async Task<JobOutcome?> Judge(JudgeJob job, Guid lease, bool announce = true)
     {
         using var lost = new CancellationTokenSource();
         using var judged = new CancellationTokenSource();
@@ -83,11 +96,11 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
             freed = true;
             await judged.CancelAsync();
             await renewing;
-            if (lost.IsCancellationRequested) return;
+            if (lost.IsCancellationRequested) return null;
             if (verdict.Kind == VerdictKind.Unavailable)
             {
                 await jobs.ReleaseAsync(job.Id, lease);
-                return;
+                return null;
             }
             var outcome = new JobOutcome(verdict.Kind switch
             {
@@ -95,15 +108,15 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
                 VerdictKind.Forbidden => JobOutcome.Forbidden,
                 _ => JobOutcome.Refused,
             }, verdict.Reason, null);
-            Func<NpgsqlConnection, NpgsqlTransaction, Task<long?>>? accept = verdict.Kind != VerdictKind.Accepted ? null : (c, tx) =>
-                ScoreStore.AcceptAsync(c, tx, new AcceptedPlay(job.PlayerId, board!.Id, board.Entry, job.Difficulty, job.Score, job.Replays, job.Key, verdict.Accuracy));
-            if (!await jobs.FinishAsync(job.Id, lease, outcome, accept))
-                log.LogWarning("judge: job {Id} was taken by another judge before its verdict was written; it is left to that one", job.Id);
+            var written = await jobs.FinishAsync(job.Id, lease, outcome, verdict.Accuracy, JobOutcome.CopiedReason, announce);
+            if (written is null) log.LogWarning("judge: job {Id} was taken by another judge before its verdict was written; it is left to that one", job.Id);
+            return written;
         }
         catch (Exception e) when (e is NpgsqlException or IOException or TimeoutException)
         {
             // The lease runs out and the job is taken again.
             log.LogWarning("judge: job {Id} could not be finished: {Reason}", job.Id, Stagebeat.Platform.OneLine.Of(e.Message, 300));
+            return null;
         }
         finally
         {
@@ -147,5 +160,11 @@ internal sealed class JudgeWorkers(JobStore jobs, JobSignals signals, Verificati
         catch (NpgsqlException)
         {
         }
+    }
+
+    public override void Dispose()
+    {
+        free.Dispose();
+        base.Dispose();
     }
 }

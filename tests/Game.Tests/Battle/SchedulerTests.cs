@@ -30,23 +30,30 @@ public class SchedulerTests
         Assert.True(f.Battle.dynamic_arrows_down[0].Transform.Position.Y <= 0);
     }
 
-    // A note closer to the song's start than its travel time: its arrow is made when its section is queued (section 1
-    // when the song starts), part-way up its lane, and still reaches its receptor at its note's time.
+    // A note closer to the song's start than its travel time: its arrow is made in the countdown, one travel time before
+    // its note (from below the bottom edge), and reaches its receptor at its note's time; one closer than the countdown
+    // allows is made when the clock starts, part-way up its lane.
     [Theory]
-    [InlineData(30)]
-    [InlineData(60)]
-    [InlineData(144)]
-    public void AnArrowWhoseNoteComesSoonerThanItsTravelTimeStartsPartWayUpAndMeetsItsNote(int fps)
+    // (frame rate, chart speed: 3 s of travel on easy at 1, 6 s at 0.5, the song time its arrow is made)
+    [InlineData(30, 1f, -1.0)]
+    [InlineData(60, 1f, -1.0)]
+    [InlineData(144, 1f, -1.0)]
+    [InlineData(60, 0.5f, -3.0)]
+    [InlineData(144, 0.5f, -3.0)]
+    public void AnArrowWhoseNoteComesSoonerThanItsTravelTimeIsMadeInTheCountdownAndMeetsItsNote(int fps, float speed, double made)
     {
-        var chart = Chart(3, 150, 1, Section(true, None), Section(true, [Note(2000, 1)]), Section(true, 64, 0, None));
+        const float time = 2000;
+        var chart = Chart(3, 150, speed, Section(true, None), Section(true, [Note(time, 1)]), Section(true, 64, 0, None));
         using var f = new BattleFixture(difficulty: 0.5f, fps: fps).WithChart(chart).Load();
         Assert.True(f.RunUntil(() => f.Battle.dynamic_arrows_down.Count > 0));
         var arrow = f.Battle.dynamic_arrows_down[0];
-        Assert.InRange(f.Battle.SongTime, -0.0001, 1.0 / fps + 0.0001);
-        Assert.True(arrow.Transform.Position.Y > 0, "not part-way up");
-        Assert.Equal(2.0, arrow.GetComponent<ArrowTravel>()!.arrival, 6);
-        Assert.True(f.RunUntil(() => f.Battle.SongTime >= 2.0));
+        Assert.InRange(f.Battle.SongTime, made - 0.0001, made + 1.0 / fps + 0.0001);
         var travel = arrow.GetComponent<ArrowTravel>()!;
+        var below = travel.ReceptorY - travel.position_final;
+        if (made > -3) Assert.InRange(arrow.Transform.Position.Y, below - 0.01, below + travel.Speed / fps + 0.01);
+        else Assert.True(arrow.Transform.Position.Y > below + 1, "not part-way up");
+        Assert.Equal(time / 1000, travel.arrival, 6);
+        Assert.True(f.RunUntil(() => f.Battle.SongTime >= time / 1000));
         Assert.InRange(arrow.Transform.Position.Y - travel.ReceptorY, 0, travel.Speed / fps + 0.01);
     }
 

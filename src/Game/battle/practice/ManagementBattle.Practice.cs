@@ -16,7 +16,6 @@ public partial class ManagementBattle
     private const double PassGraceSeconds = 4;
 
     private double[] section_starts = [];
-    private int practice_pass;
     private int pass_first_event;
     private bool practice_restart;
     private bool music_started;
@@ -40,15 +39,12 @@ public partial class ManagementBattle
     public IEnumerator practiceTrack(PracticeSession session)
     {
         while (!loader.GetIsReady()) yield return Wait.EndOfFrame;
-        StartClock();
-        StartModel(ManagementApp.instance!);
-        sections_to_play = ChartCheck.PlayableCount(loader);
-        section_skipped = new bool[sections_to_play];
-        ChartCheck.MarkSkipped(loader, chart_file, section_skipped);
+        StartPlay();
+        walk.Read(loader, chart_file);
         if (loader.getSpeed() > 0) time_move_arrow /= loader.getSpeed();
-        section_starts = SectionTimes.Starts(loader.song_notes, loader.getBpm(), section_skipped, rate);
+        section_starts = SectionTimes.Starts(loader.song_notes, loader.getBpm(), walk.Skipped, rate);
         session.PlaceAt(FirstPlayerSection(), SectionCount);
-        if (sections_to_play == 0)
+        if (walk.Count == 0)
         {
             ShowScore();
             yield break;
@@ -61,10 +57,10 @@ public partial class ManagementBattle
     // sings, or a silent one, is nothing to practise.
     private int FirstPlayerSection()
     {
-        for (var i = 0; i < sections_to_play; i++)
+        for (var i = 0; i < walk.Count; i++)
         {
             var section = loader.getNoteData(i);
-            if (!section_skipped[i] && section.typeOfSection == 0 && section.mustHitSection && section.sectionNotes.Count > 0) return i;
+            if (!walk.Skipped[i] && section.typeOfSection == 0 && section.mustHitSection && section.sectionNotes.Count > 0) return i;
         }
         return 0;
     }
@@ -114,12 +110,11 @@ public partial class ManagementBattle
         practice_restart = false;
         pass_from = from;
         pass_first_event = hits.Events.Count;
-        song_progress = (float)(start + 3);
-        song_clock.Set(start + 3);
+        clock_chain.MoveTo(start + 3);
+        // The pass is a play of its own: its arrows come from its notes.
         StartPassModel(start, to, PassGraceSeconds);
         music_started = false;
         SongAudio()?.Stop();
-        foreach (var (pos, note, arrival) in NotesBetween(start, to)) StartTask(practiceNote(pos, note, arrival, practice_pass));
         Log.Info("practice pass " + Text(Practice!.passes_run + 1) + " from " + from.ToString("0.###", CultureInfo.InvariantCulture) + " s");
     }
 
@@ -127,7 +122,7 @@ public partial class ManagementBattle
     // put out of play at once, since their travel tasks still run once before the frame's destroy step.
     private void ClearPass()
     {
-        practice_pass++;
+        spawner.Drop();
         foreach (var child in canvas_transform.Owner.Children.ToList())
         {
             if (child.GetComponent<ArrowTravel>() is null) continue;
@@ -147,36 +142,9 @@ public partial class ManagementBattle
             music_started = true;
             PlaySong();
         }
-        var beat = SectionTimes.Beat(loader.song_notes, loader.getBpm(), first, rate);
+        var beat = ChartBeat.BeatSeconds(cast_tempo.Tempos, from, rate) ?? SectionTimes.Beat(loader.song_notes, loader.getBpm(), first, rate);
         var left = SongTime >= from ? 0 : (int)Math.Ceiling((from - SongTime) / beat - 1e-6);
         count_in_beats = left <= Math.Floor(CountInSeconds / beat + 1e-6) ? left : 0;
-    }
-
-    // The notes due from the count-in's start to the range's end, each lane and time once (as the chart walk keeps them).
-    private List<(int, int, double)> NotesBetween(double start, double to)
-    {
-        var notes = new List<(int, int, double)>();
-        var taken = new HashSet<(int, bool, float)>();
-        for (var pos = 0; pos < sections_to_play; pos++)
-        {
-            if (section_skipped[pos]) continue;
-            var section = loader.getNoteData(pos);
-            for (var j = 0; j < section.sectionNotes.Count; j++)
-            {
-                var note = section.sectionNotes[j];
-                var arrival = note.startTime / 1000.0;
-                if (arrival < start || arrival >= to || !taken.Add((note.arrow, section.mustHitSection, note.startTime))) continue;
-                notes.Add((pos, j, arrival));
-            }
-        }
-        return notes;
-    }
-
-    /// <summary>Frame task of one practised note: created when it would enter from the bottom edge, unless its pass is over.</summary>
-    public IEnumerator practiceNote(int pos, int note, double arrival, int pass)
-    {
-        while (pass == practice_pass && arrival - travel_time > SongTime) yield return Wait.EndOfFrame;
-        if (pass == practice_pass) SpawnNote(pos, note, arrival);
     }
 
     private bool RangeArrowsLive(PracticeRange range)
