@@ -262,6 +262,19 @@ class Keys:
         self.lines.append(f"{self.at:.3f} tap {key}")
         self.at += TAP_SECONDS
 
+    def snap(self):
+        """The editor's snap from its default of 1/4 beat to this grid's."""
+        snaps = [1, 2, 3, 4, 6, 8, 12, 16, 24, 48]
+        for _ in range(snaps.index(self.div) - snaps.index(4)):
+            self.key("RightBracket")
+        for _ in range(snaps.index(4) - snaps.index(self.div)):
+            self.key("LeftBracket")
+
+    def save(self):
+        self.lines.append(f"{self.at:.3f} down LeftControl")
+        self.lines.append(f"{self.at + TAP_SECONDS:.3f} tap S")
+        self.lines.append(f"{self.at + 2 * TAP_SECONDS:.3f} up LeftControl")
+
     def go(self, t):
         target = self.grid.beat_at(t) * self.div
         goal = round(target)
@@ -312,11 +325,7 @@ def main():
             keys.key("Down")
         keys.lines.append(f"{keys.at:.3f} up LeftControl")
         keys.at += TAP_SECONDS
-    snaps = [1, 2, 3, 4, 6, 8, 12, 16, 24, 48]
-    for _ in range(snaps.index(div) - snaps.index(4)):
-        keys.key("RightBracket")
-    for _ in range(snaps.index(4) - snaps.index(div)):
-        keys.key("LeftBracket")
+    keys.snap()
     # Before any later edit: the grid of a tempo change must be the song's, or the cursor walks off the notes.
     rank = {"tempo": 0, "mirror": 1}
     # By grid line: a note a hair before a bar line is edited after the bar's mirror, as it was planned.
@@ -341,9 +350,7 @@ def main():
         else:
             keys.key(KEYS[a])
             keys.key(KEYS[b])
-    keys.lines.append(f"{keys.at:.3f} down LeftControl")
-    keys.lines.append(f"{keys.at + TAP_SECONDS:.3f} tap S")
-    keys.lines.append(f"{keys.at + 2 * TAP_SECONDS:.3f} up LeftControl")
+    keys.save()
     with open(script_out, "w", encoding="utf-8") as f:
         f.write("\n".join(keys.lines) + "\n")
     with open(expected_out, "w", encoding="utf-8") as f:
@@ -353,4 +360,5 @@ def main():
     print(f"{path}: {summary} ({len(keys.lines)} script lines, ends at {keys.at + 0.2:.1f} s, snap 1/{div})")
 
 
-main()
+if __name__ == "__main__":
+    main()
