@@ -53,4 +53,23 @@ public sealed class AnimatorPrepareTests
         fx.Frames(3);
         Assert.Equal(4, renderer.Prepared.Count);
     }
+
+    // The battle's cast is switched on only when the music starts: painting its poses then stalled that frame.
+    [Fact]
+    public void A_switched_off_animator_prepares_its_poses_on_its_first_frame_too()
+    {
+        using var fx = new EngineFixture();
+        var renderer = new PreparingRenderer();
+        fx.Backend.Renderer = renderer;
+        var controller = new AnimatorController("singer");
+        controller.Add(new AnimatorState("idle", Frames("idle", "idle0", "idle1")), isDefault: true);
+        var o = new SceneObject("singer");
+        o.AddComponent<SpriteRenderer>();
+        var animator = o.AddComponent(new Animator { Controller = controller, Enabled = false });
+        fx.Frames(1);
+        Assert.Equal(["idle0", "idle1"], renderer.Prepared.Order());
+        animator.Enabled = true;
+        fx.Frames(2);
+        Assert.Equal(2, renderer.Prepared.Count);
+    }
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Stagebeat.Platform;
+
 namespace Stagebeat.Game.Battle;
 
 /// <summary>
@@ -40,6 +43,7 @@ public sealed class SongClock
         DriftMax = Math.Max(DriftMax, Math.Abs(gap));
         if (Math.Abs(gap) > SnapGap)
         {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "song clock set to the music: {0:0.0} ms apart at song {1:0.000} s", gap * 1000, target));
             Value = target;
             Snaps++;
             return;

@@ -67,8 +67,8 @@ public sealed class Animator : Component
 
     public float GetFloat(string name) => floats.GetValueOrDefault(name);
 
-    // Every picture its clips can show goes to the renderer on its first frame, while its scene is still
-    // loading, not on the frame a pose first shows in the middle of a song.
+    // Every picture its clips can show goes to the renderer on its first frame (switched on or not), while its scene
+    // is still loading, not on the frame a pose first shows in the middle of a song.
     private void PreparePictures()
     {
         prepared = true;
@@ -108,8 +108,11 @@ public sealed class Animator : Component
 
     internal void Advance(float gameDelta, float realDelta)
     {
-        if (!IsLive || Controller is null) return;
+        if (Controller is null) return;
+        // A switched-off animator prepares too: the battle's cast is switched on only when the music starts, and
+        // painting its poses then stalled that frame by most of a second.
         if (!prepared) PreparePictures();
+        if (!IsLive) return;
         if (state is null && Controller.Get(Controller.DefaultState) is { } first) Enter(first);
         if (state is null || clip is null) return;
         TakeTriggers();
