@@ -61,12 +61,16 @@ public static class SongFileDecoder
 
     private static ISampleStream Decode(FileStream file, byte[] head)
     {
+        var name = Path.GetFileName(file.Name);
+        if (file.Length == 0) throw new SongFileException(name + " is empty: it holds no sound");
         var format = AudioFormat.Of(head, Path.GetExtension(file.Name));
         return format switch
         {
             AudioFormat.Wav => WavFileStream.Open(file),
             AudioFormat.Vorbis => new VorbisFileStream(file),
             AudioFormat.Mp3 => new Mp3FileStream(file, Mp3Gapless.Read(head)),
+            // Named as a kind the game plays, but no such sound in its first bytes: damaged or misnamed.
+            "OGG" => throw new SongFileException(name + " cannot be played: its first bytes are not Ogg audio"),
             _ => throw new SongFileException(format + " audio is not supported: convert it to OGG or MP3"),
         };
     }

@@ -75,6 +75,8 @@ public sealed class SongFileDecoderTests : IDisposable
     [InlineData("song.m4a", "\0\0\0\u0020ftypM4A ", "AAC/M4A audio is not supported: convert it to OGG or MP3")]
     [InlineData("song.xyz", "hello there", "XYZ audio is not supported: convert it to OGG or MP3")]
     [InlineData("song.wav", "RIFF\u0004\0\0\0WAVE", "song.wav cannot be played: no data chunk")]
+    [InlineData("song.ogg", "", "song.ogg is empty: it holds no sound")]
+    [InlineData("song.ogg", "hello there", "song.ogg cannot be played: its first bytes are not Ogg audio")]
     public void A_file_that_cannot_be_played_says_why_in_one_line(string name, string bytes, string message)
     {
         var path = Path.Combine(dir, name);
